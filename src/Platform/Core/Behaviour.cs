@@ -1,0 +1,61 @@
+using System.Collections;
+using Boothway.Platform.Physics;
+
+namespace Boothway.Platform.Core;
+
+/// <summary>
+/// A component with an enabled switch and the lifecycle of the frame: Awake, OnEnable, Start,
+/// Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy, OnApplicationPause and trigger events.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    /// <summary>OnEnable has run and OnDisable has not run since.</summary>
+    internal bool EnabledCalled;
+    internal bool Registered;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            GameObject.Scene?.Lifecycle.OnEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object that is active in the hierarchy of a live scene.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Scene != null && GameObject.ActiveInHierarchy;
+
+    internal void SetEnabledSilently(bool value) => _enabled = value;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>The scene's clock; only valid on a live object.</summary>
+    protected Clock Time => Scene?.Clock ?? throw new InvalidOperationException("Not in a scene.");
+
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("Routines run only in a scene.");
+        return scene.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Scene?.Routines.StopAll(this);
+}

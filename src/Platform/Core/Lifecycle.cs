@@ -1,0 +1,184 @@
+namespace Boothway.Platform.Core;
+
+/// <summary>
+/// Runs the lifecycle calls of a scene's behaviours and keeps the lists of the per-frame steps.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Scene _scene;
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private readonly List<Behaviour> _scratch = new();
+
+    internal readonly BehaviourList Updates = new();
+    internal readonly BehaviourList FixedUpdates = new();
+    internal readonly BehaviourList LateUpdates = new();
+
+    public Lifecycle(Scene scene) => _scene = scene;
+
+    /// <summary>Brings a detached tree into the scene; its active part wakes in hierarchy order.</summary>
+    public void Adopt(GameObject root)
+    {
+        root.SetSceneRecursive(_scene);
+        if (root.ActiveInHierarchy) WakeTree(root);
+    }
+
+    /// <summary>Awake (once), then OnEnable when enabled.</summary>
+    public void Wake(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyed) return;
+        if (!behaviour.Awoken)
+        {
+            behaviour.Awoken = true;
+            behaviour.Awake();
+            if (behaviour.IsDestroyed || !behaviour.GameObject.ActiveInHierarchy) return;
+        }
+        if (behaviour.Enabled) Enable(behaviour);
+    }
+
+    public void OnEnabledChanged(Behaviour behaviour)
+    {
+        if (!behaviour.GameObject.ActiveInHierarchy || behaviour.IsDestroyed) return;
+        if (behaviour.Enabled)
+        {
+            if (!behaviour.Awoken) Wake(behaviour);
+            else Enable(behaviour);
+        }
+        else
+        {
+            Disable(behaviour);
+        }
+    }
+
+    public void OnActivationChanged(GameObject root, bool nowActive)
+    {
+        if (nowActive) WakeTree(root);
+        else SleepTree(root);
+    }
+
+    private void WakeTree(GameObject root)
+    {
+        _scratch.Clear();
+        CollectActive(root, _scratch);
+        var batch = _scratch.ToArray();
+        foreach (var behaviour in batch)
+        {
+            if (behaviour.GameObject.ActiveInHierarchy) Wake(behaviour);
+        }
+    }
+
+    private void SleepTree(GameObject root)
+    {
+        _scratch.Clear();
+        CollectAll(root, _scratch);
+        var batch = _scratch.ToArray();
+        foreach (var behaviour in batch)
+        {
+            Disable(behaviour);
+            // Deactivating an object ends its routines; disabling a component does not.
+            _scene.Routines.StopAll(behaviour);
+        }
+    }
+
+    private static void CollectActive(GameObject go, List<Behaviour> into)
+    {
+        if (!go.ActiveSelf) return;
+        foreach (var component in go.Components)
+        {
+            if (component is Behaviour behaviour) into.Add(behaviour);
+        }
+        for (int i = 0; i < go.Transform.ChildCount; i++) CollectActive(go.Transform.GetChild(i).GameObject, into);
+    }
+
+    private static void CollectAll(GameObject go, List<Behaviour> into)
+    {
+        foreach (var component in go.Components)
+        {
+            if (component is Behaviour behaviour) into.Add(behaviour);
+        }
+        for (int i = 0; i < go.Transform.ChildCount; i++) CollectAll(go.Transform.GetChild(i).GameObject, into);
+    }
+
+    private void Enable(Behaviour behaviour)
+    {
+        if (behaviour.EnabledCalled) return;
+        behaviour.EnabledCalled = true;
+        behaviour.OnEnable();
+        if (!behaviour.EnabledCalled || behaviour.IsDestroyed) return;
+        if (behaviour.Started) Register(behaviour);
+        else if (!behaviour.StartQueued)
+        {
+            behaviour.StartQueued = true;
+            _startQueue.Add(behaviour);
+        }
+    }
+
+    private void Disable(Behaviour behaviour)
+    {
+        if (!behaviour.EnabledCalled) return;
+        behaviour.EnabledCalled = false;
+        Unregister(behaviour);
+        behaviour.OnDisable();
+    }
+
+    /// <summary>Step 3 of the frame: Start of every behaviour that has not started and is still enabled.</summary>
+    public void RunStarts()
+    {
+        // Behaviours created by a Start start in the same frame.
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var behaviour in _startBatch)
+            {
+                behaviour.StartQueued = false;
+                if (behaviour.IsDestroyed || !behaviour.EnabledCalled || behaviour.Started) continue;
+                behaviour.Started = true;
+                behaviour.Start();
+                if (behaviour.EnabledCalled && !behaviour.IsDestroyed) Register(behaviour);
+            }
+        }
+    }
+
+    private void Register(Behaviour behaviour)
+    {
+        if (behaviour.Registered) return;
+        behaviour.Registered = true;
+        var info = BehaviourTypeInfo.For(behaviour.GetType());
+        if (info.HasUpdate) Updates.Add(behaviour);
+        if (info.HasFixedUpdate) FixedUpdates.Add(behaviour);
+        if (info.HasLateUpdate) LateUpdates.Add(behaviour);
+    }
+
+    private void Unregister(Behaviour behaviour)
+    {
+        if (!behaviour.Registered) return;
+        behaviour.Registered = false;
+        Updates.Remove(behaviour);
+        FixedUpdates.Remove(behaviour);
+        LateUpdates.Remove(behaviour);
+    }
+
+    /// <summary>OnDisable (when enabled) and OnDestroy (when awake) of a behaviour that goes away.</summary>
+    public void Destroy(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyed) return;
+        Disable(behaviour);
+        _scene.Routines.StopAll(behaviour);
+        bool awoken = behaviour.Awoken;
+        behaviour.IsDestroyed = true;
+        if (awoken) behaviour.OnDestroy();
+    }
+
+    public void ForEachAwake(Action<Behaviour> action)
+    {
+        _scratch.Clear();
+        foreach (var root in _scene.Roots) CollectActive(root, _scratch);
+        var batch = _scratch.ToArray();
+        foreach (var behaviour in batch)
+        {
+            if (behaviour.Awoken && !behaviour.IsDestroyed) action(behaviour);
+        }
+    }
+}

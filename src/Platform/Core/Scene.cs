@@ -1,0 +1,294 @@
+using System.Numerics;
+using Boothway.Platform.Physics;
+using Boothway.Platform.Rendering;
+using Boothway.Platform.Tweening;
+
+namespace Boothway.Platform.Core;
+
+/// <summary>
+/// A live world: its objects, its clock and the frame that steps them, in this order: fixed steps
+/// (FixedUpdate, then physics), Start, Update, routines, tweens, LateUpdate, destructions.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _pendingObjectDestroys = new();
+    private readonly List<Component> _pendingComponentDestroys = new();
+    private Camera? _mainCamera;
+
+    public Scene(string name = "Scene")
+    {
+        Name = name;
+        Clock = new Clock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenEngine(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+    }
+
+    public string Name { get; }
+
+    public Clock Clock { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Pointer and keys of the current frame; the host fills it before each step.</summary>
+    public InputState Input { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>The first enabled camera on an object tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera != null && _mainCamera.IsActiveAndEnabled && _mainCamera.GameObject.CompareTag(Camera.MainCameraTag))
+                return _mainCamera;
+            _mainCamera = null;
+            foreach (var camera in FindAll<Camera>(includeInactive: false))
+            {
+                if (camera.Enabled && camera.GameObject.CompareTag(Camera.MainCameraTag))
+                {
+                    _mainCamera = camera;
+                    break;
+                }
+            }
+            return _mainCamera;
+        }
+    }
+
+    public bool IsStepping { get; private set; }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
+        else Add(go);
+        return go;
+    }
+
+    /// <summary>Brings a detached tree (a freshly loaded document) into the scene as a root.</summary>
+    public void Add(GameObject root)
+    {
+        if (root.Scene == this) return;
+        if (root.Transform.Parent != null) throw new InvalidOperationException("Only a root object can be added.");
+        _roots.Add(root);
+        Lifecycle.Adopt(root);
+    }
+
+    public GameObject Instantiate(GameObject template, Transform? parent = null) =>
+        InstantiateInternal(template, parent, null, null);
+
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        InstantiateInternal(template, parent, position, rotation);
+
+    public T Instantiate<T>(T template, Transform? parent = null) where T : Component =>
+        Instantiate(template, parent, null, null);
+
+    public T Instantiate<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        Instantiate(template, parent, (Vector3?)position, rotation);
+
+    private T Instantiate<T>(T template, Transform? parent, Vector3? position, Quaternion? rotation) where T : Component
+    {
+        var copy = ObjectCloner.Clone(template.GameObject, out var map);
+        Place(copy, parent, position, rotation);
+        return (T)map[template];
+    }
+
+    private GameObject InstantiateInternal(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        var copy = ObjectCloner.Clone(template, out _);
+        Place(copy, parent, position, rotation);
+        return copy;
+    }
+
+    private void Place(GameObject copy, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        var t = copy.Transform;
+        if (position.HasValue)
+        {
+            t.LocalPosition = parent == null ? position.Value : parent.InverseTransformPoint(position.Value);
+        }
+        if (rotation.HasValue)
+        {
+            t.LocalRotation = parent == null ? rotation.Value : Quaternion.Inverse(parent.Rotation) * rotation.Value;
+        }
+        if (parent != null)
+        {
+            if (parent.GameObject.Scene != this) throw new InvalidOperationException("The parent is not in this scene.");
+            t.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            Add(copy);
+        }
+    }
+
+    /// <summary>Destroys the object and everything under it at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.IsDestroyPending) return;
+        go.IsDestroyPending = true;
+        _pendingObjectDestroys.Add(go);
+    }
+
+    /// <summary>Destroys one component at the end of the frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (component is Transform)
+        {
+            Destroy(component.GameObject);
+            return;
+        }
+        if (component.IsDestroyed || _pendingComponentDestroys.Contains(component)) return;
+        _pendingComponentDestroys.Add(component);
+    }
+
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        DestroyTree(go);
+        var parent = go.Transform.Parent;
+        if (parent != null)
+        {
+            // Detach without running activation changes on a dead tree.
+            go.Transform.SetParent(null, worldPositionStays: false);
+        }
+        _roots.Remove(go);
+        go.SetSceneRecursive(null);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        for (int i = 0; i < go.Components.Count; i++)
+        {
+            var component = go.Components[i];
+            if (component is Behaviour behaviour) Lifecycle.Destroy(behaviour);
+            else component.IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
+        for (int i = 0; i < go.Transform.ChildCount; i++) DestroyTree(go.Transform.GetChild(i).GameObject);
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed) return;
+        if (component is Behaviour behaviour) Lifecycle.Destroy(behaviour);
+        else component.IsDestroyed = true;
+        component.GameObject.RemoveComponentInternal(component);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> unscaled seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        if (IsStepping) throw new InvalidOperationException("A frame is already running.");
+        IsStepping = true;
+        try
+        {
+            Clock.BeginFrame(deltaSeconds);
+            RunFixedSteps();
+            Lifecycle.RunStarts();
+            RunList(Lifecycle.Updates, static b => b.Update());
+            Routines.Step();
+            Tweens.Advance(Clock.DeltaTime);
+            RunList(Lifecycle.LateUpdates, static b => b.LateUpdate());
+            FlushDestroys();
+            Input.EndFrame();
+        }
+        finally
+        {
+            IsStepping = false;
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        float step = Clock.FixedDeltaTime;
+        Clock.FixedAccumulator += Clock.DeltaTime;
+        // The cap keeps a long stall from queuing more steps than one frame may run.
+        double cap = step * Clock.MaxFixedStepsPerFrame;
+        if (Clock.FixedAccumulator > cap) Clock.FixedAccumulator = cap;
+        float frameDelta = Clock.DeltaTime;
+        int steps = 0;
+        // A tiny tolerance keeps float rounding from dropping a whole step.
+        while (Clock.FixedAccumulator >= step - 1e-7 && steps < Clock.MaxFixedStepsPerFrame)
+        {
+            Clock.FixedAccumulator -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            Clock.DeltaTime = step;
+            RunList(Lifecycle.FixedUpdates, static b => b.FixedUpdate());
+            Physics.Step(step);
+            Clock.InFixedStep = false;
+            Clock.DeltaTime = frameDelta;
+        }
+    }
+
+    private static void RunList(BehaviourList list, Action<Behaviour> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var behaviour = list[i];
+            if (behaviour != null && behaviour.Registered) call(behaviour);
+        }
+        list.Compact();
+    }
+
+    private void FlushDestroys()
+    {
+        // Destruction can ask for more destruction; keep going until the frame is clean.
+        while (_pendingComponentDestroys.Count > 0 || _pendingObjectDestroys.Count > 0)
+        {
+            if (_pendingComponentDestroys.Count > 0)
+            {
+                var components = _pendingComponentDestroys.ToArray();
+                _pendingComponentDestroys.Clear();
+                foreach (var component in components) DestroyComponentNow(component);
+            }
+            if (_pendingObjectDestroys.Count > 0)
+            {
+                var objects = _pendingObjectDestroys.ToArray();
+                _pendingObjectDestroys.Clear();
+                foreach (var go in objects) DestroyImmediate(go);
+            }
+        }
+    }
+
+    /// <summary>Tells every awake behaviour that the application was paused or resumed.</summary>
+    public void SetApplicationPaused(bool paused) => Lifecycle.ForEachAwake(b => b.OnApplicationPause(paused));
+
+    /// <summary>Every component of the type in the scene, in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = true) where T : class
+    {
+        var results = new List<T>();
+        foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    internal void AddRootInternal(GameObject go)
+    {
+        if (!_roots.Contains(go)) _roots.Add(go);
+    }
+
+    internal void RemoveRootInternal(GameObject go) => _roots.Remove(go);
+}

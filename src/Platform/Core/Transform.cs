@@ -1,0 +1,234 @@
+using System.Numerics;
+using Boothway.Platform.Mathematics;
+
+namespace Boothway.Platform.Core;
+
+/// <summary>
+/// Local pose (position, rotation, scale) relative to the parent, and the world pose derived
+/// from it. World values are cached and recomputed only after a change up the chain.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    private readonly List<Transform> _children = new();
+
+    private bool _worldDirty = true;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+
+    /// <summary>Raised after the world pose of this transform changed; the physics index listens.</summary>
+    internal Action<Transform>? WorldChanged;
+
+    public Transform? Parent => _parent;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => LocalRotation = MathUtil.Euler(value);
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            EnsureWorld();
+            return _localToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            EnsureWorld();
+            return _localToWorld.Translation;
+        }
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldRotation;
+        }
+        set => LocalRotation = _parent == null
+            ? value
+            : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring skew.</summary>
+    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Vector3 Forward => MathUtil.Rotate(Rotation, Vector3.UnitZ);
+
+    public Vector3 Right => MathUtil.Rotate(Rotation, Vector3.UnitX);
+
+    public Vector3 Up => MathUtil.Rotate(Rotation, Vector3.UnitY);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => MathUtil.Rotate(Rotation, local);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (none makes it a root). With
+    /// <paramref name="worldPositionStays"/> the world pose is kept, otherwise the local pose.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+        {
+            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        }
+        Vector3 position = default;
+        Quaternion rotation = default;
+        Vector3 scale = default;
+        if (worldPositionStays)
+        {
+            position = Position;
+            rotation = Rotation;
+            scale = LossyScale;
+        }
+        bool wasActive = GameObject.ActiveInHierarchy;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        GameObject.OnParentChanged(wasActive);
+        if (worldPositionStays)
+        {
+            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
+                parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
+                parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
+            Rotation = rotation;
+            Position = position;
+        }
+        MarkDirty();
+    }
+
+    /// <summary>Links a detached copy under its parent while a tree is being built; no lifecycle runs.</summary>
+    internal void SetParentDetached(Transform parent)
+    {
+        _parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+    }
+
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+
+    public Transform? Find(string name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].GameObject.Name == name) return _children[i];
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t != null; t = t._parent)
+        {
+            if (t == ancestor) return true;
+        }
+        return false;
+    }
+
+    private void MarkDirty()
+    {
+        // A dirty transform's descendants are dirty too: reading any of them cleans the chain above.
+        if (_worldDirty) return;
+        _worldDirty = true;
+        WorldChanged?.Invoke(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void EnsureWorld()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale)
+                    * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+        _worldDirty = false;
+    }
+}

@@ -1,0 +1,115 @@
+using Boothway.Platform.Core;
+
+namespace Boothway.Tests.Platform;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public List<string> Calls = new();
+        public string Label = "";
+
+        protected override void Awake() => Calls.Add($"{Label}.Awake");
+        protected override void OnEnable() => Calls.Add($"{Label}.OnEnable");
+        protected override void Start() => Calls.Add($"{Label}.Start");
+        protected override void Update() => Calls.Add($"{Label}.Update");
+        protected override void FixedUpdate() => Calls.Add($"{Label}.FixedUpdate");
+        protected override void LateUpdate() => Calls.Add($"{Label}.LateUpdate");
+        protected override void OnDisable() => Calls.Add($"{Label}.OnDisable");
+        protected override void OnDestroy() => Calls.Add($"{Label}.OnDestroy");
+    }
+
+    private static (GameObject Template, List<string> Calls) TwoLevelTemplate()
+    {
+        var calls = new List<string>();
+        var root = new GameObject("Root");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(root.Transform);
+        root.AddComponent(new Recorder { Label = "root", Calls = calls });
+        child.AddComponent(new Recorder { Label = "child", Calls = calls });
+        return (root, calls);
+    }
+
+    [Fact]
+    public void SceneRunsCreationFramesAndDestructionInOrder()
+    {
+        var scene = new Scene();
+        var (template, calls) = TwoLevelTemplate();
+        Assert.Empty(calls);
+
+        scene.Add(template);
+        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, calls);
+
+        calls.Clear();
+        scene.Step(0.02f);
+        Assert.Equal(new[] { "root.Start", "child.Start", "root.Update", "child.Update", "root.LateUpdate", "child.LateUpdate" }, calls);
+
+        calls.Clear();
+        scene.Step(0.02f);
+        Assert.Equal(new[] { "root.FixedUpdate", "child.FixedUpdate", "root.Update", "child.Update", "root.LateUpdate", "child.LateUpdate" }, calls);
+
+        calls.Clear();
+        scene.Destroy(template);
+        Assert.False(template.IsDestroyed);
+        scene.Step(0.01f);
+        Assert.Equal(new[] { "root.Update", "child.Update", "root.LateUpdate", "child.LateUpdate", "root.OnDisable", "root.OnDestroy", "child.OnDisable", "child.OnDestroy" }, calls);
+        Assert.True(template.IsDestroyed);
+        Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
+    public void InactiveObjectWakesAtFirstActivationAndSleepsWhenDeactivated()
+    {
+        var scene = new Scene();
+        var (template, calls) = TwoLevelTemplate();
+        template.Transform.GetChild(0).GameObject.SetActive(false);
+        scene.Add(template);
+        Assert.Equal(new[] { "root.Awake", "root.OnEnable" }, calls);
+
+        calls.Clear();
+        var child = template.Transform.GetChild(0).GameObject;
+        child.SetActive(true);
+        child.SetActive(false);
+        scene.Step(0.01f);
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable", "child.OnDisable", "root.Start", "root.Update", "root.LateUpdate" }, calls);
+    }
+
+    [Fact]
+    public void InstantiatedCopyPointsIntoItselfAndSharesOutsideReferences()
+    {
+        var scene = new Scene();
+        var outside = scene.CreateObject("Outside");
+        var template = new GameObject("Template");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(template.Transform);
+        var linker = template.AddComponent<Linker>();
+        linker.inside = child.Transform;
+        linker.outside = outside;
+        linker.items = new List<Linker.Item> { new() { target = child, weight = 2f } };
+
+        var copy = scene.Instantiate(linker);
+
+        Assert.NotSame(linker, copy);
+        Assert.Same(copy.Transform.GetChild(0), copy.inside);
+        Assert.Same(outside, copy.outside);
+        Assert.NotSame(linker.items, copy.items);
+        Assert.Same(copy.Transform.GetChild(0).GameObject, copy.items[0].target);
+        Assert.Equal(2f, copy.items[0].weight);
+        Assert.Null(copy.runtimeOnly);
+    }
+
+    private sealed class Linker : Behaviour
+    {
+        [Serializable]
+        public sealed class Item
+        {
+            public GameObject? target;
+            public float weight;
+        }
+
+        public Transform? inside;
+        public GameObject? outside;
+        public List<Item> items = new();
+        public Queue<int>? runtimeOnly;
+    }
+}
