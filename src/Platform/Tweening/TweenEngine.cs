@@ -1,15 +1,117 @@
+using System.Numerics;
 using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.Tweening;
 
-/// <summary>Runs the tweens of a scene in step 6 of the frame.</summary>
+/// <summary>
+/// Runs the tweens of a scene in step 6 of the frame, in scaled game time. A tween created before
+/// that step advances in it; one created by a callback during it first advances next frame.
+/// </summary>
 public sealed class TweenEngine
 {
-    private readonly Scene _scene;
+    private static readonly Func<float, float, float, float> BlendFloat = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector3, Vector3, float, Vector3> BlendVector3 = static (a, b, t) => Vector3.Lerp(a, b, t);
+    // Slerp flips a negative dot, so rotations take the shortest way.
+    private static readonly Func<Quaternion, Quaternion, float, Quaternion> BlendQuaternion = static (a, b, t) => Quaternion.Slerp(a, b, t);
+    private static readonly Func<Color, Color, float, Color> BlendColor = static (a, b, t) => Color.Lerp(a, b, t);
 
-    internal TweenEngine(Scene scene) => _scene = scene;
+    private readonly List<Tween> _tweens = new();
 
-    internal void Advance(float deltaSeconds)
+    internal TweenEngine(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    /// <summary>Tweens neither killed nor completed.</summary>
+    public int ActiveCount
     {
+        get
+        {
+            int count = 0;
+            for (int i = 0; i < _tweens.Count; i++)
+            {
+                if (_tweens[i].IsActive) count++;
+            }
+            return count;
+        }
+    }
+
+    public Tween To(Func<float> getter, Action<float> setter, float end, float durationSeconds) =>
+        Add(new ValueTween<float>(getter, setter, end, durationSeconds, BlendFloat));
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float durationSeconds) =>
+        Add(new ValueTween<Vector3>(getter, setter, end, durationSeconds, BlendVector3));
+
+    public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float durationSeconds) =>
+        Add(new ValueTween<Quaternion>(getter, setter, end, durationSeconds, BlendQuaternion));
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float durationSeconds) =>
+        Add(new ValueTween<Color>(getter, setter, end, durationSeconds, BlendColor));
+
+    /// <summary>Kills every active tween of the target without completing them; returns how many.</summary>
+    public int KillAll(object? target)
+    {
+        if (target == null) return 0;
+        int killed = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive && ReferenceEquals(tween.Target, target))
+            {
+                tween.Kill();
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    public int KillAll()
+    {
+        int killed = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            if (!_tweens[i].IsActive) continue;
+            _tweens[i].Kill();
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>The engine of the scene the component lives in; tweening a template or a dead object is a mistake.</summary>
+    internal static TweenEngine Of(Component target)
+    {
+        var scene = target.Scene ?? throw new InvalidOperationException($"{target} is not in a scene and cannot be tweened.");
+        return scene.Tweens;
+    }
+
+    internal void Advance(float scaledDeltaSeconds)
+    {
+        // Tweens that callbacks create during the walk sit past this count and wait for the next frame.
+        int count = _tweens.Count;
+        try
+        {
+            for (int i = 0; i < count; i++) _tweens[i].Advance(scaledDeltaSeconds);
+        }
+        finally
+        {
+            RemoveInactive();
+        }
+    }
+
+    private Tween Add(Tween tween)
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    private void RemoveInactive()
+    {
+        int kept = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var tween = _tweens[i];
+            if (tween.IsActive) _tweens[kept++] = tween;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }
