@@ -1,0 +1,164 @@
+using System.Security.Cryptography;
+using System.Text;
+using Boothway.Platform.Storage;
+
+namespace Boothway.Game.Framework;
+
+/// <summary>
+/// Every saved value goes through here: key and value are both stored encrypted, as Base64 of
+/// the salt bytes followed by DES-CBC ciphertext, so the preference file shows neither names
+/// nor contents. The byte format is fixed: changing it, the salt or the password makes every
+/// earlier save read as its defaults.
+/// </summary>
+public static class SecuredPrefs
+{
+    public const int Iterations = 5;
+    public const string strSalt = "MintyHarborDusk";
+
+    private const int BlockBytes = 8;
+
+    /// <summary>When false, keys and values are stored as plain text.</summary>
+    public static bool useSecure = true;
+
+    // Without loaded content (tests, tools) a new asset's password applies.
+    private static readonly GlobalDataAsset FallbackDataAsset = new();
+
+    private static string Password => (Global.globalDataAsset ?? FallbackDataAsset).securePrefPassword;
+
+    private static PreferenceStore Store => Preferences.Current;
+
+    /// <summary>Back to the start state, for tests.</summary>
+    public static void Reset() => useSecure = true;
+
+    public static void SetString(string key, string value)
+    {
+        string password = Password;
+        Store.SetString(Encrypt(key, password), Encrypt(value, password));
+    }
+
+    public static void SetInt(string key, int value) => SetString(key, ValueText.Int(value));
+
+    public static void SetLong(string key, long value) => SetString(key, ValueText.Long(value));
+
+    public static void SetFloat(string key, float value) => SetString(key, ValueText.Float(value));
+
+    public static void SetBool(string key, bool value) => SetString(key, ValueText.Bool(value));
+
+    /// <summary>The saved text; "" when the key is absent.</summary>
+    public static string GetString(string key)
+    {
+        string password = Password;
+        return Decrypt(Store.GetString(Encrypt(key, password), ""), password);
+    }
+
+    /// <summary>The saved text; <paramref name="defaultValue"/> (through encryption and back) when the key is absent.</summary>
+    public static string GetString(string key, string defaultValue)
+    {
+        string password = Password;
+        return Decrypt(Store.GetString(Encrypt(key, password), Encrypt(defaultValue, password)), password);
+    }
+
+    public static int GetInt(string key) => GetInt(key, 0, false);
+
+    // isDecrypt is kept for the callers' sake: values are always decrypted.
+    public static int GetInt(string key, int defaultValue, bool isDecrypt) =>
+        ValueText.TryParseInt(GetString(key), out int value) ? value : defaultValue;
+
+    public static long GetLong(string key) => GetLong(key, 0, false);
+
+    public static long GetLong(string key, long defaultValue, bool isDecrypt) =>
+        ValueText.TryParseLong(GetString(key), out long value) ? value : defaultValue;
+
+    public static float GetFloat(string key) => GetFloat(key, 0f, false);
+
+    public static float GetFloat(string key, float defaultValue, bool isDecrypt) =>
+        ValueText.TryParseFloat(GetString(key), out float value) ? value : defaultValue;
+
+    public static bool GetBool(string key, bool defaultValue) =>
+        ValueText.TryParseBool(GetString(key), out bool value) ? value : defaultValue;
+
+    /// <summary>The entry's stored text, not decrypted; "" when absent.</summary>
+    public static string GetRowString(string key) => Store.GetString(Encrypt(key, Password), "");
+
+    /// <summary>The entry's stored text, not decrypted; the stored text of <paramref name="defaultValue"/> when absent.</summary>
+    public static string GetRowString(string key, string defaultValue)
+    {
+        string password = Password;
+        return Store.GetString(Encrypt(key, password), Encrypt(defaultValue, password));
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(Encrypt(key, Password));
+
+    public static void DeleteKey(string key) => Store.DeleteKey(Encrypt(key, Password));
+
+    /// <summary>Removes every entry of the preference store, also those not written through here.</summary>
+    public static void DeleteAll() => Store.DeleteAll();
+
+    public static void Save() => Store.Save();
+
+    /// <summary>The stored text of <paramref name="strPlain"/>; the plain text itself when encryption fails.</summary>
+    public static string Encrypt(string strPlain, string password)
+    {
+        if (!useSecure) return strPlain;
+        try
+        {
+            byte[] salt = GetIV();
+            using DES cipher = CreateCipher(password, salt);
+            byte[] encrypted = cipher.EncryptCbc(Encoding.UTF8.GetBytes(strPlain), salt.AsSpan(0, BlockBytes), PaddingMode.PKCS7);
+            byte[] stored = new byte[salt.Length + encrypted.Length];
+            salt.CopyTo(stored, 0);
+            encrypted.CopyTo(stored, salt.Length);
+            return Convert.ToBase64String(stored);
+        }
+        catch (Exception)
+        {
+            // Any failure leaves the text plain; the caller stores or looks up that instead.
+            return strPlain;
+        }
+    }
+
+    /// <summary>The plain text of a stored text; the text itself when it is not one (foreign, truncated, another password).</summary>
+    public static string Decrypt(string strEncript, string password)
+    {
+        if (!useSecure) return strEncript;
+        try
+        {
+            byte[] stored = Convert.FromBase64String(strEncript);
+            // The salt is read back from the stored bytes; a short text keeps the rest of the fixed salt.
+            byte[] salt = GetIV();
+            int saltLength = Math.Min(salt.Length, stored.Length);
+            Array.Copy(stored, salt, saltLength);
+            using DES cipher = CreateCipher(password, salt);
+            byte[] plain = cipher.DecryptCbc(stored.AsSpan(saltLength), salt.AsSpan(0, BlockBytes), PaddingMode.PKCS7);
+            return DecodeText(plain);
+        }
+        catch (Exception)
+        {
+            return strEncript;
+        }
+    }
+
+    /// <summary>A new array of the salt text's UTF-8 bytes.</summary>
+    public static byte[] GetIV() => Encoding.UTF8.GetBytes(strSalt);
+
+    // DES because it is the saved-file format, not for its strength.
+    private static DES CreateCipher(string password, byte[] salt)
+    {
+        byte[] key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, Iterations, HashAlgorithmName.SHA1, BlockBytes);
+        var cipher = DES.Create();
+        cipher.Key = key;
+        return cipher;
+    }
+
+    // UTF-8, unless a byte-order mark names another encoding; the mark is dropped.
+    private static string DecodeText(byte[] bytes)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) return Encoding.UTF8.GetString(span[3..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE, 0x00, 0x00])) return Encoding.UTF32.GetString(span[4..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0x00, 0x00, 0xFE, 0xFF])) return new UTF32Encoding(bigEndian: true, byteOrderMark: false).GetString(span[4..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])) return Encoding.Unicode.GetString(span[2..]);
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) return Encoding.BigEndianUnicode.GetString(span[2..]);
+        return Encoding.UTF8.GetString(span);
+    }
+}

@@ -1,0 +1,186 @@
+using Boothway.Platform.Logging;
+
+namespace Boothway.Platform.Storage;
+
+/// <summary>
+/// The saved key-value texts. Entries live in memory; a store opened over a data folder also
+/// keeps them in prefs.json, written off the frame's path at most once per write interval and
+/// at once on <see cref="Flush"/>. Setters never touch the disk and nothing here throws an I/O
+/// error into the game.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    public static readonly TimeSpan DefaultWriteInterval = TimeSpan.FromSeconds(1);
+
+    private readonly object _gate = new();
+    // One write at a time, so snapshots reach the disk in the order they were taken.
+    private readonly object _writeGate = new();
+    private readonly Dictionary<string, string> _entries;
+    private readonly PreferenceFile? _file;
+    private readonly TimeSpan _writeInterval;
+    private Timer? _writer;
+
+    // Bumped by every change and by Save; the file holds _writtenVersion.
+    private long _version;
+    private long _writtenVersion;
+    private DateTime? _lastWriteAttempt;
+    private bool _writeFailing;
+
+    /// <summary>A store kept in memory only.</summary>
+    public PreferenceStore()
+        : this(null, new Dictionary<string, string>(StringComparer.Ordinal), DefaultWriteInterval)
+    {
+    }
+
+    private PreferenceStore(PreferenceFile? file, Dictionary<string, string> entries, TimeSpan writeInterval)
+    {
+        _file = file;
+        _entries = entries;
+        _writeInterval = writeInterval;
+    }
+
+    /// <summary>
+    /// The store of a data folder, loaded from its prefs.json (recovered from the backup if damaged).
+    /// Without background writes the owner calls <see cref="WriteIfDue"/> itself, as tests do.
+    /// </summary>
+    public static PreferenceStore Open(string dataDir, TimeSpan? writeInterval = null, bool backgroundWrites = true)
+    {
+        var file = new PreferenceFile(dataDir);
+        var store = new PreferenceStore(file, file.Load(), writeInterval ?? DefaultWriteInterval);
+        if (backgroundWrites) store.StartWriter();
+        return store;
+    }
+
+    public int Count
+    {
+        get { lock (_gate) return _entries.Count; }
+    }
+
+    /// <summary>A copy of the stored keys.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get { lock (_gate) return _entries.Keys.ToArray(); }
+    }
+
+    public string? GetString(string key)
+    {
+        lock (_gate) return _entries.TryGetValue(key, out string? value) ? value : null;
+    }
+
+    public string GetString(string key, string defaultValue) => GetString(key) ?? defaultValue;
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _entries.ContainsKey(key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_gate)
+        {
+            if (_entries.TryGetValue(key, out string? old) && old == value) return;
+            _entries[key] = value;
+            _version++;
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate)
+        {
+            if (_entries.Remove(key)) _version++;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_entries.Count == 0) return;
+            _entries.Clear();
+            _version++;
+        }
+    }
+
+    /// <summary>Asks for a write at the next chance, even if nothing changed.</summary>
+    public void Save()
+    {
+        lock (_gate) _version++;
+    }
+
+    /// <summary>
+    /// Writes the unsaved entries if the last write (or failed attempt) is at least the write
+    /// interval before <paramref name="now"/>; true when it wrote them.
+    /// </summary>
+    public bool WriteIfDue(DateTime now)
+    {
+        if (_file == null) return false;
+        lock (_writeGate)
+        {
+            lock (_gate)
+            {
+                if (_version == _writtenVersion) return false;
+                // A wall clock set back counts as due, so writes never stall until it catches up.
+                if (_lastWriteAttempt is DateTime last && now >= last && now - last < _writeInterval) return false;
+                _lastWriteAttempt = now;
+            }
+            return WriteSnapshot();
+        }
+    }
+
+    /// <summary>Writes the unsaved entries now, on this thread; true when the file holds every entry.</summary>
+    public bool Flush()
+    {
+        if (_file == null) return true;
+        lock (_writeGate)
+        {
+            lock (_gate)
+            {
+                if (_version == _writtenVersion) return true;
+            }
+            return WriteSnapshot();
+        }
+    }
+
+    /// <summary>Stops the background writer and writes what is unsaved.</summary>
+    public void Dispose()
+    {
+        Interlocked.Exchange(ref _writer, null)?.Dispose();
+        Flush();
+    }
+
+    private void StartWriter()
+    {
+        var period = TimeSpan.FromTicks(Math.Max(_writeInterval.Ticks / 4, TimeSpan.FromMilliseconds(50).Ticks));
+        _writer = new Timer(static state => ((PreferenceStore)state!).WriteIfDue(DateTime.UtcNow), this, period, period);
+    }
+
+    // The caller holds _writeGate.
+    private bool WriteSnapshot()
+    {
+        KeyValuePair<string, string>[] snapshot;
+        long version;
+        lock (_gate)
+        {
+            snapshot = _entries.ToArray();
+            version = _version;
+        }
+        try
+        {
+            _file!.Write(snapshot);
+        }
+        catch (Exception e)
+        {
+            // Runs on the writer thread too, where anything escaping would end the process.
+            if (!_writeFailing) Log.Error($"Preferences: could not write {_file!.MainPath} ({e.Message}); the entries stay in memory and the write is tried again.");
+            _writeFailing = true;
+            return false;
+        }
+        if (_writeFailing) Log.Info($"Preferences: {_file.MainPath} is written again.");
+        _writeFailing = false;
+        lock (_gate) _writtenVersion = version;
+        return true;
+    }
+}

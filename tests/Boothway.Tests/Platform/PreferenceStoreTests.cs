@@ -1,0 +1,193 @@
+using System.Text;
+using System.Text.Json;
+using Boothway.Platform.Logging;
+using Boothway.Platform.Storage;
+
+namespace Boothway.Tests.Platform;
+
+[Collection("Static state")]
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private static readonly DateTime Start = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("boothway-prefs-").FullName;
+    private readonly MemoryLogSink _log = new();
+
+    public PreferenceStoreTests()
+    {
+        Log.Reset();
+        Log.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        Log.Reset();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private string MainPath => Path.Combine(_dir, "prefs.json");
+    private string BackupPath => Path.Combine(_dir, "prefs.json.bak");
+
+    private PreferenceStore Open() => PreferenceStore.Open(_dir, TimeSpan.FromSeconds(1), backgroundWrites: false);
+
+    private static Dictionary<string, string> ReadFile(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        return document.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString()!);
+    }
+
+    private void WriteGenerations(params string[] values)
+    {
+        using var store = Open();
+        foreach (string value in values)
+        {
+            store.SetString("Money", value);
+            store.Flush();
+        }
+    }
+
+    [Fact]
+    public void EntriesSurviveAReopen()
+    {
+        using (var store = Open())
+        {
+            store.SetString("TWludHlIYXJib3JEdXNr+/8=", "TWludHlIYXJib3JEdXNrV91K68qz7vQ=");
+            store.SetString("quote \" and ş", "line\nbreak");
+            store.SetString("gone", "soon");
+            store.DeleteKey("gone");
+        }
+
+        using var reopened = Open();
+        Assert.Equal(2, reopened.Count);
+        Assert.Equal("TWludHlIYXJib3JEdXNrV91K68qz7vQ=", reopened.GetString("TWludHlIYXJib3JEdXNr+/8="));
+        Assert.Equal("line\nbreak", reopened.GetString("quote \" and ş"));
+        Assert.False(reopened.HasKey("gone"));
+        // Base64 texts are written as they are, not escaped.
+        Assert.Contains("\"TWludHlIYXJib3JEdXNr+/8=\"", File.ReadAllText(MainPath, Encoding.UTF8));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void TheBackupIsThePreviousGoodFile()
+    {
+        WriteGenerations("1", "2", "3");
+
+        Assert.Equal("3", ReadFile(MainPath)["Money"]);
+        Assert.Equal("2", ReadFile(BackupPath)["Money"]);
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"Money\": \"3")]
+    [InlineData("[\"Money\", \"3\"]")]
+    [InlineData("{\"Money\": 3}")]
+    [InlineData("\u0000\u0000\u0000\u0000")]
+    public void ADamagedFileIsSetAsideAndTheBackupUsed(string damage)
+    {
+        WriteGenerations("1", "2");
+        File.WriteAllText(MainPath, damage);
+
+        using var store = Open();
+
+        Assert.Equal("1", store.GetString("Money"));
+        string line = Assert.Single(_log.Lines);
+        Assert.Contains("prefs.json.bak", line);
+        string aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
+        Assert.Equal(damage, File.ReadAllText(aside));
+        Assert.False(File.Exists(MainPath));
+
+        store.SetString("Money", "4");
+        store.Flush();
+        Assert.Equal("4", ReadFile(MainPath)["Money"]);
+        Assert.Equal("1", ReadFile(BackupPath)["Money"]);
+    }
+
+    [Fact]
+    public void ADamagedFileWithoutBackupStartsEmptyAndTheGameGoesOn()
+    {
+        File.WriteAllText(MainPath, "{ not json");
+
+        using var store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.Single(_log.Lines);
+        store.SetString("Money", "7");
+        Assert.True(store.Flush());
+        Assert.Equal("7", ReadFile(MainPath)["Money"]);
+    }
+
+    [Fact]
+    public void AMissingFileIsTakenFromTheBackup()
+    {
+        // As after a crash between the two renames of a write.
+        WriteGenerations("1", "2");
+        File.Delete(MainPath);
+
+        using var store = Open();
+
+        Assert.Equal("1", store.GetString("Money"));
+        Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void WritesComeAtMostOncePerInterval()
+    {
+        using var store = Open();
+
+        store.SetString("a", "1");
+        Assert.False(File.Exists(MainPath));
+        Assert.True(store.WriteIfDue(Start));
+        Assert.Equal(["a"], ReadFile(MainPath).Keys);
+
+        store.SetString("b", "2");
+        store.SetString("c", "3");
+        Assert.False(store.WriteIfDue(Start.AddSeconds(0.5)));
+        Assert.Equal(["a"], ReadFile(MainPath).Keys);
+
+        Assert.True(store.WriteIfDue(Start.AddSeconds(1)));
+        Assert.Equal(["a", "b", "c"], ReadFile(MainPath).Keys.Order());
+        Assert.False(store.WriteIfDue(Start.AddSeconds(5)));
+
+        store.SetString("d", "4");
+        Assert.True(store.Flush());
+        Assert.Equal("4", ReadFile(MainPath)["d"]);
+    }
+
+    [Fact]
+    public void SaveWritesEvenWithoutChanges()
+    {
+        using var store = Open();
+        store.SetString("a", "1");
+        store.Flush();
+        File.Delete(MainPath);
+
+        store.Save();
+
+        Assert.True(store.WriteIfDue(Start));
+        Assert.Equal("1", ReadFile(MainPath)["a"]);
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsTheEntriesAndIsTriedAgain()
+    {
+        using var store = Open();
+        // A folder where the temporary file should go makes every write fail, even for root.
+        string blocker = Path.Combine(_dir, "prefs.json.tmp");
+        Directory.CreateDirectory(blocker);
+
+        store.SetString("a", "1");
+        Assert.False(store.WriteIfDue(Start));
+        store.SetString("b", "2");
+        Assert.False(store.WriteIfDue(Start.AddSeconds(1)));
+        Assert.False(store.Flush());
+
+        Assert.Single(_log.Lines);
+        Assert.Equal("1", store.GetString("a"));
+
+        Directory.Delete(blocker);
+        Assert.False(store.WriteIfDue(Start.AddSeconds(1.5)));
+        Assert.True(store.WriteIfDue(Start.AddSeconds(2)));
+        Assert.Equal(["a", "b"], ReadFile(MainPath).Keys.Order());
+    }
+}

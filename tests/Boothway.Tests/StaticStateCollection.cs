@@ -1,0 +1,6 @@
+namespace Boothway.Tests;
+
+[CollectionDefinition("Static state", DisableParallelization = true)]
+public class StaticStateCollection
+{
+}
