@@ -1,16 +1,239 @@
+using System.Numerics;
 using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.Physics;
 
-/// <summary>The colliders of a scene and the queries over them.</summary>
+/// <summary>
+/// The colliders of a scene and the queries over them. Colliders are filed in a grid; a moved
+/// collider is refiled lazily, before the next query or physics step, so the upkeep follows the
+/// colliders that moved. Queries ignore trigger volumes unless asked to (<c>hitTriggers</c>):
+/// triggers mark areas, they are not things a ray or a box should stop at.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Scene _scene;
+    private readonly SpatialGrid _grid = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _moved = new();
+    private readonly List<Collider> _candidates = new();
+    private readonly TriggerTracker _triggers;
+    private int _stamp;
 
-    internal PhysicsWorld(Scene scene) => _scene = scene;
+    internal PhysicsWorld(Scene scene) => _triggers = new TriggerTracker(this);
+
+    /// <summary>Colliders currently registered (enabled, on active objects).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>
+    /// Diagnostic: how many colliders the last query got from the broadphase to test exactly.
+    /// It stays small however many plazas run, which is the point of the grid.
+    /// </summary>
+    public int LastQueryCandidates { get; private set; }
 
     /// <summary>One physics step, after the fixed updates: trigger events are raised here.</summary>
     internal void Step(float stepSeconds)
     {
+        RefreshMoved();
+        _triggers.Step();
+    }
+
+    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit, bool hitTriggers = false) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, mask, out hit, hitTriggers);
+
+    /// <summary>
+    /// The nearest collider on the ray within <paramref name="maxDistance"/>. Colliders that contain
+    /// the origin are not reported; the ray sees past them.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!BeginCast(ref direction, maxDistance)) return false;
+        int stamp = ++_stamp;
+        var best = new RayBest(maxDistance);
+
+        var oversize = _grid.Oversize;
+        for (int i = 0; i < oversize.Count; i++) TestRay(oversize[i], stamp, origin, direction, mask, hitTriggers, ref best);
+
+        var walk = _grid.WalkRay(origin, direction, maxDistance);
+        while (walk.Next(out var cell, out float exitDistance))
+        {
+            if (cell != null)
+            {
+                for (int i = 0; i < cell.Count; i++) TestRay(cell[i], stamp, origin, direction, mask, hitTriggers, ref best);
+            }
+            // Anything not met yet lies in later cells, so no nearer hit can follow.
+            if (best.Collider != null && best.Distance <= exitDistance) break;
+        }
+
+        if (best.Collider == null) return false;
+        hit = new RaycastHit(best.Collider, origin + direction * best.Distance, best.Distance, best.Normal);
+        return true;
+    }
+
+    /// <summary>
+    /// Sweeps a box from <paramref name="center"/> along <paramref name="direction"/> and reports the
+    /// first collider it touches. A collider the box already overlaps at the start is a hit at
+    /// distance 0: whatever stands in the swept space counts.
+    /// </summary>
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance,
+        LayerMask mask, out RaycastHit hit, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!BeginCast(ref direction, maxDistance) || !_grid.HasColliders) return false;
+
+        var box = new OrientedBox(center, orientation, halfExtents);
+        var world = _grid.OccupiedBounds;
+        // Past the far side of everything there is nothing left to touch; this also tames an endless sweep.
+        float reach = Vector3.Distance(center, world.Center) + world.Extents.Length() + box.HalfExtents.Length();
+        float distance = MathF.Min(maxDistance, reach);
+        Vector3 motion = direction * distance;
+        var start = box.Bounds;
+        CollectCandidates(start.Union(start.Translated(motion)));
+
+        Collider? bestCollider = null;
+        float bestFraction = float.PositiveInfinity;
+        Vector3 bestNormal = default;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var collider = _candidates[i];
+            if (!Accepts(collider, mask, hitTriggers)) continue;
+            if (collider.SweepBox(box, motion, out float fraction, out var normal) && fraction < bestFraction)
+            {
+                bestCollider = collider;
+                bestFraction = fraction;
+                bestNormal = normal;
+            }
+        }
+        _candidates.Clear();
+
+        if (bestCollider == null) return false;
+        float hitDistance = bestFraction * distance;
+        Vector3 point = bestCollider.ClosestPoint(center + direction * hitDistance);
+        hit = new RaycastHit(bestCollider, point, hitDistance, bestNormal);
+        return true;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the colliders that overlap the box; returns their count.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerMask mask, List<Collider> results, bool hitTriggers = false)
+    {
+        results.Clear();
+        RefreshMoved();
+        var box = new OrientedBox(center, orientation, halfExtents);
+        CollectCandidates(box.Bounds);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var collider = _candidates[i];
+            if (Accepts(collider, mask, hitTriggers) && collider.OverlapsBox(box)) results.Add(collider);
+        }
+        _candidates.Clear();
+        return results.Count;
+    }
+
+    internal void Register(Collider collider)
+    {
+        var proxy = collider.Proxy;
+        if (proxy.World == this) return;
+        proxy.World = this;
+        proxy.Index = _colliders.Count;
+        _colliders.Add(collider);
+        proxy.MovedHandler ??= _ => proxy.World?.OnColliderMoved(proxy.Owner);
+        collider.Transform.WorldChanged += proxy.MovedHandler;
+        proxy.Bounds = collider.UpdateShape();
+        proxy.MoveQueued = false;
+        _grid.Insert(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        var proxy = collider.Proxy;
+        if (proxy.World != this) return;
+        collider.Transform.WorldChanged -= proxy.MovedHandler;
+        _grid.Remove(collider);
+        int last = _colliders.Count - 1;
+        var tail = _colliders[last];
+        _colliders[proxy.Index] = tail;
+        tail.Proxy.Index = proxy.Index;
+        _colliders.RemoveAt(last);
+        proxy.Index = -1;
+        proxy.World = null;
+    }
+
+    internal void OnColliderMoved(Collider collider)
+    {
+        var proxy = collider.Proxy;
+        if (proxy.MoveQueued) return;
+        proxy.MoveQueued = true;
+        _moved.Add(collider);
+    }
+
+    /// <summary>Colliders the broadphase files in cells that <paramref name="bounds"/> covers, into the shared candidate list.</summary>
+    internal List<Collider> CollectCandidates(in Bounds bounds)
+    {
+        _candidates.Clear();
+        _grid.Collect(bounds, ++_stamp, _candidates);
+        LastQueryCandidates = _candidates.Count;
+        return _candidates;
+    }
+
+    private void RefreshMoved()
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var collider = _moved[i];
+            var proxy = collider.Proxy;
+            if (!proxy.MoveQueued) continue;
+            proxy.MoveQueued = false;
+            if (proxy.World != this) continue;
+            proxy.Bounds = collider.UpdateShape();
+            _grid.Update(collider);
+        }
+        _moved.Clear();
+    }
+
+    /// <summary>Makes the direction a unit vector and the index current; false for a cast that cannot hit.</summary>
+    private bool BeginCast(ref Vector3 direction, float maxDistance)
+    {
+        LastQueryCandidates = 0;
+        float length = direction.Length();
+        if (!(length > 0f) || !(maxDistance >= 0f)) return false;
+        direction /= length;
+        RefreshMoved();
+        return true;
+    }
+
+    private static bool Accepts(Collider collider, LayerMask mask, bool hitTriggers) =>
+        (hitTriggers || !collider.isTrigger) && mask.Contains(collider.GameObject.Layer);
+
+    private void TestRay(Collider collider, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
+    {
+        var proxy = collider.Proxy;
+        if (proxy.QueryStamp == stamp) return;
+        proxy.QueryStamp = stamp;
+        LastQueryCandidates++;
+        if (!Accepts(collider, mask, hitTriggers)) return;
+        if (!collider.IntersectRay(origin, direction, out float distance, out var normal)) return;
+        // Equal distances keep the collider found first.
+        if (best.Collider == null ? distance <= best.Distance : distance < best.Distance)
+        {
+            best.Collider = collider;
+            best.Distance = distance;
+            best.Normal = normal;
+        }
+    }
+
+    private struct RayBest
+    {
+        public RayBest(float maxDistance)
+        {
+            Distance = maxDistance;
+            Collider = null;
+            Normal = default;
+        }
+
+        public Collider? Collider;
+        public float Distance;
+        public Vector3 Normal;
     }
 }

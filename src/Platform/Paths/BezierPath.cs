@@ -1,0 +1,73 @@
+using System.Numerics;
+using Boothway.Platform.Core;
+
+namespace Boothway.Platform.Paths;
+
+/// <summary>
+/// A cubic Bézier path authored in the object's local space and sampled once into a vertex path.
+/// Every query answers in world space: the sampled vertices are carried through the object's
+/// transform and kept until the transform changes.
+/// </summary>
+public sealed class BezierPath : Component
+{
+    /// <summary>Control points in local space: anchor, control, control, anchor, ... (3n + 1 points).</summary>
+    public List<Vector3> points = new();
+
+    /// <summary>Distance between sampled vertices, in local units.</summary>
+    public float spacing = 0.25f;
+
+    [NonSerialized]
+    private VertexPath? _local;
+
+    [NonSerialized]
+    private VertexPath? _world;
+
+    [NonSerialized]
+    private Matrix4x4 _worldMatrix;
+
+    /// <summary>The sampled path in world space.</summary>
+    public VertexPath VertexPath => World();
+
+    public float Length => World().Length;
+
+    public int NumPoints => World().NumPoints;
+
+    /// <summary>The point at a distance along the path; the distance is clamped to the path (no wrap).</summary>
+    public Vector3 GetPointAtDistance(float distance) => World().GetPointAtDistance(distance);
+
+    public Quaternion GetRotationAtDistance(float distance) => World().GetRotationAtDistance(distance);
+
+    public Vector3 GetDirectionAtDistance(float distance) => World().GetDirectionAtDistance(distance);
+
+    /// <summary>A sampled vertex: 0 is the start, 1 the next vertex along the path.</summary>
+    public Vector3 GetPointAtIndex(int index) => World().GetPoint(index);
+
+    /// <summary>Samples the curve again at the next query; for points or spacing changed at run time.</summary>
+    public void Resample()
+    {
+        _local = null;
+        _world = null;
+    }
+
+    private VertexPath World()
+    {
+        var matrix = Transform.LocalToWorld;
+        if (_local == null)
+        {
+            _local = BezierSampler.Sample(points, spacing);
+            _world = null;
+        }
+        if (_world == null)
+        {
+            _world = _local.Copy();
+            _local.TransformInto(_world, matrix);
+            _worldMatrix = matrix;
+        }
+        else if (matrix != _worldMatrix)
+        {
+            _local.TransformInto(_world, matrix);
+            _worldMatrix = matrix;
+        }
+        return _world;
+    }
+}

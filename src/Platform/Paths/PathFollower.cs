@@ -1,0 +1,27 @@
+using Boothway.Platform.Core;
+
+namespace Boothway.Platform.Paths;
+
+/// <summary>
+/// Drives its object along a path: every fixed step it adds speed times the step to the distance
+/// travelled and poses the object at that distance. The distance itself is never clamped, so a
+/// follower that runs past the end stands at the end point while its distance keeps growing.
+/// </summary>
+public sealed class PathFollower : Behaviour
+{
+    /// <summary>The path to follow; with none the follower does nothing.</summary>
+    public BezierPath? path;
+
+    public float speed = 5f;
+
+    /// <summary>Distance along the path so far; changing the path keeps it.</summary>
+    [NonSerialized]
+    public float distanceTravelled;
+
+    protected internal override void FixedUpdate()
+    {
+        if (path == null || path.IsDestroyed) return;
+        distanceTravelled += speed * Time.DeltaTime;
+        Transform.SetPositionAndRotation(path.GetPointAtDistance(distanceTravelled), path.GetRotationAtDistance(distanceTravelled));
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Boothway.Platform.Physics;
+
+/// <summary>
+/// The broadphase: a sparse uniform grid of world cells, each listing the colliders whose bounds
+/// reach into it. Queries look only at the cells they pass through, so their cost follows what
+/// is near them, not how many plazas run. Colliders too large for a reasonable number of cells
+/// (a ground plane) sit in one short list that every query checks.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    public const float DefaultCellSize = 8f;
+
+    // A collider filed in more cells than this costs more to move than to check on every query.
+    private const long MaxCellsPerCollider = 512;
+
+    // Cell coordinates are packed into 21 bits each.
+    private const int CoordinateLimit = (1 << 20) - 1;
+
+    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly List<Collider> _oversize = new();
+    private readonly float _inverseCellSize;
+    private CellRange _occupied;
+    private bool _hasCells;
+    private bool _hasColliders;
+    private Bounds _occupiedBounds;
+
+    public SpatialGrid(float cellSize = DefaultCellSize)
+    {
+        CellSize = cellSize;
+        _inverseCellSize = 1f / cellSize;
+    }
+
+    public float CellSize { get; }
+
+    public IReadOnlyList<Collider> Oversize => _oversize;
+
+    public bool HasColliders => _hasColliders;
+
+    /// <summary>Covers every collider ever filed; it only grows, which keeps it cheap and safe.</summary>
+    public Bounds OccupiedBounds => _occupiedBounds;
+
+    public void Insert(Collider collider)
+    {
+        var proxy = collider.Proxy;
+        var bounds = proxy.Bounds;
+        var cells = RangeOf(bounds);
+        _occupiedBounds = _hasColliders ? _occupiedBounds.Union(bounds) : bounds;
+        _hasColliders = true;
+        if (cells.Count > MaxCellsPerCollider)
+        {
+            proxy.OversizeIndex = _oversize.Count;
+            _oversize.Add(collider);
+            return;
+        }
+        _occupied = _hasCells ? _occupied.Union(cells) : cells;
+        _hasCells = true;
+        for (int x = cells.X0; x <= cells.X1; x++)
+        for (int y = cells.Y0; y <= cells.Y1; y++)
+        for (int z = cells.Z0; z <= cells.Z1; z++)
+        {
+            long key = Key(x, y, z);
+            if (!_cells.TryGetValue(key, out var list))
+            {
+                list = new List<Collider>(4);
+                _cells[key] = list;
+            }
+            list.Add(collider);
+        }
+        proxy.Cells = cells;
+        proxy.InGrid = true;
+    }
+
+    public void Remove(Collider collider)
+    {
+        var proxy = collider.Proxy;
+        if (proxy.OversizeIndex >= 0)
+        {
+            int last = _oversize.Count - 1;
+            var moved = _oversize[last];
+            _oversize[proxy.OversizeIndex] = moved;
+            moved.Proxy.OversizeIndex = proxy.OversizeIndex;
+            _oversize.RemoveAt(last);
+            proxy.OversizeIndex = -1;
+            return;
+        }
+        if (!proxy.InGrid) return;
+        var cells = proxy.Cells;
+        for (int x = cells.X0; x <= cells.X1; x++)
+        for (int y = cells.Y0; y <= cells.Y1; y++)
+        for (int z = cells.Z0; z <= cells.Z1; z++)
+        {
+            // Empty cells stay: vehicles come back along the same roads.
+            if (_cells.TryGetValue(Key(x, y, z), out var list)) list.Remove(collider);
+        }
+        proxy.InGrid = false;
+    }
+
+    /// <summary>Refiles a collider whose bounds changed; nothing to do while it stays in the same cells.</summary>
+    public void Update(Collider collider)
+    {
+        var proxy = collider.Proxy;
+        if (proxy.InGrid)
+        {
+            var cells = RangeOf(proxy.Bounds);
+            if (cells == proxy.Cells)
+            {
+                _occupiedBounds = _occupiedBounds.Union(proxy.Bounds);
+                return;
+            }
+        }
+        else if (proxy.OversizeIndex >= 0)
+        {
+            _occupiedBounds = _occupiedBounds.Union(proxy.Bounds);
+            if (RangeOf(proxy.Bounds).Count > MaxCellsPerCollider) return;
+        }
+        Remove(collider);
+        Insert(collider);
+    }
+
+    /// <summary>Adds every collider filed in the cells that <paramref name="bounds"/> covers, each once.</summary>
+    public void Collect(in Bounds bounds, int stamp, List<Collider> into)
+    {
+        for (int i = 0; i < _oversize.Count; i++)
+        {
+            var collider = _oversize[i];
+            if (collider.Proxy.QueryStamp == stamp || !collider.Proxy.Bounds.Intersects(bounds)) continue;
+            collider.Proxy.QueryStamp = stamp;
+            into.Add(collider);
+        }
+        if (!_hasCells) return;
+        var cells = RangeOf(bounds).Intersect(_occupied);
+        if (cells.IsEmpty) return;
+        for (int x = cells.X0; x <= cells.X1; x++)
+        for (int y = cells.Y0; y <= cells.Y1; y++)
+        for (int z = cells.Z0; z <= cells.Z1; z++)
+        {
+            if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var collider = list[i];
+                if (collider.Proxy.QueryStamp == stamp) continue;
+                collider.Proxy.QueryStamp = stamp;
+                into.Add(collider);
+            }
+        }
+    }
+
+    /// <summary>Starts a walk of the cells along a ray with a unit direction, in the order the ray meets them.</summary>
+    public GridRayWalk WalkRay(Vector3 origin, Vector3 direction, float maxDistance) =>
+        new(this, origin, direction, maxDistance);
+
+    internal List<Collider>? CellAt(int x, int y, int z) => _cells.TryGetValue(Key(x, y, z), out var list) && list.Count > 0 ? list : null;
+
+    internal CellRange Occupied => _occupied;
+
+    internal bool HasCells => _hasCells;
+
+    internal int CellOf(float coordinate)
+    {
+        float scaled = MathF.Floor(coordinate * _inverseCellSize);
+        if (!(scaled > -CoordinateLimit)) return -CoordinateLimit;
+        return scaled >= CoordinateLimit ? CoordinateLimit : (int)scaled;
+    }
+
+    private CellRange RangeOf(in Bounds bounds) => new(
+        CellOf(bounds.Min.X), CellOf(bounds.Min.Y), CellOf(bounds.Min.Z),
+        CellOf(bounds.Max.X), CellOf(bounds.Max.Y), CellOf(bounds.Max.Z));
+
+    private static long Key(int x, int y, int z) =>
+        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+}

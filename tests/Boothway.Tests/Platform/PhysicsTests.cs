@@ -1,0 +1,293 @@
+using System.Numerics;
+using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Physics;
+
+namespace Boothway.Tests.Platform;
+
+public class PhysicsTests
+{
+    private const float Step = 0.02f;
+
+    private static BoxCollider Box(Scene scene, string name, Vector3 position, Vector3 size, int layer = Layers.Default, bool trigger = false, Transform? parent = null)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.Layer = layer;
+        go.Transform.LocalPosition = position;
+        var box = new BoxCollider { size = size, isTrigger = trigger };
+        go.AddComponent(box);
+        return box;
+    }
+
+    private static string? FirstHit(Scene scene, Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool hitTriggers = false) =>
+        scene.Physics.Raycast(origin, direction, maxDistance, mask, out var hit, hitTriggers) ? hit.GameObject.Name : null;
+
+    [Fact]
+    public void RayReportsTheNearestOfSeveralBoxes()
+    {
+        var scene = new Scene();
+        Box(scene, "far", new Vector3(0, 0, 15), Vector3.One);
+        Box(scene, "near", new Vector3(0, 0, 5), Vector3.One);
+        Box(scene, "middle", new Vector3(0, 0, 10), Vector3.One);
+
+        Assert.True(scene.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, LayerMask.Everything, out var hit));
+
+        Assert.Equal("near", hit.GameObject.Name);
+        Assert.Equal(4.5f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0, 0, 4.5f), hit.Point);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+    }
+
+    [Fact]
+    public void RaySeesPastTheColliderItStartsIn()
+    {
+        var scene = new Scene();
+        Box(scene, "around", Vector3.Zero, new Vector3(2, 2, 2));
+        Box(scene, "behind", new Vector3(0, 0, 6), Vector3.One);
+
+        Assert.Equal("behind", FirstHit(scene, Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Everything));
+    }
+
+    [Theory]
+    [InlineData(-1, false, "vehicle")]
+    [InlineData(1 << 0, false, "booth")]
+    [InlineData(1 << 8, false, "vehicle")]
+    [InlineData(1 << 4, false, null)]
+    [InlineData(-1, true, "volume")]
+    public void RayKeepsToTheMaskAndSkipsTriggersUnlessAsked(int mask, bool hitTriggers, string? expected)
+    {
+        var scene = new Scene();
+        Box(scene, "volume", new Vector3(0, 0, 3), Vector3.One, layer: 4, trigger: true);
+        Box(scene, "vehicle", new Vector3(0, 0, 6), Vector3.One, layer: 8);
+        Box(scene, "booth", new Vector3(0, 0, 9), Vector3.One);
+
+        Assert.Equal(expected, FirstHit(scene, Vector3.Zero, Vector3.UnitZ, 100f, new LayerMask(mask), hitTriggers));
+    }
+
+    [Theory]
+    [InlineData(9.4f, false)]
+    [InlineData(9.5f, true)]
+    [InlineData(50f, true)]
+    [InlineData(float.PositiveInfinity, true)]
+    public void RayReachesNoFurtherThanItsMaximum(float maxDistance, bool expectHit)
+    {
+        var scene = new Scene();
+        Box(scene, "box", new Vector3(0, 0, 10), Vector3.One);
+
+        Assert.Equal(expectHit, FirstHit(scene, Vector3.Zero, Vector3.UnitZ, maxDistance, LayerMask.Everything) != null);
+    }
+
+    [Fact]
+    public void RayHitsAFaceOfABoxTurnedAndScaledByItsParent()
+    {
+        var scene = new Scene();
+        var parent = scene.CreateObject("parent");
+        parent.Transform.LocalPosition = new Vector3(0, 0, 10);
+        parent.Transform.LocalRotation = MathUtil.Euler(0, 45, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Box(scene, "turned", Vector3.Zero, Vector3.One, parent: parent.Transform);
+
+        // A 2 x 2 x 2 box turned 45 degrees: the ray at x = 0.5 enters the face whose normal points to +x -z,
+        // a unit further on than the box's axis-aligned bounds begin.
+        Assert.True(scene.Physics.Raycast(new Vector3(0.5f, 0, 0), Vector3.UnitZ, 100f, LayerMask.Everything, out var hit));
+
+        Assert.Equal(10f - MathF.Sqrt(2f) + 0.5f, hit.Distance, 3);
+        Assert.Equal(0.7071f, hit.Normal.X, 3);
+        Assert.Equal(-0.7071f, hit.Normal.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1.9f, true)]
+    [InlineData(3.1f, false)]
+    public void DownwardBoxSweepFindsWhatStandsInTheLane(float vehicleOffsetX, bool expectHit)
+    {
+        var scene = new Scene();
+        Box(scene, "vehicle", new Vector3(vehicleOffsetX, 1, 0), new Vector3(2, 2, 4));
+        Vector3 lanePoint = Vector3.Zero;
+
+        bool hit = scene.Physics.BoxCast(lanePoint + Vector3.UnitY * 10f, Vector3.One, -Vector3.UnitY, Quaternion.Identity, 10f,
+            LayerMask.DefaultRaycastLayers, out var result);
+
+        Assert.Equal(expectHit, hit);
+        if (expectHit)
+        {
+            // The box's underside starts at 9 and meets the vehicle's roof at 2.
+            Assert.Equal(7f, result.Distance, 3);
+            Assert.Equal(Vector3.UnitY, result.Normal);
+        }
+    }
+
+    [Fact]
+    public void BoxSweepOverAnEmptyLaneHitsNothing()
+    {
+        var scene = new Scene();
+        Box(scene, "ignored", new Vector3(0, 1, 0), Vector3.One, layer: Layers.IgnoreRaycast);
+
+        Assert.False(scene.Physics.BoxCast(new Vector3(0, 10, 0), Vector3.One, -Vector3.UnitY, Quaternion.Identity, 10f,
+            LayerMask.DefaultRaycastLayers, out _));
+    }
+
+    [Fact]
+    public void InactiveAndDisabledCollidersAreInvisible()
+    {
+        var scene = new Scene();
+        var box = Box(scene, "box", new Vector3(0, 0, 5), Vector3.One);
+        var hidden = scene.CreateObject("hidden");
+        hidden.SetActive(false);
+        Box(scene, "asleep", new Vector3(0, 0, 3), Vector3.One, parent: hidden.Transform);
+
+        Assert.Equal("box", FirstHit(scene, Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Everything));
+
+        box.GameObject.SetActive(false);
+        Assert.Null(FirstHit(scene, Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Everything));
+
+        hidden.SetActive(true);
+        Assert.Equal("asleep", FirstHit(scene, Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Everything));
+
+        var asleep = hidden.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!;
+        asleep.Enabled = false;
+        box.GameObject.SetActive(true);
+        Assert.Equal("box", FirstHit(scene, Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void ColliderIsFoundWhereItsParentMovedIt()
+    {
+        var scene = new Scene();
+        var parent = scene.CreateObject("vehicle");
+        Box(scene, "body", Vector3.Zero, Vector3.One, parent: parent.Transform);
+        Assert.NotNull(FirstHit(scene, new Vector3(0, 0, -5), Vector3.UnitZ, 10f, LayerMask.Everything));
+
+        parent.Transform.Position = new Vector3(40, 0, 0);
+
+        Assert.Null(FirstHit(scene, new Vector3(0, 0, -5), Vector3.UnitZ, 10f, LayerMask.Everything));
+        Assert.Equal("body", FirstHit(scene, new Vector3(40, 0, -5), Vector3.UnitZ, 10f, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void QueriesAmongManyPlazasTestOnlyNearbyColliders()
+    {
+        var scene = new Scene();
+        // A hundred plazas along x, fifty vehicles each, in five lanes.
+        for (int plaza = 0; plaza < 100; plaza++)
+        for (int vehicle = 0; vehicle < 50; vehicle++)
+        {
+            var position = new Vector3(plaza * 60f + (vehicle % 5) * 4f, 1f, (vehicle / 5) * 6f);
+            Box(scene, $"v{plaza}.{vehicle}", position, new Vector3(2, 2, 4));
+        }
+        Assert.Equal(5000, scene.Physics.ColliderCount);
+        Box(scene, "ground", new Vector3(3000, -0.5f, 0), new Vector3(6000, 1, 200));
+
+        // A front ray from behind one vehicle towards the next one in its lane.
+        Vector3 origin = new Vector3(50 * 60f + 8f, 2f, 6f * 3 + 2.5f);
+        Assert.True(scene.Physics.Raycast(origin, Vector3.UnitZ, 4.5f, LayerMask.Everything, out var hit));
+        Assert.Equal("v50.22", hit.GameObject.Name);
+        Assert.InRange(scene.Physics.LastQueryCandidates, 1, 16);
+
+        // The lane free test at an empty spot and at an occupied one.
+        Assert.False(scene.Physics.BoxCast(new Vector3(50 * 60f + 2f, 12f, -20f), Vector3.One, -Vector3.UnitY, Quaternion.Identity, 10f,
+            LayerMask.Everything, out _));
+        Assert.InRange(scene.Physics.LastQueryCandidates, 0, 16);
+        Assert.True(scene.Physics.BoxCast(new Vector3(50 * 60f, 12f, 0f), Vector3.One, -Vector3.UnitY, Quaternion.Identity, 10f,
+            LayerMask.Everything, out _));
+        Assert.InRange(scene.Physics.LastQueryCandidates, 1, 16);
+
+        // A long tap ray slanting down from a camera.
+        Vector3 camera = new Vector3(50 * 60f + 8f, 40f, -30f);
+        Vector3 target = new Vector3(50 * 60f + 8f, 1f, 30f);
+        Assert.True(scene.Physics.Raycast(camera, target - camera, 500f, LayerMask.Everything, out _));
+        Assert.InRange(scene.Physics.LastQueryCandidates, 1, 60);
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.GameObject.Name);
+
+        protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.GameObject.Name);
+    }
+
+    private static (Scene Scene, TriggerLog Log) BoothWithVolume()
+    {
+        var scene = new Scene();
+        var volume = Box(scene, "volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var log = volume.GameObject.AddComponent<TriggerLog>();
+        return (scene, log);
+    }
+
+    [Fact]
+    public void TriggerReportsEachEnterAndExitOnce()
+    {
+        var (scene, log) = BoothWithVolume();
+        var vehicle = Box(scene, "vehicle", new Vector3(0, 0, -10), Vector3.One);
+
+        scene.Step(Step);
+        Assert.Empty(log.Events);
+
+        vehicle.Transform.Position = new Vector3(0, 0, -2.2f);
+        for (int i = 0; i < 5; i++)
+        {
+            scene.Step(Step);
+            vehicle.Transform.Position += new Vector3(0, 0, 0.2f);
+        }
+        Assert.Equal(new[] { "enter vehicle" }, log.Events);
+
+        vehicle.Transform.Position = new Vector3(0, 0, 10);
+        scene.Step(Step);
+        scene.Step(Step);
+        Assert.Equal(new[] { "enter vehicle", "exit vehicle" }, log.Events);
+    }
+
+    public enum Leaving
+    {
+        Deactivated,
+        ColliderDisabled,
+        Destroyed,
+    }
+
+    [Theory]
+    [InlineData(Leaving.Deactivated)]
+    [InlineData(Leaving.ColliderDisabled)]
+    [InlineData(Leaving.Destroyed)]
+    public void ColliderThatVanishesInsideATriggerLeavesIt(Leaving how)
+    {
+        var (scene, log) = BoothWithVolume();
+        var vehicle = Box(scene, "vehicle", Vector3.Zero, Vector3.One);
+        scene.Step(Step);
+        Assert.Equal(new[] { "enter vehicle" }, log.Events);
+
+        switch (how)
+        {
+            case Leaving.Deactivated: vehicle.GameObject.SetActive(false); break;
+            case Leaving.ColliderDisabled: vehicle.Enabled = false; break;
+            case Leaving.Destroyed: scene.Destroy(vehicle.GameObject); break;
+        }
+        scene.Step(Step);
+        scene.Step(Step);
+
+        Assert.Equal(new[] { "enter vehicle", "exit vehicle" }, log.Events);
+    }
+
+    private sealed class Hider : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => other.GameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void HandlerMayHideWhatEnteredWithoutDisturbingTheOtherVolumes()
+    {
+        var (scene, log) = BoothWithVolume();
+        var volume = Box(scene, "second volume", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var secondLog = volume.GameObject.AddComponent<TriggerLog>();
+        log.GameObject.AddComponent<Hider>();
+        Box(scene, "vehicle", Vector3.Zero, Vector3.One);
+
+        scene.Step(Step);
+        scene.Step(Step);
+
+        Assert.Equal(new[] { "enter vehicle", "exit vehicle" }, log.Events);
+        Assert.Equal(new[] { "enter vehicle", "exit vehicle" }, secondLog.Events);
+    }
+}
