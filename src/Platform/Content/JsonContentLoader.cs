@@ -1,0 +1,223 @@
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+using Boothway.Platform.Core;
+
+namespace Boothway.Platform.Content;
+
+/// <summary>
+/// Loads JSON documents from a content folder: data assets and templates once each (shared),
+/// scene trees fresh on every call. Built trees are detached; nothing runs until a scene adopts
+/// them. A content mistake throws <see cref="ContentException"/> with a one-line message.
+/// Not thread-safe: load from one thread.
+/// </summary>
+public sealed class JsonContentLoader : IContentSource
+{
+    private static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly ContentTypeRegistry _types;
+    private readonly Dictionary<string, CachedDocument> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CachedDocument> _templates = new(StringComparer.Ordinal);
+
+    /// <summary>Documents being loaded, outermost first; Building while their objects are being made.</summary>
+    private readonly List<(string Path, bool Building)> _loading = new();
+
+    /// <param name="rootFolder">The content folder.</param>
+    /// <param name="assemblies">Assemblies with component and asset classes beyond the engine's and the game's.</param>
+    public JsonContentLoader(string rootFolder, params Assembly[] assemblies)
+    {
+        RootFolder = Path.GetFullPath(rootFolder);
+        _types = new ContentTypeRegistry(assemblies);
+    }
+
+    public string RootFolder { get; }
+
+    /// <summary>Makes the component and asset classes of another assembly nameable in content.</summary>
+    public void RegisterAssembly(Assembly assembly) => _types.Register(assembly);
+
+    public T? LoadAsset<T>(string contentPath) where T : DataAsset
+    {
+        var asset = LoadAssetCore(contentPath, from: null);
+        if (asset == null || asset is T) return (T?)asset;
+        throw new ContentException(ContentPaths.FileName(contentPath), "$.asset", $"expected a {typeof(T).Name} asset, found {asset.GetType().Name}");
+    }
+
+    public GameObject? LoadTemplate(string contentPath) => LoadTemplateCore(contentPath, from: null);
+
+    public GameObject? LoadTree(string contentPath) => Found(contentPath, from: null) ? BuildTree(contentPath, cacheAs: null) : null;
+
+    /// <summary>An "asset:" reference to a data asset from a field of another document.</summary>
+    internal DataAsset AssetFor(string contentPath, Type type, DocumentContext from)
+    {
+        var asset = LoadAssetCore(contentPath, from)!;
+        if (!type.IsInstanceOfType(asset)) throw from.Fail($"expected a {type.Name} asset, '{contentPath}' is a {asset.GetType().Name}");
+        return asset;
+    }
+
+    /// <summary>A template named by an instance node or an "asset:" reference of another document.</summary>
+    internal GameObject TemplateFor(string contentPath, DocumentContext from) => LoadTemplateCore(contentPath, from)!;
+
+    /// <summary>Loads any document for the validator, deciding by its top-level key.</summary>
+    internal void LoadForCheck(string contentPath)
+    {
+        if (!Found(contentPath, from: null)) return;
+        var context = new DocumentContext(this, contentPath);
+        DocumentKind kind;
+        using (var document = Parse(contentPath)) kind = KindOf(document.RootElement, context);
+        if (kind == DocumentKind.Asset) LoadAssetCore(contentPath, from: null);
+        else LoadTemplateCore(contentPath, from: null);
+    }
+
+    private DataAsset? LoadAssetCore(string contentPath, DocumentContext? from)
+    {
+        if (_assets.TryGetValue(contentPath, out var cached)) return (DataAsset)cached.Get();
+        if (!Found(contentPath, from)) return null;
+        var entry = new CachedDocument();
+        _loading.Add((contentPath, false));
+        try
+        {
+            using var document = Parse(contentPath);
+            var context = new DocumentContext(this, contentPath);
+            Require(DocumentKind.Asset, document.RootElement, context);
+            var asset = AssetReader.Create(document.RootElement, context, _types, out var fields);
+            entry.Value = asset;
+            _assets[contentPath] = entry;
+            AssetReader.Fill(asset, fields, context);
+            return asset;
+        }
+        catch (ContentException e)
+        {
+            entry.Error = e;
+            _assets[contentPath] = entry;
+            throw;
+        }
+        finally
+        {
+            _loading.RemoveAt(_loading.Count - 1);
+        }
+    }
+
+    private GameObject? LoadTemplateCore(string contentPath, DocumentContext? from)
+    {
+        if (_templates.TryGetValue(contentPath, out var cached)) return (GameObject)cached.Get();
+        if (!Found(contentPath, from)) return null;
+        var entry = new CachedDocument();
+        try
+        {
+            return BuildTree(contentPath, entry);
+        }
+        catch (ContentException e)
+        {
+            entry.Error = e;
+            _templates[contentPath] = entry;
+            throw;
+        }
+    }
+
+    /// <summary>Builds a document's tree; a template is cached as soon as its objects exist, so its own
+    /// fields (and documents they load) may refer back to it.</summary>
+    private GameObject BuildTree(string contentPath, CachedDocument? cacheAs)
+    {
+        using var document = Parse(contentPath);
+        var context = new DocumentContext(this, contentPath);
+        Require(DocumentKind.Tree, document.RootElement, context);
+        var builder = new TreeBuilder(context, _types);
+        _loading.Add((contentPath, true));
+        try
+        {
+            var root = builder.BuildObjects(document.RootElement);
+            _loading[^1] = (contentPath, false);
+            if (cacheAs != null)
+            {
+                cacheAs.Value = root;
+                _templates[contentPath] = cacheAs;
+            }
+            builder.FillFields();
+            return root;
+        }
+        finally
+        {
+            _loading.RemoveAt(_loading.Count - 1);
+        }
+    }
+
+    /// <summary>Whether the document exists. A reference from another document must name a real
+    /// one, and no document may need itself to be built.</summary>
+    private bool Found(string contentPath, DocumentContext? from)
+    {
+        var problem = ContentPaths.Problem(contentPath);
+        if (problem != null) throw from?.Fail(problem) ?? new ContentException(contentPath, "$", problem);
+        if (!File.Exists(ContentPaths.FullPath(RootFolder, contentPath)))
+        {
+            return from == null ? false : throw from.Fail($"no such document '{contentPath}'");
+        }
+        for (int i = 0; i < _loading.Count; i++)
+        {
+            if (_loading[i].Building && _loading[i].Path == contentPath)
+            {
+                var chain = new StringBuilder();
+                for (int j = i; j < _loading.Count; j++) chain.Append(_loading[j].Path).Append(" -> ");
+                chain.Append(contentPath);
+                var message = $"document cycle: {chain}";
+                throw from?.Fail(message) ?? new ContentException(ContentPaths.FileName(contentPath), "$", message);
+            }
+        }
+        return true;
+    }
+
+    private JsonDocument Parse(string contentPath)
+    {
+        var file = ContentPaths.FileName(contentPath);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(ContentPaths.FullPath(RootFolder, contentPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, "$", $"cannot read the file: {e.Message}");
+        }
+        var utf8 = bytes.AsMemory();
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        try
+        {
+            return JsonDocument.Parse(utf8, ParseOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, "$", $"invalid JSON: {Reason(e)}");
+        }
+    }
+
+    private static string Reason(JsonException e)
+    {
+        var message = e.Message;
+        int position = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (position >= 0) message = message[..position];
+        return e.LineNumber.HasValue
+            ? $"{message} (line {e.LineNumber + 1}, column {e.BytePositionInLine + 1})"
+            : message;
+    }
+
+    private static DocumentKind KindOf(JsonElement root, DocumentContext context)
+    {
+        if (root.ValueKind == JsonValueKind.Object)
+        {
+            if (root.TryGetProperty("asset", out _)) return DocumentKind.Asset;
+            if (root.TryGetProperty("name", out _) || root.TryGetProperty("instance", out _)) return DocumentKind.Tree;
+        }
+        throw context.Fail("expected an object with an \"asset\", \"name\" or \"instance\" key");
+    }
+
+    private static void Require(DocumentKind kind, JsonElement root, DocumentContext context)
+    {
+        if (KindOf(root, context) == kind) return;
+        throw context.Fail(kind == DocumentKind.Asset
+            ? "expected a data asset (an \"asset\" key), found an object tree"
+            : "expected an object tree (a \"name\" or \"instance\" key), found a data asset");
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Boothway.Platform.Core;
+
+namespace Boothway.Platform.Content;
+
+/// <summary>
+/// A reference field: "@A/B" names an object of this document by child names from its root,
+/// "asset:Path" another document. The declared type picks what is stored: the object, its
+/// transform, its first component of the type, or the data asset.
+/// </summary>
+internal sealed class ReferenceReader : ValueReader
+{
+    private const string AssetPrefix = "asset:";
+
+    private readonly bool _isAsset;
+    private readonly string _expected;
+
+    public ReferenceReader(Type type) : base(type)
+    {
+        _isAsset = typeof(DataAsset).IsAssignableFrom(type);
+        _expected = _isAsset
+            ? $"expected a {type.Name} reference \"asset:Path\""
+            : $"expected a {type.Name} reference \"@Path/To/Object\" or \"asset:Path\"";
+    }
+
+    protected override object? ReadValue(JsonElement value, DocumentContext context)
+    {
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        if (text.StartsWith(AssetPrefix, StringComparison.Ordinal))
+        {
+            var path = text[AssetPrefix.Length..];
+            if (_isAsset) return context.Loader.AssetFor(path, Type, context);
+            return Pick(context.Loader.TemplateFor(path, context), $"template '{path}'", context);
+        }
+        if (text.StartsWith('@') && !_isAsset)
+        {
+            var root = context.Root ?? throw context.Fail($"{_expected}: a data asset has no objects to point at");
+            var path = text[1..];
+            var target = ObjectPath.Resolve(root, path, context);
+            return Pick(target, $"object '{(path.Length == 0 ? root.Name : path)}'", context);
+        }
+        throw context.Fail(_expected);
+    }
+
+    private object Pick(GameObject target, string described, DocumentContext context)
+    {
+        if (Type == typeof(GameObject)) return target;
+        if (Type == typeof(Transform)) return target.Transform;
+        return target.GetComponent(Type) ?? throw context.Fail($"no component {Type.Name} on {described}");
+    }
+}
