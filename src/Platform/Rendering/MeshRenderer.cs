@@ -1,0 +1,71 @@
+namespace Boothway.Platform.Rendering;
+
+/// <summary>
+/// Draws a built-in shape, or a model file when <see cref="model"/> names one that loads, with its
+/// materials. Reading <see cref="material"/> or <see cref="GetMaterialInstances"/> gives this
+/// renderer its own copies, so recolouring one object never recolours another that shares the
+/// authored materials.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    public PrimitiveShape shape = PrimitiveShape.Cube;
+
+    /// <summary>Content path of a model file; empty for the shape.</summary>
+    public string model = "";
+
+    /// <summary>The authored materials, one per sub-mesh; the last one covers any sub-meshes past the list.</summary>
+    public List<Material> materials = new();
+
+    [NonSerialized] private List<Material>? _instances;
+    [NonSerialized] private string? _resolvedModel;
+    [NonSerialized] private MeshData? _modelMesh;
+
+    /// <summary>This renderer's own first material, copied from the authored one on first use.</summary>
+    public Material material
+    {
+        get => GetMaterialInstances()[0];
+        set
+        {
+            var instances = GetMaterialInstances();
+            instances[0] = value ?? throw new ArgumentNullException(nameof(value));
+        }
+    }
+
+    /// <summary>The materials the renderer draws with now: its own copies once made, else the authored ones.</summary>
+    public IReadOnlyList<Material> ActiveMaterials => _instances ?? (IReadOnlyList<Material>)materials;
+
+    /// <summary>This renderer's own copies of its materials, made on first call (at least one).</summary>
+    public List<Material> GetMaterialInstances()
+    {
+        if (_instances != null) return _instances;
+        _instances = new List<Material>(Math.Max(1, materials.Count));
+        for (int i = 0; i < materials.Count; i++) _instances.Add(materials[i]?.Clone() ?? new Material());
+        if (_instances.Count == 0) _instances.Add(new Material());
+        return _instances;
+    }
+
+    /// <summary>The material of a sub-mesh as drawn, or none when there is no material at all.</summary>
+    public Material? MaterialFor(int subMesh)
+    {
+        var list = ActiveMaterials;
+        if (list.Count == 0) return null;
+        return list[Math.Min(subMesh, list.Count - 1)];
+    }
+
+    /// <summary>The mesh drawn: the model when it loads, else the shape.</summary>
+    public MeshData Mesh
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(model)) return PrimitiveMeshes.Get(shape);
+            if (!ReferenceEquals(_resolvedModel, model))
+            {
+                _resolvedModel = model;
+                _modelMesh = ModelLibrary.Get(model);
+            }
+            return _modelMesh ?? PrimitiveMeshes.Get(shape);
+        }
+    }
+
+    protected override Bounds ComputeBounds() => Mesh.LocalBounds.Transformed(Transform.LocalToWorld);
+}

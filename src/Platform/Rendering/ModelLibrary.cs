@@ -1,0 +1,56 @@
+using Boothway.Platform.Logging;
+
+namespace Boothway.Platform.Rendering;
+
+/// <summary>
+/// The model files of the run by content path ("Models/Booth" reads Models/Booth.obj under the
+/// content folder), read once and shared. A model that cannot be read is reported once and is
+/// then absent, so its renderers fall back to their shape.
+/// </summary>
+public static class ModelLibrary
+{
+    private static readonly Dictionary<string, MeshData?> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>The content folder; the host sets it at start.</summary>
+    public static string ContentDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static MeshData? Get(string contentPath)
+    {
+        if (string.IsNullOrEmpty(contentPath)) return null;
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(contentPath, out var mesh)) return mesh;
+            mesh = Read(contentPath);
+            Cache[contentPath] = mesh;
+            return mesh;
+        }
+    }
+
+    /// <summary>Puts a model under a path without a file (tests, generated models).</summary>
+    public static void Register(string contentPath, MeshData mesh)
+    {
+        lock (Cache) Cache[contentPath] = mesh;
+    }
+
+    public static void Reset()
+    {
+        lock (Cache) Cache.Clear();
+        ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    private static MeshData? Read(string contentPath)
+    {
+        string relative = Path.HasExtension(contentPath) ? contentPath : contentPath + ".obj";
+        string file = Path.Combine(ContentDirectory, relative);
+        try
+        {
+            return ObjReader.Parse(File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            string reason = e is FormatException ? e.Message : e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message;
+            Log.Error($"{relative}: model not loaded: {reason}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Randomness;
+
+namespace Boothway.Platform.Rendering;
+
+/// <summary>
+/// A spray of particles from this object's position, thrown within a cone around its up axis.
+/// Simulated here in scaled game time, in world space; each play draws its randomness from the
+/// run's random source, so a seeded run repeats exactly. The window draws the particles.
+/// </summary>
+public sealed class ParticleEffect : Renderer
+{
+    /// <summary>Starts playing whenever it is enabled.</summary>
+    public bool playOnAwake = true;
+
+    /// <summary>Keeps emitting until stopped; otherwise emits for <see cref="durationSeconds"/>.</summary>
+    public bool looping = true;
+
+    public float durationSeconds = 1f;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float rate = 10f;
+
+    /// <summary>Particles thrown at once when playing starts.</summary>
+    public int burst;
+
+    public float lifetimeSeconds = 1f;
+    public float speed = 2f;
+
+    /// <summary>Half-angle of the cone the particles leave in.</summary>
+    public float spreadDegrees = 25f;
+
+    /// <summary>Radius of the ball they start in.</summary>
+    public float radius;
+
+    /// <summary>Downward pull in units per second squared.</summary>
+    public float gravity;
+
+    public float size = 0.2f;
+    public float endSize = 0.2f;
+    public Color color = Color.White;
+    public Color endColor = Color.White.WithAlpha(0f);
+    public int maxParticles = 200;
+
+    [NonSerialized] private Particle[] _particles = Array.Empty<Particle>();
+    [NonSerialized] private int _count;
+    [NonSerialized] private bool _playing;
+    [NonSerialized] private bool _emitting;
+    [NonSerialized] private double _emittingSeconds;
+    [NonSerialized] private long _emitted;
+    [NonSerialized] private IRandom? _random;
+    [NonSerialized] private Bounds _liveBounds;
+
+    /// <summary>Emitting, or its last particles are still alive.</summary>
+    public bool IsPlaying => _playing;
+
+    public bool IsEmitting => _emitting;
+
+    public int ParticleCount => _count;
+
+    public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
+
+    public Color ColorOf(in Particle particle) => Color.Lerp(color, endColor, MathUtil.Clamp01(particle.LifeFraction));
+
+    public float SizeOf(in Particle particle) => MathUtil.Lerp(size, endSize, particle.LifeFraction);
+
+    public void Play()
+    {
+        if (_particles.Length != Math.Max(0, maxParticles)) Array.Resize(ref _particles, Math.Max(0, maxParticles));
+        if (_count > _particles.Length) _count = _particles.Length;
+        _random = new SeededRandom(RandomSource.Current.NextSeed());
+        _playing = true;
+        _emitting = true;
+        _emittingSeconds = 0;
+        _emitted = 0;
+        for (int i = 0; i < burst; i++) Emit();
+        RefreshLiveBounds();
+    }
+
+    /// <summary>Stops emitting; the particles in the air live out their lives.</summary>
+    public void Stop() => _emitting = false;
+
+    /// <summary>Removes every live particle at once.</summary>
+    public void Clear()
+    {
+        _count = 0;
+        if (!_emitting) _playing = false;
+        RefreshLiveBounds();
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (playOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _emitting = false;
+        Clear();
+        base.OnDisable();
+    }
+
+    protected internal override void Update()
+    {
+        if (!_playing) return;
+        float dt = Time.DeltaTime;
+        var pull = new Vector3(0f, -gravity * dt, 0f);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.AgeSeconds += dt;
+            if (p.AgeSeconds >= p.LifetimeSeconds)
+            {
+                // Order does not matter when drawing: the last one fills the gap.
+                _particles[i] = _particles[--_count];
+                i--;
+                continue;
+            }
+            p.Velocity += pull;
+            p.Position += p.Velocity * dt;
+        }
+        if (_emitting)
+        {
+            _emittingSeconds += dt;
+            // Rounding slack, so the sum of frame steps lands on the duration it adds up to.
+            const double slack = 1e-6;
+            bool done = !looping && _emittingSeconds >= durationSeconds - slack;
+            double seconds = done ? durationSeconds : _emittingSeconds;
+            // The count so far follows from the time emitted, so frame length does not change it.
+            long due = (long)Math.Floor(rate * seconds + slack);
+            for (; _emitted < due; _emitted++) Emit();
+            if (done) _emitting = false;
+        }
+        if (!_emitting && _count == 0) _playing = false;
+        RefreshLiveBounds();
+    }
+
+    private void Emit()
+    {
+        if (_count >= _particles.Length || _random == null) return;
+        var random = _random;
+        float cosSpread = MathF.Cos(MathUtil.Clamp01(spreadDegrees / 180f) * MathF.PI);
+        float cosTheta = random.Range(cosSpread, 1f);
+        float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
+        float phi = random.Value() * MathF.Tau;
+        var local = new Vector3(sinTheta * MathF.Cos(phi), cosTheta, sinTheta * MathF.Sin(phi));
+        var offset = Vector3.Zero;
+        if (radius > 0f)
+        {
+            offset = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
+            if (offset.LengthSquared() > 1f) offset = Vector3.Normalize(offset);
+            offset *= radius;
+        }
+        _particles[_count++] = new Particle
+        {
+            Position = Transform.Position + offset,
+            Velocity = Transform.TransformDirection(local) * speed,
+            AgeSeconds = 0f,
+            LifetimeSeconds = lifetimeSeconds,
+        };
+    }
+
+    private void RefreshLiveBounds()
+    {
+        var bounds = new Bounds(Transform.Position, Vector3.Zero);
+        for (int i = 0; i < _count; i++) bounds = bounds.Encapsulate(_particles[i].Position);
+        _liveBounds = bounds.Expand(MathF.Max(size, endSize) * 0.5f);
+        MarkBoundsDirty();
+    }
+
+    protected override Bounds ComputeBounds() => _count == 0
+        ? new Bounds(Transform.Position, new Vector3(MathF.Max(size, endSize)))
+        : _liveBounds;
+}

@@ -1,0 +1,33 @@
+using Boothway.Platform.Core;
+
+namespace Boothway.Platform.Rendering;
+
+/// <summary>
+/// Something the window draws. While enabled on an active object it is listed in its scene's
+/// <see cref="RendererIndex"/> under its world bounds, so drawing looks only at what the camera sees.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    [NonSerialized] internal RendererIndex? Index;
+    [NonSerialized] internal RendererCell? Cell;
+    [NonSerialized] internal int CellSlot = -1;
+    [NonSerialized] internal int DirtySlot = -1;
+    [NonSerialized] internal Bounds IndexedBounds;
+    [NonSerialized] private Action<Transform>? _moved;
+
+    /// <summary>The world box around what this renderer draws, as it is now.</summary>
+    public Bounds Bounds => ComputeBounds();
+
+    internal Action<Transform> MovedHandler => _moved ??= _ => MarkBoundsDirty();
+
+    protected abstract Bounds ComputeBounds();
+
+    internal Bounds ComputeBoundsForIndex() => ComputeBounds();
+
+    protected internal override void OnEnable() => RendererIndex.For(Scene!).Add(this);
+
+    protected internal override void OnDisable() => Index?.Remove(this);
+
+    /// <summary>What is drawn changed shape or place; the index re-reads the bounds before its next query.</summary>
+    protected void MarkBoundsDirty() => Index?.MarkDirty(this);
+}
