@@ -1,9 +1,117 @@
+using System.Runtime.InteropServices;
+using Boothway.Game.Framework;
+using Boothway.Platform.Content;
+using Boothway.Platform.Devices;
+using Boothway.Platform.Logging;
+using Boothway.Platform.Randomness;
+using Boothway.Platform.Storage;
+
 namespace Boothway.Desktop;
 
 public static class Program
 {
+    private const float HeadlessFrameSeconds = 1f / 60f;
+    private const int HeadlessSeed = 20261222;
+
+    private static volatile bool _stopRequested;
+
     public static int Main(string[] args)
     {
+        if (!CommandLine.TryParse(args, out var options, out string error))
+        {
+            Console.Error.WriteLine("boothway: " + error);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        string contentDir = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        if (!Directory.Exists(contentDir))
+        {
+            Console.Error.WriteLine($"boothway: content folder not found: {contentDir}");
+            return 2;
+        }
+        if (options.ValidateContent) return ValidateContent(contentDir);
+        if (options.Autoplay)
+        {
+            Console.Error.WriteLine("boothway: --autoplay is not available yet");
+            return 2;
+        }
+
+        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"boothway: cannot use the data folder {dataDir}: {e.Message}");
+            return 2;
+        }
+
+        Log.AddSink(new ConsoleLogSink());
+        Log.AddSink(new FileLogSink(Path.Combine(dataDir, "boothway.log")));
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+
+        DeviceInfo.ReadFromMachine();
+        RandomSource.Seed(options.Headless ? HeadlessSeed : Environment.TickCount);
+        using var store = PreferenceStore.Open(dataDir);
+        Preferences.Use(store);
+        try
+        {
+            var content = new JsonContentLoader(contentDir);
+            ContentResources.Source = content;
+            var session = GameSession.Start(content);
+            int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
+            store.Flush();
+            return code;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine("boothway: " + e.Message);
+            return 2;
+        }
+        catch (Exception e)
+        {
+            Log.Error("boothway: " + e.GetType().Name + ": " + e.Message);
+            store.Flush();
+            return 1;
+        }
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        // Let the loop end the run and save; a second signal ends it at once.
+        if (_stopRequested) return;
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    private static int RunHeadless(GameSession session, RunOptions options)
+    {
+        var clock = session.Scene.Clock;
+        double? seconds = options.Seconds;
+        while (!_stopRequested && (seconds == null || clock.TimeAsDouble < seconds.Value - 1e-9))
+        {
+            session.Scene.Step(HeadlessFrameSeconds);
+        }
+        if (seconds != null) Console.Out.WriteLine(session.SummaryJson());
         return 0;
+    }
+
+    private static int RunWindow(GameSession session, RunOptions options)
+    {
+        Console.Error.WriteLine("boothway: the window is not available yet; use --headless");
+        return 2;
+    }
+
+    private static int ValidateContent(string contentDir)
+    {
+        var problems = ContentValidator.Validate(new JsonContentLoader(contentDir));
+        foreach (string problem in problems) Console.Error.WriteLine(problem);
+        return problems.Count == 0 ? 0 : 2;
     }
 }

@@ -23,6 +23,9 @@ public static class Global
         set => _globalDataAsset = value;
     }
 
+    /// <summary>Width over height below which a screen counts as a tall phone.</summary>
+    public static float overYResolutionIncreaseRatio = 0.47f;
+
     /// <summary>Tall phone: the camera's view widens. Not computed yet on the desktop: never tall.</summary>
     public static bool isOverYPhone { get; set; }
 
@@ -31,5 +34,6 @@ public static class Global
     {
         _globalDataAsset = null;
         isOverYPhone = false;
+        overYResolutionIncreaseRatio = 0.47f;
     }
 }

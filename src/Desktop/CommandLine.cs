@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Boothway.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+    public bool Autoplay { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool ValidateContent { get; init; }
+    public bool ShowHelp { get; init; }
+}
+
+/// <summary>Parses the executable's flags; a mistake is one line of text for the user.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--validate-content]";
+
+    public static bool TryParse(IReadOnlyList<string> args, out RunOptions options, out string error)
+    {
+        options = new RunOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--validate-content":
+                    options = options with { ValidateContent = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--data-dir" or "--content-dir" or "--screenshot":
+                    if (!TryValue(args, ref i, arg, out string value, out error)) return false;
+                    options = arg switch
+                    {
+                        "--data-dir" => options with { DataDir = value },
+                        "--content-dir" => options with { ContentDir = value },
+                        _ => options with { ScreenshotPath = value },
+                    };
+                    break;
+                case "--seconds":
+                    if (!TryValue(args, ref i, arg, out string text, out error)) return false;
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+                        || !double.IsFinite(seconds) || seconds < 0)
+                    {
+                        error = $"--seconds expects a number of seconds of zero or more, not '{text}'";
+                        return false;
+                    }
+                    options = options with { Seconds = seconds };
+                    break;
+                default:
+                    error = $"unknown option '{arg}'; {Usage}";
+                    return false;
+            }
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, string flag, out string value, out string error)
+    {
+        error = "";
+        value = "";
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{flag} expects a value";
+            return false;
+        }
+        value = args[++i];
+        if (value.Length == 0)
+        {
+            error = $"{flag} expects a non-empty value";
+            return false;
+        }
+        return true;
+    }
+}

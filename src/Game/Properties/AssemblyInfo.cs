@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Boothway.Tests")]
+[assembly: InternalsVisibleTo("Boothway.Bench")]

@@ -1,0 +1,21 @@
+namespace Boothway.Game.Framework;
+
+/// <summary>Counters of the current run for the summary line; nothing here is saved.</summary>
+public static class RunStatistics
+{
+    public static int PaidVehicles { get; private set; }
+
+    public static int LiveVehicles { get; private set; }
+
+    public static void VehiclePaid() => PaidVehicles++;
+
+    public static void VehicleLeftPool() => LiveVehicles++;
+
+    public static void VehicleReturnedToPool() => LiveVehicles--;
+
+    public static void Reset()
+    {
+        PaidVehicles = 0;
+        LiveVehicles = 0;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Boothway.Platform.Devices;
+using Boothway.Platform.Logging;
+using Boothway.Platform.Mathematics;
+
+namespace Boothway.Game.Framework;
+
+/// <summary>Tagged logging and the device, quality and memory helpers.</summary>
+public static class UtilScript
+{
+    public const string logTag = "UtilScript";
+
+    /// <summary>Low-memory devices have at most this many megabytes.</summary>
+    private const int LowMemoryLimitMegabytes = 1256;
+
+    public static void Log(string tag, string message) => Platform.Logging.Log.Info("#" + tag + ": " + message);
+
+    /// <summary>A line wrapped in a colour tag for the development console.</summary>
+    public static void Log(string tag, string message, Color color) =>
+        Platform.Logging.Log.Info("<color=#" + ColorToHex(color) + ">###" + tag + ": " + message + "</color>");
+
+    public static void LogError(string tag, string message) => Platform.Logging.Log.Error("#" + tag + ": " + message);
+
+    /// <summary>Six upper-case hex digits of the colour's red, green and blue bytes.</summary>
+    public static string ColorToHex(Color color)
+    {
+        static int Byte(float channel) => (int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+        return Byte(color.R).ToString("X2", CultureInfo.InvariantCulture)
+               + Byte(color.G).ToString("X2", CultureInfo.InvariantCulture)
+               + Byte(color.B).ToString("X2", CultureInfo.InvariantCulture);
+    }
+
+    public static bool IsLowMemoryDevice()
+    {
+        int memory = DeviceInfo.SystemMemoryMegabytes;
+        Log(logTag, "Device Memory: " + memory.ToString(CultureInfo.InvariantCulture));
+        return memory <= LowMemoryLimitMegabytes;
+    }
+
+    /// <summary>A screen narrower than the tall-phone ratio, width over height.</summary>
+    public static bool IsOverYPhone() =>
+        (float)DeviceInfo.ScreenWidth / DeviceInfo.ScreenHeight < Global.overYResolutionIncreaseRatio;
+
+    /// <summary>A diagonal over 6.5 inches with the longer side less than twice the shorter.</summary>
+    public static bool IsTablet()
+    {
+        float dpi = DeviceInfo.Dpi;
+        if (dpi <= 0f) return false;
+        float width = DeviceInfo.ScreenWidth / dpi;
+        float height = DeviceInfo.ScreenHeight / dpi;
+        float diagonal = MathF.Sqrt(width * width + height * height);
+        int longer = Math.Max(DeviceInfo.ScreenWidth, DeviceInfo.ScreenHeight);
+        int shorter = Math.Max(1, Math.Min(DeviceInfo.ScreenWidth, DeviceInfo.ScreenHeight));
+        return diagonal > 6.5f && longer / shorter < 2;
+    }
+
+    public static void SetQualityLevel(int level)
+    {
+        Log(logTag, "Current Quality Level: " + DeviceInfo.QualityLevel.ToString(CultureInfo.InvariantCulture)
+                    + ", Setting to: " + level.ToString(CultureInfo.InvariantCulture));
+        DeviceInfo.SetQualityLevel(level);
+    }
+
+    public static void ClearRAM()
+    {
+        Log(logTag, "Clearing RAM. Collecting Garbage, unloading unused assets");
+        GC.Collect();
+    }
+
+    /// <summary>Milliseconds since 1970-01-01 UTC.</summary>
+    public static long Timestamp() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+}

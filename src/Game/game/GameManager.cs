@@ -1,0 +1,138 @@
+using Boothway.Game.Framework;
+using Boothway.Game.UI;
+using Boothway.Platform.Core;
+
+namespace Boothway.Game.Progress;
+
+/// <summary>
+/// The entry point of the game's own logic and the owner of the player's money and of the
+/// global income upgrade. Lives on the central scene object beside the other managers.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const string MoneyKey = "Money";
+    public const string IncomeIndexKey = "IncomeIndex";
+
+    /// <summary>Degrees the view widens by on tall phones.</summary>
+    private const float TallPhoneFieldOfViewIncrease = 9f;
+
+    public static GameManager? instance { get; private set; }
+
+    public LevelList? _levelList;
+    private LevelManager? _levelManager;
+    private UIManager? _uiManager;
+    private float _money;
+    public List<float> _incomeMultiplier = new();
+    public List<float> _incomePrices = new();
+    private int _incomeIndex;
+
+    protected override void Awake()
+    {
+        if (!Singleton()) return;
+        Load();
+    }
+
+    protected override void OnEnable()
+    {
+        if (instance != this) return;
+        if (Global.isOverYPhone && Scene?.MainCamera is { } camera)
+        {
+            camera.fieldOfView += TallPhoneFieldOfViewIncrease;
+        }
+    }
+
+    protected override void Start()
+    {
+        // A duplicate is only removed at the end of the frame; it must not start the chain.
+        if (instance != this) return;
+        Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Registers the single instance; a second one removes itself.</summary>
+    public bool Singleton()
+    {
+        if (instance != null && instance != this && instance.IsAlive)
+        {
+            Scene?.Destroy(this);
+            return false;
+        }
+        instance = this;
+        return true;
+    }
+
+    public void Load()
+    {
+        _money = SecuredPrefs.GetFloat(MoneyKey, 0f, true);
+        _incomeIndex = SecuredPrefs.GetInt(IncomeIndexKey, 0, true);
+    }
+
+    public void Save()
+    {
+        SecuredPrefs.SetFloat(MoneyKey, _money);
+        SecuredPrefs.SetInt(IncomeIndexKey, _incomeIndex);
+    }
+
+    public void SetComponents()
+    {
+        _levelManager = GetComponent<LevelManager>();
+        _uiManager = GetComponent<UIManager>();
+    }
+
+    public void Init()
+    {
+        SetComponents();
+        if (_levelManager != null && _levelList != null) _levelManager.InitLevelManager(_levelList);
+        _uiManager?.UpdateUI();
+    }
+
+    public float GetMoney() => _money;
+
+    public int GetIncomeIndex() => _incomeIndex;
+
+    public void AddMoney(float amount)
+    {
+        _money += amount;
+        _uiManager?.UpdateUI();
+        Save();
+    }
+
+    /// <summary>Charges the price; callers test <see cref="CanPurchase"/> first.</summary>
+    public void Purchase(float moneyAmount)
+    {
+        _money -= moneyAmount;
+        _uiManager?.UpdateUI();
+        Save();
+    }
+
+    public bool CanPurchase(float requestedMoneyAmount) => requestedMoneyAmount <= _money;
+
+    public void SetMoney(int amount)
+    {
+        _money = amount;
+        _uiManager?.UpdateUI();
+        Save();
+    }
+
+    public float GetCurrentIncomeMultiplier() => _incomeMultiplier[_incomeIndex];
+
+    public bool CanUpgradeIncome() => _incomeIndex < _incomePrices.Count - 1;
+
+    public float GetIncomeUpgradePrice() => _incomePrices[_incomeIndex + 1];
+
+    /// <summary>Buys the next multiplier step; the HUD has tested the guard and the money.</summary>
+    public void UpgradeIncome()
+    {
+        Purchase(GetIncomeUpgradePrice());
+        _incomeIndex += 1;
+        _levelManager?.UpgradeIncome(_incomeMultiplier[_incomeIndex]);
+        Save();
+    }
+
+    /// <summary>Forgets the registered instance, for tests.</summary>
+    public static void ResetInstance() => instance = null;
+}

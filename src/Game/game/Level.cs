@@ -1,0 +1,193 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Boothway.Game.Framework;
+using Boothway.Game.Plaza;
+using Boothway.Game.Traffic;
+using Boothway.Game.UI;
+using Boothway.Platform.Core;
+
+namespace Boothway.Game.Progress;
+
+/// <summary>
+/// One toll plaza: its economy (income per vehicle, the booth-speed and booth-count upgrades and
+/// their prices, the price of the next plaza) and the sliding window of earnings behind its
+/// money-per-second label.
+/// </summary>
+public sealed class Level : Behaviour
+{
+    public const string TollUpgradeSuffix = "TollUpgrade";
+    public const string TollIndexSuffix = "TollIndex";
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
+    public Spawner? _spawner;
+    public LineController? _spawnerLineController;
+    public TollController? _tollController;
+    public LineController? _exitLineController;
+    public List<ModelController> _modelControllers = new();
+    public List<Behaviour> _meshRenderers = new();
+    public float _moneyToComplete;
+    public bool isUnlocked { get; set; }
+    public List<float> _tollWaitTimes = new();
+    public List<float> _tollUpgradePrices = new();
+    public int secondModelIndex;
+    public int thirdsModelIndex;
+    public float _incomeSmallVehicle;
+    public float _incomeBigVehicle;
+    public List<float> _tollCountPrices = new();
+    public int _incomeRange;
+    public List<float> _incomeList = new();
+    public int _incomeListIndex;
+    public int _levelIndex;
+    public int _tollUpgradeIndex;
+    public int _tollIndex;
+    public PerSecUI? perSecUITemplate;
+    public PerSecUI? perSecUI { get; private set; }
+
+    /// <summary>Brings the plaza to life: roads, traffic, booths, label, scenery, earnings window.</summary>
+    public void InitLevel(VehiclePool? vehiclePool, int levelIndex, float incomeMultiplier)
+    {
+        _levelIndex = levelIndex;
+        Load();
+        _spawnerLineController?.InitLines(_tollIndex, null);
+        _spawner?.InitSpawner(vehiclePool, _levelIndex);
+        _tollController?.InitTolls(this, _tollUpgradeIndex, _tollIndex, _tollWaitTimes[_tollUpgradeIndex],
+            _incomeSmallVehicle * incomeMultiplier, _incomeBigVehicle * incomeMultiplier);
+        _exitLineController?.InitLines(_tollIndex, vehiclePool);
+        if (perSecUITemplate != null && Scene != null)
+        {
+            perSecUI = Scene.Instantiate(perSecUITemplate);
+            UIManager.instance?.GivePerSecUI(perSecUI);
+        }
+        InitAllModels();
+        SetIncomeRange();
+    }
+
+    public string Key(string suffix) => "Level" + _levelIndex.ToString(CultureInfo.InvariantCulture) + suffix;
+
+    public void Load()
+    {
+        _tollUpgradeIndex = SecuredPrefs.GetInt(Key(TollUpgradeSuffix), 0, false);
+        _tollIndex = SecuredPrefs.GetInt(Key(TollIndexSuffix), 0, false);
+    }
+
+    public void Save()
+    {
+        SecuredPrefs.SetFloat(Key(TollUpgradeSuffix), _tollUpgradeIndex);
+        SecuredPrefs.SetFloat(Key(TollIndexSuffix), _tollIndex);
+    }
+
+    public int GetTollLevel() => _tollIndex;
+
+    public int GetTollUpgradeCount() => _tollWaitTimes.Count;
+
+    public float GetMoneyToComplete() => _moneyToComplete;
+
+    /// <summary>Credits a paid vehicle to this plaza's window and to the player.</summary>
+    public void AddMoney(float money)
+    {
+        AddIncome(money);
+        GameManager.instance?.AddMoney(money);
+    }
+
+    public void AddIncome(float income)
+    {
+        if (_incomeList.Count == 0) return;
+        _incomeList[Math.Min(_incomeListIndex, _incomeList.Count - 1)] += income;
+    }
+
+    public void UpgradeIncome(float incomeMultiplier) =>
+        _tollController?.SetIncome(_incomeSmallVehicle * incomeMultiplier, _incomeBigVehicle * incomeMultiplier, true);
+
+    public bool CanOpenNewToll() => _tollController != null && _tollIndex < _tollController.GetTollCount() - 1;
+
+    public float GetNewTollPrice() => _tollCountPrices[_tollIndex + 1];
+
+    public void OpenNewToll()
+    {
+        _tollIndex += 1;
+        _tollController?.OpenNextToll();
+        OpenNewLine();
+        Save();
+    }
+
+    public bool CanUpgradeTolls() => _tollUpgradeIndex < _tollWaitTimes.Count - 1;
+
+    public float GetTollUpgradePrice() => _tollUpgradePrices[_tollUpgradeIndex + 1];
+
+    public void UpgradeTolls()
+    {
+        _tollUpgradeIndex += 1;
+        Save();
+        _tollController?.UpgradeTolls(_tollWaitTimes[_tollUpgradeIndex]);
+    }
+
+    public Vector3 GetTollPosition(int index) => _tollController?.GetTollPosition(index) ?? Transform.Position;
+
+    public TollController? GetTollController() => _tollController;
+
+    public void OpenNewLine()
+    {
+        _spawnerLineController?.OpenNextLine();
+        _exitLineController?.OpenNextLine();
+        OpenAllNextModels();
+    }
+
+    public void InitAllModels()
+    {
+        for (int i = 0; i < _modelControllers.Count; i++) _modelControllers[i].InitModels(_tollIndex);
+    }
+
+    public void OpenAllNextModels()
+    {
+        for (int i = 0; i < _modelControllers.Count; i++) _modelControllers[i].OpenNextModel();
+    }
+
+    public void SetPerSecUI(bool state) => perSecUI?.SetState(state);
+
+    public void SetRenderers(bool state)
+    {
+        for (int i = 0; i < _meshRenderers.Count; i++) _meshRenderers[i].Enabled = state;
+    }
+
+    public void MoreTraffic() => _spawner?.MoreTraffic();
+
+    public void NormalTraffic() => _spawner?.NormalTraffic();
+
+    public void SetIncomeRange()
+    {
+        for (int i = 0; i < _incomeRange; i++) _incomeList.Add(0f);
+        IncreaseIncomeIndex();
+    }
+
+    /// <summary>Starts the one-second earnings tick, which runs for the rest of the game.</summary>
+    public void IncreaseIncomeIndex() => StartRoutine(IncomeTicks());
+
+    private IEnumerator IncomeTicks()
+    {
+        while (true)
+        {
+            yield return OneSecond;
+            _incomeListIndex += 1;
+            if (_incomeListIndex >= _incomeList.Count - 1 && _incomeList.Count > 0)
+            {
+                _incomeList.RemoveAt(0);
+                _incomeList.Add(0f);
+            }
+            CalculateIncome();
+        }
+    }
+
+    public void CalculateIncome()
+    {
+        float sum = 0f;
+        for (int i = 0; i < _incomeList.Count; i++) sum += _incomeList[i];
+        float mean = _incomeList.Count == 0 ? 0f : sum / _incomeList.Count;
+        perSecUI?.SetValue(mean);
+        LastIncomePerSecond = mean;
+    }
+
+    /// <summary>The last value handed to the label, for the window and the tests.</summary>
+    public float LastIncomePerSecond { get; private set; }
+}

@@ -1,0 +1,13 @@
+using Boothway.Platform.Core;
+
+namespace Boothway.Game.Progress;
+
+/// <summary>The plaza templates in play order; plaza i is built from template i mod count.</summary>
+public sealed class LevelList : DataAsset
+{
+    public List<Level> _levels = new();
+
+    public Level GetLevel(int index) => _levels[index];
+
+    public int GetLevelsCount() => _levels.Count;
+}

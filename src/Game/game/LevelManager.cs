@@ -1,0 +1,133 @@
+using System.Numerics;
+using Boothway.Game.Framework;
+using Boothway.Game.Traffic;
+using Boothway.Game.UI;
+using Boothway.Platform.Core;
+
+namespace Boothway.Game.Progress;
+
+/// <summary>
+/// Builds the chain of plazas along world x, knows the newest bought plaza (the current level)
+/// and the one the camera shows (the selected level), and unlocks the next plaza.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public const string LevelIndexKey = "LevelIndex";
+
+    public float _distanceBetweenLevels;
+    [NonSerialized] public List<Level> allLevels = new();
+    public Level? currentLevel { get; private set; }
+    private LevelList? _levelList;
+    private int _levelIndex;
+    private GameManager? _gameManager;
+    private VehiclePool? _vehiclePool;
+    private CameraManager? _cameraManager;
+    public int selectedLevelIndex { get; private set; }
+    public Level? selectedLevel { get; private set; }
+
+    protected override void Awake() => SetComponents();
+
+    public void SetComponents()
+    {
+        _gameManager = GetComponent<GameManager>();
+        _vehiclePool = GetComponent<VehiclePool>();
+        _cameraManager = GetComponent<CameraManager>();
+    }
+
+    public void InitLevelManager(LevelList levelList)
+    {
+        _levelIndex = SecuredPrefs.GetInt(LevelIndexKey, 0, true);
+        _levelList = levelList;
+        LoadPreLevels();
+        LoadLevel();
+        LoadNextLevel();
+        selectedLevel = currentLevel;
+        selectedLevelIndex = _levelIndex;
+        _cameraManager?.MoveToInsideLevel(_levelIndex, currentLevel!.GetTollLevel(), instant: true, delay: false);
+    }
+
+    public void LoadPreLevels()
+    {
+        for (int i = 0; i < _levelIndex; i++)
+        {
+            var level = CreateLevel(i);
+            level.InitLevel(_vehiclePool, i, CurrentIncomeMultiplier());
+            level.Transform.Position = PlazaPosition(i);
+            level.isUnlocked = true;
+            allLevels.Add(level);
+        }
+    }
+
+    public void LoadLevel()
+    {
+        var level = CreateLevel(_levelIndex);
+        currentLevel = level;
+        level.InitLevel(_vehiclePool, _levelIndex, CurrentIncomeMultiplier());
+        allLevels.Add(level);
+        level.Transform.Position = PlazaPosition(_levelIndex);
+        level.isUnlocked = true;
+        level.SetPerSecUI(true);
+    }
+
+    /// <summary>Builds the plaza after the current one, placed and locked but idle.</summary>
+    public void LoadNextLevel()
+    {
+        int index = _levelIndex + 1;
+        var level = CreateLevel(index);
+        allLevels.Add(level);
+        level.Transform.Position = PlazaPosition(index);
+        level.isUnlocked = false;
+    }
+
+    /// <summary>Unlocks the plaza that was built locked; the HUD has charged its price.</summary>
+    public void OpenNextLevel()
+    {
+        _levelIndex += 1;
+        SecuredPrefs.SetInt(LevelIndexKey, _levelIndex);
+        currentLevel = allLevels[^1];
+        selectedLevel?.SetPerSecUI(false);
+        selectedLevel = currentLevel;
+        selectedLevelIndex = _levelIndex;
+        currentLevel.InitLevel(_vehiclePool, _levelIndex, CurrentIncomeMultiplier());
+        currentLevel.SetPerSecUI(true);
+        currentLevel.isUnlocked = true;
+        LoadNextLevel();
+        _cameraManager?.MoveToInsideLevel(selectedLevelIndex, selectedLevel.GetTollLevel(), instant: false, delay: false);
+    }
+
+    public void UpgradeIncome(float incomeMultiplier)
+    {
+        for (int i = 0; i < allLevels.Count; i++) allLevels[i].UpgradeIncome(incomeMultiplier);
+    }
+
+    public int GetLevelIndex() => _levelIndex;
+
+    public bool CanSelectPre() => selectedLevelIndex > 0;
+
+    public bool CanSelectNextLevel() => allLevels[selectedLevelIndex + 1].isUnlocked;
+
+    public void SelectPreLevel() => MoveSelection(-1);
+
+    public void SelectNextLevel() => MoveSelection(+1);
+
+    private void MoveSelection(int step)
+    {
+        selectedLevel?.SetPerSecUI(false);
+        selectedLevelIndex += step;
+        selectedLevel = allLevels[selectedLevelIndex];
+        selectedLevel.SetPerSecUI(true);
+        _cameraManager?.MoveToInsideLevel(selectedLevelIndex, selectedLevel.GetTollLevel(), instant: false, delay: false);
+    }
+
+    private Level CreateLevel(int index)
+    {
+        var template = _levelList!.GetLevel(index % _levelList.GetLevelsCount());
+        var level = Scene!.Instantiate(template);
+        level.GameObject.Name = template.GameObject.Name + " " + index;
+        return level;
+    }
+
+    private Vector3 PlazaPosition(int index) => new(_distanceBetweenLevels * index, 0f, 0f);
+
+    private float CurrentIncomeMultiplier() => _gameManager?.GetCurrentIncomeMultiplier() ?? 1f;
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Boothway.Game.Progress;
+using Boothway.Game.Traffic;
+using Boothway.Platform.Core;
+
+namespace Boothway.Game.Plaza;
+
+/// <summary>
+/// Owns the booths of a plaza: which are open, where the layout for the booth count places them,
+/// their payment time, model tier and income, and which booths are nearest to a vehicle.
+/// </summary>
+public sealed class TollController : Behaviour
+{
+    /// <summary>Booths farther than this from a vehicle are not offered to it.</summary>
+    private const float SearchDistance = 10000f;
+
+    public List<Toll> _tolls = new();
+    public List<TollState> _states = new();
+    public LineController? _exitLineController;
+    private int _currentUpgradeIndex;
+    private int _currentTollIndex;
+    private float _waitTime;
+    public Level? ownLevel { get; private set; }
+
+    private readonly List<Toll> _working = new();
+
+    public int currentTollIndex => _currentTollIndex;
+    public int currentUpgradeIndex => _currentUpgradeIndex;
+
+    public void InitTolls(Level ownLevel, int currentUpgradeIndex, int currentTollIndex, float waitTime,
+        float incomeSmallVehicles, float incomeBigVehicles)
+    {
+        this.ownLevel = ownLevel;
+        _currentUpgradeIndex = currentUpgradeIndex;
+        _currentTollIndex = currentTollIndex;
+        _waitTime = waitTime;
+        SetIncome(incomeSmallVehicles, incomeBigVehicles, false);
+        OpenTolls(currentTollIndex);
+        SetState(currentTollIndex, onStart: true);
+    }
+
+    public void SetIncome(float incomeSmallVehicles, float incomeBigVehicles, bool showUpgradeText)
+    {
+        for (int i = 0; i < _tolls.Count; i++)
+        {
+            _tolls[i].SetIncome(incomeSmallVehicles, incomeBigVehicles);
+            if (showUpgradeText) _tolls[i].ShowIncomeText();
+        }
+    }
+
+    public void OpenTolls(int tollIndex)
+    {
+        for (int j = 0; j < _tolls.Count; j++)
+        {
+            _tolls[j].isOpen = j <= tollIndex;
+            _tolls[j].InitToll(ownLevel!, _currentUpgradeIndex, _exitLineController, _waitTime);
+        }
+    }
+
+    /// <summary>Shows layout <paramref name="tollIndex"/>, places its booths and re-routes every booth's vehicles.</summary>
+    public void SetState(int tollIndex, bool onStart)
+    {
+        for (int i = 0; i < _states.Count; i++)
+        {
+            var state = _states[i];
+            if (i != tollIndex)
+            {
+                state.GameObject.SetActive(false);
+                continue;
+            }
+            state.GameObject.SetActive(true);
+            var places = state.GetPoints();
+            for (int j = 0; j < _tolls.Count; j++)
+            {
+                var toll = _tolls[j];
+                if (j < places.Count)
+                {
+                    toll.Transform.Position = places[j].Transform.Position;
+                    toll.isForBigVehicles = places[j].IsForBigVehicle();
+                    toll.GameObject.SetActive(true);
+                    if (!onStart) toll.OpeningAnimation();
+                }
+                else
+                {
+                    toll.GameObject.SetActive(false);
+                }
+                toll.AlignVehicles();
+            }
+        }
+    }
+
+    public void OpenNextToll()
+    {
+        if (_currentTollIndex >= _tolls.Count - 1) return;
+        _currentTollIndex += 1;
+        SetState(_currentTollIndex, onStart: false);
+        var opened = _tolls[_currentTollIndex];
+        opened.isOpen = true;
+        opened.InitToll(ownLevel!, _currentUpgradeIndex, _exitLineController, _waitTime);
+    }
+
+    public void UpgradeTolls(float waitTime)
+    {
+        if (ownLevel == null || _currentUpgradeIndex >= ownLevel.GetTollUpgradeCount()) return;
+        _currentUpgradeIndex += 1;
+        _waitTime = waitTime;
+        for (int i = 0; i < _tolls.Count; i++) _tolls[i].UpgradeToll(_currentUpgradeIndex, waitTime);
+    }
+
+    public int GetTollCount() => _tolls.Count;
+
+    public Vector3 GetTollPosition(int index) => _tolls[index].GetTollPoint().Transform.Position;
+
+    /// <summary>
+    /// The <paramref name="count"/> open booths nearest the vehicle that may serve it (trucks only
+    /// at big-vehicle places), nearest first; empty entries at the end when fewer qualify.
+    /// </summary>
+    public void GetClosestTolls(Vehicle vehicle, int count, List<Toll?> result)
+    {
+        result.Clear();
+        _working.Clear();
+        _working.AddRange(_tolls);
+        Vector3 position = vehicle.Transform.Position;
+        while (result.Count < count)
+        {
+            int best = -1;
+            float bestDistance = SearchDistance;
+            for (int i = 0; i < _working.Count; i++)
+            {
+                var toll = _working[i];
+                if (!toll.isOpen || (vehicle.isBig && !toll.isForBigVehicles)) continue;
+                float distance = Vector3.Distance(toll.GetTollPoint().Transform.Position, position);
+                // Strict: the earlier booth wins a tie.
+                if (distance < bestDistance)
+                {
+                    bestDistance = distance;
+                    best = i;
+                }
+            }
+            if (best < 0)
+            {
+                result.Add(null);
+                continue;
+            }
+            result.Add(_working[best]);
+            _working.RemoveAt(best);
+        }
+    }
+
+    public List<Toll?> GetClosestTolls(Vehicle vehicle, int count)
+    {
+        var result = new List<Toll?>(count);
+        GetClosestTolls(vehicle, count, result);
+        return result;
+    }
+}

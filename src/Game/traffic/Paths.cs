@@ -1,0 +1,22 @@
+using Boothway.Platform.Paths;
+
+namespace Boothway.Game.Traffic;
+
+/// <summary>One lane of a road layout: its path, its place in the layout, whether trucks may spawn on it.</summary>
+[Serializable]
+public sealed class Paths
+{
+    public BezierPath? _path;
+    public int _index;
+    public bool _canSpawnBigVehicle;
+
+    public BezierPath? GetPath() => _path;
+
+    public void SetPath(BezierPath path) => _path = path;
+
+    public int GetIndex() => _index;
+
+    public void SetIndex(int index) => _index = index;
+
+    public bool CanSpawnBigVehicle() => _canSpawnBigVehicle;
+}

@@ -1,0 +1,50 @@
+using Boothway.Platform.Randomness;
+using Boothway.Platform.Tweening;
+
+namespace Boothway.Game.Traffic;
+
+// Body model, colour and the endless shake of the body.
+public sealed partial class Vehicle
+{
+    private const float ShakeScaleY = 1.2f;
+    private const float ShakeSeconds = 0.35f;
+
+    private readonly List<VehicleHelper> _modelCandidates = new();
+
+    /// <summary>Shows one model at random: small ones always, big ones too where the lane allows trucks.</summary>
+    public void SetVehicle(bool canSpawnBigVehicle, bool closeMesh)
+    {
+        _modelCandidates.Clear();
+        for (int i = 0; i < _smallModels.Count; i++)
+        {
+            _modelCandidates.Add(_smallModels[i]);
+            _smallModels[i].GameObject.SetActive(false);
+        }
+        for (int i = 0; i < _bigModels.Count; i++)
+        {
+            if (canSpawnBigVehicle) _modelCandidates.Add(_bigModels[i]);
+            _bigModels[i].GameObject.SetActive(false);
+        }
+        if (_modelCandidates.Count == 0) return;
+        var chosen = _modelCandidates[RandomSource.Current.Range(0, _modelCandidates.Count)];
+        vehicleHelper = chosen;
+        isBig = chosen.IsBig();
+        chosen.GameObject.SetActive(true);
+        chosen.SetRenderer(!closeMesh);
+        chosen.SetCharacterRenderer(!closeMesh);
+    }
+
+    public void SetVehicleColor()
+    {
+        if (vehicleHelper == null || _vehicleColors == null || _vehicleColors._colors.Count == 0) return;
+        vehicleHelper.SetColor(_vehicleColors.GetRandomColor());
+    }
+
+    /// <summary>Swings the body's height between where it is now and 1.2, for ever.</summary>
+    public void ShakeVehicle()
+    {
+        _scaleTween?.Kill();
+        if (Transform.ChildCount == 0) return;
+        _scaleTween = Transform.GetChild(0).ScaleY(ShakeScaleY, ShakeSeconds).SetLoops(-1, LoopType.Yoyo);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Tweening;
+
+namespace Boothway.Game.Traffic;
+
+// Front check and speed control: three short rays ahead, braking, accelerating and boosting.
+public sealed partial class Vehicle
+{
+    public const string VehicleTag = "Vehicle";
+
+    private const float ForwardRayLength = 4.5f;
+    private const float SideRayLength = 3.5f;
+
+    /// <summary>Side rays lean by right / 1.9, about 27.76 degrees off straight ahead.</summary>
+    private const float SideRayDivisor = 1.9f;
+
+    public void CheckFront()
+    {
+        var scene = Scene;
+        if (scene == null) return;
+        _rayStartPosition = Transform.Position + MathUtil.Up + MathUtil.Back;
+        Vector3 forward = Transform.Forward;
+        Vector3 right = Transform.Right;
+        _rayForwardDirection = forward;
+        _rayLeftDirection = forward - right / SideRayDivisor;
+        _rayRightDirection = forward + right / SideRayDivisor;
+        hitVehicle = null;
+        hitVehicles.Clear();
+        CastFrontRay(_rayForwardDirection, ForwardRayLength);
+        CastFrontRay(_rayLeftDirection, SideRayLength);
+        CastFrontRay(_rayRightDirection, SideRayLength);
+        if (hitVehicles.Count == 0)
+        {
+            SpeedVehicle();
+            return;
+        }
+        SlowDownVehicle();
+        if (hitVehicles.Count == 1)
+        {
+            var other = hitVehicles[0];
+            if (other.hitVehicles.Count == 1 && other.hitVehicles[0] == this)
+            {
+                // Two vehicles waiting for each other: the one nearer its booth drives on.
+                Vector3 reference = targetToll != null ? targetToll.Transform.Position : Vector3.Zero;
+                if (Vector3.Distance(Transform.Position, reference) < Vector3.Distance(other.Transform.Position, reference))
+                {
+                    SpeedVehicle();
+                }
+            }
+        }
+    }
+
+    private void CastFrontRay(Vector3 direction, float length)
+    {
+        if (!Scene!.Physics.Raycast(_rayStartPosition, direction, length, _vehicleLayer, out var hit)) return;
+        var hitObject = hit.Collider.GameObject;
+        if (!hitObject.CompareTag(VehicleTag)) return;
+        var helper = hitObject.GetComponent<VehicleHelper>();
+        var other = helper?.GetVehicle();
+        if (other == null || other == this) return;
+        hitVehicle = other;
+        if (!hitVehicles.Contains(other)) hitVehicles.Add(other);
+    }
+
+    private float ApproachWeight() => MathUtil.Clamp01((Scene?.Clock.DeltaTime ?? 0f) * _acceleration);
+
+    public void SlowDownVehicle()
+    {
+        isSlowing = true;
+        speedUp = false;
+        currentSpeed += (0f - currentSpeed) * ApproachWeight();
+        if (_pathFollower != null) _pathFollower.speed = currentSpeed;
+        _moveToPathTween?.Pause();
+        _moveToWaitingPointTween?.Pause();
+        _moveToTollPointTween?.Pause();
+    }
+
+    public void SpeedVehicle()
+    {
+        isSlowing = false;
+        if (boost) return;
+        currentSpeed += (_speed - currentSpeed) * ApproachWeight();
+        if (_pathFollower != null) _pathFollower.speed = currentSpeed;
+        Resume(_moveToPathTween);
+        Resume(_moveToWaitingPointTween);
+        Resume(_moveToTollPointTween);
+    }
+
+    public void BoostVehicle()
+    {
+        if (slowDown || isSlowing)
+        {
+            boost = false;
+            vehicleHelper?.CloseExhaust();
+            return;
+        }
+        currentSpeed += (_boostSpeed - currentSpeed) * ApproachWeight();
+        _speed = _boostSpeed;
+        if (_pathFollower != null) _pathFollower.speed = currentSpeed;
+        Resume(_moveToPathTween);
+        // Only a live move is restarted: a taken vehicle keeps its killed handle and must not turn back.
+        if (_moveToWaitingPointTween is { IsActive: true } && targetToll != null) MoveToWaitingPoint(targetToll.GetAvailablePoint());
+        Resume(_moveToTollPointTween);
+    }
+
+    public void OpenExhaust()
+    {
+        if (isSlowing || hitVehicle != null) vehicleHelper?.CloseExhaust();
+        else vehicleHelper?.OpenExhaust();
+    }
+
+    private static void Resume(Tween? tween)
+    {
+        if (tween != null && !tween.IsPlaying) tween.Play();
+    }
+}

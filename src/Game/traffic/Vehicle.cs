@@ -1,0 +1,285 @@
+using System.Numerics;
+using Boothway.Game.Plaza;
+using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Paths;
+using Boothway.Platform.Physics;
+using Boothway.Platform.Tweening;
+
+namespace Boothway.Game.Traffic;
+
+/// <summary>
+/// One vehicle making one trip through a plaza at a time: spawn lane, booth choice, waiting
+/// point, booth lane, payment, exit road, back to the pool. This file holds its data, its
+/// per-frame loop, its state machine and its moves; the other parts live beside it.
+/// </summary>
+public sealed partial class Vehicle : Behaviour
+{
+    /// <summary>The end-of-path check fires this far before the path's end.</summary>
+    private const float LineEndMargin = 1f;
+    private const float LaneChangeJoinAhead = 2f;
+    private const float BoothLaneJoinAhead = 5f;
+    private const float NearLookAhead = 10f;
+    private const float NearTargetDistance = 1f;
+    private const float TurnRate = 5f;
+    private const float NearTurnRate = 10f;
+
+    public List<VehicleHelper> _smallModels = new();
+    public List<VehicleHelper> _bigModels = new();
+    public VehicleHelper? vehicleHelper { get; private set; }
+    public PathFollower? _pathFollower;
+    private int _currentLineIndex;
+    public LayerMask _vehicleLayer;
+    public float _startSpeed;
+    public float _speed;
+    public float _boostSpeed;
+    public float _acceleration;
+    public float currentSpeed { get; private set; }
+    public LineController? startLineController { get; private set; }
+    public TollController? tollController { get; internal set; }
+    public LineController? exitLineController { get; set; }
+    public WaitingPoint? waitingPoint { get; private set; }
+    public bool isBig { get; private set; }
+    public bool canCheckLineEnd { get; set; }
+    public bool slowDown { get; set; }
+    public bool isSlowing { get; private set; }
+    public bool speedUp { get; set; }
+    public bool boost { get; set; }
+    private Tween? _moveToPathTween;
+    private Tween? _moveToWaitingPointTween;
+    private Tween? _moveToTollPointTween;
+    public Toll? targetToll { get; private set; }
+    public bool checkTolls { get; private set; }
+    public Paths? exitPath { get; private set; }
+    public bool isWaitedOnToll { get; set; }
+    public VehicleColor? _vehicleColors;
+    private Tween? _scaleTween;
+    private bool _canCheckFront;
+    private Vector3 _rayStartPosition;
+    private Vector3 _rayForwardDirection;
+    private Vector3 _rayLeftDirection;
+    private Vector3 _rayRightDirection;
+    private VehicleState _vehicleState = VehicleState.FirstLine;
+
+    public event Action? OnVehiclePass;
+    public event Action<Vehicle>? OnVehicleFinish;
+
+    public Vehicle? hitVehicle { get; private set; }
+    [NonSerialized] public List<Vehicle> hitVehicles = new();
+
+    public bool canCheckFront => _canCheckFront;
+
+    /// <summary>The running moves, for the speed control and for tests.</summary>
+    public Tween? moveToPathTween => _moveToPathTween;
+    public Tween? moveToWaitingPointTween => _moveToWaitingPointTween;
+    public Tween? moveToTollPointTween => _moveToTollPointTween;
+
+    protected override void Start()
+    {
+        currentSpeed = _speed;
+        _canCheckFront = true;
+        _vehicleState = VehicleState.FirstLine;
+        ShakeVehicle();
+    }
+
+    protected override void Update()
+    {
+        if (canCheckLineEnd && _pathFollower != null && _pathFollower.path != null
+            && _pathFollower.distanceTravelled >= _pathFollower.path.Length - LineEndMargin)
+        {
+            OnLineEnd();
+        }
+        if (checkTolls && targetToll != null && !boost
+            && Vector3.Distance(Transform.Position, targetToll.GetTollPoint().Transform.Position) > RechooseDistance)
+        {
+            ChooseToll();
+        }
+        else if (_vehicleState == VehicleState.WaitingArea && targetToll == null && tollController != null)
+        {
+            // No booth qualified when the lane ended: wait here and ask again each frame.
+            ChooseToll();
+        }
+        if (_canCheckFront) CheckFront();
+        if (slowDown) SlowDownVehicle();
+        if (speedUp) SpeedVehicle();
+        if (boost) BoostVehicle();
+    }
+
+    public void OnLineStart(LineController lineController)
+    {
+        startLineController = lineController;
+        canCheckLineEnd = true;
+        if (_pathFollower != null) _pathFollower.Enabled = true;
+    }
+
+    public void SetPath(Paths paths, float distance)
+    {
+        if (_pathFollower != null)
+        {
+            _pathFollower.path = paths.GetPath();
+            _pathFollower.distanceTravelled = distance;
+        }
+        _currentLineIndex = paths.GetIndex();
+    }
+
+    public void SetPath(Paths paths)
+    {
+        if (_pathFollower != null) _pathFollower.path = paths.GetPath();
+        _currentLineIndex = paths.GetIndex();
+    }
+
+    public int GetLineIndex() => _currentLineIndex;
+
+    public VehicleState GetVehicleState() => _vehicleState;
+
+    public bool CanChangePath() => _pathFollower?.path != null
+                                   && _pathFollower.distanceTravelled + BoothLaneJoinAhead < _pathFollower.path.Length;
+
+    public float CalculateTime(Vector3 target) =>
+        _speed <= 0f ? 0f : Vector3.Distance(Transform.Position, target) / _speed;
+
+    public void SetSpeedToStartSpeed() => _speed = _startSpeed;
+
+    private void OnLineEnd()
+    {
+        canCheckLineEnd = false;
+        if (_pathFollower != null)
+        {
+            _pathFollower.Enabled = false;
+            _pathFollower.distanceTravelled = 0f;
+        }
+        switch (_vehicleState)
+        {
+            case VehicleState.FirstLine:
+                _vehicleState = VehicleState.WaitingArea;
+                tollController = startLineController?.GetTollController();
+                startLineController?.RemoveVehicleOnStart(this);
+                if (tollController != null) ChooseToll();
+                break;
+            case VehicleState.ExitLine:
+                exitLineController?.RemoveVehicleOnExit(this);
+                OnVehicleFinish?.Invoke(this);
+                break;
+            case VehicleState.TollLine:
+                targetToll?.RemoveVehicleOnToll(this);
+                targetToll = null;
+                boost = false;
+                vehicleHelper?.CloseExhaust();
+                if (exitLineController != null)
+                {
+                    exitPath = exitLineController.GetCurrentLine().GetRandomClosestPath(Transform.Position, 2);
+                    MoveToExitPath(exitPath);
+                }
+                break;
+        }
+    }
+
+    /// <summary>Lane change onto another lane of a road, joining it two units further on.</summary>
+    public void MoveToPath(Paths paths)
+    {
+        var follower = _pathFollower;
+        if (follower?.path == null || paths.GetPath() == null) return;
+        if (!(follower.path.Length > follower.distanceTravelled + LaneChangeJoinAhead)) return;
+        follower.Enabled = false;
+        SetPath(paths);
+        KillMove(ref _moveToPathTween);
+        var remembered = Transform.Rotation;
+        var lane = paths.GetPath()!;
+        float distance = follower.distanceTravelled;
+        Vector3 target = lane.GetPointAtDistance(distance + LaneChangeJoinAhead);
+        Vector3 near = lane.GetPointAtDistance(distance + NearLookAhead);
+        _moveToPathTween = StartMove(target, near, hasNear: true, () =>
+        {
+            _moveToPathTween = null;
+            follower.distanceTravelled += LaneChangeJoinAhead;
+            follower.Enabled = true;
+            Transform.Rotation = remembered;
+        });
+    }
+
+    /// <summary>Lane change onto a booth lane that moved, joining it five units further on.</summary>
+    public void MoveToPath(BezierPath path)
+    {
+        var follower = _pathFollower;
+        if (follower?.path == null) return;
+        if (!(follower.path.Length > follower.distanceTravelled + BoothLaneJoinAhead)) return;
+        follower.Enabled = false;
+        follower.path = path;
+        KillMove(ref _moveToPathTween);
+        KillMove(ref _moveToWaitingPointTween);
+        KillMove(ref _moveToTollPointTween);
+        var remembered = Transform.Rotation;
+        float distance = follower.distanceTravelled;
+        Vector3 target = path.GetPointAtDistance(distance + BoothLaneJoinAhead);
+        Vector3 near = path.GetPointAtDistance(distance + NearLookAhead);
+        _moveToPathTween = StartMove(target, near, hasNear: true, () =>
+        {
+            _moveToPathTween = null;
+            follower.distanceTravelled += BoothLaneJoinAhead;
+            follower.Enabled = true;
+            Transform.Rotation = remembered;
+        });
+    }
+
+    /// <summary>Drives onto the start of an exit lane at twice the start speed.</summary>
+    public void MoveToExitPath(Paths paths)
+    {
+        var follower = _pathFollower;
+        if (follower != null)
+        {
+            follower.Enabled = false;
+            follower.distanceTravelled = 0f;
+        }
+        exitPath = paths;
+        _speed = 2f * _startSpeed;
+        SetPath(paths);
+        exitLineController?.GiveVehicleOnExit(this);
+        KillMove(ref _moveToPathTween);
+        var remembered = Transform.Rotation;
+        var lane = paths.GetPath();
+        if (lane == null) return;
+        _moveToPathTween = StartMove(lane.GetPointAtIndex(0), lane.GetPointAtIndex(1), hasNear: true, () =>
+        {
+            _moveToPathTween = null;
+            if (follower != null) follower.Enabled = true;
+            Transform.Rotation = remembered;
+            canCheckLineEnd = true;
+            _vehicleState = VehicleState.ExitLine;
+            speedUp = false;
+        });
+    }
+
+    /// <summary>Starts a straight move to the target lasting distance over cruise speed, steering on the way.</summary>
+    private Tween StartMove(Vector3 target, Vector3 near, bool hasNear, Action onComplete)
+    {
+        var tween = Transform.MoveTo(target, CalculateTime(target));
+        tween.OnUpdate(() => Steer(target, near, hasNear));
+        tween.OnComplete(onComplete);
+        return tween;
+    }
+
+    private void Steer(Vector3 target, Vector3 near, bool hasNear)
+    {
+        Vector3 position = Transform.Position;
+        bool close = hasNear && Vector3.Distance(position, target) < NearTargetDistance;
+        Vector3 lookPoint = close ? near : target;
+        float rate = close ? NearTurnRate : TurnRate;
+        Vector3 direction = lookPoint - position;
+        if (direction.LengthSquared() < 1e-8f) return;
+        var look = MathUtil.LookRotation(direction, MathUtil.Up);
+        float weight = MathF.Min(1f, (Scene?.Clock.DeltaTime ?? 0f) * rate);
+        Transform.Rotation = MathUtil.Nlerp(Transform.Rotation, look, weight);
+    }
+
+    private static void KillMove(ref Tween? handle) => handle?.Kill();
+
+    /// <summary>Back to the start of a trip, when the pool takes the vehicle back.</summary>
+    public void ResetValues()
+    {
+        isWaitedOnToll = false;
+        _vehicleState = VehicleState.FirstLine;
+        _speed = _startSpeed;
+        _canCheckFront = true;
+        SetVehicleColor();
+    }
+}

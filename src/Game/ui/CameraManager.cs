@@ -1,0 +1,119 @@
+using System.Numerics;
+using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Rendering;
+using Boothway.Platform.Tweening;
+
+namespace Boothway.Game.UI;
+
+/// <summary>
+/// Places and moves the main camera: one framing per booth count, computed once for plaza 0
+/// from two markers, shifted along x by the plaza spacing for the other plazas.
+/// </summary>
+public sealed class CameraManager : Behaviour
+{
+    /// <summary>Settle time of height, depth and angle, and of the whole move after a booth purchase.</summary>
+    private const float SettleSeconds = 0.25f;
+
+    /// <summary>Steps stop being interpolated once the fraction reaches this; the last marker follows exactly.</summary>
+    private const float LastStepFraction = 0.99f;
+
+    public Camera? _mainCamera;
+    public float _distanceBetweenLevels;
+    public float _cameraMoveSpeed;
+    public int _cameraLevelCount = 4;
+    public Transform? _first;
+    public Transform? _last;
+    public Transform? _cameraNormalPoint;
+    public Transform? _cameraNormalFirst;
+    public Transform? _cameraNormalLast;
+    public Transform? _cameraBackPoint;
+    public Transform? _cameraBackFirst;
+    public Transform? _cameraBackLast;
+    public Transform? _cameraLeftPoint;
+    public Transform? _cameraLeftFirst;
+    public Transform? _cameraLeftLast;
+    public Transform? _cameraRightPoint;
+    public Transform? _cameraRightFirst;
+    public Transform? _cameraRightLast;
+    [NonSerialized] public List<Vector3> _cameraLevelPositions = new();
+    [NonSerialized] public List<Quaternion> _cameraLevelRotations = new();
+    private readonly List<Tween> _cameraPositionTween = new(3);
+    private Tween? _cameraRotationTween;
+
+    protected override void Awake() => SetCameraLevels();
+
+    public void SetCameraLevels()
+    {
+        _cameraLevelPositions.Clear();
+        _cameraLevelRotations.Clear();
+        if (_first == null || _last == null) return;
+        float step = 1f / (_cameraLevelCount + 1);
+        float t = 0f;
+        do
+        {
+            _cameraLevelPositions.Add(Vector3.Lerp(_first.Position, _last.Position, MathUtil.Clamp01(t)));
+            _cameraLevelRotations.Add(MathUtil.Nlerp(_first.Rotation, _last.Rotation, t));
+            t += step;
+        } while (t < LastStepFraction);
+        _cameraLevelPositions.Add(_last.Position);
+        _cameraLevelRotations.Add(_last.Rotation);
+    }
+
+    public void MoveToInsideLevel(int levelIndex, int cameraLevel, bool instant, bool delay)
+    {
+        if (_mainCamera == null || _cameraLevelPositions.Count == 0) return;
+        cameraLevel = Math.Clamp(cameraLevel, 0, _cameraLevelPositions.Count - 1);
+        Vector3 p = _cameraLevelPositions[cameraLevel];
+        Quaternion r = _cameraLevelRotations[cameraLevel];
+        float x = p.X + _distanceBetweenLevels * levelIndex;
+        var camera = _mainCamera.Transform;
+        if (instant)
+        {
+            camera.Position = new Vector3(x, p.Y, p.Z);
+            camera.Rotation = r;
+            return;
+        }
+        StopMove();
+        float startDelay = delay ? SettleSeconds : 0f;
+        float travel = delay ? SettleSeconds : CalculateTimeX(x);
+        _cameraPositionTween.Add(camera.MoveX(x, travel).SetDelay(startDelay));
+        _cameraPositionTween.Add(camera.MoveY(p.Y, SettleSeconds).SetDelay(startDelay));
+        _cameraPositionTween.Add(camera.MoveZ(p.Z, SettleSeconds).SetDelay(startDelay));
+        _cameraRotationTween = camera.RotateTo(r, SettleSeconds).SetDelay(startDelay);
+    }
+
+    private void StopMove()
+    {
+        for (int i = 0; i < _cameraPositionTween.Count; i++) _cameraPositionTween[i].Kill();
+        _cameraPositionTween.Clear();
+        _cameraRotationTween?.Kill();
+        _cameraRotationTween = null;
+    }
+
+    /// <summary>Seconds of sideways travel to reach <paramref name="target"/> at the move speed.</summary>
+    public float CalculateTimeX(float target)
+    {
+        if (_mainCamera == null || _cameraMoveSpeed <= 0f) return 0f;
+        return MathF.Abs(target - _mainCamera.Transform.Position.X) / _cameraMoveSpeed;
+    }
+
+    public void SetToNormal() => SetView(_cameraNormalPoint, _cameraNormalFirst, _cameraNormalLast);
+
+    public void SetToBack() => SetView(_cameraBackPoint, _cameraBackFirst, _cameraBackLast);
+
+    public void SetToLeft() => SetView(_cameraLeftPoint, _cameraLeftFirst, _cameraLeftLast);
+
+    public void SetToRight() => SetView(_cameraRightPoint, _cameraRightFirst, _cameraRightLast);
+
+    private void SetView(Transform? point, Transform? first, Transform? last)
+    {
+        if (_mainCamera != null && point != null)
+        {
+            _mainCamera.Transform.Position = point.Position;
+            _mainCamera.Transform.Rotation = point.Rotation;
+        }
+        if (first != null) _first = first;
+        if (last != null) _last = last;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+
+namespace Boothway.Tests.Game;
+
+[Collection("Static state")]
+public class LevelManagerTests
+{
+    private static readonly string[] TemplateNames = { "A", "B", "C" };
+
+    private static LevelManager StartChain(TestWorld world, params float[] multipliers)
+    {
+        var templates = TemplateNames.Select((name, i) => PlazaFixtures.PlazaTemplate(name, incomeSmall: 10f * (i + 1)));
+        var root = PlazaFixtures.CentralObject(world.Scene, templates, spacing: 100f, multipliers);
+        world.Scene.Step(TestWorld.Frame);
+        return root.GetComponent<LevelManager>()!;
+    }
+
+    [Fact]
+    public void ChainIsBuiltFromRepeatingTemplatesWithTheNextPlazaLocked()
+    {
+        var world = new TestWorld();
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, 4);
+
+        var manager = StartChain(world);
+
+        var levels = manager.allLevels;
+        Assert.Equal(6, levels.Count);
+        Assert.Equal(new[] { "A 0", "B 1", "C 2", "A 3", "B 4", "C 5" }, levels.Select(l => l.GameObject.Name));
+        for (int i = 0; i < levels.Count; i++)
+        {
+            Assert.Equal(new Vector3(100f * i, 0f, 0f), levels[i].Transform.Position);
+            Assert.Equal(i <= 4, levels[i].isUnlocked);
+        }
+        Assert.Same(levels[4], manager.currentLevel);
+        Assert.Same(levels[4], manager.selectedLevel);
+        Assert.Empty(levels[5]._incomeList);
+        Assert.Equal(5, levels[4]._incomeList.Count);
+    }
+
+    [Fact]
+    public void RestartRestoresEachPlazaByItsChainIndexNotItsTemplate()
+    {
+        var world = new TestWorld();
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, 3);
+        SecuredPrefs.SetFloat("Level3TollIndex", 2);
+
+        var manager = StartChain(world);
+
+        Assert.Equal("A 3", manager.allLevels[3].GameObject.Name);
+        Assert.Equal(2, manager.allLevels[3].GetTollLevel());
+        Assert.Equal(0, manager.allLevels[0].GetTollLevel());
+    }
+
+    [Fact]
+    public void UnlockingStartsTheNextPlazaWithTheCurrentMultiplier()
+    {
+        var world = new TestWorld();
+        var manager = StartChain(world, 1f, 2f);
+        var game = GameManager.instance!;
+        game.AddMoney(10f);
+        game.UpgradeIncome();
+        Assert.Equal(20f, manager.allLevels[0].GetTollController()!._tolls[0].currentIncomeSmallVehicles);
+        Assert.Equal(40f, manager.allLevels[1].GetTollController()!._tolls[0].currentIncomeSmallVehicles);
+
+        manager.OpenNextLevel();
+
+        Assert.Equal(1, manager.GetLevelIndex());
+        Assert.Equal(1, SecuredPrefs.GetInt(LevelManager.LevelIndexKey, 0, true));
+        Assert.Equal(3, manager.allLevels.Count);
+        Assert.Same(manager.allLevels[1], manager.currentLevel);
+        Assert.Equal(1, manager.selectedLevelIndex);
+        Assert.True(manager.CanSelectPre());
+        Assert.False(manager.CanSelectNextLevel());
+        Assert.Equal(40f, manager.allLevels[1].GetTollController()!._tolls[0].currentIncomeSmallVehicles);
+
+        manager.SelectPreLevel();
+        Assert.Equal(0, manager.selectedLevelIndex);
+        Assert.True(manager.CanSelectNextLevel());
+    }
+}

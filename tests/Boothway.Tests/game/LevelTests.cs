@@ -1,0 +1,83 @@
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+
+namespace Boothway.Tests.Game;
+
+[Collection("Static state")]
+public class LevelTests
+{
+    [Fact]
+    public void EarningsWindowRisesGraduallyAndReadsTheMeanOfItsBuckets()
+    {
+        var world = new TestWorld();
+        var template = PlazaFixtures.PlazaTemplate("Plaza");
+        template._incomeRange = 5;
+        var level = world.Scene.Instantiate(template);
+        level.InitLevel(null, 0, 1f);
+
+        var readings = new List<float>();
+        for (int second = 0; second < 8; second++)
+        {
+            level.AddIncome(10f);
+            world.StepSeconds(1f);
+            readings.Add(level.LastIncomePerSecond);
+        }
+
+        Assert.Equal(new[] { 2f, 4f, 6f, 6f, 6f, 6f, 6f, 8f }, readings);
+    }
+
+    [Fact]
+    public void WindowOfOneBucketAlwaysReadsZero()
+    {
+        var world = new TestWorld();
+        var template = PlazaFixtures.PlazaTemplate("Plaza");
+        template._incomeRange = 1;
+        var level = world.Scene.Instantiate(template);
+        level.InitLevel(null, 0, 1f);
+        for (int second = 0; second < 3; second++)
+        {
+            level.AddIncome(10f);
+            world.StepSeconds(1f);
+            Assert.Equal(0f, level.LastIncomePerSecond);
+        }
+    }
+
+    [Fact]
+    public void PlazaWithFourBoothsOpensThreeMoreAndSavesUnderItsOwnIndex()
+    {
+        var world = new TestWorld();
+        var level = world.Scene.Instantiate(PlazaFixtures.PlazaTemplate("Plaza", booths: 4));
+        level.InitLevel(null, 12, 1f);
+
+        int opened = 0;
+        while (level.CanOpenNewToll())
+        {
+            Assert.Equal(opened + 1f, level.GetNewTollPrice());
+            level.OpenNewToll();
+            opened++;
+        }
+
+        Assert.Equal(3, opened);
+        Assert.Equal(3, level.GetTollLevel());
+        Assert.Equal(3, SecuredPrefs.GetInt("Level12TollIndex", 0, false));
+        Assert.Equal("3", SecuredPrefs.GetString("Level12TollIndex"));
+    }
+
+    [Fact]
+    public void BoothSpeedStopsAtTheLastWaitTime()
+    {
+        var world = new TestWorld();
+        var level = world.Scene.Instantiate(PlazaFixtures.PlazaTemplate("Plaza"));
+        level._tollWaitTimes = new List<float> { 5f, 4f, 3f, 2f, 1f };
+        level._tollUpgradePrices = new List<float> { 0f, 1f, 2f, 3f, 4f };
+        level.InitLevel(null, 0, 1f);
+        int bought = 0;
+        while (level.CanUpgradeTolls())
+        {
+            level.UpgradeTolls();
+            bought++;
+        }
+        Assert.Equal(4, bought);
+        Assert.Equal(4, SecuredPrefs.GetInt("Level0TollUpgrade", 0, false));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Boothway.Game.Traffic;
+using Boothway.Platform.Core;
+
+namespace Boothway.Tests.Traffic;
+
+[Collection("Static state")]
+public class LineTests
+{
+    [Fact]
+    public void BlockedSideYieldsNoLaneAndAFreeLaneIsFound()
+    {
+        var world = new TestWorld();
+        var road = TrafficFixtures.Road(world.Scene, "Road", 2);
+        var line = road.GetCurrentLine();
+        const float spawnDistance = 5f;
+
+        Assert.Null(line.GetRandomPathFormSide(3, spawnDistance));
+        Assert.Null(line.GetRandomPathFormSide(Line.RightSide, spawnDistance));
+
+        TrafficFixtures.Blocker(world.Scene, new Vector3(0f, 0f, spawnDistance));
+        for (int attempt = 0; attempt < 10; attempt++)
+        {
+            Assert.Equal(1, line.GetRandomPathFormSide(Line.LeftSide, spawnDistance)!.GetIndex());
+        }
+
+        TrafficFixtures.Blocker(world.Scene, new Vector3(TrafficFixtures.LaneSpacing, 0f, spawnDistance));
+        Assert.Null(line.GetRandomPathFormSide(Line.LeftSide, spawnDistance));
+    }
+
+    [Fact]
+    public void ClosestExitLanesAreOnlyTheTwoNearest()
+    {
+        var world = new TestWorld();
+        var line = TrafficFixtures.Road(world.Scene, "Exit", 4).GetCurrentLine();
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 50; i++) seen.Add(line.GetRandomClosestPath(new Vector3(9f, 0f, -1f), 2).GetIndex());
+        Assert.Equal(new[] { 2, 3 }, seen.OrderBy(x => x));
+    }
+
+    [Fact]
+    public void OpeningTheNextLayoutMovesOddListPositionsOneLaneOver()
+    {
+        var world = new TestWorld();
+        var road = TrafficFixtures.Road(world.Scene, "Road", 3, 4);
+        road.InitLines(0, null);
+        var template = TrafficFixtures.VehicleTemplate(withBigModel: false);
+        var vehicles = new List<Vehicle>();
+        for (int i = 0; i < 3; i++)
+        {
+            var vehicle = world.Scene.Instantiate(template);
+            road.GiveVehicleOnStart(vehicle, road.GetCurrentLine().GetPath(i), 5f);
+            vehicles.Add(vehicle);
+        }
+
+        road.OpenNextLine();
+
+        Assert.False(road._lines[0].GameObject.ActiveSelf);
+        Assert.True(road._lines[1].GameObject.ActiveSelf);
+        Assert.Equal(new[] { 0, 2, 2 }, vehicles.Select(v => v.GetLineIndex()));
+        Assert.All(vehicles, v => Assert.NotNull(v.moveToPathTween));
+
+        road.OpenNextLine();
+        Assert.Equal(1, road._currentLineIndex);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Boothway.Game.Framework;
+using Boothway.Game.Traffic;
+using Boothway.Platform.Core;
+
+namespace Boothway.Tests.Traffic;
+
+[Collection("Static state")]
+public class SpawnerTests
+{
+    private static List<IntervalData> Phases() => new()
+    {
+        new IntervalData { vehicleCountToCompletePhase = 10, interval = 3f },
+        new IntervalData { vehicleCountToCompletePhase = 30, interval = 2f },
+        new IntervalData { vehicleCountToCompletePhase = 60, interval = 1.5f },
+    };
+
+    [Theory]
+    [InlineData(0, 0, 3.0f)]
+    [InlineData(20, 1, 1.75f)]
+    [InlineData(45, 2, 1.5f)]
+    public void IntervalFollowsThePaidCountAndSurvivesARestart(int paid, int expectedPhase, float expectedInterval)
+    {
+        var world = new TestWorld();
+        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
+        spawner._intervalData = Phases();
+        spawner.InitSpawner(null, 3);
+        for (int i = 0; i < paid; i++) spawner.OnVehiclePass();
+
+        Assert.Equal(expectedPhase, spawner.intervalDataIndex);
+        Assert.Equal(expectedInterval, spawner.currentSpawnInterval, 5);
+        Assert.Equal(paid, SecuredPrefs.GetInt("Level3PassedVehicleCount", 0, false));
+
+        world.Restart();
+        var again = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
+        again._intervalData = Phases();
+        again.InitSpawner(null, 3);
+        Assert.Equal(expectedInterval, again.currentSpawnInterval, 5);
+    }
+
+    [Fact]
+    public void MoreTrafficIsIgnoredInManualModeAndNormalTrafficRestoresTheSchedule()
+    {
+        var world = new TestWorld();
+        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
+        spawner._intervalData = Phases();
+        spawner.InitSpawner(null, 0);
+        spawner.MoreTraffic();
+        Assert.Equal(1f, spawner.currentSpawnInterval);
+        spawner.NormalTraffic();
+        Assert.Equal(3f, spawner.currentSpawnInterval);
+
+        spawner.SetSpawnInterval(0.5f);
+        spawner.MoreTraffic();
+        Assert.False(spawner.moreTraffic);
+        Assert.Equal(0.5f, spawner.currentSpawnInterval);
+    }
+
+    private sealed class SpawnRig
+    {
+        public TestWorld World = new();
+        public LineController Road = null!;
+        public Spawner Spawner = null!;
+        public VehiclePool Pool = null!;
+
+        public static SpawnRig Create(params TrafficData[] phases)
+        {
+            var rig = new SpawnRig();
+            var scene = rig.World.Scene;
+            rig.Road = TrafficFixtures.Road(scene, "Road", 3);
+            var line = rig.Road.GetCurrentLine();
+            // One lane for each side.
+            line._leftPaths = new List<Paths> { line._paths[0] };
+            line._midPaths = new List<Paths> { line._paths[1] };
+            line._rightPaths = new List<Paths> { line._paths[2] };
+            rig.Pool = TrafficFixtures.Pool(scene, TrafficFixtures.VehicleTemplate());
+            rig.Spawner = scene.CreateObject("Spawner").AddComponent<Spawner>();
+            rig.Spawner._spawnerLineController = rig.Road;
+            rig.Spawner._vehicleStartDistance = 2f;
+            rig.Spawner._intervalData = Phases();
+            rig.Spawner._trafficData = phases.ToList();
+            rig.Road.InitLines(0, null);
+            return rig;
+        }
+
+        /// <summary>Starts the spawner, which spawns its first vehicle at once; returns that vehicle's side.</summary>
+        public int Init() => Spawned(() => Spawner.InitSpawner(Pool, 0));
+
+        /// <summary>Spawns once and drives the vehicle off the spawn point, so no lane stays blocked.</summary>
+        public int SpawnSide() => Spawned(Spawner.SpawnVehicle);
+
+        private int Spawned(Action spawn)
+        {
+            int before = Spawner.spawnedVehicleCount;
+            spawn();
+            if (Spawner.spawnedVehicleCount == before) return -1;
+            var vehicle = Road.Vehicles[^1];
+            int side = vehicle.GetLineIndex();
+            vehicle.Transform.Position += new Vector3(0f, 0f, 30f);
+            return side;
+        }
+    }
+
+    private static TrafficData Mix(int left, int mid, int right, params int[] order) => new()
+    {
+        _leftVehicleCount = left, _midVehicleCount = mid, _rightVehicleCount = right, _vehicleSpawnOrder = order.ToList(),
+    };
+
+    [Fact]
+    public void LaneMixPhaseSpawnsItsWholeOrderThenTheLastPhaseRepeats()
+    {
+        var rig = SpawnRig.Create(Mix(2, 1, 1, 0, 2, 0, 1), Mix(0, 1, 0, 1));
+        var sides = new List<int> { rig.Init() };
+        for (int i = 0; i < 3; i++) sides.Add(rig.SpawnSide());
+        Assert.Equal(new[] { 0, 2, 0, 1 }, sides);
+        Assert.Equal(1, rig.Spawner.trafficDataIndex);
+        Assert.Equal(1, SecuredPrefs.GetInt("Level0TrafficDataIndex", 0, false));
+
+        Assert.Equal(1, rig.SpawnSide());
+        Assert.Equal(1, rig.SpawnSide());
+        Assert.Equal(1, rig.Spawner.trafficDataIndex);
+    }
+
+    [Fact]
+    public void BlockedSideSpawnsNothingAndKeepsItsTurn()
+    {
+        var rig = SpawnRig.Create(Mix(1, 1, 0, 0, 1));
+        TrafficFixtures.Blocker(rig.World.Scene, new Vector3(0f, 0f, 2f));
+        Assert.Equal(-1, rig.Init());
+        Assert.Equal(-1, rig.SpawnSide());
+        Assert.Equal(0, rig.Spawner._trafficData[0].spawnOrderIndex);
+        Assert.Empty(rig.Road.Vehicles);
+    }
+
+    [Fact]
+    public void SpawnedVehiclesStartOnTheirLaneAtTheSpawnDistanceWithAModel()
+    {
+        var rig = SpawnRig.Create(Mix(1, 0, 0, 0));
+        rig.Spawner.InitSpawner(rig.Pool, 0);
+        var vehicle = Assert.Single(rig.Road.Vehicles);
+        Assert.Same(rig.Spawner.Transform, vehicle.Transform.Parent);
+        Assert.Equal(new Vector3(0f, 0f, 2f), vehicle.Transform.Position);
+        Assert.NotNull(vehicle.vehicleHelper);
+        Assert.True(vehicle.vehicleHelper!.GameObject.ActiveSelf);
+        Assert.Equal(1, RunStatistics.LiveVehicles);
+    }
+}

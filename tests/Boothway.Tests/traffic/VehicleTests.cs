@@ -1,0 +1,124 @@
+using System.Numerics;
+using Boothway.Game.Traffic;
+using Boothway.Platform.Core;
+
+namespace Boothway.Tests.Traffic;
+
+[Collection("Static state")]
+public class VehicleTests
+{
+    [Fact]
+    public void PoolHandsOutTheLastReturnedFirstAndParksOutOfSight()
+    {
+        var world = new TestWorld();
+        var pool = TrafficFixtures.Pool(world.Scene, TrafficFixtures.VehicleTemplate());
+        var parent = world.Scene.CreateObject("Spawner").Transform;
+        var a = pool.GetVehicle(new Vector3(1f, 0f, 0f));
+        var b = pool.GetVehicle(new Vector3(2f, 0f, 0f));
+        Assert.NotSame(a, b);
+        a.Transform.SetParent(parent);
+
+        pool.ReturnVehicle(a);
+        pool.ReturnVehicle(b);
+        Assert.False(a.GameObject.ActiveSelf);
+        Assert.Null(a.Transform.Parent);
+        Assert.Equal(new Vector3(0f, 0f, 1000f), a.Transform.Position);
+        Assert.Equal(VehicleState.FirstLine, a.GetVehicleState());
+
+        Assert.Same(b, pool.GetVehicle(new Vector3(5f, 0f, 0f)));
+        var again = pool.GetVehicle(new Vector3(6f, 0f, 0f));
+        Assert.Same(a, again);
+        Assert.True(again.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(6f, 0f, 0f), again.Transform.Position);
+    }
+
+    [Fact]
+    public void LaneThatForbidsTrucksNeverShowsABigModel()
+    {
+        var world = new TestWorld();
+        var vehicle = world.Scene.Instantiate(TrafficFixtures.VehicleTemplate());
+        var seenBig = false;
+        for (int i = 0; i < 40; i++)
+        {
+            vehicle.SetVehicle(canSpawnBigVehicle: false, closeMesh: false);
+            Assert.False(vehicle.isBig);
+            Assert.False(vehicle._bigModels[0].GameObject.ActiveSelf);
+            vehicle.SetVehicle(canSpawnBigVehicle: true, closeMesh: false);
+            seenBig |= vehicle.isBig;
+        }
+        Assert.True(seenBig);
+    }
+
+    private static (TestWorld World, LineController Road, Vehicle Vehicle) VehicleOnRoad(float startDistance, params int[] lanes)
+    {
+        var world = new TestWorld();
+        var road = TrafficFixtures.Road(world.Scene, "Road", lanes);
+        road.InitLines(0, null);
+        var vehicle = world.Scene.Instantiate(TrafficFixtures.VehicleTemplate(withBigModel: false));
+        vehicle.SetVehicle(false, false);
+        road.GiveVehicleOnStart(vehicle, road.GetCurrentLine().GetPath(0), startDistance);
+        return (world, road, vehicle);
+    }
+
+    [Fact]
+    public void LaneChangeJoinsTwoUnitsFurtherOnAndIsRefusedAtTheEnd()
+    {
+        var (world, road, vehicle) = VehicleOnRoad(10f, 2);
+        var target = road.GetCurrentLine().GetPath(1);
+        vehicle.MoveToPath(target);
+        Assert.False(vehicle._pathFollower!.Enabled);
+        var move = vehicle.moveToPathTween!;
+        while (move.IsActive) world.Scene.Step(TestWorld.Frame);
+
+        Assert.Equal(12f, vehicle._pathFollower.distanceTravelled, 3);
+        Assert.True(vehicle._pathFollower.Enabled);
+        Assert.Same(target.GetPath(), vehicle._pathFollower.path);
+        Assert.Equal(1, vehicle.GetLineIndex());
+
+        var (_, road2, nearEnd) = VehicleOnRoad(TrafficFixtures.LaneLength - 2f, 2);
+        nearEnd.MoveToPath(road2.GetCurrentLine().GetPath(1));
+        Assert.Null(nearEnd.moveToPathTween);
+        Assert.Equal(0, nearEnd.GetLineIndex());
+    }
+
+    [Fact]
+    public void BoothLaneChangeJoinsFiveUnitsFurtherOnAndNeedsMoreThanFiveLeft()
+    {
+        var (world, road, vehicle) = VehicleOnRoad(10f, 2);
+        var boothLane = road.GetCurrentLine().GetPath(1).GetPath()!;
+        Assert.True(vehicle.CanChangePath());
+        vehicle.MoveToPath(boothLane);
+        var move = vehicle.moveToPathTween!;
+        while (move.IsActive) world.Scene.Step(TestWorld.Frame);
+        Assert.Equal(15f, vehicle._pathFollower!.distanceTravelled, 3);
+        Assert.Equal(0, vehicle.GetLineIndex());
+
+        vehicle._pathFollower.distanceTravelled = TrafficFixtures.LaneLength - 5f;
+        Assert.False(vehicle.CanChangePath());
+    }
+
+    [Fact]
+    public void FinishingVehicleLeavesTheExitRoadBeforeItReportsAndDrivesAtTwiceItsStartSpeed()
+    {
+        var (world, _, vehicle) = VehicleOnRoad(0f, 1);
+        var exit = TrafficFixtures.Road(world.Scene, "Exit", 2);
+        exit.InitLines(0, null);
+        vehicle.exitLineController = exit;
+        bool listedWhenFinished = true;
+        VehicleState stateWhenFinished = VehicleState.FirstLine;
+        vehicle.OnVehicleFinish += v =>
+        {
+            listedWhenFinished = exit.Vehicles.Contains(v);
+            stateWhenFinished = v.GetVehicleState();
+        };
+
+        vehicle.MoveToExitPath(exit.GetCurrentLine().GetPath(1));
+        Assert.Contains(vehicle, exit.Vehicles);
+        Assert.Equal(2f * vehicle._startSpeed, vehicle._speed);
+        world.StepSeconds(20f);
+
+        Assert.Equal(VehicleState.ExitLine, stateWhenFinished);
+        Assert.False(listedWhenFinished);
+        Assert.DoesNotContain(vehicle, exit.Vehicles);
+    }
+}
