@@ -6,6 +6,7 @@ using Boothway.Game.Plaza;
 using Boothway.Game.Traffic;
 using Boothway.Game.UI;
 using Boothway.Platform.Core;
+using Boothway.Platform.Rendering;
 
 namespace Boothway.Game.Progress;
 
@@ -26,7 +27,7 @@ public sealed class Level : Behaviour
     public TollController? _tollController;
     public LineController? _exitLineController;
     public List<ModelController> _modelControllers = new();
-    public List<Behaviour> _meshRenderers = new();
+    public List<MeshRenderer> _meshRenderers = new();
     public float _moneyToComplete;
     public bool isUnlocked { get; set; }
     public List<float> _tollWaitTimes = new();
