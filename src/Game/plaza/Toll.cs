@@ -204,6 +204,7 @@ public sealed partial class Toll : Behaviour
         StartPaymentTimer();
     }
 
+    /// <summary>Drives the payment timer from where it stands to the payment time in force, over that time.</summary>
     private void StartPaymentTimer()
     {
         float duration = currentWaitTime;
@@ -261,7 +262,7 @@ public sealed partial class Toll : Behaviour
             {
                 _waitTween.Kill();
                 if (_waitTimer > currentWaitTime) OnTimerFinish();
-                else RestartPaymentTimer();
+                else StartPaymentTimer();
             }
         }
         if (_speedUpTween != null)
@@ -275,13 +276,6 @@ public sealed partial class Toll : Behaviour
             .OnComplete(OnSpeedUpEnd);
     }
 
-    private void RestartPaymentTimer()
-    {
-        float duration = currentWaitTime;
-        _waitTween = Scene!.Tweens.To(() => _waitTimer, value => _waitTimer = value, duration, duration)
-            .OnComplete(OnTimerFinish);
-    }
-
     private void OnSpeedUpEnd()
     {
         canSpeedUp = true;
@@ -290,7 +284,7 @@ public sealed partial class Toll : Behaviour
         if (_waitTween != null)
         {
             _waitTween.Kill();
-            RestartPaymentTimer();
+            StartPaymentTimer();
         }
     }
 

@@ -132,8 +132,7 @@ public sealed partial class Vehicle : Behaviour
 
     public VehicleState GetVehicleState() => _vehicleState;
 
-    public bool CanChangePath() => _pathFollower?.path != null
-                                   && _pathFollower.distanceTravelled + BoothLaneJoinAhead < _pathFollower.path.Length;
+    public bool CanChangePath() => HasRoomAhead(BoothLaneJoinAhead);
 
     public float CalculateTime(Vector3 target) =>
         _speed <= 0f ? 0f : Vector3.Distance(Transform.Position, target) / _speed;
@@ -177,45 +176,41 @@ public sealed partial class Vehicle : Behaviour
     /// <summary>Lane change onto another lane of a road, joining it two units further on.</summary>
     public void MoveToPath(Paths paths)
     {
-        var follower = _pathFollower;
-        if (follower?.path == null || paths.GetPath() == null) return;
-        if (!(follower.path.Length > follower.distanceTravelled + LaneChangeJoinAhead)) return;
-        follower.Enabled = false;
+        var lane = paths.GetPath();
+        if (lane == null || !HasRoomAhead(LaneChangeJoinAhead)) return;
+        _pathFollower!.Enabled = false;
         SetPath(paths);
         KillMove(ref _moveToPathTween);
-        var remembered = Transform.Rotation;
-        var lane = paths.GetPath()!;
-        float distance = follower.distanceTravelled;
-        Vector3 target = lane.GetPointAtDistance(distance + LaneChangeJoinAhead);
-        Vector3 near = lane.GetPointAtDistance(distance + NearLookAhead);
-        _moveToPathTween = StartMove(target, near, hasNear: true, () =>
-        {
-            _moveToPathTween = null;
-            follower.distanceTravelled += LaneChangeJoinAhead;
-            follower.Enabled = true;
-            Transform.Rotation = remembered;
-        });
+        StartLaneChange(lane, LaneChangeJoinAhead);
     }
 
     /// <summary>Lane change onto a booth lane that moved, joining it five units further on.</summary>
     public void MoveToPath(BezierPath path)
     {
-        var follower = _pathFollower;
-        if (follower?.path == null) return;
-        if (!(follower.path.Length > follower.distanceTravelled + BoothLaneJoinAhead)) return;
-        follower.Enabled = false;
-        follower.path = path;
+        if (!HasRoomAhead(BoothLaneJoinAhead)) return;
+        _pathFollower!.Enabled = false;
+        _pathFollower.path = path;
         KillMove(ref _moveToPathTween);
         KillMove(ref _moveToWaitingPointTween);
         KillMove(ref _moveToTollPointTween);
+        StartLaneChange(path, BoothLaneJoinAhead);
+    }
+
+    /// <summary>Whether the path being followed has more than <paramref name="ahead"/> units left.</summary>
+    private bool HasRoomAhead(float ahead) =>
+        _pathFollower?.path != null && _pathFollower.path.Length > _pathFollower.distanceTravelled + ahead;
+
+    private void StartLaneChange(BezierPath lane, float joinAhead)
+    {
+        var follower = _pathFollower!;
         var remembered = Transform.Rotation;
         float distance = follower.distanceTravelled;
-        Vector3 target = path.GetPointAtDistance(distance + BoothLaneJoinAhead);
-        Vector3 near = path.GetPointAtDistance(distance + NearLookAhead);
+        Vector3 target = lane.GetPointAtDistance(distance + joinAhead);
+        Vector3 near = lane.GetPointAtDistance(distance + NearLookAhead);
         _moveToPathTween = StartMove(target, near, hasNear: true, () =>
         {
             _moveToPathTween = null;
-            follower.distanceTravelled += BoothLaneJoinAhead;
+            follower.distanceTravelled += joinAhead;
             follower.Enabled = true;
             Transform.Rotation = remembered;
         });
