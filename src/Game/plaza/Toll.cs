@@ -55,6 +55,9 @@ public sealed partial class Toll : Behaviour
     public Tween? waitTween => _waitTween;
     public IReadOnlyList<Vehicle> vehiclesOnTollLine => _vehiclesOnTollLine;
 
+    /// <summary>Taken and not yet paid, for tests.</summary>
+    internal List<Vehicle> takenVehicles => _vehicleQueue;
+
     protected override void Start()
     {
         _startWaitTime = StartWaitTime;
