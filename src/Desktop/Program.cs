@@ -34,11 +34,6 @@ public static class Program
             return 2;
         }
         if (options.ValidateContent) return ValidateContent(contentDir);
-        if (options.Autoplay)
-        {
-            Console.Error.WriteLine("boothway: --autoplay is not available yet");
-            return 2;
-        }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         try
@@ -65,6 +60,7 @@ public static class Program
             var content = new JsonContentLoader(contentDir);
             ContentResources.Source = content;
             var session = GameSession.Start(content);
+            if (options.Autoplay) session.EnableAutoplay();
             int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
             store.Flush();
             return code;

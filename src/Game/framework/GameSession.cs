@@ -33,6 +33,14 @@ public sealed class GameSession
 
     public float Money => GameManager.instance?.GetMoney() ?? 0f;
 
+    /// <summary>Lets a simple player press the HUD buttons, for unattended runs.</summary>
+    public void EnableAutoplay()
+    {
+        var central = GameManager.instance?.GameObject
+                      ?? throw new InvalidOperationException("the scene has no game manager to play with");
+        if (central.GetComponent<UI.AutoPlayer>() == null) central.AddComponent<UI.AutoPlayer>();
+    }
+
     public int LevelIndex => Scene.FindFirst<LevelManager>()?.GetLevelIndex() ?? 0;
 
     /// <summary>Vehicles that paid at a booth during this run.</summary>

@@ -7,6 +7,11 @@ public static class RunStatistics
 
     public static int LiveVehicles { get; private set; }
 
+    /// <summary>Money credited by booths this run, summed in double so it can check the float money.</summary>
+    public static double MoneyCredited { get; private set; }
+
+    public static void PaymentCredited(float amount) => MoneyCredited += amount;
+
     public static void VehiclePaid() => PaidVehicles++;
 
     public static void VehicleLeftPool() => LiveVehicles++;
@@ -17,5 +22,6 @@ public static class RunStatistics
     {
         PaidVehicles = 0;
         LiveVehicles = 0;
+        MoneyCredited = 0;
     }
 }

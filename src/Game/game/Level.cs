@@ -89,6 +89,7 @@ public sealed class Level : Behaviour
     public void AddMoney(float money)
     {
         AddIncome(money);
+        RunStatistics.PaymentCredited(money);
         GameManager.instance?.AddMoney(money);
     }
 

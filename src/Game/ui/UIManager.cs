@@ -1,13 +1,33 @@
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
 using Boothway.Platform.Core;
 
 namespace Boothway.Game.UI;
 
-/// <summary>The HUD. Until its buttons land it only registers and takes the plazas' labels.</summary>
+/// <summary>
+/// The HUD: money, the three upgrade buttons of the selected plaza and the map buttons. Its
+/// handlers are what a player's buttons call; each tests availability and money itself.
+/// </summary>
 public sealed class UIManager : Behaviour
 {
+    public const string _max = "MAX";
+    public const string _dolar = "$";
+
+    /// <summary>Prices that are whole thousands are shown in K.</summary>
+    private const float Thousand = 1000f;
+
     public static UIManager? instance { get; private set; }
 
     public Transform? _secPerUIParent;
+    private GameManager? _gameManager;
+    private LevelManager? _levelManager;
+    private CameraManager? _cameraManager;
+
+    /// <summary>Raised after a booth is bought, after moving to another plaza and after buying the next plaza.</summary>
+    public event Action? OnTutorialDisable;
+
+    /// <summary>Raised after every redraw, for the window's overlay.</summary>
+    public event Action? Redrawn;
 
     protected override void Awake()
     {
@@ -17,6 +37,9 @@ public sealed class UIManager : Behaviour
             return;
         }
         instance = this;
+        _gameManager = GetComponent<GameManager>();
+        _levelManager = GetComponent<LevelManager>();
+        _cameraManager = GetComponent<CameraManager>();
     }
 
     protected override void OnDestroy()
@@ -24,15 +47,87 @@ public sealed class UIManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    public void UpdateUI()
+    public void UpdateUI() => Redrawn?.Invoke();
+
+    public void InitUIManager() => UpdateUI();
+
+    private float Money => _gameManager?.GetMoney() ?? 0f;
+
+    public void UpgradeIncome()
     {
+        var game = _gameManager;
+        if (game == null || !game.CanUpgradeIncome() || !(game.GetIncomeUpgradePrice() <= game.GetMoney())) return;
+        game.UpgradeIncome();
+        UpdateUI();
     }
+
+    public void OpenNewToll()
+    {
+        var plaza = _levelManager?.selectedLevel;
+        if (plaza == null || _gameManager == null) return;
+        if (!plaza.CanOpenNewToll() || !(plaza.GetNewTollPrice() <= Money)) return;
+        _gameManager.Purchase(plaza.GetNewTollPrice());
+        plaza.OpenNewToll();
+        _cameraManager?.MoveToInsideLevel(_levelManager!.selectedLevelIndex, plaza.GetTollLevel(), instant: false, delay: true);
+        UpdateUI();
+        OnTutorialDisable?.Invoke();
+    }
+
+    public void UpgradeTolls()
+    {
+        var plaza = _levelManager?.selectedLevel;
+        if (plaza == null || _gameManager == null) return;
+        if (!plaza.CanUpgradeTolls() || !(plaza.GetTollUpgradePrice() <= Money)) return;
+        _gameManager.Purchase(plaza.GetTollUpgradePrice());
+        plaza.UpgradeTolls();
+        UpdateUI();
+    }
+
+    public void SelectPreLevel()
+    {
+        if (_levelManager == null || !_levelManager.CanSelectPre()) return;
+        _levelManager.SelectPreLevel();
+        UpdateUI();
+        OnTutorialDisable?.Invoke();
+    }
+
+    public void SelectNextLevel()
+    {
+        if (_levelManager == null || !_levelManager.CanSelectNextLevel()) return;
+        _levelManager.SelectNextLevel();
+        UpdateUI();
+        OnTutorialDisable?.Invoke();
+    }
+
+    /// <summary>Buys the next plaza; shown only from the newest plaza and when its price is affordable.</summary>
+    public void UnlockNextLevel()
+    {
+        var current = _levelManager?.currentLevel;
+        if (current == null || _gameManager == null) return;
+        // The button is offered only here; a stale press must not buy from an older plaza or on credit.
+        if (_levelManager!.selectedLevel != current || !(current.GetMoneyToComplete() <= Money)) return;
+        _gameManager.Purchase(current.GetMoneyToComplete());
+        _levelManager.OpenNextLevel();
+        UpdateUI();
+        OnTutorialDisable?.Invoke();
+    }
+
+    public bool CanUnlockNextLevel() =>
+        _levelManager?.currentLevel is { } current && _levelManager.selectedLevel == current
+                                                   && current.GetMoneyToComplete() <= Money;
 
     public void GivePerSecUI(PerSecUI perSecUI)
     {
         if (_secPerUIParent != null) perSecUI.Transform.SetParent(_secPerUIParent, worldPositionStays: false);
         perSecUI.Transform.LocalScale = new System.Numerics.Vector3(0.9f);
     }
+
+    /// <summary>"$" and the money in the seven-digit general format.</summary>
+    public static string MoneyText(float money) => _dolar + FloatText.General(money);
+
+    /// <summary>"$5K" for whole thousands, otherwise "$" and the price.</summary>
+    public static string PriceText(float price) =>
+        price % Thousand != 0f ? _dolar + FloatText.General(price) : _dolar + FloatText.General(price / Thousand) + "K";
 
     public static void ResetInstance() => instance = null;
 }

@@ -1,0 +1,67 @@
+using Boothway.Game.Progress;
+using Boothway.Platform.Core;
+
+namespace Boothway.Game.UI;
+
+/// <summary>
+/// A simple player for unattended runs: once a second of game time it presses the HUD button of
+/// the cheapest affordable purchase, and buys the next plaza whenever it can.
+/// </summary>
+public sealed class AutoPlayer : Behaviour
+{
+    public float decisionIntervalSeconds = 1f;
+
+    private UIManager? _ui;
+    private GameManager? _game;
+    private LevelManager? _levels;
+    private float _nextDecision;
+
+    /// <summary>Purchases made, for the run's summary.</summary>
+    public int purchases { get; private set; }
+
+    protected override void Start()
+    {
+        _ui = GetComponent<UIManager>();
+        _game = GetComponent<GameManager>();
+        _levels = GetComponent<LevelManager>();
+        _nextDecision = Time.Time + decisionIntervalSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (Time.Time < _nextDecision || _ui == null || _game == null || _levels == null) return;
+        _nextDecision = Time.Time + decisionIntervalSeconds;
+        Decide();
+    }
+
+    private void Decide()
+    {
+        // Always look after the newest plaza: that is where the next plaza is bought.
+        while (_levels!.selectedLevelIndex < _levels.GetLevelIndex()) _ui!.SelectNextLevel();
+        if (_ui!.CanUnlockNextLevel())
+        {
+            _ui.UnlockNextLevel();
+            purchases++;
+            return;
+        }
+        var plaza = _levels.selectedLevel;
+        float money = _game!.GetMoney();
+        float best = float.MaxValue;
+        Action? buy = null;
+        if (plaza != null && plaza.CanOpenNewToll()) Consider(plaza.GetNewTollPrice(), _ui.OpenNewToll);
+        if (plaza != null && plaza.CanUpgradeTolls()) Consider(plaza.GetTollUpgradePrice(), _ui.UpgradeTolls);
+        if (_game.CanUpgradeIncome()) Consider(_game.GetIncomeUpgradePrice(), _ui.UpgradeIncome);
+        if (buy == null) return;
+        buy();
+        purchases++;
+
+        void Consider(float price, Action press)
+        {
+            if (price <= money && price < best)
+            {
+                best = price;
+                buy = press;
+            }
+        }
+    }
+}
