@@ -12,6 +12,11 @@ public static class RunStatistics
 
     public static void PaymentCredited(float amount) => MoneyCredited += amount;
 
+    /// <summary>Money spent on purchases this run.</summary>
+    public static double MoneySpent { get; private set; }
+
+    public static void MoneyPaidOut(float amount) => MoneySpent += amount;
+
     public static void VehiclePaid() => PaidVehicles++;
 
     public static void VehicleLeftPool() => LiveVehicles++;
@@ -23,5 +28,6 @@ public static class RunStatistics
         PaidVehicles = 0;
         LiveVehicles = 0;
         MoneyCredited = 0;
+        MoneySpent = 0;
     }
 }

@@ -105,6 +105,7 @@ public sealed class GameManager : Behaviour
     public void Purchase(float moneyAmount)
     {
         _money -= moneyAmount;
+        RunStatistics.MoneyPaidOut(moneyAmount);
         _uiManager?.UpdateUI();
         Save();
     }
