@@ -5,8 +5,8 @@ namespace Boothway.Platform.Rendering;
 /// <summary>The meshes of the built-in shapes, made once and shared.</summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-    private const int Rings = 12;
+    private const int Segments = 16;
+    private const int Rings = 8;
 
     private static readonly MeshData?[] Cache = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
 

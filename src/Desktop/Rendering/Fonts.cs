@@ -1,0 +1,100 @@
+using Boothway.Platform.Logging;
+using Raylib_cs;
+
+namespace Boothway.Desktop.Rendering;
+
+/// <summary>
+/// The font of the window: a TrueType font of the system that has the Turkish letters, loaded
+/// with them (ş ğ ı İ ç ö ü and the rest of Latin-1), else Raylib's built-in font.
+/// </summary>
+internal static class Fonts
+{
+    /// <summary>Pixel height the glyphs are rasterised at; text is scaled from it.</summary>
+    public const int BaseSize = 64;
+
+    private static readonly string[] Preferred =
+    {
+        "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "OpenSans-Regular.ttf",
+        "Roboto-Regular.ttf", "FreeSans.ttf", "Ubuntu-R.ttf", "segoeui.ttf", "arial.ttf", "Arial.ttf",
+        "Arial Unicode.ttf", "Verdana.ttf",
+    };
+
+    public static Font Load()
+    {
+        string? file = FindSystemFont();
+        if (file != null)
+        {
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return font;
+            }
+            Log.Error($"{file}: font not loaded; using the built-in font");
+        }
+        else
+        {
+            Log.Info("no TrueType font with Turkish letters found; using the built-in font");
+        }
+        return Raylib.GetFontDefault();
+    }
+
+    public static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        // Ğ ğ İ ı Ş ş, then the euro and lira signs, dashes, quotes, bullet and ellipsis.
+        list.AddRange(new[] { 0x11E, 0x11F, 0x130, 0x131, 0x15E, 0x15F, 0x20AC, 0x20BA, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026 });
+        return list.ToArray();
+    }
+
+    private static IEnumerable<string> FontFolders()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        yield return "/usr/share/fonts";
+        yield return "/usr/local/share/fonts";
+        if (home.Length > 0)
+        {
+            yield return Path.Combine(home, ".local/share/fonts");
+            yield return Path.Combine(home, ".fonts");
+            yield return Path.Combine(home, "Library/Fonts");
+        }
+        yield return "/Library/Fonts";
+        yield return "/System/Library/Fonts";
+        string windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (windows.Length > 0) yield return windows;
+    }
+
+    private static string? FindSystemFont()
+    {
+        var found = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var folder in FontFolders())
+        {
+            if (!Directory.Exists(folder)) continue;
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(folder, "*.ttf", SearchOption.AllDirectories))
+                {
+                    found.TryAdd(Path.GetFileName(file), file);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable folder only narrows the search.
+            }
+        }
+        foreach (var name in Preferred)
+        {
+            if (found.TryGetValue(name, out var path)) return path;
+        }
+        return null;
+    }
+}

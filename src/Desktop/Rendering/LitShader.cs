@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Boothway.Desktop.Rendering;
+
+/// <summary>
+/// The shader of meshes, drawn instanced: each instance brings its model matrix, colour and
+/// unlit switch. One directional light plus ambient, worked out per pixel in world space.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int PositionLocation = 0;
+    public const int NormalLocation = 2;
+    // A matrix attribute takes four locations, one per column.
+    public const int ModelLocation = 6;
+    public const int ColorLocation = 10;
+    public const int UnlitLocation = 11;
+
+    private const string VertexSource = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 6) in mat4 instanceModel;
+        layout(location = 10) in vec4 instanceColor;
+        layout(location = 11) in float instanceUnlit;
+        uniform mat4 viewProjection;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragUnlit;
+        void main()
+        {
+            fragNormal = mat3(instanceModel) * vertexNormal;
+            fragColor = instanceColor;
+            fragUnlit = instanceUnlit;
+            gl_Position = viewProjection * (instanceModel * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragUnlit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 normal = normalize(fragNormal);
+            float facing = max(dot(normal, -lightDirection), 0.0);
+            vec3 lit = fragColor.rgb * (ambientColor + lightColor * facing);
+            finalColor = vec4(mix(lit, fragColor.rgb, fragUnlit), fragColor.a);
+        }
+        """;
+
+    private readonly int _viewProjection;
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Binds the shader with the frame's camera and light; meshes are drawn after this.</summary>
+    public void Begin(Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjection, viewProjection.ToRaylib());
+        SetVector(_lightDirection, lightDirection);
+        SetVector(_lightColor, lightColor);
+        SetVector(_ambientColor, ambient);
+    }
+
+    public void End() => Rlgl.DisableShader();
+
+    private static unsafe void SetVector(int location, Vector3 value) =>
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

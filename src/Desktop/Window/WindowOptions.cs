@@ -1,0 +1,23 @@
+namespace Boothway.Desktop.Window;
+
+/// <summary>How <see cref="GameWindow"/> opens its window and what it does each frame.</summary>
+public sealed class WindowOptions
+{
+    public string Title { get; init; } = "Boothway";
+
+    /// <summary>Window size in pixels; zero for a portrait window fitted to the screen.</summary>
+    public int Width { get; init; }
+
+    public int Height { get; init; }
+
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Frames per second to hold to; zero draws as fast as the machine allows.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Where to write a PNG of the last frame when the window closes; none for no picture.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Runs once per drawn frame, after the scene is drawn and before the frame is shown (a HUD, a stop condition).</summary>
+    public Action<WindowFrame>? OnFrame { get; init; }
+}
