@@ -1,6 +1,9 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Boothway.Desktop.Window;
 using Boothway.Game.Framework;
 using Boothway.Platform.Content;
+using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Randomness;
@@ -55,13 +58,21 @@ public static class Program
         RandomSource.Seed(options.Headless ? HeadlessSeed : Environment.TickCount);
         using var store = PreferenceStore.Open(dataDir);
         Preferences.Use(store);
+        GameWindow? window = null;
         try
         {
+            if (!options.Headless)
+            {
+                // Opened before the game starts, so the game sees the real screen from its first object on.
+                window = GameWindow.Open(new WindowOptions { ScreenshotPath = options.ScreenshotPath });
+                if (window == null) return 1;
+                UseScreenOf(window);
+            }
             var content = new JsonContentLoader(contentDir);
             ContentResources.Source = content;
             var session = GameSession.Start(content);
             if (options.Autoplay) session.EnableAutoplay();
-            int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
+            int code = window == null ? RunHeadless(session, options) : RunWindow(window, session, options);
             store.Flush();
             return code;
         }
@@ -76,6 +87,19 @@ public static class Program
             store.Flush();
             return 1;
         }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+
+    private static void UseScreenOf(GameWindow window)
+    {
+        var screen = window.Screen;
+        if (screen.Width <= 0 || screen.Height <= 0) return;
+        DeviceInfo.ScreenWidth = screen.Width;
+        DeviceInfo.ScreenHeight = screen.Height;
+        DeviceInfo.Dpi = screen.Dpi;
     }
 
     private static void OnStopSignal(PosixSignalContext context)
@@ -89,20 +113,29 @@ public static class Program
     private static int RunHeadless(GameSession session, RunOptions options)
     {
         var clock = session.Scene.Clock;
-        double? seconds = options.Seconds;
-        while (!_stopRequested && (seconds == null || clock.TimeAsDouble < seconds.Value - 1e-9))
+        var watch = Stopwatch.StartNew();
+        long frames = 0;
+        while (!ShouldStop(clock, options.Seconds))
         {
             session.Scene.Step(HeadlessFrameSeconds);
+            frames++;
         }
-        if (seconds != null) Console.Out.WriteLine(session.SummaryJson());
+        if (options.Seconds != null) Console.Out.WriteLine(session.SummaryJson(new RunPace(frames, watch.Elapsed.TotalSeconds).FramesPerSecond));
         return 0;
     }
 
-    private static int RunWindow(GameSession session, RunOptions options)
+    private static int RunWindow(GameWindow window, GameSession session, RunOptions options)
     {
-        Console.Error.WriteLine("boothway: the window is not available yet; use --headless");
-        return 2;
+        var clock = session.Scene.Clock;
+        var overlay = new MoneyOverlay(session.Scene);
+        var pace = window.Run(session.Scene, overlay.Draw, () => ShouldStop(clock, options.Seconds));
+        if (options.Seconds != null) Console.Out.WriteLine(session.SummaryJson(pace.FramesPerSecond));
+        return 0;
     }
+
+    /// <summary>A stop signal came, or the run has had its seconds of game time.</summary>
+    private static bool ShouldStop(Clock clock, double? seconds) =>
+        _stopRequested || (seconds != null && clock.TimeAsDouble >= seconds.Value - 1e-9);
 
     private static int ValidateContent(string contentDir)
     {

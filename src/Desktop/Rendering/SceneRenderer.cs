@@ -14,8 +14,6 @@ namespace Boothway.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    public static long[] T = new long[4]; public static long N;
-    public static string Report() => $"query {T[0]*1000.0/System.Diagnostics.Stopwatch.Frequency/N:F2} meshes {T[1]*1000.0/System.Diagnostics.Stopwatch.Frequency/N:F2} (flush {T[3]*1000.0/System.Diagnostics.Stopwatch.Frequency/N:F2}) overlays {T[2]*1000.0/System.Diagnostics.Stopwatch.Frequency/N:F2}";
     private static readonly Color NoCameraBackground = new(0.1f, 0.1f, 0.12f);
 
     private readonly LitShader _shader = new();
@@ -44,11 +42,9 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
-        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var index = RendererIndex.For(scene);
         _visible.Clear();
         index.Query(camera, _visible);
-        long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawnCount = _visible.Count;
 
         Raylib.BeginMode3D(_stateCamera);
@@ -58,11 +54,8 @@ public sealed class SceneRenderer : IDisposable
         BeginShader(index, camera);
         DrawMeshes(camera);
         _shader.End();
-        long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawOverlays(camera);
         Raylib.EndMode3D();
-        long q3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        T[0] += q1 - q0; T[1] += q2 - q1; T[2] += q3 - q2; N++;
     }
 
     /// <summary>Screen text in the window's font, which has the Turkish letters.</summary>
@@ -100,9 +93,7 @@ public sealed class SceneRenderer : IDisposable
             if (IsSeeThrough(mesh)) _seeThrough.Add((mesh, Vector3.Transform(mesh.Transform.Position, view).Z));
             else AddInstances(mesh);
         }
-        long f0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _meshes.FlushAll();
-        T[3] += System.Diagnostics.Stopwatch.GetTimestamp() - f0;
         // See-through meshes go far to near, one at a time, so each blends over what is behind it.
         _seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         for (int i = 0; i < _seeThrough.Count; i++)

@@ -8,75 +8,97 @@ using Raylib_cs;
 namespace Boothway.Desktop.Window;
 
 /// <summary>
-/// The native window: opens it, and each frame feeds the mouse to the scene as its pointer,
-/// steps the scene through the wall-clock time that passed and draws it.
+/// The native window. It is opened before the game starts, so the screen's facts are known to
+/// the game from its first object on; then each frame it feeds the mouse to the scene as its
+/// pointer, steps the scene through the wall-clock time that passed and draws it.
 /// </summary>
-public static class GameWindow
+public sealed class GameWindow : IDisposable
 {
-    private static long[] _acc = new long[4]; private static long _n;
-    /// <summary>Runs the window until it is closed or <paramref name="shouldStop"/> says so; returns the exit code.</summary>
-    public static int Run(Scene scene, WindowOptions options, Func<bool>? shouldStop = null)
+    private const int FallbackWidth = 540;
+    private const int FallbackHeight = 960;
+    private const float MillimetresPerInch = 25.4f;
+
+    private readonly WindowOptions _options;
+    private bool _open;
+
+    private GameWindow(WindowOptions options)
     {
+        _options = options;
+        _open = true;
+    }
+
+    /// <summary>Opens the window; null when the machine has no display to open it on.</summary>
+    public static GameWindow? Open(WindowOptions options)
+    {
+        if (!DisplayProbe.IsAvailable())
+        {
+            Log.Error("no display to open the window on; --headless runs without one");
+            return null;
+        }
         // Always-run: a minimised window keeps the game going; the frame loop then catches up in bounded frames.
         var flags = ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         bool fit = options.Width <= 0 || options.Height <= 0;
-        Raylib.InitWindow(fit ? 540 : options.Width, fit ? 960 : options.Height, options.Title);
+        Raylib.InitWindow(fit ? FallbackWidth : options.Width, fit ? FallbackHeight : options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("the window could not be opened");
-            return 1;
+            return null;
         }
-        try
-        {
-            // Esc belongs to the game, not to closing the window.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            if (fit) FitToScreen();
-            Raylib.SetTargetFPS(options.TargetFps);
-            RunFrames(scene, options, shouldStop);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-        return 0;
+        // Esc belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (fit) FitToScreen();
+        Raylib.SetTargetFPS(options.TargetFps);
+        return new GameWindow(options);
     }
 
-    private static void RunFrames(Scene scene, WindowOptions options, Func<bool>? shouldStop)
+    /// <summary>The monitor the window is on: size in pixels and density, 0 where it reports none.</summary>
+    public (int Width, int Height, float Dpi) Screen
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int width = Raylib.GetMonitorWidth(monitor);
+            int physicalMillimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+            float dpi = width > 0 && physicalMillimetres > 0 ? width * MillimetresPerInch / physicalMillimetres : 0f;
+            return (width, Raylib.GetMonitorHeight(monitor), dpi);
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed or <paramref name="shouldStop"/> says so.
+    /// <paramref name="onFrame"/> runs once per frame, after the scene is drawn and before the frame is shown.
+    /// </summary>
+    public RunPace Run(Scene scene, Action<WindowFrame>? onFrame = null, Func<bool>? shouldStop = null)
     {
         using var renderer = new SceneRenderer();
         var frame = new WindowFrame(renderer);
         var loop = new FrameLoop(scene);
-        double opened = Raylib.GetTime();
-        double last = opened;
+        // Counted from here, not from opening: loading the game is not game time to catch up.
+        double started = Raylib.GetTime();
+        double last = started;
         while (true)
         {
             double now = Raylib.GetTime();
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             SampleInput(scene.Input);
             FitCamera(scene);
             loop.Advance(now - last);
             last = now;
-            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(scene);
             Rlgl.DrawRenderBatchActive();
-            long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             frame.Width = Raylib.GetScreenWidth();
             frame.Height = Raylib.GetScreenHeight();
             frame.FrameCount++;
-            frame.WallSeconds = now - opened;
-            options.OnFrame?.Invoke(frame);
+            frame.WallSeconds = now - started;
+            onFrame?.Invoke(frame);
             bool closing = Raylib.WindowShouldClose() || (shouldStop?.Invoke() ?? false);
             // The picture is read before the frame is shown, while the back buffer still holds it.
-            if (closing && !string.IsNullOrEmpty(options.ScreenshotPath)) WriteScreenshot(options.ScreenshotPath);
-            long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (closing && !string.IsNullOrEmpty(_options.ScreenshotPath)) WriteScreenshot(_options.ScreenshotPath);
             Raylib.EndDrawing();
-            long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-            _acc[0] += t1 - t0; _acc[1] += t2 - t1; _acc[2] += t3 - t2; _acc[3] += t4 - t3; _n++;
-            if (closing) { Console.WriteLine($"step {_acc[0] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _n:F2} draw {_acc[1] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _n:F2} hud {_acc[2] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _n:F2} end {_acc[3] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _n:F2} ms " + SceneRenderer.Report()); return; }
+            if (closing) return new RunPace(frame.FrameCount, Raylib.GetTime() - started);
         }
     }
 
@@ -119,5 +141,12 @@ public static class GameWindow
         bool written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         if (!written) Log.Error($"{path}: screenshot not written");
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
     }
 }

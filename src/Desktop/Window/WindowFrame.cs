@@ -27,4 +27,7 @@ public sealed class WindowFrame
     /// <summary>Text on the screen in the window's font, top-left corner at <paramref name="position"/> in pixels.</summary>
     public void DrawText(string text, Vector2 position, float pixelSize, Color color) =>
         _renderer.DrawScreenText(text, position, pixelSize, color);
+
+    /// <summary>Width and height in pixels that <see cref="DrawText"/> gives the text.</summary>
+    public Vector2 MeasureText(string text, float pixelSize) => _renderer.Text.MeasureScreenText(text, pixelSize);
 }

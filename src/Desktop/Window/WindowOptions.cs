@@ -1,6 +1,6 @@
 namespace Boothway.Desktop.Window;
 
-/// <summary>How <see cref="GameWindow"/> opens its window and what it does each frame.</summary>
+/// <summary>How <see cref="GameWindow"/> opens its window and what it leaves behind.</summary>
 public sealed class WindowOptions
 {
     public string Title { get; init; } = "Boothway";
@@ -17,7 +17,4 @@ public sealed class WindowOptions
 
     /// <summary>Where to write a PNG of the last frame when the window closes; none for no picture.</summary>
     public string? ScreenshotPath { get; init; }
-
-    /// <summary>Runs once per drawn frame, after the scene is drawn and before the frame is shown (a HUD, a stop condition).</summary>
-    public Action<WindowFrame>? OnFrame { get; init; }
 }
