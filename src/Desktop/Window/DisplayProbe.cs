@@ -3,11 +3,19 @@ using System.Runtime.InteropServices;
 namespace Boothway.Desktop.Window;
 
 /// <summary>
-/// Whether there is a display to open a window on. Raylib crashes inside InitWindow when its
-/// GLFW cannot reach an X server, so on Linux the server is asked first.
+/// Questions about the display asked straight of the system libraries, where Raylib has no
+/// answer or no safe way to find out.
 /// </summary>
 internal static partial class DisplayProbe
 {
+    private const uint GlRenderer = 0x1F01;
+
+    private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "SwiftShader" };
+
+    /// <summary>
+    /// Whether there is a display to open a window on. Raylib crashes inside InitWindow when its
+    /// GLFW cannot reach an X server, so on Linux the server is asked first.
+    /// </summary>
     public static bool IsAvailable()
     {
         if (!OperatingSystem.IsLinux()) return true;
@@ -24,9 +32,32 @@ internal static partial class DisplayProbe
         }
     }
 
+    /// <summary>Whether the window's GL context draws on the processor; asked after the window is open.</summary>
+    public static bool RendersInSoftware()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            string? renderer = Marshal.PtrToStringUTF8(GlGetString(GlRenderer));
+            if (renderer == null) return false;
+            foreach (string name in SoftwareRenderers)
+            {
+                if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+            }
+            return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial nint GlGetString(uint name);
 }

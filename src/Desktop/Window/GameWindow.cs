@@ -35,23 +35,33 @@ public sealed class GameWindow : IDisposable
             Log.Error("no display to open the window on; --headless runs without one");
             return null;
         }
-        // Always-run: a minimised window keeps the game going; the frame loop then catches up in bounded frames.
-        var flags = ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
         bool fit = options.Width <= 0 || options.Height <= 0;
-        Raylib.InitWindow(fit ? FallbackWidth : options.Width, fit ? FallbackHeight : options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        // Opened hidden and plain first, to ask the GL what draws: multisampling on the processor
+        // halves the frame rate, so it is only asked for when a graphics card draws. Raylib keeps
+        // the flags set before, so the second window is hidden too until shown below.
+        if (!Init(options, fit, ConfigFlags.HiddenWindow)) return null;
+        if (options.Msaa && !DisplayProbe.RendersInSoftware())
         {
-            Log.Error("the window could not be opened");
-            return null;
+            Raylib.CloseWindow();
+            if (!Init(options, fit, ConfigFlags.Msaa4xHint)) return null;
         }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Esc belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fit) FitToScreen();
         Raylib.SetTargetFPS(options.TargetFps);
         return new GameWindow(options);
+    }
+
+    private static bool Init(WindowOptions options, bool fit, ConfigFlags extra)
+    {
+        // Always-run: a minimised window keeps the game going; the frame loop then catches up in bounded frames.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
+        Raylib.InitWindow(fit ? FallbackWidth : options.Width, fit ? FallbackHeight : options.Height, options.Title);
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error("the window could not be opened");
+        return false;
     }
 
     /// <summary>The monitor the window is on: size in pixels and density, 0 where it reports none.</summary>
