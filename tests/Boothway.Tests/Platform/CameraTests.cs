@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
+using Boothway.Platform.Physics;
 using Boothway.Platform.Rendering;
 
 namespace Boothway.Tests.Platform;
@@ -90,5 +91,38 @@ public class CameraTests
         Assert.False(frustum.Contains(camera.ScreenToWorldPoint(new Vector3(360f, 1300f, 40f))));
         Assert.False(frustum.Contains(position - camera.Transform.Forward * 5f));
         Assert.False(frustum.Contains(camera.ScreenToWorldPoint(new Vector3(360f, 640f, camera.farClip + 1f))));
+    }
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void RayThroughAScreenPointHitsWhatIsDrawnThere(bool orthographic, Vector3 position, Vector3 euler)
+    {
+        var camera = MakeCamera(orthographic, position, euler);
+        var scene = camera.Scene!;
+        var view = camera.Transform;
+        var boxes = new[]
+        {
+            Box(scene, "left", position + view.Forward * 20f - view.Right * 3f + view.Up * 2f),
+            Box(scene, "right", position + view.Forward * 25f + view.Right * 3f - view.Up * 4f),
+            Box(scene, "ahead", position + view.Forward * 30f),
+        };
+
+        foreach (var box in boxes)
+        {
+            var screen = camera.WorldToScreenPoint(box.Transform.Position);
+            var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+
+            Assert.True(scene.Physics.Raycast(ray, camera.farClip, LayerMask.Everything, out var hit));
+            Assert.Same(box, hit.GameObject);
+        }
+    }
+
+    private static GameObject Box(Scene scene, string name, Vector3 position)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = position;
+        go.AddComponent(new BoxCollider { size = Vector3.One });
+        go.AddComponent<MeshRenderer>().shape = PrimitiveShape.Cube;
+        return go;
     }
 }
