@@ -18,7 +18,7 @@ public sealed class MoneyOverlay
     private const float TopShare = 0.02f;
     private const float GapShare = 0.005f;
     private const float ShadowShare = 0.04f;
-    private const string PerSecondSuffix = " / s";
+    private const string PerSecondSuffix = "/s";
 
     private static readonly Color MoneyColor = new(1f, 0.93f, 0.35f);
     private static readonly Color PerSecondColor = Color.White;
