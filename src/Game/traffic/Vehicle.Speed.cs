@@ -36,18 +36,54 @@ public sealed partial class Vehicle
             return;
         }
         SlowDownVehicle();
-        if (hitVehicles.Count == 1)
+        if (IsNearestOfDeadlock()) SpeedVehicle();
+    }
+
+    private float DistanceToOwnBooth() =>
+        Vector3.Distance(Transform.Position, targetToll != null ? targetToll.Transform.Position : Vector3.Zero);
+
+    /// <summary>Most vehicles that can wait on one another in a ring at a plaza's waiting spots.</summary>
+    private const int DeadlockSearchLimit = 8;
+
+    // Shared by every vehicle: the check runs on the main thread only, one vehicle at a time.
+    private static readonly List<Vehicle> DeadlockGroup = new(DeadlockSearchLimit);
+
+    /// <summary>
+    /// Whether this vehicle and the vehicles it waits for, and the ones those wait for, only wait
+    /// for one another, so none of them would ever move; and this one is the nearest of them to
+    /// its booth, so it is the one to drive on. Two vehicles that see only each other are the
+    /// smallest such group; three or more vehicles converging on one waiting spot form larger ones.
+    /// </summary>
+    private bool IsNearestOfDeadlock()
+    {
+        var group = DeadlockGroup;
+        group.Clear();
+        group.Add(this);
+        for (int i = 0; i < group.Count; i++)
         {
-            var other = hitVehicles[0];
-            if (other.hitVehicles.Count == 1 && other.hitVehicles[0] == this)
+            var member = group[i];
+            // A vehicle not looking ahead is steered by its booth and will move on its own.
+            if (member.hitVehicles.Count == 0 || (member != this && !member._canCheckFront)) return Clear(group);
+            for (int j = 0; j < member.hitVehicles.Count; j++)
             {
-                // Two vehicles waiting for each other: the one nearer its booth drives on.
-                Vector3 reference = targetToll != null ? targetToll.Transform.Position : Vector3.Zero;
-                if (Vector3.Distance(Transform.Position, reference) < Vector3.Distance(other.Transform.Position, reference))
-                {
-                    SpeedVehicle();
-                }
+                var blocker = member.hitVehicles[j];
+                if (group.Contains(blocker)) continue;
+                if (group.Count == DeadlockSearchLimit) return Clear(group);
+                group.Add(blocker);
             }
+        }
+        // Every member weighs the group the same way, each by the distance to its own booth, so
+        // exactly one of them is let go even when they are heading for different booths.
+        float own = DistanceToOwnBooth();
+        bool nearest = true;
+        for (int i = 1; i < group.Count && nearest; i++) nearest = own < group[i].DistanceToOwnBooth();
+        group.Clear();
+        return nearest;
+
+        static bool Clear(List<Vehicle> list)
+        {
+            list.Clear();
+            return false;
         }
     }
 

@@ -30,19 +30,37 @@ public class FrontCheckTests
     }
 
     [Fact]
-    public void WithAThirdVehicleInSightNobodyIsReleased()
+    public void WithAThirdVehicleThatIsFreeToMoveNobodyIsReleased()
     {
         var world = new TestWorld();
         var near = Place(world, new Vector3(0f, 0f, -1f), 0f);
         var far = Place(world, new Vector3(0f, 0f, 3f), 180f);
-        // Ahead and to the right of the near one, inside its right ray only.
-        var third = Place(world, new Vector3(2.4f, 0f, 0.2f), 0f);
+        // Across the near one's right ray, facing away with nothing in its own way.
+        var third = Place(world, new Vector3(2.4f, 0f, 0.2f), 90f);
         world.StepSeconds(0.1f);
 
         Assert.Equal(new[] { near }, far.hitVehicles);
         Assert.Equal(new[] { far, third }, near.hitVehicles);
+        Assert.Empty(third.hitVehicles);
         Assert.True(near.isSlowing);
         Assert.True(far.isSlowing);
+    }
+
+    [Fact]
+    public void ThreeVehiclesWaitingOnlyForOneAnotherReleaseTheNearest()
+    {
+        var world = new TestWorld();
+        var near = Place(world, new Vector3(0f, 0f, -1f), 0f);
+        var far = Place(world, new Vector3(0f, 0f, 3f), 180f);
+        // Sees the far one: now none of the three can ever move unless one is let go.
+        var third = Place(world, new Vector3(2.4f, 0f, 0.2f), 0f);
+        world.StepSeconds(0.1f);
+
+        Assert.Equal(new[] { far, third }, near.hitVehicles);
+        Assert.Equal(new[] { far }, third.hitVehicles);
+        Assert.False(near.isSlowing);
+        Assert.True(far.isSlowing);
+        Assert.True(third.isSlowing);
     }
 
     [Fact]

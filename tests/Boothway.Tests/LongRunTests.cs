@@ -1,0 +1,68 @@
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Game.Traffic;
+using Boothway.Platform.Content;
+
+namespace Boothway.Tests;
+
+/// <summary>The real content played unattended for a long while: the whole flow must keep moving.</summary>
+[Collection("Static state")]
+public class LongRunTests
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>What a vehicle is doing, coarse enough that a moving vehicle changes it within a minute.</summary>
+    private static (VehicleState, bool, bool, bool, bool, bool, bool) Stage(Vehicle v) =>
+        (v.GetVehicleState(), v.checkTolls, v.waitingPoint != null, v.moveToTollPointTween?.IsActive == true,
+            v.slowDown, v.isWaitedOnToll, v.speedUp);
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(23)]
+    public void ThirtyMinutesOfPlayKeepEveryBoothAndVehicleMoving(int seed)
+    {
+        var world = new TestWorld(seed);
+        var content = new JsonContentLoader(Path.Combine(AppContext.BaseDirectory, "content"));
+        ContentResources.Source = content;
+        var session = GameSession.Start(content);
+        session.EnableAutoplay();
+        var scene = session.Scene;
+        var stages = new Dictionary<Vehicle, ((VehicleState, bool, bool, bool, bool, bool, bool) Stage, double Since)>();
+        int maxLive = 0;
+        double longest = 0;
+        string longestWhat = "";
+
+        const int minutes = 30;
+        for (int second = 0; second < minutes * 60; second++)
+        {
+            for (int f = 0; f < 60; f++) scene.Step(Frame);
+            double now = scene.Clock.TimeAsDouble;
+            maxLive = Math.Max(maxLive, RunStatistics.LiveVehicles);
+            foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
+            {
+                var stage = Stage(vehicle);
+                if (!stages.TryGetValue(vehicle, out var seen) || !seen.Stage.Equals(stage))
+                {
+                    stages[vehicle] = (stage, now);
+                    continue;
+                }
+                double stuck = now - seen.Since;
+                if (stuck > longest)
+                {
+                    longest = stuck;
+                    longestWhat = $"{vehicle.GameObject.Path} {stage} at {vehicle.Transform.Position} since {seen.Since:0}s";
+                }
+            }
+            foreach (var parked in stages.Keys.Where(v => !v.GameObject.ActiveInHierarchy).ToList()) stages.Remove(parked);
+        }
+
+        var levels = scene.FindFirst<LevelManager>()!;
+        Assert.True(RunStatistics.PaidVehicles > 100, $"only {RunStatistics.PaidVehicles} vehicles paid");
+        Assert.True(levels.currentLevel!.GetTollLevel() > 0, "no booth was bought");
+        Assert.True(longest <= 60, $"a vehicle stayed {longest:0} s in one stage: {longestWhat}");
+        Assert.True(maxLive < 60 * (levels.GetLevelIndex() + 1), $"{maxLive} vehicles out at once");
+        double expected = RunStatistics.MoneyCredited - RunStatistics.MoneySpent;
+        // Money is a float that was summed one payment at a time; allow for its rounding.
+        Assert.InRange(session.Money, expected - 1e-4 * RunStatistics.MoneyCredited - 1, expected + 1e-4 * RunStatistics.MoneyCredited + 1);
+    }
+}
