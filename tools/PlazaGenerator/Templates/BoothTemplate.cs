@@ -90,16 +90,16 @@ public static class BoothTemplate
 
     private static void Kiosk(Node tier, PlazaStylePalette style, float height, float length)
     {
-        tier.Add(Box("Kiosk", new Vector3(IslandX, 0.24f + height / 2f, -0.3f), new Vector3(1.2f, height, length), style.Wall));
-        tier.Add(Box("Window", new Vector3(IslandX - 0.61f, 0.24f + height * 0.62f, -0.3f),
+        tier.Add(Box("Kiosk", new Vector3(IslandX, 0.24f + height / 2f, -0.3f), new Vector3(1.35f, height, length), style.Wall));
+        tier.Add(Box("Window", new Vector3(IslandX - 0.685f, 0.24f + height * 0.62f, -0.3f),
             new Vector3(0.03f, height * 0.36f, length * 0.7f), Palette.GlassLight));
-        tier.Add(Box("KioskRoof", new Vector3(IslandX, 0.24f + height + 0.08f, -0.3f), new Vector3(1.5f, 0.16f, length + 0.3f), style.Roof));
+        tier.Add(Box("KioskRoof", new Vector3(IslandX, 0.24f + height + 0.08f, -0.3f), new Vector3(1.7f, 0.2f, length + 0.4f), style.Roof));
     }
 
     private static Node TierOne(PlazaStylePalette style)
     {
         var tier = Tier("Tier1", style, 3.1f, Palette.SignalRed);
-        Kiosk(tier, style, 2.2f, 1.6f);
+        Kiosk(tier, style, 2.4f, 2.2f);
         tier.Add(Box("Light", new Vector3(IslandX - 0.3f, 2.75f, -1.05f), new Vector3(0.2f, 0.2f, 0.08f), Palette.SignalGreen, unlit: true));
         return tier;
     }
@@ -107,8 +107,8 @@ public static class BoothTemplate
     private static Node TierTwo(PlazaStylePalette style)
     {
         var tier = Tier("Tier2", style, 3.1f, style.Accent);
-        Kiosk(tier, style, 2.5f, 2.2f);
-        tier.Add(Box("Stripe", new Vector3(IslandX, 1.0f, -0.3f), new Vector3(1.22f, 0.22f, 2.22f), style.Accent));
+        Kiosk(tier, style, 2.7f, 2.8f);
+        tier.Add(Box("Stripe", new Vector3(IslandX, 1.0f, -0.3f), new Vector3(1.37f, 0.22f, 2.82f), style.Accent));
         // A canopy over the lane, carried by the island.
         tier.Add(Box("PostFront", new Vector3(IslandX, 2.0f, 3.6f), new Vector3(0.3f, 3.6f, 0.3f), Palette.Steel));
         tier.Add(Box("PostBack", new Vector3(IslandX, 2.0f, -4.2f), new Vector3(0.3f, 3.6f, 0.3f), Palette.Steel));
@@ -121,8 +121,8 @@ public static class BoothTemplate
     private static Node TierThree(PlazaStylePalette style)
     {
         var tier = Tier("Tier3", style, 3.1f, style.Accent);
-        Kiosk(tier, style, 2.7f, 2.6f);
-        tier.Add(Box("Stripe", new Vector3(IslandX, 1.1f, -0.3f), new Vector3(1.22f, 0.26f, 2.62f), style.Secondary));
+        Kiosk(tier, style, 3.0f, 3.2f);
+        tier.Add(Box("Stripe", new Vector3(IslandX, 1.1f, -0.3f), new Vector3(1.37f, 0.26f, 3.22f), style.Secondary));
         tier.Add(Box("PostFront", new Vector3(IslandX, 2.3f, 3.8f), new Vector3(0.38f, 4.2f, 0.38f), style.AccentDark));
         tier.Add(Box("PostBack", new Vector3(IslandX, 2.3f, -4.4f), new Vector3(0.38f, 4.2f, 0.38f), style.AccentDark));
         tier.Add(Box("Canopy", new Vector3(0f, 4.55f, -0.3f), new Vector3(5.2f, 0.45f, 9f), style.Accent));
