@@ -109,6 +109,7 @@ public static class BoothTemplate
     {
         var tier = Tier("Tier1", style, 3.1f, Palette.SignalRed);
         Kiosk(tier, style, 2.4f, 2.2f);
+        tier.Add(Box("Awning", new Vector3(IslandX - 0.8f, 1.95f, -0.3f), new Vector3(0.5f, 0.08f, 2.0f), style.Accent));
         tier.Add(Box("Light", new Vector3(IslandX - 0.3f, 2.75f, -1.05f), new Vector3(0.2f, 0.2f, 0.08f), Palette.SignalGreen, unlit: true));
         return tier;
     }

@@ -27,6 +27,7 @@ public static class PlazaScenery
         }
         Landmark(scenery, style, random);
         Gantry(scenery, style);
+        Verges(scenery, style, random);
         var trees = scenery.Add(new Node("Trees"));
         for (int i = 0; i < TreeCount; i++)
         {
@@ -40,6 +41,28 @@ public static class PlazaScenery
                 : Leafy("Tree" + i, new Vector3(x, 0f, z), size, random.Pick(style.Crowns)));
         }
         return scenery;
+    }
+
+    /// <summary>Low bushes and flower beds along both verges, where the camera sees the roadside.</summary>
+    private static void Verges(Node scenery, PlazaStyle style, SeededRandom random)
+    {
+        var verges = scenery.Add(new Node("Verges"));
+        int n = 0;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (float z = -GroundHalfLength + 6f; z < GroundHalfLength - 6f; z += random.Range(7f, 12f))
+            {
+                float x = side * random.Range(ClearHalfWidth - 0.5f, ClearHalfWidth + 5f);
+                if (InLandmark(style, x, z)) continue;
+                float size = random.Range(0.9f, 1.8f);
+                verges.Add(Sphere("Bush" + n++, new Vector3(x, size * 0.35f, z), new Vector3(size * 1.4f, size, size * 1.2f), random.Pick(style.Crowns)));
+                if (random.Value() < 0.3f)
+                {
+                    verges.Add(Cylinder("Flowers" + n++, new Vector3(x + side * 2.2f, 0.08f, z + 2f), new Vector3(2.2f, 0.16f, 1.6f),
+                        random.Value() < 0.5f ? style.Secondary : style.Accent));
+                }
+            }
+        }
     }
 
     private static Node Pine(string name, Vector3 at, float size, string crown)
