@@ -131,7 +131,7 @@ public static class BoothTemplate
         Kiosk(tier, style, 3.0f, 3.2f);
         tier.Add(Box("Stripe", new Vector3(IslandX, 1.1f, -0.3f), new Vector3(1.37f, 0.26f, 3.22f), style.Secondary));
         Canopy(tier, height: 4.3f, thickness: 0.45f, length: 9f, post: 0.38f, style.AccentDark, style.Accent);
-        tier.Add(Box("CanopyTop", new Vector3(0f, 4.85f, -0.3f), new Vector3(4.6f, 0.18f, 8.4f), Palette.White));
+        tier.Add(Box("CanopyStripe", new Vector3(0f, 4.68f, -0.3f), new Vector3(0.9f, 0.06f, 8.2f), Palette.White));
         tier.Add(Box("Sign", new Vector3(0f, 4.55f, -4.83f), new Vector3(3.2f, 0.5f, 0.06f), Palette.LampGlow, unlit: true));
         tier.Add(Box("SignalLight", new Vector3(-1.9f, 4.55f, -4.83f), new Vector3(0.45f, 0.45f, 0.07f), Palette.SignalGreen, unlit: true));
         tier.Add(Box("Planter", new Vector3(IslandX, 0.45f, 4.8f), new Vector3(1.1f, 0.45f, 1.4f), Palette.Kerb));
