@@ -96,6 +96,20 @@ public class ContentTests
     }
 
     [Fact]
+    public void AnOpenGateArmPointsUpAndAClosedOneLiesAcrossTheLane()
+    {
+        var booth = Content.LoadTree("Booths/Booth")!.GetComponent<Toll>()!;
+        var gate = booth._models[0]._gateModel!;
+        var arm = gate.GetChild(gate.ChildCount - 1);
+        float closedTipX = arm.Position.X;
+        Assert.InRange(arm.Position.Y, 0.5f, 1.5f);
+        Assert.True(closedTipX < gate.Position.X - 1f, "a closed arm reaches across the lane toward the booth's left");
+
+        gate.LocalRotation = Boothway.Platform.Mathematics.MathUtil.Euler(booth._models[0]._rotateAngle, 0f, 0f);
+        Assert.True(arm.Position.Y > gate.Position.Y + 2f, $"the open arm's tip is at {arm.Position}");
+    }
+
+    [Fact]
     public void VehicleModelsAreTaggedOnTheVehicleLayerAndBelongToTheirVehicle()
     {
         var vehicle = Content.LoadTree("Vehicles/Vehicle")!.GetComponent<Vehicle>()!;

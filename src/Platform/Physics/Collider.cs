@@ -1,3 +1,4 @@
+using Boothway.Platform.Mathematics;
 using System.Numerics;
 using Boothway.Platform.Core;
 

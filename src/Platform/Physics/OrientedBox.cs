@@ -29,7 +29,7 @@ internal readonly struct OrientedBox
         get
         {
             Vector3 reach = Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;
-            return new Bounds(Center - reach, Center + reach);
+            return Bounds.FromMinMax(Center - reach, Center + reach);
         }
     }
 

@@ -90,7 +90,7 @@ public sealed class PhysicsWorld
         float distance = MathF.Min(maxDistance, reach);
         Vector3 motion = direction * distance;
         var start = box.Bounds;
-        CollectCandidates(start.Union(start.Translated(motion)));
+        CollectCandidates(start.Encapsulate(start.Translated(motion)));
 
         Collider? bestCollider = null;
         float bestFraction = float.PositiveInfinity;

@@ -1,3 +1,4 @@
+using Boothway.Platform.Mathematics;
 using System.Numerics;
 
 namespace Boothway.Platform.Physics;
@@ -46,7 +47,7 @@ internal sealed class SpatialGrid
         var proxy = collider.Proxy;
         var bounds = proxy.Bounds;
         var cells = RangeOf(bounds);
-        _occupiedBounds = _hasColliders ? _occupiedBounds.Union(bounds) : bounds;
+        _occupiedBounds = _hasColliders ? _occupiedBounds.Encapsulate(bounds) : bounds;
         _hasColliders = true;
         if (cells.Count > MaxCellsPerCollider)
         {
@@ -106,13 +107,13 @@ internal sealed class SpatialGrid
             var cells = RangeOf(proxy.Bounds);
             if (cells == proxy.Cells)
             {
-                _occupiedBounds = _occupiedBounds.Union(proxy.Bounds);
+                _occupiedBounds = _occupiedBounds.Encapsulate(proxy.Bounds);
                 return;
             }
         }
         else if (proxy.OversizeIndex >= 0)
         {
-            _occupiedBounds = _occupiedBounds.Union(proxy.Bounds);
+            _occupiedBounds = _occupiedBounds.Encapsulate(proxy.Bounds);
             if (RangeOf(proxy.Bounds).Count > MaxCellsPerCollider) return;
         }
         Remove(collider);

@@ -1,3 +1,4 @@
+using Boothway.Platform.Mathematics;
 using Boothway.Platform.Core;
 
 namespace Boothway.Platform.Physics;

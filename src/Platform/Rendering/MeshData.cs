@@ -1,3 +1,4 @@
+using Boothway.Platform.Mathematics;
 using System.Numerics;
 
 namespace Boothway.Platform.Rendering;

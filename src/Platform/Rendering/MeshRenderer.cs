@@ -1,3 +1,5 @@
+using Boothway.Platform.Mathematics;
+
 namespace Boothway.Platform.Rendering;
 
 /// <summary>

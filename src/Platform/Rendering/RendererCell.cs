@@ -1,3 +1,5 @@
+using Boothway.Platform.Mathematics;
+
 namespace Boothway.Platform.Rendering;
 
 /// <summary>One square of the renderer grid: the renderers whose bounds centre lies in it, and the box around them.</summary>

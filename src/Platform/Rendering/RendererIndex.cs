@@ -1,3 +1,4 @@
+using Boothway.Platform.Mathematics;
 using System.Runtime.CompilerServices;
 using Boothway.Platform.Core;
 

@@ -8,7 +8,7 @@ public static class Palette
     public const string Shoulder = "#7A7772";
     public const string Marking = "#F4F3EE";
     public const string YellowMarking = "#F2C230";
-    public const string Concrete = "#D3CFC7";
+    public const string Concrete = "#B9B3A8";
     public const string Kerb = "#ECE8E0";
     public const string DarkStripe = "#2E2E30";
     public const string Glass = "#3E5566";

@@ -90,16 +90,26 @@ public static class BoothTemplate
 
     private static void Kiosk(Node tier, PlazaStylePalette style, float height, float length)
     {
-        tier.Add(Box("Kiosk", new Vector3(IslandX, 0.24f + height / 2f, -0.3f), new Vector3(1.2f, height, length), style.Wall));
-        tier.Add(Box("Window", new Vector3(IslandX - 0.61f, 0.24f + height * 0.62f, -0.3f),
+        tier.Add(Box("Kiosk", new Vector3(IslandX, 0.24f + height / 2f, -0.3f), new Vector3(1.35f, height, length), style.Wall));
+        tier.Add(Box("Window", new Vector3(IslandX - 0.685f, 0.24f + height * 0.62f, -0.3f),
             new Vector3(0.03f, height * 0.36f, length * 0.7f), Palette.GlassLight));
-        tier.Add(Box("KioskRoof", new Vector3(IslandX, 0.24f + height + 0.08f, -0.3f), new Vector3(1.5f, 0.16f, length + 0.3f), style.Roof));
+        tier.Add(Box("KioskRoof", new Vector3(IslandX, 0.24f + height + 0.08f, -0.3f), new Vector3(1.7f, 0.2f, length + 0.4f), style.Roof));
+    }
+
+    /// <summary>A roof over the lane, carried by two posts on the island.</summary>
+    private static void Canopy(Node tier, float height, float thickness, float length, float post, string postColor, string roofColor)
+    {
+        float half = length / 2f - 0.3f;
+        tier.Add(Box("PostFront", new Vector3(IslandX, height / 2f + 0.2f, half - 0.3f), new Vector3(post, height, post), postColor));
+        tier.Add(Box("PostBack", new Vector3(IslandX, height / 2f + 0.2f, -half - 0.3f), new Vector3(post, height, post), postColor));
+        tier.Add(Box("Canopy", new Vector3(0f, height + 0.2f - thickness / 2f + 0.15f, -0.3f), new Vector3(5.2f, thickness, length), roofColor));
     }
 
     private static Node TierOne(PlazaStylePalette style)
     {
         var tier = Tier("Tier1", style, 3.1f, Palette.SignalRed);
-        Kiosk(tier, style, 2.2f, 1.6f);
+        Kiosk(tier, style, 2.4f, 2.2f);
+        tier.Add(Box("Awning", new Vector3(IslandX - 0.8f, 1.95f, -0.3f), new Vector3(0.5f, 0.08f, 2.0f), style.Accent));
         tier.Add(Box("Light", new Vector3(IslandX - 0.3f, 2.75f, -1.05f), new Vector3(0.2f, 0.2f, 0.08f), Palette.SignalGreen, unlit: true));
         return tier;
     }
@@ -107,12 +117,9 @@ public static class BoothTemplate
     private static Node TierTwo(PlazaStylePalette style)
     {
         var tier = Tier("Tier2", style, 3.1f, style.Accent);
-        Kiosk(tier, style, 2.5f, 2.2f);
-        tier.Add(Box("Stripe", new Vector3(IslandX, 1.0f, -0.3f), new Vector3(1.22f, 0.22f, 2.22f), style.Accent));
-        // A canopy over the lane, carried by the island.
-        tier.Add(Box("PostFront", new Vector3(IslandX, 2.0f, 3.6f), new Vector3(0.3f, 3.6f, 0.3f), Palette.Steel));
-        tier.Add(Box("PostBack", new Vector3(IslandX, 2.0f, -4.2f), new Vector3(0.3f, 3.6f, 0.3f), Palette.Steel));
-        tier.Add(Box("Canopy", new Vector3(0f, 3.95f, -0.3f), new Vector3(5.2f, 0.3f, 8.4f), Palette.White));
+        Kiosk(tier, style, 2.7f, 2.8f);
+        tier.Add(Box("Stripe", new Vector3(IslandX, 1.0f, -0.3f), new Vector3(1.37f, 0.22f, 2.82f), style.Accent));
+        Canopy(tier, height: 3.8f, thickness: 0.3f, length: 8.4f, post: 0.3f, Palette.Steel, Palette.White);
         tier.Add(Box("CanopyEdge", new Vector3(0f, 3.95f, -4.55f), new Vector3(5.22f, 0.34f, 0.12f), style.Accent));
         tier.Add(Box("Light", new Vector3(0f, 3.7f, -4.5f), new Vector3(0.4f, 0.3f, 0.1f), Palette.SignalGreen, unlit: true));
         return tier;
@@ -121,12 +128,10 @@ public static class BoothTemplate
     private static Node TierThree(PlazaStylePalette style)
     {
         var tier = Tier("Tier3", style, 3.1f, style.Accent);
-        Kiosk(tier, style, 2.7f, 2.6f);
-        tier.Add(Box("Stripe", new Vector3(IslandX, 1.1f, -0.3f), new Vector3(1.22f, 0.26f, 2.62f), style.Secondary));
-        tier.Add(Box("PostFront", new Vector3(IslandX, 2.3f, 3.8f), new Vector3(0.38f, 4.2f, 0.38f), style.AccentDark));
-        tier.Add(Box("PostBack", new Vector3(IslandX, 2.3f, -4.4f), new Vector3(0.38f, 4.2f, 0.38f), style.AccentDark));
-        tier.Add(Box("Canopy", new Vector3(0f, 4.55f, -0.3f), new Vector3(5.2f, 0.45f, 9f), style.Accent));
-        tier.Add(Box("CanopyTop", new Vector3(0f, 4.85f, -0.3f), new Vector3(4.6f, 0.18f, 8.4f), Palette.White));
+        Kiosk(tier, style, 3.0f, 3.2f);
+        tier.Add(Box("Stripe", new Vector3(IslandX, 1.1f, -0.3f), new Vector3(1.37f, 0.26f, 3.22f), style.Secondary));
+        Canopy(tier, height: 4.3f, thickness: 0.45f, length: 9f, post: 0.38f, style.AccentDark, style.Accent);
+        tier.Add(Box("CanopyStripe", new Vector3(0f, 4.68f, -0.3f), new Vector3(0.9f, 0.06f, 8.2f), Palette.White));
         tier.Add(Box("Sign", new Vector3(0f, 4.55f, -4.83f), new Vector3(3.2f, 0.5f, 0.06f), Palette.LampGlow, unlit: true));
         tier.Add(Box("SignalLight", new Vector3(-1.9f, 4.55f, -4.83f), new Vector3(0.45f, 0.45f, 0.07f), Palette.SignalGreen, unlit: true));
         tier.Add(Box("Planter", new Vector3(IslandX, 0.45f, 4.8f), new Vector3(1.1f, 0.45f, 1.4f), Palette.Kerb));

@@ -14,8 +14,8 @@ public static class MainScene
     public const float DistanceBetweenPlazas = 120f;
 
     /// <summary>Camera steps run from the close view of one booth to the wide view of every booth.</summary>
-    private static readonly (Vector3 Position, Vector3 Euler) FirstStep = (new Vector3(0f, 25f, -46f), new Vector3(34f, 0f, 0f));
-    private static readonly (Vector3 Position, Vector3 Euler) LastStep = (new Vector3(0f, 36f, -62f), new Vector3(34f, 0f, 0f));
+    private static readonly (Vector3 Position, Vector3 Euler) FirstStep = (new Vector3(0f, 34f, -58f), new Vector3(38f, 0f, 0f));
+    private static readonly (Vector3 Position, Vector3 Euler) LastStep = (new Vector3(0f, 50f, -78f), new Vector3(40f, 0f, 0f));
 
     public static JsonObject Document()
     {
@@ -24,7 +24,7 @@ public static class MainScene
         var camera = root.Add(new Node("MainCamera") { Tag = "MainCamera" }.At(FirstStep.Position).Turned(FirstStep.Euler.X, FirstStep.Euler.Y, FirstStep.Euler.Z)
             .With(new ComponentData("Camera").Set("fieldOfView", 50f).Set("nearClip", 0.5f).Set("farClip", 400f).Set("backgroundColor", "#9CCBEA")));
         root.Add(new Node("Sun").Turned(52f, -35f, 0f)
-            .With(new ComponentData("Light").Set("color", "#FFF6E8").Set("intensity", 1f).Set("ambient", "#7A8494")));
+            .With(new ComponentData("Light").Set("color", "#FFF6E8").Set("intensity", 0.8f).Set("ambient", "#5C6474")));
         var markers = root.Add(new Node("CameraMarkers"));
         var first = markers.Add(new Node("First").At(FirstStep.Position).Turned(FirstStep.Euler.X, FirstStep.Euler.Y, FirstStep.Euler.Z));
         var last = markers.Add(new Node("Last").At(LastStep.Position).Turned(LastStep.Euler.X, LastStep.Euler.Y, LastStep.Euler.Z));

@@ -27,6 +27,7 @@ public static class PlazaScenery
         }
         Landmark(scenery, style, random);
         Gantry(scenery, style);
+        Verges(scenery, style, random);
         var trees = scenery.Add(new Node("Trees"));
         for (int i = 0; i < TreeCount; i++)
         {
@@ -42,19 +43,41 @@ public static class PlazaScenery
         return scenery;
     }
 
+    /// <summary>Low bushes and flower beds along both verges, where the camera sees the roadside.</summary>
+    private static void Verges(Node scenery, PlazaStyle style, SeededRandom random)
+    {
+        var verges = scenery.Add(new Node("Verges"));
+        int n = 0;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (float z = -GroundHalfLength + 6f; z < GroundHalfLength - 6f; z += random.Range(7f, 12f))
+            {
+                float x = side * random.Range(ClearHalfWidth - 0.5f, ClearHalfWidth + 5f);
+                if (InLandmark(style, x, z)) continue;
+                float size = random.Range(0.9f, 1.8f);
+                verges.Add(Sphere("Bush" + n++, new Vector3(x, size * 0.35f, z), new Vector3(size * 1.4f, size, size * 1.2f), random.Pick(style.Crowns)));
+                if (random.Value() < 0.3f)
+                {
+                    verges.Add(Cylinder("Flowers" + n++, new Vector3(x + side * 2.2f, 0.08f, z + 2f), new Vector3(2.2f, 0.16f, 1.6f),
+                        random.Value() < 0.5f ? style.Secondary : style.Accent));
+                }
+            }
+        }
+    }
+
     private static Node Pine(string name, Vector3 at, float size, string crown)
     {
         var tree = new Node(name).At(at);
-        tree.Add(Cylinder("Trunk", new Vector3(0f, 0.8f * size, 0f), new Vector3(0.45f * size, 0.8f * size, 0.45f * size), Palette.Trunk));
-        tree.Add(Cone("Crown", new Vector3(0f, 1.6f * size, 0f), new Vector3(3.2f * size, 4.6f * size, 3.2f * size), crown));
-        tree.Add(Cone("Top", new Vector3(0f, 3.9f * size, 0f), new Vector3(2.2f * size, 3f * size, 2.2f * size), crown));
+        tree.Add(Cylinder("Trunk", new Vector3(0f, 0.6f * size, 0f), new Vector3(0.45f * size, 1.2f * size, 0.45f * size), Palette.Trunk));
+        tree.Add(Cone("Crown", new Vector3(0f, 3.3f * size, 0f), new Vector3(3.2f * size, 4.6f * size, 3.2f * size), crown));
+        tree.Add(Cone("Top", new Vector3(0f, 5.1f * size, 0f), new Vector3(2.2f * size, 3f * size, 2.2f * size), crown));
         return tree;
     }
 
     private static Node Leafy(string name, Vector3 at, float size, string crown)
     {
         var tree = new Node(name).At(at);
-        tree.Add(Cylinder("Trunk", new Vector3(0f, 1.1f * size, 0f), new Vector3(0.5f * size, 1.1f * size, 0.5f * size), Palette.Trunk));
+        tree.Add(Cylinder("Trunk", new Vector3(0f, 1.1f * size, 0f), new Vector3(0.5f * size, 2.2f * size, 0.5f * size), Palette.Trunk));
         tree.Add(Sphere("Crown", new Vector3(0f, 3.1f * size, 0f), new Vector3(3.6f * size, 3.2f * size, 3.6f * size), crown));
         return tree;
     }
@@ -86,11 +109,11 @@ public static class PlazaScenery
                 landmark.Add(Wedge("RoofL", new Vector3(-2.1f, 6.2f, 0f), new Vector3(11.4f, 2.4f, 4.4f), style.Roof).Turned(0f, 90f, 0f));
                 landmark.Add(Wedge("RoofR", new Vector3(2.1f, 6.2f, 0f), new Vector3(11.4f, 2.4f, 4.4f), style.Roof).Turned(0f, -90f, 0f));
                 landmark.Add(Box("Door", new Vector3(4.02f, 1.7f, 0f), new Vector3(0.06f, 3.4f, 3.6f), Palette.White));
-                landmark.Add(Cylinder("Silo", new Vector3(-2f, 4f, 8f), new Vector3(3.4f, 4f, 3.4f), Palette.Steel));
+                landmark.Add(Cylinder("Silo", new Vector3(-2f, 4f, 8f), new Vector3(3.4f, 8f, 3.4f), Palette.Steel));
                 landmark.Add(Sphere("SiloTop", new Vector3(-2f, 8f, 8f), new Vector3(3.4f, 2.2f, 3.4f), Palette.DarkSteel));
                 for (int i = 0; i < 4; i++)
                 {
-                    landmark.Add(Cylinder("Hay" + i, new Vector3(6.5f, 0.7f, -4f + i * 2.4f), new Vector3(1.4f, 0.7f, 1.4f), Palette.YellowMarking));
+                    landmark.Add(Cylinder("Hay" + i, new Vector3(6.5f, 0.7f, -4f + i * 2.4f), new Vector3(1.4f, 1.4f, 1.4f), Palette.YellowMarking));
                 }
                 break;
             case Looks.Landmark.Cabin:

@@ -214,9 +214,10 @@ public static class PlazaTemplate
         const float far = GroundHalfLength;
         float approachEnd = ApronStartZ - ApproachTaper;
         float exitStart = ApronEndZ + ApproachTaper;
+        // Both roads run under the tapers up to the apron, so no ground shows between them.
 
-        node.Add(Box("ApproachRoad", new Vector3(0f, 0.01f, (-far + approachEnd) / 2f), new Vector3(roadHalf * 2f, 0.02f, approachEnd + far), Palette.Asphalt));
-        node.Add(Box("ExitRoad", new Vector3(0f, 0.01f, (exitStart + far) / 2f), new Vector3(roadHalf * 2f, 0.02f, far - exitStart), Palette.Asphalt));
+        node.Add(Box("ApproachRoad", new Vector3(0f, 0.01f, (-far + ApronStartZ) / 2f), new Vector3(roadHalf * 2f, 0.02f, ApronStartZ + far), Palette.Asphalt));
+        node.Add(Box("ExitRoad", new Vector3(0f, 0.01f, (ApronEndZ + far) / 2f), new Vector3(roadHalf * 2f, 0.02f, far - ApronEndZ), Palette.Asphalt));
         node.Add(Box("Apron", new Vector3(0f, 0.012f, (ApronStartZ + ApronEndZ) / 2f), new Vector3(apronHalf * 2f, 0.02f, ApronEndZ - ApronStartZ), Palette.ApronAsphalt));
         // Tapers: the road widens into the apron and narrows out of it on both sides.
         for (int side = -1; side <= 1; side += 2)
@@ -262,7 +263,7 @@ public static class PlazaTemplate
             {
                 float x = side * (apronHalf + 1.2f);
                 string id = (side < 0 ? "L" : "R") + (z < 0 ? "Back" : "Front");
-                node.Add(Cylinder("LampPost" + id, new Vector3(x, 2.5f, z), new Vector3(0.22f, 2.5f, 0.22f), Palette.DarkSteel));
+                node.Add(Cylinder("LampPost" + id, new Vector3(x, 2.5f, z), new Vector3(0.22f, 5f, 0.22f), Palette.DarkSteel));
                 node.Add(Box("LampHead" + id, new Vector3(x - side * 0.5f, 5.05f, z), new Vector3(1.2f, 0.18f, 0.45f), style.AccentDark));
                 node.Add(Box("LampGlow" + id, new Vector3(x - side * 0.7f, 4.94f, z), new Vector3(0.6f, 0.05f, 0.3f), Palette.LampGlow, unlit: true));
             }
@@ -270,17 +271,23 @@ public static class PlazaTemplate
         return node;
     }
 
-    /// <summary>A strip turned across the taper between a road edge and the apron edge.</summary>
+    /// <summary>
+    /// A strip whose outer edge runs along the taper between a road edge and the apron edge,
+    /// reaching inward just far enough to fill the corner between them.
+    /// </summary>
     private static void Flare(Node node, string name, int side, float roadHalf, float apronHalf, float roadZ, float apronZ)
     {
         float dx = apronHalf - roadHalf;
         if (dx <= 0.01f) return;
         float dz = apronZ - roadZ;
         float length = MathF.Sqrt(dx * dx + dz * dz);
-        float width = 2f * dx * MathF.Abs(dz) / length;
-        float angle = MathF.Atan2(side * dx, dz) * 180f / MathF.PI;
-        var mid = new Vector3(side * (roadHalf + dx / 2f), 0.011f, (roadZ + apronZ) / 2f);
-        // Centred on the taper's line, reaching half its own width inward under the road.
-        node.Add(Box(name, mid - new Vector3(side * width / 4f, 0f, 0f), new Vector3(width, 0.02f, length + width), Palette.ApronAsphalt).Turned(0f, angle, 0f));
+        float width = dx * MathF.Abs(dz) / length;
+        var along = new Vector2(side * dx, dz) / length;
+        var inward = new Vector2(-along.Y, along.X);
+        if (inward.X * side > 0f) inward = -inward;
+        var mid = new Vector2(side * (roadHalf + apronHalf) / 2f, (roadZ + apronZ) / 2f) + inward * (width / 2f);
+        // Yaw turns the strip's length from +z onto the taper line.
+        float angle = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
+        node.Add(Box(name, new Vector3(mid.X, 0.011f, mid.Y), new Vector3(width, 0.02f, length), Palette.ApronAsphalt).Turned(0f, angle, 0f));
     }
 }

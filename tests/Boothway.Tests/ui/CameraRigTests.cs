@@ -1,0 +1,85 @@
+using System.Numerics;
+using Boothway.Game.UI;
+using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Rendering;
+
+namespace Boothway.Tests.UI;
+
+[Collection("Static state")]
+public class CameraRigTests
+{
+    private static readonly Vector3 FirstPosition = new(0f, 20f, -40f);
+    private static readonly Vector3 LastPosition = new(0f, 40f, -70f);
+    private static readonly Quaternion FirstRotation = MathUtil.Euler(30f, 0f, 0f);
+    private static readonly Quaternion LastRotation = MathUtil.Euler(45f, 0f, 0f);
+
+    private static CameraManager Rig(TestWorld world, float moveSpeed = 120f)
+    {
+        var root = new GameObject("Rig");
+        var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.SetParent(root.Transform);
+        var first = new GameObject("First");
+        first.Transform.SetParent(root.Transform);
+        first.Transform.Position = FirstPosition;
+        first.Transform.Rotation = FirstRotation;
+        var last = new GameObject("Last");
+        last.Transform.SetParent(root.Transform);
+        last.Transform.Position = LastPosition;
+        last.Transform.Rotation = LastRotation;
+        var rig = root.AddComponent<CameraManager>();
+        rig._mainCamera = camera.AddComponent<Camera>();
+        rig._first = first.Transform;
+        rig._last = last.Transform;
+        rig._cameraLevelCount = 4;
+        rig._distanceBetweenLevels = 120f;
+        rig._cameraMoveSpeed = moveSpeed;
+        world.Scene.Add(root);
+        rig.SetCameraLevels();
+        return rig;
+    }
+
+    [Fact]
+    public void StepsRunFromTheFirstMarkerToExactlyTheLast()
+    {
+        var rig = Rig(new TestWorld());
+        Assert.Equal(6, rig._cameraLevelPositions.Count);
+        Assert.Equal(FirstPosition, rig._cameraLevelPositions[0]);
+        Assert.Equal(LastPosition, rig._cameraLevelPositions[5]);
+        Assert.Equal(LastRotation, rig._cameraLevelRotations[5]);
+        Assert.True(Vector3.Distance(Vector3.Lerp(FirstPosition, LastPosition, 0.4f), rig._cameraLevelPositions[2]) < 1e-4f);
+    }
+
+    [Fact]
+    public void APlazaSwitchTravelsSidewaysAtTheMoveSpeed()
+    {
+        var world = new TestWorld();
+        var rig = Rig(world, moveSpeed: 120f);
+        rig.MoveToInsideLevel(0, 0, instant: true, delay: false);
+        Assert.Equal(1f, rig.CalculateTimeX(120f), 4);
+
+        rig.MoveToInsideLevel(1, 0, instant: false, delay: false);
+        var camera = rig._mainCamera!.Transform;
+        world.StepSeconds(0.5f);
+        Assert.InRange(camera.Position.X, 1f, 119f);
+        world.StepSeconds(0.55f);
+        Assert.Equal(120f, camera.Position.X, 3);
+        Assert.Equal(FirstPosition.Z, camera.Position.Z, 3);
+    }
+
+    [Fact]
+    public void ABoothPurchaseWaitsAQuarterSecondThenMovesInAQuarterSecond()
+    {
+        var world = new TestWorld();
+        var rig = Rig(world);
+        rig.MoveToInsideLevel(0, 0, instant: true, delay: false);
+        var camera = rig._mainCamera!.Transform;
+
+        rig.MoveToInsideLevel(0, 1, instant: false, delay: true);
+        world.StepSeconds(0.2f);
+        Assert.Equal(FirstPosition, camera.Position);
+        world.StepSeconds(0.35f);
+        Assert.True(Vector3.Distance(rig._cameraLevelPositions[1], camera.Position) < 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rig._cameraLevelRotations[1], camera.Rotation)) > 0.9999f);
+    }
+}
