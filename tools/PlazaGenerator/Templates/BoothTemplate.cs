@@ -36,7 +36,7 @@ public static class BoothTemplate
         for (int i = 0; i < WaitingZ.Length; i++)
         {
             var wait = root.Add(new Node("Wait" + i).At(0f, 0f, WaitingZ[i]));
-            var mark = wait.Add(Box("Mark", new Vector3(0f, 0.015f, 0f), new Vector3(1.9f, 0.02f, 0.18f), Palette.Marking));
+            var mark = wait.Add(Box("Mark", new Vector3(0f, 0.05f, 0f), new Vector3(1.9f, 0.02f, 0.18f), Palette.Marking));
             wait.With(new ComponentData("WaitingPoint").Set("_model", mark));
             waits.Add(wait);
         }
@@ -45,7 +45,7 @@ public static class BoothTemplate
             .With(new ComponentData("TollWaitArea")));
         root.Add(new Node("Tap") { Tag = TapTag, Layer = TapLayer }
             .With(new ComponentData("BoxCollider").Set("center", Values.Vector(IslandX, 1.6f, 0f)).Set("size", Values.Vector(2.4f, 3.2f, 7f))));
-        root.Add(Box("StopLine", new Vector3(0f, 0.016f, 1.1f), new Vector3(2.6f, 0.02f, 0.25f), Palette.Marking));
+        root.Add(Box("StopLine", new Vector3(0f, 0.05f, 1.1f), new Vector3(2.6f, 0.02f, 0.25f), Palette.Marking));
 
         var tiers = new[] { root.Add(TierOne(style)), root.Add(TierTwo(style).Hidden()), root.Add(TierThree(style).Hidden()) };
         root.With(new ComponentData("Toll")

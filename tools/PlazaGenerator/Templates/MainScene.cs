@@ -22,7 +22,7 @@ public static class MainScene
         var root = new Node("Main");
         var game = root.Add(new Node("Game"));
         var camera = root.Add(new Node("MainCamera") { Tag = "MainCamera" }.At(FirstStep.Position).Turned(FirstStep.Euler.X, FirstStep.Euler.Y, FirstStep.Euler.Z)
-            .With(new ComponentData("Camera").Set("fieldOfView", 50f).Set("nearClip", 0.5f).Set("farClip", 400f).Set("backgroundColor", "#9CCBEA")));
+            .With(new ComponentData("Camera").Set("fieldOfView", 50f).Set("nearClip", 1f).Set("farClip", 400f).Set("backgroundColor", "#9CCBEA")));
         root.Add(new Node("Sun").Turned(52f, -35f, 0f)
             .With(new ComponentData("Light").Set("color", "#FFF6E8").Set("intensity", 0.8f).Set("ambient", "#5C6474")));
         var markers = root.Add(new Node("CameraMarkers"));

@@ -218,7 +218,7 @@ public static class PlazaTemplate
 
         node.Add(Box("ApproachRoad", new Vector3(0f, 0.01f, (-far + ApronStartZ) / 2f), new Vector3(roadHalf * 2f, 0.02f, ApronStartZ + far), Palette.Asphalt));
         node.Add(Box("ExitRoad", new Vector3(0f, 0.01f, (ApronEndZ + far) / 2f), new Vector3(roadHalf * 2f, 0.02f, far - ApronEndZ), Palette.Asphalt));
-        node.Add(Box("Apron", new Vector3(0f, 0.012f, (ApronStartZ + ApronEndZ) / 2f), new Vector3(apronHalf * 2f, 0.02f, ApronEndZ - ApronStartZ), Palette.ApronAsphalt));
+        node.Add(Box("Apron", new Vector3(0f, 0.03f, (ApronStartZ + ApronEndZ) / 2f), new Vector3(apronHalf * 2f, 0.02f, ApronEndZ - ApronStartZ), Palette.ApronAsphalt));
         // Tapers: the road widens into the apron and narrows out of it on both sides.
         for (int side = -1; side <= 1; side += 2)
         {
@@ -229,15 +229,15 @@ public static class PlazaTemplate
         // Edge lines and lane dashes on both roads.
         foreach (var (prefix, from, to) in new[] { ("Approach", -far, approachEnd), ("Exit", ExitMergedZ, far) })
         {
-            node.Add(Box(prefix + "EdgeL", new Vector3(-roadHalf + 0.35f, 0.025f, (from + to) / 2f), new Vector3(0.15f, 0.02f, to - from), Palette.Marking));
-            node.Add(Box(prefix + "EdgeR", new Vector3(roadHalf - 0.35f, 0.025f, (from + to) / 2f), new Vector3(0.15f, 0.02f, to - from), Palette.Marking));
+            node.Add(Box(prefix + "EdgeL", new Vector3(-roadHalf + 0.35f, 0.045f, (from + to) / 2f), new Vector3(0.15f, 0.02f, to - from), Palette.Marking));
+            node.Add(Box(prefix + "EdgeR", new Vector3(roadHalf - 0.35f, 0.045f, (from + to) / 2f), new Vector3(0.15f, 0.02f, to - from), Palette.Marking));
             for (int divider = 1; divider < lanes; divider++)
             {
                 float x = (LaneX(divider - 1, lanes) + LaneX(divider, lanes)) / 2f;
                 int dash = 0;
                 for (float z = from + 2f; z + DashLength <= to; z += DashLength + DashGap)
                 {
-                    node.Add(Box($"{prefix}Dash{divider}_{dash++}", new Vector3(x, 0.025f, z + DashLength / 2f),
+                    node.Add(Box($"{prefix}Dash{divider}_{dash++}", new Vector3(x, 0.045f, z + DashLength / 2f),
                         new Vector3(0.14f, 0.02f, DashLength), Palette.Marking));
                 }
             }
@@ -249,11 +249,11 @@ public static class PlazaTemplate
         for (int j = 0; j < booths; j++)
         {
             float x = BoothX(j, booths);
-            node.Add(Box("Lane" + j + "Arrow", new Vector3(x, 0.022f, -7f), new Vector3(0.35f, 0.02f, 1.6f), Palette.Marking));
-            node.Add(Box("Lane" + j + "ArrowHead", new Vector3(x, 0.022f, -6f), new Vector3(0.9f, 0.02f, 0.35f), Palette.Marking));
+            node.Add(Box("Lane" + j + "Arrow", new Vector3(x, 0.045f, -7f), new Vector3(0.35f, 0.02f, 1.6f), Palette.Marking));
+            node.Add(Box("Lane" + j + "ArrowHead", new Vector3(x, 0.045f, -6f), new Vector3(0.9f, 0.02f, 0.35f), Palette.Marking));
             if (IsBigVehiclePlace(j, booths))
             {
-                node.Add(Box("Lane" + j + "TruckMark", new Vector3(x, 0.022f, -8.6f), new Vector3(1.2f, 0.02f, 0.5f), Palette.YellowMarking));
+                node.Add(Box("Lane" + j + "TruckMark", new Vector3(x, 0.045f, -8.6f), new Vector3(1.2f, 0.02f, 0.5f), Palette.YellowMarking));
             }
         }
         // Lamps along the apron's edges, in the plaza's accent colour.
@@ -288,6 +288,6 @@ public static class PlazaTemplate
         var mid = new Vector2(side * (roadHalf + apronHalf) / 2f, (roadZ + apronZ) / 2f) + inward * (width / 2f);
         // Yaw turns the strip's length from +z onto the taper line.
         float angle = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
-        node.Add(Box(name, new Vector3(mid.X, 0.011f, mid.Y), new Vector3(width, 0.02f, length), Palette.ApronAsphalt).Turned(0f, angle, 0f));
+        node.Add(Box(name, new Vector3(mid.X, 0.02f, mid.Y), new Vector3(width, 0.02f, length), Palette.ApronAsphalt).Turned(0f, angle, 0f));
     }
 }
