@@ -127,6 +127,28 @@ public class TollTests
     }
 
     [Fact]
+    public void ParkedVehiclesFollowTheirBoothToAFreeSpotAtItsNewPlace()
+    {
+        var rig = BoothRig.Create();
+        var booth = rig.Booth(0);
+        // A booth that takes nobody in, so the vehicle stays parked.
+        booth._maxTollVehicleCount = 0;
+        var parked = rig.Vehicle(Vector3.Zero);
+        rig.Approach.GiveVehicleOnStart(parked, rig.Approach.GetCurrentLine().GetPath(1), TrafficFixtures.LaneLength - 3f);
+        rig.World.StepSeconds(8f);
+        Assert.NotNull(parked.waitingPoint);
+
+        rig.Level.OpenNewToll();
+        rig.World.StepSeconds(8f);
+
+        Assert.Equal(-BoothRig.BoothSpacing / 2f, booth.Transform.Position.X);
+        Assert.Contains(parked.waitingPoint!, booth._waitingPoints);
+        Assert.Same(parked, parked.waitingPoint!.currentVehicle);
+        Assert.True(Vector3.Distance(parked.waitingPoint.Transform.Position, parked.Transform.Position) < 0.1f,
+            $"parked at {parked.Transform.Position}, spot at {parked.waitingPoint.Transform.Position}, state {parked.GetVehicleState()}");
+    }
+
+    [Fact]
     public void ParkedVehicleIsTakenThenPaysAndLeavesForTheExitRoad()
     {
         var rig = BoothRig.Create();
