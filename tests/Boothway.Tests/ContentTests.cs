@@ -14,13 +14,18 @@ public class ContentTests
 
     private static LevelList Plazas() => Content.LoadAsset<LevelList>("Plazas/LevelList")!;
 
-    public static TheoryData<int> PlazaIndices() => new() { 0, 1, 2 };
+    public static TheoryData<int> PlazaIndices()
+    {
+        var indices = new TheoryData<int>();
+        for (int i = 0; i < Plazas()._levels.Count; i++) indices.Add(i);
+        return indices;
+    }
 
     [Fact]
     public void EveryDocumentLoads()
     {
         Assert.Empty(ContentValidator.Validate(Content));
-        Assert.Equal(3, Plazas()._levels.Count);
+        Assert.True(Plazas()._levels.Count >= 3);
     }
 
     [Theory]
@@ -124,6 +129,14 @@ public class ContentTests
             Assert.Equal(model._isBig, vehicle._bigModels.Contains(model));
             Assert.NotNull(model._meshRenderer);
         }
+    }
+
+    [Fact]
+    public void EachPlazaCostsMoreToFinishThanTheOneBefore()
+    {
+        var levels = Plazas()._levels;
+        AssertRising(levels.Select(l => l._moneyToComplete).ToList());
+        AssertRising(levels.Select(l => l._incomeSmallVehicle).ToList());
     }
 
     [Fact]

@@ -26,10 +26,10 @@ Write(MainScene.LevelListPath, MainScene.LevelList(PlazaCatalog.All));
 Write(PlazaTemplate.PerSecLabelPath, MainScene.PerSecLabel());
 Write(VehicleTemplate.ContentPath, VehicleTemplate.Document());
 Write(VehicleTemplate.ColorsPath, VehicleTemplate.Colors());
-foreach (var plaza in PlazaCatalog.All)
+foreach (var look in PlazaCatalog.Looks)
 {
-    Write(plaza.Style.BoothTemplate, BoothTemplate.Document(PlazaStylePalette.Of(plaza.Style)));
-    Write(plaza.ContentPath, PlazaTemplate.Document(plaza));
+    Write(look.Style.BoothTemplate, BoothTemplate.Document(PlazaStylePalette.Of(look.Style)));
 }
+foreach (var plaza in PlazaCatalog.All) Write(plaza.ContentPath, PlazaTemplate.Document(plaza));
 Console.WriteLine($"wrote {written.Count} documents to {contentDir}");
 return 0;

@@ -111,5 +111,45 @@ public static class PlazaCatalog
             ],
             LaneMixes: [new(4, 2, 4), new(5, 5, 5), new(7, 3, 7), new(6, 6, 6)]));
 
-    public static IReadOnlyList<PlazaDefinition> All { get; } = [Meadow, Autumn, Pines];
+    /// <summary>The three looks, in play order.</summary>
+    public static IReadOnlyList<PlazaDefinition> Looks { get; } = [Meadow, Autumn, Pines];
+
+    // The chain repeats its templates once it runs out, so it is written long: each round of the
+    // three looks earns 12.5 times the round before, charges 25 times as much for its booths and
+    // 300 times as much to finish, so the chain keeps its pace for hours before it wraps.
+    private const int Rounds = 4;
+    private const float IncomeGrowth = 12.5f;
+    private const float UpgradeGrowth = 25f;
+    private const float CompletionGrowth = 300f;
+
+    private static readonly string[] RoundNames = ["", " II", " III", " IV"];
+
+    public static IReadOnlyList<PlazaDefinition> All { get; } = Chain();
+
+    private static List<PlazaDefinition> Chain()
+    {
+        var chain = new List<PlazaDefinition>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            float income = MathF.Pow(IncomeGrowth, round);
+            float upgrades = MathF.Pow(UpgradeGrowth, round);
+            float completion = MathF.Pow(CompletionGrowth, round);
+            foreach (var look in Looks)
+            {
+                var e = look.Economy;
+                chain.Add(new PlazaDefinition(
+                    "Plazas/Plaza" + chain.Count,
+                    look.Style with { Title = look.Style.Title + RoundNames[round], Seed = look.Style.Seed + (ulong)round * 97 },
+                    e with
+                    {
+                        IncomeSmallVehicle = e.IncomeSmallVehicle * income,
+                        IncomeBigVehicle = e.IncomeBigVehicle * income,
+                        TollUpgradePrices = e.TollUpgradePrices.Select(p => p * upgrades).ToArray(),
+                        TollCountPrices = e.TollCountPrices.Select(p => p * upgrades).ToArray(),
+                        MoneyToComplete = e.MoneyToComplete * completion,
+                    }));
+            }
+        }
+        return chain;
+    }
 }

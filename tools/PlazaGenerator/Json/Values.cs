@@ -10,7 +10,9 @@ public static class Values
     /// <summary>Thousandths are finer than anything a player can see in a layout.</summary>
     private const int Decimals = 3;
 
-    public static JsonNode Number(float value) => Number((double)value);
+    // Through the float's shortest text, so 8.1e11 is written as 810000000000 and not as the
+    // double nearest to the float (809999990784).
+    public static JsonNode Number(float value) => Number(double.Parse(value.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture));
 
     public static JsonNode Number(double value)
     {
