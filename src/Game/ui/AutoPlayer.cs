@@ -37,7 +37,7 @@ public sealed class AutoPlayer : Behaviour
     private void Decide()
     {
         // Always look after the newest plaza: that is where the next plaza is bought.
-        while (_levels!.selectedLevelIndex < _levels.GetLevelIndex()) _ui!.SelectNextLevel();
+        while (_levels!.selectedLevelIndex < _levels.GetLevelIndex() && _levels.CanSelectNextLevel()) _ui!.SelectNextLevel();
         if (_ui!.CanUnlockNextLevel())
         {
             _ui.UnlockNextLevel();
