@@ -151,11 +151,7 @@ public sealed class PhysicsWorld
         if (proxy.World != this) return;
         collider.Transform.WorldChanged -= proxy.MovedHandler;
         _grid.Remove(collider);
-        int last = _colliders.Count - 1;
-        var tail = _colliders[last];
-        _colliders[proxy.Index] = tail;
-        tail.Proxy.Index = proxy.Index;
-        _colliders.RemoveAt(last);
+        SlotList.SwapRemove(_colliders, proxy.Index, static (moved, slot) => moved.Proxy.Index = slot);
         proxy.Index = -1;
         proxy.World = null;
     }

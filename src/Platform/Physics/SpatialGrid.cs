@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using System.Numerics;
 
@@ -78,11 +79,7 @@ internal sealed class SpatialGrid
         var proxy = collider.Proxy;
         if (proxy.OversizeIndex >= 0)
         {
-            int last = _oversize.Count - 1;
-            var moved = _oversize[last];
-            _oversize[proxy.OversizeIndex] = moved;
-            moved.Proxy.OversizeIndex = proxy.OversizeIndex;
-            _oversize.RemoveAt(last);
+            SlotList.SwapRemove(_oversize, proxy.OversizeIndex, static (moved, slot) => moved.Proxy.OversizeIndex = slot);
             proxy.OversizeIndex = -1;
             return;
         }

@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.Rendering;
@@ -28,14 +29,7 @@ internal sealed class RendererCell
 
     public void Remove(Renderer renderer)
     {
-        int slot = renderer.CellSlot;
-        int last = Members.Count - 1;
-        if (slot != last)
-        {
-            Members[slot] = Members[last];
-            Members[slot].CellSlot = slot;
-        }
-        Members.RemoveAt(last);
+        SlotList.SwapRemove(Members, renderer.CellSlot, static (moved, slot) => moved.CellSlot = slot);
         renderer.Cell = null;
         renderer.CellSlot = -1;
         BoundsDirty = true;

@@ -132,14 +132,7 @@ public sealed class RendererIndex
 
     private void TakeFromDirty(Renderer renderer)
     {
-        int slot = renderer.DirtySlot;
-        int last = _dirty.Count - 1;
-        if (slot != last)
-        {
-            _dirty[slot] = _dirty[last];
-            _dirty[slot].DirtySlot = slot;
-        }
-        _dirty.RemoveAt(last);
+        SlotList.SwapRemove(_dirty, renderer.DirtySlot, static (moved, slot) => moved.DirtySlot = slot);
         renderer.DirtySlot = -1;
     }
 
@@ -160,14 +153,7 @@ public sealed class RendererIndex
         if (cell == null) return;
         cell.Remove(renderer);
         if (cell == _large || cell.Members.Count > 0) return;
-        int slot = cell.OccupiedSlot;
-        int last = _occupied.Count - 1;
-        if (slot != last)
-        {
-            _occupied[slot] = _occupied[last];
-            _occupied[slot].OccupiedSlot = slot;
-        }
-        _occupied.RemoveAt(last);
+        SlotList.SwapRemove(_occupied, cell.OccupiedSlot, static (moved, slot) => moved.OccupiedSlot = slot);
         cell.OccupiedSlot = -1;
     }
 
