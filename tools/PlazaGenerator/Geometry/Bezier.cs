@@ -20,9 +20,10 @@ public sealed class Bezier
     /// <summary>A straight piece: the controls at thirds keep the speed along it even.</summary>
     public Bezier StraightTo(float x, float z)
     {
+        var start = End;
         var end = new Vector3(x, 0f, z);
-        _points.Add(Vector3.Lerp(End, end, 1f / 3f));
-        _points.Add(Vector3.Lerp(End, end, 2f / 3f));
+        _points.Add(Vector3.Lerp(start, end, 1f / 3f));
+        _points.Add(Vector3.Lerp(start, end, 2f / 3f));
         _points.Add(end);
         return this;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Boothway.Tools.PlazaGenerator.Geometry;
 using Boothway.Tools.PlazaGenerator.Json;
 using Boothway.Tools.PlazaGenerator.Looks;
 using Boothway.Tools.PlazaGenerator.Scene;
@@ -30,7 +31,7 @@ public static class BoothTemplate
         var root = new Node("Booth");
         var point = root.Add(new Node("TollPoint").At(0f, 0f, BoothPointZ).With(new ComponentData("TollPoint")));
         var lane = root.Add(new Node("Lane").With(new ComponentData("BezierPath")
-            .Set("points", Values.Points(StraightPoints(BoothPointZ, LaneEndZ)))
+            .Set("points", Values.Points(Bezier.From(0f, BoothPointZ).StraightTo(0f, LaneEndZ).Points))
             .Set("spacing", 0.25f)));
         var waits = new List<Node>();
         for (int i = 0; i < WaitingZ.Length; i++)
@@ -56,12 +57,6 @@ public static class BoothTemplate
             .Set("_tollWaitArea", area)
             .Set("_maxTollVehicleCount", 2));
         return root.ToJson();
-    }
-
-    public static IEnumerable<Vector3> StraightPoints(float fromZ, float toZ)
-    {
-        float third = (toZ - fromZ) / 3f;
-        for (int i = 0; i < 4; i++) yield return new Vector3(0f, 0f, fromZ + third * i);
     }
 
     /// <summary>A tier: the island and kiosk, and a gate arm across the lane that lifts when a vehicle has paid.</summary>
