@@ -1,13 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Boothway.Game;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
-using Boothway.Game.UI;
-using Boothway.Platform.Content;
-using Boothway.Platform.Core;
-using Boothway.Platform.Logging;
-using Boothway.Platform.Randomness;
-using Boothway.Platform.Storage;
 
 namespace Boothway.Bench;
 
@@ -25,6 +20,7 @@ public static class Program
         int warmupSeconds = 60;
         int measuredFrames = 1800;
 
+        double paymentMicroseconds = MeasurePayment(content);
         var small = Measure(content, plazas: 1, warmupSeconds, measuredFrames);
         var large = Measure(content, plazas: 40, warmupSeconds, measuredFrames);
 
@@ -32,7 +28,7 @@ public static class Program
         double bytesPerPlazaFrame = large.BytesPerFrame / large.Plazas;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"{{\"plazas\":[{small.Plazas},{large.Plazas}],\"msPerFrame\":[{small.MillisecondsPerFrame:0.###},{large.MillisecondsPerFrame:0.###}],\"perPlazaCostRatio\":{perPlazaRatio:0.###},\"bytesPerFrame\":[{small.BytesPerFrame:0},{large.BytesPerFrame:0}],\"liveVehicles\":[{small.LiveVehicles},{large.LiveVehicles}]}}"));
+            $"{{\"plazas\":[{small.Plazas},{large.Plazas}],\"msPerFrame\":[{small.MillisecondsPerFrame:0.###},{large.MillisecondsPerFrame:0.###}],\"perPlazaCostRatio\":{perPlazaRatio:0.###},\"bytesPerFrame\":[{small.BytesPerFrame:0},{large.BytesPerFrame:0}],\"liveVehicles\":[{small.LiveVehicles},{large.LiveVehicles}],\"microsecondsPerPayment\":{paymentMicroseconds:0.#}}}"));
 
         // A big chain may cost at most twice as much per plaza as a single plaza; allocation per
         // plaza and frame stays small enough that the collector never shows up in a frame.
@@ -43,19 +39,30 @@ public static class Program
 
     private sealed record Result(int Plazas, double MillisecondsPerFrame, double BytesPerFrame, int LiveVehicles);
 
+    /// <summary>What one paid vehicle costs the save path: the credit to the player and the plaza's pass count.</summary>
+    private static double MeasurePayment(string contentDir)
+    {
+        const int payments = 2000;
+        using var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1 });
+        session.Scene.Step(Frame);
+        var plaza = session.Scene.FindFirst<LevelManager>()!.currentLevel!;
+        for (int i = 0; i < 100; i++) Pay(plaza);
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < payments; i++) Pay(plaza);
+        return watch.Elapsed.TotalMilliseconds * 1000.0 / payments;
+
+        static void Pay(Level plaza)
+        {
+            plaza.AddMoney(1f);
+            plaza._spawner!.OnVehiclePass();
+        }
+    }
+
     private static Result Measure(string contentDir, int plazas, int warmupSeconds, int frames)
     {
-        Log.Reset();
-        RandomSource.Seed(1);
-        RunStatistics.Reset();
-        GameManager.ResetInstance();
-        UIManager.ResetInstance();
-        Global.Reset();
-        Preferences.Use(new PreferenceStore());
+        using var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1, LoadMainScene = false });
         SecuredPrefs.SetInt(LevelManager.LevelIndexKey, plazas - 1);
-        var loader = new JsonContentLoader(contentDir);
-        ContentResources.Source = loader;
-        var session = GameSession.Start(loader);
+        session.LoadMainScene();
         var scene = session.Scene;
         for (int i = 0; i < warmupSeconds * 60; i++) scene.Step(Frame);
 
@@ -65,6 +72,6 @@ public static class Program
         for (int i = 0; i < frames; i++) scene.Step(Frame);
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return new Result(plazas, watch.Elapsed.TotalMilliseconds / frames, (double)bytes / frames, RunStatistics.LiveVehicles);
+        return new Result(plazas, watch.Elapsed.TotalMilliseconds / frames, (double)bytes / frames, session.LiveVehicles);
     }
 }

@@ -1,13 +1,11 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Boothway.Desktop.Window;
-using Boothway.Game.Framework;
+using Boothway.Game;
 using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
 using Boothway.Platform.Logging;
-using Boothway.Platform.Randomness;
-using Boothway.Platform.Storage;
 
 namespace Boothway.Desktop;
 
@@ -49,18 +47,22 @@ public static class Program
             return 2;
         }
 
-        Log.AddSink(new ConsoleLogSink());
-        Log.AddSink(new FileLogSink(Path.Combine(dataDir, "boothway.log")));
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
 
         DeviceInfo.ReadFromMachine();
-        RandomSource.Seed(options.Headless ? HeadlessSeed : Environment.TickCount);
-        using var store = PreferenceStore.Open(dataDir);
-        Preferences.Use(store);
         GameWindow? window = null;
+        GameSession? session = null;
         try
         {
+            session = GameSession.Start(new SessionOptions
+            {
+                ContentDirectory = contentDir,
+                DataDirectory = dataDir,
+                Seed = options.Headless ? HeadlessSeed : Environment.TickCount,
+                LogSinks = new ILogSink[] { new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDir, "boothway.log")) },
+                LoadMainScene = false,
+            });
             if (!options.Headless)
             {
                 // Opened before the game starts, so the game sees the real screen from its first object on.
@@ -68,12 +70,10 @@ public static class Program
                 if (window == null) return 1;
                 UseScreenOf(window);
             }
-            var content = new JsonContentLoader(contentDir);
-            ContentResources.Source = content;
-            var session = GameSession.Start(content);
+            session.LoadMainScene();
             if (options.Autoplay) session.EnableAutoplay();
             int code = window == null ? RunHeadless(session, options) : RunWindow(window, session, options);
-            store.Flush();
+            session.Flush();
             return code;
         }
         catch (ContentException e)
@@ -84,11 +84,12 @@ public static class Program
         catch (Exception e)
         {
             Log.Error("boothway: " + e.GetType().Name + ": " + e.Message);
-            store.Flush();
+            session?.Flush();
             return 1;
         }
         finally
         {
+            session?.Dispose();
             window?.Dispose();
         }
     }
@@ -127,7 +128,7 @@ public static class Program
     private static int RunWindow(GameWindow window, GameSession session, RunOptions options)
     {
         var clock = session.Scene.Clock;
-        var overlay = new MoneyOverlay(session.Scene);
+        var overlay = new MoneyOverlay(session);
         var pace = window.Run(session.Scene, overlay.Draw, () => ShouldStop(clock, options.Seconds));
         if (options.Seconds != null) Console.Out.WriteLine(session.SummaryJson(pace.FramesPerSecond));
         return 0;
@@ -139,7 +140,7 @@ public static class Program
 
     private static int ValidateContent(string contentDir)
     {
-        var problems = ContentValidator.Validate(new JsonContentLoader(contentDir));
+        var problems = ContentValidator.Validate(GameSession.OpenContent(contentDir));
         foreach (string problem in problems) Console.Error.WriteLine(problem);
         return problems.Count == 0 ? 0 : 2;
     }

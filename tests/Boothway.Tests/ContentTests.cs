@@ -1,3 +1,4 @@
+using Boothway.Game;
 using Boothway.Game.Plaza;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
@@ -10,7 +11,7 @@ namespace Boothway.Tests;
 [Collection("Static state")]
 public class ContentTests
 {
-    private static readonly JsonContentLoader Content = new(Path.Combine(AppContext.BaseDirectory, "content"));
+    private static readonly JsonContentLoader Content = GameSession.OpenContent(TestWorld.ShippedContent);
 
     private static LevelList Plazas() => Content.LoadAsset<LevelList>("Plazas/LevelList")!;
 

@@ -1,7 +1,6 @@
-using Boothway.Game.Framework;
+using Boothway.Game;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
-using Boothway.Platform.Content;
 
 namespace Boothway.Tests;
 
@@ -21,10 +20,8 @@ public class LongRunTests
     [InlineData(23)]
     public void ThirtyMinutesOfPlayKeepEveryBoothAndVehicleMoving(int seed)
     {
-        var world = new TestWorld(seed);
-        var content = new JsonContentLoader(Path.Combine(AppContext.BaseDirectory, "content"));
-        ContentResources.Source = content;
-        var session = GameSession.Start(content);
+        var world = new TestWorld(seed, TestWorld.ShippedContent);
+        var session = world.Session;
         session.EnableAutoplay();
         var scene = session.Scene;
         var stages = new Dictionary<Vehicle, ((VehicleState, bool, bool, bool, bool, bool, bool) Stage, double Since)>();
@@ -37,7 +34,7 @@ public class LongRunTests
         {
             for (int f = 0; f < 60; f++) scene.Step(Frame);
             double now = scene.Clock.TimeAsDouble;
-            maxLive = Math.Max(maxLive, RunStatistics.LiveVehicles);
+            maxLive = Math.Max(maxLive, session.Statistics.LiveVehicles);
             foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
             {
                 var stage = Stage(vehicle);
@@ -57,12 +54,12 @@ public class LongRunTests
         }
 
         var levels = scene.FindFirst<LevelManager>()!;
-        Assert.True(RunStatistics.PaidVehicles > 100, $"only {RunStatistics.PaidVehicles} vehicles paid");
+        Assert.True(session.Statistics.PaidVehicles > 100, $"only {session.Statistics.PaidVehicles} vehicles paid");
         Assert.True(levels.currentLevel!.GetTollLevel() > 0, "no booth was bought");
         Assert.True(longest <= 60, $"a vehicle stayed {longest:0} s in one stage: {longestWhat}");
         Assert.True(maxLive < 60 * (levels.GetLevelIndex() + 1), $"{maxLive} vehicles out at once");
-        double expected = RunStatistics.MoneyCredited - RunStatistics.MoneySpent;
+        double expected = session.Statistics.MoneyCredited - session.Statistics.MoneySpent;
         // Money is a float that was summed one payment at a time; allow for its rounding.
-        Assert.InRange(session.Money, expected - 1e-4 * RunStatistics.MoneyCredited - 1, expected + 1e-4 * RunStatistics.MoneyCredited + 1);
+        Assert.InRange(session.Money, expected - 1e-4 * session.Statistics.MoneyCredited - 1, expected + 1e-4 * session.Statistics.MoneyCredited + 1);
     }
 }

@@ -1,49 +1,48 @@
-using Boothway.Game.Framework;
-using Boothway.Game.Progress;
-using Boothway.Game.UI;
-using Boothway.Platform.Content;
+using Boothway.Game;
 using Boothway.Platform.Core;
-using Boothway.Platform.Devices;
-using Boothway.Platform.Logging;
-using Boothway.Platform.Randomness;
 using Boothway.Platform.Storage;
 
 namespace Boothway.Tests;
 
 /// <summary>
-/// Puts every piece of static state back to its start and keeps one preference store that
-/// survives "restarts" (new scenes), the way the saved file survives a real restart.
+/// A game started the way every host starts one, on a bare scene or on content, with one
+/// preference store that survives "restarts" (new sessions), the way the saved file survives a
+/// real restart. Every piece of static state starts from its beginning.
 /// </summary>
 public sealed class TestWorld
 {
     public const float Frame = 1f / 60f;
 
-    public TestWorld(int seed = 7)
+    private readonly int _seed;
+    private readonly string? _contentDirectory;
+
+    /// <param name="seed">The run's random seed.</param>
+    /// <param name="contentDirectory">Content to build the main scene from; none for a bare scene built in code.</param>
+    public TestWorld(int seed = 7, string? contentDirectory = null)
     {
-        Log.Reset();
-        RandomSource.Seed(seed);
-        Global.Reset();
-        DeviceInfo.Reset();
-        ContentResources.Reset();
-        RunStatistics.Reset();
-        GameManager.ResetInstance();
-        UIManager.ResetInstance();
+        _seed = seed;
+        _contentDirectory = contentDirectory;
+        GameSession.ResetSharedState();
         Store = new PreferenceStore();
-        Preferences.Use(Store);
-        Scene = new Scene();
+        Session = StartSession();
     }
+
+    /// <summary>The shipped content, as the build copies it next to the tests.</summary>
+    public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
     public PreferenceStore Store { get; }
 
-    public Scene Scene { get; private set; }
+    public GameSession Session { get; private set; }
+
+    public Scene Scene => Session.Scene;
+
+    public RunStatistics Statistics => Session.Statistics;
 
     /// <summary>A fresh scene over the same saved state, as after quitting and starting again.</summary>
     public Scene Restart()
     {
-        GameManager.ResetInstance();
-        UIManager.ResetInstance();
-        RunStatistics.Reset();
-        Scene = new Scene();
+        Session.Dispose();
+        Session = StartSession();
         return Scene;
     }
 
@@ -52,4 +51,11 @@ public sealed class TestWorld
         int frames = (int)MathF.Round(seconds / Frame);
         for (int i = 0; i < frames; i++) Scene.Step(Frame);
     }
+
+    private GameSession StartSession() => GameSession.Start(new SessionOptions
+    {
+        ContentDirectory = _contentDirectory,
+        Store = Store,
+        Seed = _seed,
+    });
 }

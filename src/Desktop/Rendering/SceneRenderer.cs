@@ -42,7 +42,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
-        var index = RendererIndex.For(scene);
+        var index = scene.Renderers;
         _visible.Clear();
         index.Query(camera, _visible);
         DrawnCount = _visible.Count;

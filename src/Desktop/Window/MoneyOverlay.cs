@@ -1,7 +1,5 @@
 using System.Numerics;
-using Boothway.Game.Progress;
-using Boothway.Game.UI;
-using Boothway.Platform.Core;
+using Boothway.Game;
 using Color = Boothway.Platform.Mathematics.Color;
 
 namespace Boothway.Desktop.Window;
@@ -24,30 +22,28 @@ public sealed class MoneyOverlay
     private static readonly Color PerSecondColor = Color.White;
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
 
-    private readonly LevelManager? _levels;
+    private readonly GameSession _session;
     private float _money = float.NaN;
     private string _moneyText = "";
     private string? _perSecondSource;
     private string _perSecondText = "";
 
-    public MoneyOverlay(Scene scene) => _levels = scene.FindFirst<LevelManager>();
+    public MoneyOverlay(GameSession session) => _session = session;
 
     public void Draw(WindowFrame frame)
     {
-        var game = GameManager.instance;
-        if (game == null) return;
-        float money = game.GetMoney();
+        float money = _session.Money;
         if (money != _money)
         {
             _money = money;
-            _moneyText = UIManager.MoneyText(money);
+            _moneyText = _session.MoneyText;
         }
-        string? perSecond = _levels?.selectedLevel?.perSecUI?.text;
+        string perSecond = _session.SelectedPlazaPerSecondText;
         // The label makes a new text each time its value changes, so a reference check is enough.
         if (!ReferenceEquals(perSecond, _perSecondSource))
         {
             _perSecondSource = perSecond;
-            _perSecondText = perSecond == null ? "" : perSecond + PerSecondSuffix;
+            _perSecondText = perSecond.Length == 0 ? "" : perSecond + PerSecondSuffix;
         }
 
         float moneySize = frame.Height * MoneyShare;

@@ -17,6 +17,8 @@ public static class SecuredPrefs
 
     private const int BlockBytes = 8;
 
+    private static readonly byte[] FixedSalt = Encoding.UTF8.GetBytes(strSalt);
+
     /// <summary>When false, keys and values are stored as plain text.</summary>
     public static bool useSecure = true;
 
@@ -27,13 +29,44 @@ public static class SecuredPrefs
 
     private static PreferenceStore Store => Preferences.Current;
 
+    // The salt is fixed, so a key name always has the same stored text under one password: each
+    // is encrypted once. The derived cipher key is likewise kept per password.
+    private static readonly Dictionary<(string Password, string Key), string> StoredKeys = new();
+    private static readonly Dictionary<string, byte[]> CipherKeys = new(StringComparer.Ordinal);
+    private static readonly object CacheGate = new();
+
     /// <summary>Back to the start state, for tests.</summary>
-    public static void Reset() => useSecure = true;
+    public static void Reset()
+    {
+        useSecure = true;
+        lock (CacheGate)
+        {
+            StoredKeys.Clear();
+            CipherKeys.Clear();
+        }
+    }
+
+    /// <summary>The stored text of a key name, the same byte for byte as <see cref="Encrypt"/> gives it.</summary>
+    private static string StoredKey(string key, string password)
+    {
+        if (!useSecure) return key;
+        lock (CacheGate)
+        {
+            if (StoredKeys.TryGetValue((password, key), out string? stored)) return stored;
+        }
+        string encrypted = Encrypt(key, password);
+        // A failed encryption gives the plain text back; only real stored forms are kept.
+        if (!ReferenceEquals(encrypted, key))
+        {
+            lock (CacheGate) StoredKeys[(password, key)] = encrypted;
+        }
+        return encrypted;
+    }
 
     public static void SetString(string key, string value)
     {
         string password = Password;
-        Store.SetString(Encrypt(key, password), Encrypt(value, password));
+        Store.SetString(StoredKey(key, password), Encrypt(value, password));
     }
 
     public static void SetInt(string key, int value) => SetString(key, ValueText.Int(value));
@@ -48,14 +81,14 @@ public static class SecuredPrefs
     public static string GetString(string key)
     {
         string password = Password;
-        return Decrypt(Store.GetString(Encrypt(key, password), ""), password);
+        return Decrypt(Store.GetString(StoredKey(key, password), ""), password);
     }
 
     /// <summary>The saved text; <paramref name="defaultValue"/> (through encryption and back) when the key is absent.</summary>
     public static string GetString(string key, string defaultValue)
     {
         string password = Password;
-        return Decrypt(Store.GetString(Encrypt(key, password), Encrypt(defaultValue, password)), password);
+        return Decrypt(Store.GetString(StoredKey(key, password), Encrypt(defaultValue, password)), password);
     }
 
     public static int GetInt(string key) => GetInt(key, 0, false);
@@ -78,18 +111,30 @@ public static class SecuredPrefs
         ValueText.TryParseBool(GetString(key), out bool value) ? value : defaultValue;
 
     /// <summary>The entry's stored text, not decrypted; "" when absent.</summary>
-    public static string GetRowString(string key) => Store.GetString(Encrypt(key, Password), "");
+    public static string GetRowString(string key)
+    {
+        string password = Password;
+        return Store.GetString(StoredKey(key, password), "");
+    }
 
     /// <summary>The entry's stored text, not decrypted; the stored text of <paramref name="defaultValue"/> when absent.</summary>
     public static string GetRowString(string key, string defaultValue)
     {
         string password = Password;
-        return Store.GetString(Encrypt(key, password), Encrypt(defaultValue, password));
+        return Store.GetString(StoredKey(key, password), Encrypt(defaultValue, password));
     }
 
-    public static bool HasKey(string key) => Store.HasKey(Encrypt(key, Password));
+    public static bool HasKey(string key)
+    {
+        string password = Password;
+        return Store.HasKey(StoredKey(key, password));
+    }
 
-    public static void DeleteKey(string key) => Store.DeleteKey(Encrypt(key, Password));
+    public static void DeleteKey(string key)
+    {
+        string password = Password;
+        Store.DeleteKey(StoredKey(key, password));
+    }
 
     /// <summary>Removes every entry of the preference store, also those not written through here.</summary>
     public static void DeleteAll() => Store.DeleteAll();
@@ -144,10 +189,29 @@ public static class SecuredPrefs
     // DES because it is the saved-file format, not for its strength.
     private static DES CreateCipher(string password, byte[] salt)
     {
-        byte[] key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, Iterations, HashAlgorithmName.SHA1, BlockBytes);
         var cipher = DES.Create();
-        cipher.Key = key;
+        cipher.Key = CipherKey(password, salt);
         return cipher;
+    }
+
+    private static byte[] CipherKey(string password, byte[] salt)
+    {
+        // Only the fixed salt is worth keeping: a stored text too short to hold its own salt
+        // brings a salt of its own.
+        bool fixedSalt = salt.AsSpan().SequenceEqual(FixedSalt);
+        if (fixedSalt)
+        {
+            lock (CacheGate)
+            {
+                if (CipherKeys.TryGetValue(password, out byte[]? known)) return known;
+            }
+        }
+        byte[] key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, Iterations, HashAlgorithmName.SHA1, BlockBytes);
+        if (fixedSalt)
+        {
+            lock (CacheGate) CipherKeys[password] = key;
+        }
+        return key;
     }
 
     // UTF-8, unless a byte-order mark names another encoding; the mark is dropped.

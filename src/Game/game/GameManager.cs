@@ -90,6 +90,12 @@ public sealed class GameManager : Behaviour
         _uiManager?.UpdateUI();
     }
 
+    /// <summary>Money added to the player: payments, and money given outright.</summary>
+    public event Action<float>? OnMoneyAdded;
+
+    /// <summary>Money charged for a purchase.</summary>
+    public event Action<float>? OnMoneySpent;
+
     public float GetMoney() => _money;
 
     public int GetIncomeIndex() => _incomeIndex;
@@ -97,6 +103,7 @@ public sealed class GameManager : Behaviour
     public void AddMoney(float amount)
     {
         _money += amount;
+        OnMoneyAdded?.Invoke(amount);
         _uiManager?.UpdateUI();
         Save();
     }
@@ -105,7 +112,7 @@ public sealed class GameManager : Behaviour
     public void Purchase(float moneyAmount)
     {
         _money -= moneyAmount;
-        RunStatistics.MoneyPaidOut(moneyAmount);
+        OnMoneySpent?.Invoke(moneyAmount);
         _uiManager?.UpdateUI();
         Save();
     }

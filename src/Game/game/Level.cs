@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Boothway.Game.Framework;
 using Boothway.Game.Plaza;
@@ -45,11 +44,22 @@ public sealed class Level : Behaviour
     public int _tollIndex;
     public PerSecUI? perSecUITemplate;
     public PerSecUI? perSecUI { get; private set; }
+    private PlazaKeys _keys = new(0);
+    private GameManager? _gameManager;
+    private UIManager? _uiManager;
+
+    /// <summary>The player's money and the HUD this plaza reports to; its level manager hands them over.</summary>
+    public void SetManagers(GameManager? gameManager, UIManager? uiManager)
+    {
+        _gameManager = gameManager;
+        _uiManager = uiManager;
+    }
 
     /// <summary>Brings the plaza to life: roads, traffic, booths, label, scenery, earnings window.</summary>
     public void InitLevel(VehiclePool? vehiclePool, int levelIndex, float incomeMultiplier)
     {
         _levelIndex = levelIndex;
+        if (_keys.LevelIndex != levelIndex) _keys = new PlazaKeys(levelIndex);
         Load();
         _spawnerLineController?.InitLines(_tollIndex, null);
         _spawner?.InitSpawner(vehiclePool, _levelIndex);
@@ -59,24 +69,24 @@ public sealed class Level : Behaviour
         if (perSecUITemplate != null && Scene != null)
         {
             perSecUI = Scene.Instantiate(perSecUITemplate);
-            UIManager.instance?.GivePerSecUI(perSecUI);
+            _uiManager?.GivePerSecUI(perSecUI);
         }
         InitAllModels();
         SetIncomeRange();
     }
 
-    public string Key(string suffix) => "Level" + _levelIndex.ToString(CultureInfo.InvariantCulture) + suffix;
+    public string Key(string suffix) => _keys[suffix];
 
     public void Load()
     {
-        _tollUpgradeIndex = SecuredPrefs.GetInt(Key(TollUpgradeSuffix), 0, false);
-        _tollIndex = SecuredPrefs.GetInt(Key(TollIndexSuffix), 0, false);
+        _tollUpgradeIndex = SecuredPrefs.GetInt(_keys[TollUpgradeSuffix], 0, false);
+        _tollIndex = SecuredPrefs.GetInt(_keys[TollIndexSuffix], 0, false);
     }
 
     public void Save()
     {
-        SecuredPrefs.SetFloat(Key(TollUpgradeSuffix), _tollUpgradeIndex);
-        SecuredPrefs.SetFloat(Key(TollIndexSuffix), _tollIndex);
+        SecuredPrefs.SetFloat(_keys[TollUpgradeSuffix], _tollUpgradeIndex);
+        SecuredPrefs.SetFloat(_keys[TollIndexSuffix], _tollIndex);
     }
 
     public int GetTollLevel() => _tollIndex;
@@ -89,8 +99,7 @@ public sealed class Level : Behaviour
     public void AddMoney(float money)
     {
         AddIncome(money);
-        RunStatistics.PaymentCredited(money);
-        GameManager.instance?.AddMoney(money);
+        _gameManager?.AddMoney(money);
     }
 
     public void AddIncome(float income)

@@ -22,6 +22,7 @@ public sealed class LevelManager : Behaviour
     private GameManager? _gameManager;
     private VehiclePool? _vehiclePool;
     private CameraManager? _cameraManager;
+    private UIManager? _uiManager;
     public int selectedLevelIndex { get; private set; }
     public Level? selectedLevel { get; private set; }
 
@@ -32,6 +33,7 @@ public sealed class LevelManager : Behaviour
         _gameManager = GetComponent<GameManager>();
         _vehiclePool = GetComponent<VehiclePool>();
         _cameraManager = GetComponent<CameraManager>();
+        _uiManager = GetComponent<UIManager>();
     }
 
     public void InitLevelManager(LevelList levelList)
@@ -124,6 +126,7 @@ public sealed class LevelManager : Behaviour
         var template = _levelList!.GetLevel(index % _levelList.GetLevelsCount());
         var level = Scene!.Instantiate(template);
         level.GameObject.Name = template.GameObject.Name + " " + index;
+        level.SetManagers(_gameManager, _uiManager);
         return level;
     }
 

@@ -1,4 +1,5 @@
 using Boothway.Game.Framework;
+using Boothway.Game.Progress;
 using Boothway.Platform.Core;
 using Boothway.Platform.Tweening;
 
@@ -32,6 +33,7 @@ public sealed class Spawner : Behaviour
     private int _intervalDataIndex;
     private int _trafficDataIndex;
     private int _levelIndex;
+    private PlazaKeys _keys = new(0);
     public bool moreTraffic { get; private set; }
 
     private Action? _onVehiclePass;
@@ -45,6 +47,7 @@ public sealed class Spawner : Behaviour
     {
         _vehiclePool = vehiclePool;
         _levelIndex = levelIndex;
+        if (_keys.LevelIndex != levelIndex) _keys = new PlazaKeys(levelIndex);
         _onVehiclePass ??= OnVehiclePass;
         _onVehicleFinish ??= OnVehicleFinish;
         Load();
@@ -54,13 +57,11 @@ public sealed class Spawner : Behaviour
         SpawnCycle();
     }
 
-    private string Key(string suffix) => "Level" + _levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
-
     public void Load()
     {
-        _passedVehicleCount = SecuredPrefs.GetInt(Key(PassedVehicleCountSuffix), 0, false);
-        _intervalDataIndex = SecuredPrefs.GetInt(Key(IntervalDataIndexSuffix), 0, false);
-        _trafficDataIndex = SecuredPrefs.GetInt(Key(TrafficDataIndexSuffix), 0, false);
+        _passedVehicleCount = SecuredPrefs.GetInt(_keys[PassedVehicleCountSuffix], 0, false);
+        _intervalDataIndex = SecuredPrefs.GetInt(_keys[IntervalDataIndexSuffix], 0, false);
+        _trafficDataIndex = SecuredPrefs.GetInt(_keys[TrafficDataIndexSuffix], 0, false);
         // A schedule shortened since the save keeps the player on its last phase.
         if (_intervalData.Count > 0) _intervalDataIndex = Math.Clamp(_intervalDataIndex, 0, _intervalData.Count - 1);
         if (_trafficData.Count > 0) _trafficDataIndex = Math.Clamp(_trafficDataIndex, 0, _trafficData.Count - 1);
@@ -68,9 +69,9 @@ public sealed class Spawner : Behaviour
 
     public void Save()
     {
-        SecuredPrefs.SetFloat(Key(PassedVehicleCountSuffix), _passedVehicleCount);
-        SecuredPrefs.SetFloat(Key(IntervalDataIndexSuffix), _intervalDataIndex);
-        SecuredPrefs.SetFloat(Key(TrafficDataIndexSuffix), _trafficDataIndex);
+        SecuredPrefs.SetFloat(_keys[PassedVehicleCountSuffix], _passedVehicleCount);
+        SecuredPrefs.SetFloat(_keys[IntervalDataIndexSuffix], _intervalDataIndex);
+        SecuredPrefs.SetFloat(_keys[TrafficDataIndexSuffix], _trafficDataIndex);
     }
 
     /// <summary>The spawn timer: a float tween over the current interval, spawning and restarting when done.</summary>
@@ -160,7 +161,6 @@ public sealed class Spawner : Behaviour
     public void OnVehiclePass()
     {
         _passedVehicleCount += 1;
-        RunStatistics.VehiclePaid();
         CheckIntervalData();
         CalculateInterval();
         Save();

@@ -122,10 +122,7 @@ public sealed partial class Vehicle
     /// </summary>
     public void LeaveBoothForExit(LineController plazaExitRoad, Paths exitLane)
     {
-        targetToll?.RemoveVehicleOnToll(this);
-        targetToll = null;
-        boost = false;
-        vehicleHelper?.CloseExhaust();
+        LeaveBooth();
         slowDown = false;
         _canCheckFront = true;
         exitLineController = plazaExitRoad;
@@ -143,14 +140,26 @@ public sealed partial class Vehicle
             _pathFollower.distanceTravelled = 0f;
         }
         this.exitLineController = exitLineController;
+        LeaveBooth();
+        slowDown = false;
+        _speed = _startSpeed;
+        TakeNearExitLane(exitLineController);
+        OnVehiclePass?.Invoke();
+    }
+
+    /// <summary>Out of the booth's care: its queue forgets the vehicle and the boost ends.</summary>
+    private void LeaveBooth()
+    {
         targetToll?.RemoveVehicleOnToll(this);
         targetToll = null;
         boost = false;
         vehicleHelper?.CloseExhaust();
-        slowDown = false;
-        _speed = _startSpeed;
-        exitPath = exitLineController.GetCurrentLine().GetRandomClosestPath(Transform.Position, 2);
+    }
+
+    /// <summary>Onto one of the two exit lanes nearest to where the vehicle is.</summary>
+    private void TakeNearExitLane(LineController exitRoad)
+    {
+        exitPath = exitRoad.GetCurrentLine().GetRandomClosestPath(Transform.Position, 2);
         MoveToExitPath(exitPath);
-        OnVehiclePass?.Invoke();
     }
 }

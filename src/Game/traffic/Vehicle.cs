@@ -160,15 +160,8 @@ public sealed partial class Vehicle : Behaviour
                 OnVehicleFinish?.Invoke(this);
                 break;
             case VehicleState.TollLine:
-                targetToll?.RemoveVehicleOnToll(this);
-                targetToll = null;
-                boost = false;
-                vehicleHelper?.CloseExhaust();
-                if (exitLineController != null)
-                {
-                    exitPath = exitLineController.GetCurrentLine().GetRandomClosestPath(Transform.Position, 2);
-                    MoveToExitPath(exitPath);
-                }
+                LeaveBooth();
+                if (exitLineController != null) TakeNearExitLane(exitLineController);
                 break;
         }
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Boothway.Game.Framework;
 using Boothway.Platform.Core;
 
 namespace Boothway.Game.Traffic;
@@ -18,6 +17,12 @@ public sealed class VehiclePool : Behaviour
 
     public int ParkedCount => _vehiclePool.Count;
 
+    /// <summary>A vehicle left the pool for a plaza.</summary>
+    public event Action<Vehicle>? OnVehicleTaken;
+
+    /// <summary>A vehicle came back and is parked.</summary>
+    public event Action<Vehicle>? OnVehicleReturned;
+
     public Vehicle GetVehicle(Vector3 position)
     {
         Vehicle vehicle;
@@ -31,7 +36,7 @@ public sealed class VehiclePool : Behaviour
             vehicle.Transform.Position = position;
             vehicle.GameObject.SetActive(true);
         }
-        RunStatistics.VehicleLeftPool();
+        OnVehicleTaken?.Invoke(vehicle);
         return vehicle;
     }
 
@@ -44,6 +49,6 @@ public sealed class VehiclePool : Behaviour
         vehicle.GameObject.SetActive(false);
         vehicle.Transform.Position = _poolPosition;
         _vehiclePool.Push(vehicle);
-        RunStatistics.VehicleReturnedToPool();
+        OnVehicleReturned?.Invoke(vehicle);
     }
 }

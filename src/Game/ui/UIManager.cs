@@ -26,9 +26,6 @@ public sealed class UIManager : Behaviour
     /// <summary>Raised after a booth is bought, after moving to another plaza and after buying the next plaza.</summary>
     public event Action? OnTutorialDisable;
 
-    /// <summary>Raised after every redraw, for the window's overlay.</summary>
-    public event Action? Redrawn;
-
     protected override void Awake()
     {
         if (instance != null && instance != this && instance.IsAlive)
@@ -47,7 +44,10 @@ public sealed class UIManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    public void UpdateUI() => Redrawn?.Invoke();
+    /// <summary>Redraws the HUD from the game's state; the HUD's own drawing arrives with its buttons.</summary>
+    public void UpdateUI()
+    {
+    }
 
     public void InitUIManager() => UpdateUI();
 
@@ -64,9 +64,7 @@ public sealed class UIManager : Behaviour
     public void OpenNewToll()
     {
         var plaza = _levelManager?.selectedLevel;
-        if (plaza == null || _gameManager == null) return;
-        if (!plaza.CanOpenNewToll() || !(plaza.GetNewTollPrice() <= Money)) return;
-        _gameManager.Purchase(plaza.GetNewTollPrice());
+        if (plaza == null || !plaza.CanOpenNewToll() || !TryCharge(plaza.GetNewTollPrice())) return;
         plaza.OpenNewToll();
         _cameraManager?.MoveToInsideLevel(_levelManager!.selectedLevelIndex, plaza.GetTollLevel(), instant: false, delay: true);
         UpdateUI();
@@ -76,9 +74,7 @@ public sealed class UIManager : Behaviour
     public void UpgradeTolls()
     {
         var plaza = _levelManager?.selectedLevel;
-        if (plaza == null || _gameManager == null) return;
-        if (!plaza.CanUpgradeTolls() || !(plaza.GetTollUpgradePrice() <= Money)) return;
-        _gameManager.Purchase(plaza.GetTollUpgradePrice());
+        if (plaza == null || !plaza.CanUpgradeTolls() || !TryCharge(plaza.GetTollUpgradePrice())) return;
         plaza.UpgradeTolls();
         UpdateUI();
     }
@@ -103,13 +99,19 @@ public sealed class UIManager : Behaviour
     public void UnlockNextLevel()
     {
         var current = _levelManager?.currentLevel;
-        if (current == null || _gameManager == null) return;
         // The button is offered only here; a stale press must not buy from an older plaza or on credit.
-        if (_levelManager!.selectedLevel != current || !(current.GetMoneyToComplete() <= Money)) return;
-        _gameManager.Purchase(current.GetMoneyToComplete());
+        if (current == null || _levelManager!.selectedLevel != current || !TryCharge(current.GetMoneyToComplete())) return;
         _levelManager.OpenNextLevel();
         UpdateUI();
         OnTutorialDisable?.Invoke();
+    }
+
+    /// <summary>Charges an affordable price; false charges nothing. Callers test availability first.</summary>
+    private bool TryCharge(float price)
+    {
+        if (_gameManager == null || !(price <= Money)) return false;
+        _gameManager.Purchase(price);
+        return true;
     }
 
     public bool CanUnlockNextLevel() =>

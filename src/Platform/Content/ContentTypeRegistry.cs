@@ -11,8 +11,6 @@ namespace Boothway.Platform.Content;
 /// </summary>
 internal sealed class ContentTypeRegistry
 {
-    private const string GameAssemblyName = "Boothway.Game";
-
     private static readonly ConcurrentDictionary<Assembly, Type[]> TypesByAssembly = new();
 
     private readonly HashSet<Assembly> _assemblies = new();
@@ -22,9 +20,6 @@ internal sealed class ContentTypeRegistry
     public ContentTypeRegistry(IEnumerable<Assembly> assemblies)
     {
         Register(typeof(ContentTypeRegistry).Assembly);
-        // The engine cannot reference the game, so the game's assembly is found by name.
-        var game = TryLoad(GameAssemblyName);
-        if (game != null) Register(game);
         foreach (var assembly in assemblies) Register(assembly);
     }
 
@@ -82,21 +77,5 @@ internal sealed class ContentTypeRegistry
             if (typeof(Component).IsAssignableFrom(type) || typeof(DataAsset).IsAssignableFrom(type)) found.Add(type);
         }
         return found.ToArray();
-    }
-
-    private static Assembly? TryLoad(string name)
-    {
-        try
-        {
-            return Assembly.Load(new AssemblyName(name));
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (BadImageFormatException)
-        {
-            return null;
-        }
     }
 }

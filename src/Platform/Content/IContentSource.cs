@@ -15,7 +15,7 @@ public interface IContentSource
     GameObject? LoadTree(string contentPath);
 }
 
-/// <summary>The content source of the run, set by the host at start; tests set their own.</summary>
+/// <summary>The content source of the run, set by whoever starts the game; tests may set their own.</summary>
 public static class ContentResources
 {
     public static IContentSource? Source { get; set; }

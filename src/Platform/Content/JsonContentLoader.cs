@@ -27,7 +27,7 @@ public sealed class JsonContentLoader : IContentSource
     private readonly List<(string Path, bool Building)> _loading = new();
 
     /// <param name="rootFolder">The content folder.</param>
-    /// <param name="assemblies">Assemblies with component and asset classes beyond the engine's and the game's.</param>
+    /// <param name="assemblies">The assemblies whose component and asset classes content may name, beyond the engine's own.</param>
     public JsonContentLoader(string rootFolder, params Assembly[] assemblies)
     {
         RootFolder = Path.GetFullPath(rootFolder);

@@ -24,6 +24,7 @@ public sealed class Scene
         Routines = new RoutineRunner(this);
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
+        Renderers = new RendererIndex();
         Input = new InputState();
     }
 
@@ -36,6 +37,9 @@ public sealed class Scene
     public TweenEngine Tweens { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Where the enabled renderers and lights are kept by place, for drawing what a camera sees.</summary>
+    public RendererIndex Renderers { get; }
 
     /// <summary>Pointer and keys of the current frame; the host fills it before each step.</summary>
     public InputState Input { get; }

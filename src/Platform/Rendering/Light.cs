@@ -22,11 +22,11 @@ public sealed class Light : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (Scene != null) RendererIndex.For(Scene).AddLight(this);
+        if (Scene != null) Scene.Renderers.AddLight(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (Scene != null) RendererIndex.For(Scene).RemoveLight(this);
+        if (Scene != null) Scene.Renderers.RemoveLight(this);
     }
 }

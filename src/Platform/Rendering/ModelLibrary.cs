@@ -11,7 +11,7 @@ public static class ModelLibrary
 {
     private static readonly Dictionary<string, MeshData?> Cache = new(StringComparer.Ordinal);
 
-    /// <summary>The content folder; the host sets it at start.</summary>
+    /// <summary>The content folder of the run; the session that starts the game sets it.</summary>
     public static string ContentDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     public static MeshData? Get(string contentPath)

@@ -25,7 +25,7 @@ public abstract class Renderer : Behaviour
 
     internal Bounds ComputeBoundsForIndex() => ComputeBounds();
 
-    protected internal override void OnEnable() => RendererIndex.For(Scene!).Add(this);
+    protected internal override void OnEnable() => Scene!.Renderers.Add(this);
 
     protected internal override void OnDisable() => Index?.Remove(this);
 

@@ -1,5 +1,4 @@
 using Boothway.Platform.Mathematics;
-using System.Runtime.CompilerServices;
 using Boothway.Platform.Core;
 
 namespace Boothway.Platform.Rendering;
@@ -17,15 +16,11 @@ public sealed class RendererIndex
     // Beyond this a cell number would not fit an int; such far-flung bounds go with the large ones.
     private const float MaxCoordinate = 1e8f;
 
-    private static readonly ConditionalWeakTable<Scene, RendererIndex> Indexes = new();
-
     private readonly Dictionary<long, RendererCell> _cells = new();
     private readonly List<RendererCell> _occupied = new();
     private readonly RendererCell _large = new(int.MinValue, int.MinValue);
     private readonly List<Renderer> _dirty = new();
     private readonly List<Light> _lights = new();
-
-    public static RendererIndex For(Scene scene) => Indexes.GetValue(scene, static _ => new RendererIndex());
 
     public int Count { get; private set; }
 

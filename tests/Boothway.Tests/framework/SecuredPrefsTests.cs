@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Boothway.Game;
 using Boothway.Game.Framework;
 using Boothway.Platform.Content;
 using Boothway.Platform.Storage;
@@ -13,20 +14,12 @@ public sealed class SecuredPrefsTests : IDisposable
 
     public SecuredPrefsTests()
     {
-        ResetStatics();
+        GameSession.ResetSharedState();
     }
 
-    public void Dispose() => ResetStatics();
+    public void Dispose() => GameSession.ResetSharedState();
 
     private static PreferenceStore Store => Preferences.Current;
-
-    private static void ResetStatics()
-    {
-        ContentResources.Reset();
-        Global.Reset();
-        Preferences.Reset();
-        SecuredPrefs.Reset();
-    }
 
     // The stored form built straight from the primitives: salt bytes, then DES-CBC of the text, in Base64.
     private static string ExpectedStoredText(string plain)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Boothway.Game.Plaza;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
+using Boothway.Game.UI;
 using Boothway.Platform.Core;
 using Boothway.Platform.Physics;
 using Boothway.Tests.Game;
@@ -35,7 +36,7 @@ public sealed class BoothRig
     public static BoothRig Create(int booths = 2, bool bigAtEveryPlace = true)
     {
         var rig = new BoothRig();
-        PlazaFixtures.CentralObject(rig.Scene, new[] { PlazaFixtures.PlazaTemplate("Unused") });
+        var central = PlazaFixtures.CentralObject(rig.Scene, new[] { PlazaFixtures.PlazaTemplate("Unused") });
         var root = new GameObject("Plaza");
         var level = root.AddComponent<Level>();
         level._tollWaitTimes = new List<float> { WaitTime, 2f };
@@ -78,6 +79,7 @@ public sealed class BoothRig
         level._spawnerLineController = rig.Approach;
         level._exitLineController = rig.Exit;
         rig.Approach.Transform.Position = new Vector3(-2f, 0f, -80f);
+        level.SetManagers(central.GetComponent<GameManager>(), central.GetComponent<UIManager>());
         level.InitLevel(null, 0, 1f);
         rig.Level = level;
         rig.Controller = controller;

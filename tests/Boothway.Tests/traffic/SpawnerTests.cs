@@ -74,6 +74,7 @@ public class SpawnerTests
             line._midPaths = new List<Paths> { line._paths[1] };
             line._rightPaths = new List<Paths> { line._paths[2] };
             rig.Pool = TrafficFixtures.Pool(scene, TrafficFixtures.VehicleTemplate());
+            rig.World.Statistics.Watch(rig.Pool);
             rig.Spawner = scene.CreateObject("Spawner").AddComponent<Spawner>();
             rig.Spawner._spawnerLineController = rig.Road;
             rig.Spawner._vehicleStartDistance = 2f;
@@ -142,6 +143,6 @@ public class SpawnerTests
         Assert.Equal(new Vector3(0f, 0f, 2f), vehicle.Transform.Position);
         Assert.NotNull(vehicle.vehicleHelper);
         Assert.True(vehicle.vehicleHelper!.GameObject.ActiveSelf);
-        Assert.Equal(1, RunStatistics.LiveVehicles);
+        Assert.Equal(1, rig.World.Statistics.LiveVehicles);
     }
 }

@@ -4,7 +4,7 @@ using Boothway.Platform.Mathematics;
 using Boothway.Platform.Physics;
 using Boothway.Platform.Rendering;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Rendering;
 
 public class CameraTests
 {

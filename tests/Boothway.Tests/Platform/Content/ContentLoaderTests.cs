@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Boothway.Game;
 using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
@@ -7,6 +8,7 @@ using Boothway.Platform.Mathematics;
 // The fields of the test types are filled by the loader, through reflection.
 #pragma warning disable CS0649
 
+// The namespace is part of the type names that one test expects in an error line.
 namespace Boothway.Tests.Platform;
 
 public class ContentLoaderTests
@@ -330,7 +332,7 @@ public class ContentLoaderTests
     [Fact]
     public void ShippedContentHasNoProblems()
     {
-        var loader = new JsonContentLoader(Path.Combine(AppContext.BaseDirectory, "content"));
+        var loader = GameSession.OpenContent(TestWorld.ShippedContent);
 
         Assert.Empty(ContentValidator.Validate(loader));
     }

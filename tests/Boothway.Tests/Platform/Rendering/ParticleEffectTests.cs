@@ -3,8 +3,9 @@ using Boothway.Platform.Core;
 using Boothway.Platform.Randomness;
 using Boothway.Platform.Rendering;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Rendering;
 
+[Collection("Static state")]
 public class ParticleEffectTests
 {
     private static ParticleEffect Burst(Scene scene)

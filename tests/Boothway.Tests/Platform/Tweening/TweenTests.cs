@@ -3,7 +3,7 @@ using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Tweening;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Tweening;
 
 public class TweenTests
 {

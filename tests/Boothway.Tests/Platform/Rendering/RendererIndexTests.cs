@@ -4,8 +4,9 @@ using Boothway.Platform.Mathematics;
 using Boothway.Platform.Randomness;
 using Boothway.Platform.Rendering;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Rendering;
 
+[Collection("Static state")]
 public class RendererIndexTests
 {
     private const float PlazaSpacing = 80f;
@@ -47,7 +48,7 @@ public class RendererIndexTests
     private static List<string> Visible(Scene scene, Camera camera)
     {
         var found = new List<Renderer>();
-        RendererIndex.For(scene).Query(camera, found);
+        scene.Renderers.Query(camera, found);
         var names = new List<string>();
         foreach (var renderer in found) names.Add(renderer.GameObject.Name);
         names.Sort(StringComparer.Ordinal);

@@ -3,7 +3,7 @@ using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Physics;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Physics;
 
 public class PhysicsTests
 {

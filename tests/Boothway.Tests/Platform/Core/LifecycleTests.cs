@@ -1,6 +1,6 @@
 using Boothway.Platform.Core;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Core;
 
 public class LifecycleTests
 {

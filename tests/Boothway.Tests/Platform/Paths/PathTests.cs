@@ -3,7 +3,7 @@ using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Paths;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Paths;
 
 public class PathTests
 {

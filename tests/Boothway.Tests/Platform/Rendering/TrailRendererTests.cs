@@ -2,7 +2,7 @@ using System.Numerics;
 using Boothway.Platform.Core;
 using Boothway.Platform.Rendering;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Rendering;
 
 public class TrailRendererTests
 {

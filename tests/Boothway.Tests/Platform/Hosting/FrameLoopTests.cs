@@ -1,7 +1,7 @@
 using Boothway.Platform.Core;
 using Boothway.Platform.Hosting;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Hosting;
 
 public class FrameLoopTests
 {

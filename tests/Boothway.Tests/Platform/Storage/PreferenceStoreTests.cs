@@ -3,7 +3,7 @@ using System.Text.Json;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Storage;
 
-namespace Boothway.Tests.Platform;
+namespace Boothway.Tests.Platform.Storage;
 
 [Collection("Static state")]
 public sealed class PreferenceStoreTests : IDisposable

@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Text;
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Game.Traffic;
+using Boothway.Game.UI;
+using Boothway.Platform.Content;
+using Boothway.Platform.Core;
+using Boothway.Platform.Devices;
+using Boothway.Platform.Logging;
+using Boothway.Platform.Randomness;
+using Boothway.Platform.Rendering;
+using Boothway.Platform.Storage;
+
+namespace Boothway.Game;
+
+/// <summary>
+/// A running game and the one place that wires what the game shares: the preference store, the
+/// random source, the content source (model files included) and the log. The window, the
+/// headless run, the benchmark and the tests all start a game here, and ending it puts every
+/// shared piece back to its start.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string MainScenePath = "Scenes/Main";
+
+    private readonly IReadOnlyList<ILogSink> _logSinks;
+    private readonly PreferenceStore? _ownedStore;
+    private bool _ended;
+
+    private GameSession(Scene scene, JsonContentLoader? content, PreferenceStore store, PreferenceStore? ownedStore,
+        IReadOnlyList<ILogSink> logSinks, TimeProvider wallClock)
+    {
+        Scene = scene;
+        Content = content;
+        Store = store;
+        _ownedStore = ownedStore;
+        _logSinks = logSinks;
+        WallClock = wallClock;
+        Statistics = new RunStatistics();
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>The content the game was built from; none for a bare scene.</summary>
+    public JsonContentLoader? Content { get; }
+
+    public PreferenceStore Store { get; }
+
+    public TimeProvider WallClock { get; }
+
+    /// <summary>Counters of this run, for the summary line and the tests.</summary>
+    public RunStatistics Statistics { get; }
+
+    /// <summary>A loader of a content folder that knows the game's component and asset classes.</summary>
+    public static JsonContentLoader OpenContent(string contentDirectory) =>
+        new(contentDirectory, typeof(GameSession).Assembly);
+
+    /// <summary>
+    /// Wires the shared services and builds the main scene. The invariant culture is installed
+    /// first, before anything is formatted or parsed. A content mistake throws
+    /// <see cref="ContentException"/> and leaves nothing wired.
+    /// </summary>
+    public static GameSession Start(SessionOptions options)
+    {
+        FixCultureRuntime.FixCulture();
+        ResetGameState();
+        var content = options.ContentDirectory == null ? null : OpenContent(options.ContentDirectory);
+        PreferenceStore? owned = null;
+        // The log first: opening the saved file may have something to say.
+        for (int i = 0; i < options.LogSinks.Count; i++) Log.AddSink(options.LogSinks[i]);
+        try
+        {
+            if (options.Store == null && options.DataDirectory != null) owned = PreferenceStore.Open(options.DataDirectory);
+            var store = options.Store ?? owned ?? new PreferenceStore();
+            Preferences.Use(store);
+            RandomSource.Seed(options.Seed);
+            ContentResources.Source = content;
+            ModelLibrary.Reset();
+            if (content != null) ModelLibrary.ContentDirectory = content.RootFolder;
+
+            var session = new GameSession(new Scene("Main"), content, store, owned, options.LogSinks, options.WallClock);
+            if (content != null && options.LoadMainScene) session.LoadMainScene();
+            return session;
+        }
+        catch
+        {
+            owned?.Dispose();
+            for (int i = 0; i < options.LogSinks.Count; i++) Log.RemoveSink(options.LogSinks[i]);
+            ContentResources.Reset();
+            ModelLibrary.Reset();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Builds the main scene from the content. A host that has to do something between wiring and
+    /// the first object (the window, which must be open before the game asks for the screen)
+    /// starts without the scene and calls this itself.
+    /// </summary>
+    public void LoadMainScene()
+    {
+        if (Content == null) throw new InvalidOperationException("a session without content has no main scene");
+        var root = Content.LoadTree(MainScenePath)
+                   ?? throw new ContentException(MainScenePath, "$", "no such scene document");
+        Scene.Add(root);
+        Statistics.Watch(Scene);
+    }
+
+    public float Money => GameManager.instance?.GetMoney() ?? 0f;
+
+    /// <summary>The money as the HUD writes it.</summary>
+    public string MoneyText => UIManager.MoneyText(Money);
+
+    /// <summary>The shown plaza's money per second as its label reads it; empty before the chain starts.</summary>
+    public string SelectedPlazaPerSecondText => Scene.FindFirst<LevelManager>()?.selectedLevel?.perSecUI?.text ?? "";
+
+    /// <summary>Lets a simple player press the HUD buttons, for unattended runs.</summary>
+    public void EnableAutoplay()
+    {
+        var central = GameManager.instance?.GameObject
+                      ?? throw new InvalidOperationException("the scene has no game manager to play with");
+        if (central.GetComponent<AutoPlayer>() == null) central.AddComponent<AutoPlayer>();
+    }
+
+    public int LevelIndex => Scene.FindFirst<LevelManager>()?.GetLevelIndex() ?? 0;
+
+    /// <summary>Vehicles that paid at a booth during this run.</summary>
+    public int PaidVehicles => Statistics.PaidVehicles;
+
+    /// <summary>Vehicles out on the plazas right now.</summary>
+    public int LiveVehicles => Statistics.LiveVehicles;
+
+    /// <summary>Writes what is unsaved now; false when it could not be written.</summary>
+    public bool Flush() => Store.Flush();
+
+    /// <summary>Saves (when the session owns the data folder), closes the log sinks and unwires everything shared.</summary>
+    public void Dispose()
+    {
+        if (_ended) return;
+        _ended = true;
+        _ownedStore?.Dispose();
+        for (int i = 0; i < _logSinks.Count; i++)
+        {
+            Log.RemoveSink(_logSinks[i]);
+            (_logSinks[i] as IDisposable)?.Dispose();
+        }
+        ResetGameState();
+        ContentResources.Reset();
+        ModelLibrary.Reset();
+        Preferences.Reset();
+    }
+
+    /// <summary>
+    /// Every piece of static state back to its start, for tests: the shared services, the game's
+    /// single instances, the settings and the machine's facts.
+    /// </summary>
+    public static void ResetSharedState()
+    {
+        Log.Reset();
+        RandomSource.Reset();
+        ContentResources.Reset();
+        ModelLibrary.Reset();
+        Preferences.Reset();
+        DeviceInfo.Reset();
+        SecuredPrefs.Reset();
+        ResetGameState();
+    }
+
+    // The game's own single instances and settings: a new game must not see the last one's.
+    private static void ResetGameState()
+    {
+        GameManager.ResetInstance();
+        UIManager.ResetInstance();
+        Global.Reset();
+    }
+
+    /// <summary>The one JSON line printed at the end of a timed run.</summary>
+    public string SummaryJson(double? framesPerSecond = null)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var json = new StringBuilder();
+        json.Append('{');
+        json.Append("\"seconds\":").Append(Scene.Clock.TimeAsDouble.ToString("0.###", inv));
+        json.Append(",\"money\":").Append(FloatJson(Money));
+        json.Append(",\"levelIndex\":").Append(LevelIndex.ToString(inv));
+        json.Append(",\"paidVehicles\":").Append(PaidVehicles.ToString(inv));
+        json.Append(",\"liveVehicles\":").Append(LiveVehicles.ToString(inv));
+        json.Append(",\"frames\":").Append(Scene.Clock.FrameCount.ToString(inv));
+        if (framesPerSecond.HasValue) json.Append(",\"fps\":").Append(framesPerSecond.Value.ToString("0.#", inv));
+        json.Append('}');
+        return json.ToString();
+    }
+
+    private static string FloatJson(float value) =>
+        float.IsFinite(value) ? ((double)value).ToString("R", CultureInfo.InvariantCulture) : "null";
+}

@@ -1,0 +1,32 @@
+using Boothway.Platform.Logging;
+using Boothway.Platform.Randomness;
+using Boothway.Platform.Storage;
+
+namespace Boothway.Game;
+
+/// <summary>What a host decides about a game before it starts.</summary>
+public sealed class SessionOptions
+{
+    /// <summary>The authored content; none for a bare scene that a test builds in code.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>A data folder whose prefs.json the session opens, saves into and closes.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>
+    /// A store the caller keeps (a test's "saved file" across restarts). With neither this nor a
+    /// data folder the game runs on a fresh store in memory.
+    /// </summary>
+    public PreferenceStore? Store { get; init; }
+
+    public int Seed { get; init; } = RandomSource.DefaultSeed;
+
+    /// <summary>Where the log goes besides nowhere; the session disposes them when it ends.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+
+    /// <summary>Builds the main scene from the content at start; off to build it later. Without content the scene stays bare.</summary>
+    public bool LoadMainScene { get; init; } = true;
+
+    /// <summary>The wall clock, for what depends on real dates; tests pass a fixed one.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+}
