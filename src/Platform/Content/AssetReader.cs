@@ -45,7 +45,12 @@ internal static class AssetReader
 
     public static void Fill(DataAsset asset, JsonElement fields, DocumentContext context)
     {
-        if (fields.ValueKind == JsonValueKind.Undefined) return;
+        if (fields.ValueKind == JsonValueKind.Undefined)
+        {
+            context.Path.Reset("$");
+            TypePlan.Check(asset, context);
+            return;
+        }
         context.Path.Reset("$.fields");
         TypePlan.For(asset.GetType()).Fill(asset, fields, context);
     }

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Boothway.Platform.Core;
+using Boothway.Platform.UI;
 
 namespace Boothway.Platform.Content;
 
@@ -56,6 +57,18 @@ public sealed class JsonContentLoader : IContentSource
         var asset = LoadAssetCore(contentPath, from)!;
         if (!type.IsInstanceOfType(asset)) throw from.Fail($"expected a {type.Name} asset, '{contentPath}' is a {asset.GetType().Name}");
         return asset;
+    }
+
+    /// <summary>An "asset:Folder/Name.png" reference: a sprite of the whole picture, made once per picture.</summary>
+    internal DataAsset PictureFor(string picturePath, Type type, DocumentContext from)
+    {
+        if (!type.IsAssignableFrom(typeof(Sprite))) throw from.Fail($"expected a {type.Name} asset; a picture '{picturePath}' is only a Sprite");
+        if (_assets.TryGetValue(picturePath, out var cached)) return (DataAsset)cached.Get();
+        var sprite = new Sprite { texture = picturePath, ContentPath = picturePath };
+        var problem = sprite.ReadSize(RootFolder);
+        if (problem != null) throw from.Fail(problem);
+        _assets[picturePath] = new CachedDocument { Value = sprite };
+        return sprite;
     }
 
     /// <summary>A template named by an instance node or an "asset:" reference of another document.</summary>

@@ -5,12 +5,13 @@ namespace Boothway.Platform.Content;
 
 /// <summary>
 /// A reference field: "@A/B" names an object of this document by child names from its root,
-/// "asset:Path" another document. The declared type picks what is stored: the object, its
+/// "asset:Path" another document ("asset:Path.png" a picture, for a sprite). The declared type picks what is stored: the object, its
 /// transform, its first component of the type, or the data asset.
 /// </summary>
 internal sealed class ReferenceReader : ValueReader
 {
     private const string AssetPrefix = "asset:";
+    private const string PictureExtension = ".png";
 
     private readonly bool _isAsset;
     private readonly string _expected;
@@ -29,6 +30,7 @@ internal sealed class ReferenceReader : ValueReader
         if (text.StartsWith(AssetPrefix, StringComparison.Ordinal))
         {
             var path = text[AssetPrefix.Length..];
+            if (_isAsset && path.EndsWith(PictureExtension, StringComparison.OrdinalIgnoreCase)) return context.Loader.PictureFor(path, Type, context);
             if (_isAsset) return context.Loader.AssetFor(path, Type, context);
             return Pick(context.Loader.TemplateFor(path, context), $"template '{path}'", context);
         }

@@ -37,5 +37,12 @@ internal sealed class TypePlan
             field.Field.SetValue(target, field.Reader.Read(property.Value, context));
             context.Path.Pop();
         }
+        Check(target, context);
+    }
+
+    /// <summary>Lets a value that checks itself look at its filled fields.</summary>
+    public static void Check(object target, DocumentContext context)
+    {
+        if (target is IContentChecked checkedValue) checkedValue.CheckContent(new ContentCheck(context));
     }
 }

@@ -4,7 +4,12 @@ namespace Boothway.Platform.Core;
 
 /// <summary>
 /// The input of the current frame, sampled by the host before the frame runs: the primary
-/// pointer (first touch or left mouse button) in screen pixels from the top-left corner, and keys.
+/// pointer (first touch or left mouse button) in window pixels from the top-left corner, the
+/// mouse wheel, and the keys pressed this frame. Key names: "A" to "Z", "0" to "9", "F1" to
+/// "F12", "Left", "Right", "Up", "Down", "Escape", "Space", "Enter", "Tab", "Backspace",
+/// "Delete", "Insert", "Home", "End", "PageUp", "PageDown", "LeftBracket", "RightBracket",
+/// "Minus", "Equal", "Comma", "Period", "Slash", "Semicolon", "Apostrophe", "Backslash", "Grave".
+/// A press on the interface is the interface's: game code asks <c>scene.UI.FreePointerPressed</c>.
 /// </summary>
 public sealed class InputState
 {
@@ -29,6 +34,11 @@ public sealed class InputState
         PointerPosition = position;
     }
 
+    /// <summary>Wheel notches moved this frame; positive is away from the user (scrolls up).</summary>
+    public float ScrollWheel { get; private set; }
+
+    public void SetScrollWheel(float notches) => ScrollWheel = notches;
+
     public void PressKey(string key) => _keysDown.Add(key);
 
     public bool KeyPressed(string key) => _keysDown.Contains(key);
@@ -39,6 +49,7 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        ScrollWheel = 0f;
         _keysDown.Clear();
     }
 }

@@ -2,11 +2,13 @@ using System.Numerics;
 using Boothway.Platform.Physics;
 using Boothway.Platform.Rendering;
 using Boothway.Platform.Tweening;
+using Boothway.Platform.UI;
 
 namespace Boothway.Platform.Core;
 
 /// <summary>
-/// A live world: its objects, its clock and the frame that steps them, in this order: fixed steps
+/// A live world: its objects, its clock and the frame that steps them, in this order: the
+/// interface takes the sampled pointer (layout, hover, press, button events), fixed steps
 /// (FixedUpdate, then physics), Start, Update, routines, tweens, LateUpdate, destructions.
 /// </summary>
 public sealed class Scene
@@ -26,6 +28,7 @@ public sealed class Scene
         Physics = new PhysicsWorld(this);
         Renderers = new RendererIndex();
         Input = new InputState();
+        UI = new UISystem(this);
     }
 
     public string Name { get; }
@@ -43,6 +46,9 @@ public sealed class Scene
 
     /// <summary>Pointer and keys of the current frame; the host fills it before each step.</summary>
     public InputState Input { get; }
+
+    /// <summary>The canvases and the pointer on them; it sees the pointer before any game code does.</summary>
+    public UISystem UI { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -197,6 +203,8 @@ public sealed class Scene
         try
         {
             Clock.BeginFrame(deltaSeconds);
+            // The press is the interface's or the world's before any Update asks.
+            UI.BeginFrame();
             RunFixedSteps();
             Lifecycle.RunStarts();
             RunList(Lifecycle.Updates, static b => b.Update());

@@ -1,0 +1,384 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Boothway.Platform.Core;
+
+namespace Boothway.Platform.UI;
+
+/// <summary>
+/// The interface of a scene: its canvases, laid out for the window's size, and the pointer on
+/// them. The scene runs it first in each frame, right after the host has sampled input: it lays
+/// out what changed, finds the top-most raycast target under the pointer (higher sort order
+/// first, then later in the hierarchy: children over parents, later siblings over earlier ones),
+/// moves hover and press and raises the buttons' events. Game code then asks
+/// <see cref="FreePointerPressed"/> (or <see cref="PointerCapturedByUI"/>) so a press that landed
+/// on the interface does not also act on the world under it.
+/// </summary>
+public sealed class UISystem
+{
+    /// <summary>The window size until the host tells one: the canvases' default reference, portrait.</summary>
+    public const int DefaultWindowWidth = 1080;
+    public const int DefaultWindowHeight = 1920;
+
+    private readonly Scene _scene;
+    private readonly List<Canvas> _screen = new();
+    private readonly List<Canvas> _world = new();
+    private long _sequence;
+    private bool _unsorted;
+
+    private Button? _hovered;
+    private Button? _pressed;
+    private ScrollView? _dragView;
+    private Vector2 _dragStart;
+    private Vector2 _dragLast;
+    private bool _dragging;
+
+    internal UISystem(Scene scene) => _scene = scene;
+
+    public int WindowWidth { get; private set; } = DefaultWindowWidth;
+
+    public int WindowHeight { get; private set; } = DefaultWindowHeight;
+
+    /// <summary>Screen-space canvases in drawing order, bottom first.</summary>
+    public IReadOnlyList<Canvas> ScreenCanvases
+    {
+        get
+        {
+            Sort();
+            return _screen;
+        }
+    }
+
+    /// <summary>World-space canvases, in no order.</summary>
+    public IReadOnlyList<Canvas> WorldCanvases => _world;
+
+    /// <summary>The pointer is over a raycast target or a scroll viewport of a screen-space canvas.</summary>
+    public bool PointerOverUI { get; private set; }
+
+    /// <summary>The pointer's current press (or the release of this frame) began over the interface.</summary>
+    public bool PointerCapturedByUI { get; private set; }
+
+    /// <summary>The pointer went down this frame and not on the interface: a press for the world.</summary>
+    public bool FreePointerPressed => _scene.Input.PointerPressed && !PointerCapturedByUI;
+
+    /// <summary>The interactable button under the pointer; none over anything else.</summary>
+    public Button? HoveredButton => _hovered;
+
+    /// <summary>The button that took the current press while the pointer is held.</summary>
+    public Button? PressedButton => _pressed;
+
+    /// <summary>The host's window size in pixels; the host sets it each frame, tests by hand.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        WindowWidth = Math.Max(1, width);
+        WindowHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Lays out every canvas whose window, fields or tree changed since its last layout.</summary>
+    public void Layout()
+    {
+        for (int i = 0; i < _world.Count; i++)
+        {
+            if (_world[i].renderMode != CanvasRenderMode.WorldSpace) Reregister(_world[i]);
+        }
+        for (int i = 0; i < _screen.Count; i++)
+        {
+            var canvas = _screen[i];
+            if (canvas.renderMode != CanvasRenderMode.ScreenSpace) Reregister(canvas);
+            else if (canvas.sortOrder != canvas.RegisteredSortOrder) _unsorted = true;
+        }
+        Sort();
+        for (int i = 0; i < _screen.Count; i++) _screen[i].LayoutIfChanged(WindowWidth, WindowHeight);
+        for (int i = 0; i < _world.Count; i++) _world[i].LayoutIfChanged(WindowWidth, WindowHeight);
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (canvas.Slot >= 0) return;
+        canvas.Sequence = ++_sequence;
+        canvas.RegisteredMode = canvas.renderMode;
+        if (canvas.IsScreenSpace)
+        {
+            canvas.Slot = _screen.Count;
+            _screen.Add(canvas);
+            _unsorted = true;
+        }
+        else
+        {
+            canvas.Slot = _world.Count;
+            _world.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        if (canvas.Slot < 0) return;
+        if (canvas.RegisteredMode == CanvasRenderMode.ScreenSpace)
+        {
+            _screen.Remove(canvas);
+            for (int i = 0; i < _screen.Count; i++) _screen[i].Slot = i;
+        }
+        else
+        {
+            // Floating texts come and go all the time: their list swaps the last one into the hole.
+            SlotList.SwapRemove(_world, canvas.Slot, static (moved, slot) => moved.Slot = slot);
+        }
+        canvas.Slot = -1;
+    }
+
+    private void Reregister(Canvas canvas)
+    {
+        Unregister(canvas);
+        Register(canvas);
+        canvas.MarkDirty();
+    }
+
+    private void Sort()
+    {
+        if (!_unsorted) return;
+        _unsorted = false;
+        // Insertion sort: a handful of canvases, nearly always in order already, and stable.
+        for (int i = 1; i < _screen.Count; i++)
+        {
+            var canvas = _screen[i];
+            int j = i - 1;
+            while (j >= 0 && Before(canvas, _screen[j]))
+            {
+                _screen[j + 1] = _screen[j];
+                j--;
+            }
+            _screen[j + 1] = canvas;
+        }
+        for (int i = 0; i < _screen.Count; i++)
+        {
+            _screen[i].Slot = i;
+            _screen[i].RegisteredSortOrder = _screen[i].sortOrder;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) => a.sortOrder != b.sortOrder ? a.sortOrder < b.sortOrder : a.Sequence < b.Sequence;
+
+    /// <summary>Step 1 of the frame, after the host sampled input: layout, then the pointer.</summary>
+    internal void BeginFrame()
+    {
+        Layout();
+        var input = _scene.Input;
+        var pointer = input.PointerPosition;
+        if (!input.PointerHeld && !input.PointerReleased) PointerCapturedByUI = false;
+        PointerOverUI = Hit(pointer, out var button, out var view);
+        if (button != null && !button.IsInteractable) button = null;
+        SetHovered(button);
+        if (_pressed != null && !_pressed.IsInteractable) CancelPress(raiseRelease: false);
+
+        if (input.PointerPressed)
+        {
+            PointerCapturedByUI = PointerOverUI;
+            _dragView = view;
+            _dragStart = _dragLast = pointer;
+            _dragging = false;
+            if (button != null)
+            {
+                _pressed = button;
+                button.isPressed = true;
+                button.RaisePress();
+            }
+        }
+        else if (input.PointerHeld && _dragView != null)
+        {
+            Drag(pointer);
+        }
+
+        if (input.PointerReleased)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed != null)
+            {
+                pressed.isPressed = false;
+                pressed.RaiseRelease();
+                if (ReferenceEquals(pressed, _hovered)) pressed.Click();
+            }
+            _dragView = null;
+            _dragging = false;
+        }
+
+        if (input.ScrollWheel != 0f && view != null) view.ScrollWheel(input.ScrollWheel);
+        ApplyTints();
+    }
+
+    private void Drag(Vector2 pointer)
+    {
+        var view = _dragView!;
+        if (!view.IsActiveAndEnabled)
+        {
+            _dragView = null;
+            return;
+        }
+        if (!_dragging)
+        {
+            if (Vector2.Distance(pointer, _dragStart) < view.dragThresholdPixels) return;
+            // Once the view scrolls, the press is the view's, not a click of the button it began on.
+            _dragging = true;
+            CancelPress(raiseRelease: true);
+        }
+        float scale = view.RectTransform.Canvas?.ScaleFactor ?? 1f;
+        var delta = pointer - _dragLast;
+        _dragLast = pointer;
+        // Window y grows down, canvas y up.
+        view.ContentOffset += new Vector2(view.horizontal ? delta.X / scale : 0f, view.vertical ? -delta.Y / scale : 0f);
+    }
+
+    private void CancelPress(bool raiseRelease)
+    {
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed == null) return;
+        pressed.isPressed = false;
+        if (raiseRelease) pressed.RaiseRelease();
+    }
+
+    private void SetHovered(Button? button)
+    {
+        if (ReferenceEquals(button, _hovered)) return;
+        if (_hovered != null) _hovered.isHovered = false;
+        _hovered = button;
+        if (button != null) button.isHovered = true;
+    }
+
+    /// <summary>
+    /// The top-most raycast target under a window pixel: the button it belongs to (if any) and the
+    /// scroll view it scrolls in. True when the pointer is over the interface at all, so a panel
+    /// or a disabled button over a button keeps the press from it.
+    /// </summary>
+    public bool Hit(Vector2 pixel, out Button? button, out ScrollView? view)
+    {
+        button = null;
+        view = null;
+        Sort();
+        for (int c = _screen.Count - 1; c >= 0; c--)
+        {
+            var canvas = _screen[c];
+            var point = canvas.WindowToCanvas(pixel);
+            var graphics = canvas.Graphics;
+            for (int i = graphics.Count - 1; i >= 0; i--)
+            {
+                var graphic = graphics[i];
+                if (!graphic.raycastTarget || !graphic.IsActiveAndEnabled) continue;
+                var rect = graphic.RectTransform;
+                if (rect.ClippedOut || !rect.Rect.Contains(point)) continue;
+                if (rect.ClipOwner != null && !rect.ClipRect.Contains(point)) continue;
+                button = graphic.OwnerButton;
+                view = graphic.GetComponent<ScrollView>() ?? rect.ClipOwner;
+                return true;
+            }
+            var views = canvas.ScrollViews;
+            for (int i = views.Count - 1; i >= 0; i--)
+            {
+                var rect = views[i].RectTransform;
+                if (rect.ClippedOut || !rect.Rect.Contains(point)) continue;
+                if (rect.ClipOwner != null && !rect.ClipRect.Contains(point)) continue;
+                view = views[i];
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void ApplyTints()
+    {
+        for (int c = 0; c < _screen.Count; c++)
+        {
+            var buttons = _screen[c].Buttons;
+            for (int i = 0; i < buttons.Count; i++) buttons[i].ApplyTint();
+        }
+    }
+
+    /// <summary>
+    /// Every visible screen-space element, bottom canvas first and in hierarchy order: active,
+    /// not scrolled out of its viewport, and a button or a graphic with some alpha. Names repeated
+    /// among them get an index ("PerSecLabel0", "PerSecLabel1"); unique names stay as they are.
+    /// </summary>
+    public List<UIElementInfo> VisibleElements()
+    {
+        Layout();
+        var found = new List<UIElementInfo>();
+        for (int c = 0; c < ScreenCanvases.Count; c++)
+        {
+            var canvas = _screen[c];
+            var elements = canvas.Elements;
+            for (int i = 0; i < elements.Count; i++)
+            {
+                var rect = elements[i];
+                if (rect.IsDestroyed || rect.ClippedOut || !rect.GameObject.ActiveInHierarchy) continue;
+                var button = rect.GetComponent<Button>();
+                if (button != null && !button.IsActiveAndEnabled) button = null;
+                var graphic = rect.GetComponent<Graphic>();
+                if (graphic != null && !graphic.IsActiveAndEnabled) graphic = null;
+                if (button == null && (graphic == null || graphic.DrawColor.A <= 0f)) continue;
+                var text = graphic as UIText ?? (button != null ? rect.GetComponentInChildren<UIText>() : null);
+                var pixels = canvas.CanvasToWindow(rect.Rect);
+                found.Add(new UIElementInfo(rect.GameObject.Name, text?.text ?? "", pixels.X, pixels.Y, pixels.Width, pixels.Height,
+                    button != null && button.interactable, rect));
+            }
+        }
+        return UniqueNames(found);
+    }
+
+    private static List<UIElementInfo> UniqueNames(List<UIElementInfo> elements)
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var element in elements) counts[element.Name] = counts.GetValueOrDefault(element.Name) + 1;
+        var taken = new HashSet<string>(counts.Keys, StringComparer.Ordinal);
+        var next = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var name = elements[i].Name;
+            if (counts[name] == 1) continue;
+            int index = next.GetValueOrDefault(name);
+            string unique;
+            // "A", "A" next to an "A0" of its own become "A1" and "A2".
+            do unique = name + index++;
+            while (!taken.Add(unique));
+            next[name] = index;
+            elements[i] = elements[i] with { Name = unique };
+        }
+        return elements;
+    }
+
+    /// <summary>
+    /// The visible elements for a window of the size, as
+    /// <c>{"window": {"w": W, "h": H}, "elements": [{"name", "text", "x", "y", "w", "h", "interactable"}]}</c>,
+    /// rects in whole window pixels from the top-left corner.
+    /// </summary>
+    public string ToJson(int windowWidth, int windowHeight)
+    {
+        SetWindowSize(windowWidth, windowHeight);
+        var elements = VisibleElements();
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            json.WriteStartObject();
+            json.WriteStartObject("window");
+            json.WriteNumber("w", WindowWidth);
+            json.WriteNumber("h", WindowHeight);
+            json.WriteEndObject();
+            json.WriteStartArray("elements");
+            foreach (var element in elements)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", element.Name);
+                json.WriteString("text", element.Text);
+                json.WriteNumber("x", (int)MathF.Round(element.X));
+                json.WriteNumber("y", (int)MathF.Round(element.Y));
+                json.WriteNumber("w", (int)MathF.Round(element.Width));
+                json.WriteNumber("h", (int)MathF.Round(element.Height));
+                json.WriteBoolean("interactable", element.Interactable);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,26 @@
+using Boothway.Platform.Mathematics;
+
+namespace Boothway.Platform.UI;
+
+/// <summary>
+/// A text in its rect, on one line per line break (no wrapping), placed by <see cref="alignment"/>.
+/// A change of text needs no layout: the window measures what it draws.
+/// </summary>
+public sealed class UIText : Graphic
+{
+    public string text = "";
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float fontSize = 40f;
+
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+
+    public bool bold;
+
+    public TextEffect effect;
+
+    public Color effectColor = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>How far the shadow or outline lies from the letters, in canvas units.</summary>
+    public float effectDistance = 2f;
+}
