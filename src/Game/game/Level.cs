@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Boothway.Game.Framework;
@@ -18,6 +19,9 @@ public sealed class Level : Behaviour
 {
     public const string TollUpgradeSuffix = "TollUpgrade";
     public const string TollIndexSuffix = "TollIndex";
+
+    /// <summary>The per-second labels are named by plaza index, so tools can find each one.</summary>
+    public const string PerSecLabelName = "PerSecLabel";
 
     private static readonly WaitForSeconds OneSecond = new(1f);
 
@@ -69,6 +73,8 @@ public sealed class Level : Behaviour
         if (perSecUITemplate != null && Scene != null)
         {
             perSecUI = Scene.Instantiate(perSecUITemplate);
+            perSecUI.GameObject.Name = PerSecLabelName + levelIndex.ToString(CultureInfo.InvariantCulture);
+            perSecUI.SetState(false);
             _uiManager?.GivePerSecUI(perSecUI);
         }
         InitAllModels();

@@ -1,26 +1,189 @@
+using System.Numerics;
+using Boothway.Game.Framework;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Tweening;
+using Boothway.Platform.UI;
+
 namespace Boothway.Game.Plaza;
 
-// The booth's feedback on its world canvas: money texts, upgrade flashes and the opening pop.
-// They arrive with the booth feedback; until then they show nothing.
+// The booth's feedback on its world canvas: a rising money text per payment, a flash after an
+// income or speed upgrade, and a pop of its model when it opens.
 public sealed partial class Toll
 {
+    public Platform.Core.Transform? _canvas;
+    public UIText? _earnedMoneyTextTemplate;
+    public UIText? _incomeUpgradeText;
+    public UIImage? _incomeUpgradeImage;
+    public UIText? _speedUpgradeText;
+    public UIImage? _speedUpgradeImage;
+
+    /// <summary>Seconds of each step of the money text: fade in and rise, wait, fade out.</summary>
+    public float _moneyTextStepSeconds = 0.25f;
+    public float _moneyTextRise = 2f;
+    public float _flashFadeSeconds = 0.2f;
+    public float _flashHoldSeconds = 0.5f;
+    public float _popScale = 1.3f;
+    public float _popStepSeconds = 0.25f;
+
+    private Tween? _earnedMoneyFadeTween;
+    private Tween? _earnedMoneyMoveTween;
+    private Tween? _earnedMoneyDestroyTween;
+    private Tween? _openTween;
+    private Tween? _incomeTextTween;
+    private Tween? _incomeImageTween;
+    private Tween? _speedTextTween;
+    private Tween? _speedImageTween;
+
+    internal Tween? earnedMoneyFadeTween => _earnedMoneyFadeTween;
+    internal Tween? earnedMoneyDestroyTween => _earnedMoneyDestroyTween;
+    internal Tween? openTween => _openTween;
+
     private void HideFeedback()
     {
+        SetAlpha(_incomeUpgradeText, 0f);
+        SetAlpha(_incomeUpgradeImage, 0f);
+        SetAlpha(_speedUpgradeText, 0f);
+        SetAlpha(_speedUpgradeImage, 0f);
     }
 
+    /// <summary>"+" the income and "$", rising over the booth for three quarters of a second.</summary>
     public void PlayText(bool isBig)
     {
+        if (_earnedMoneyTextTemplate == null || _canvas == null || Scene == null) return;
+        var label = Scene.Instantiate(_earnedMoneyTextTemplate, _canvas);
+        label.GameObject.SetActive(true);
+        label.color = label.color.WithAlpha(0f);
+        float amount = isBig ? currentIncomeBigVehicles : currentIncomeSmallVehicles;
+        label.text = "+" + FloatText.General(amount) + "$";
+        FaceCamera(label.Transform);
+
+        var fade = label.FadeTo(1f, _moneyTextStepSeconds);
+        _earnedMoneyFadeTween = fade;
+        fade.OnComplete(() =>
+        {
+            if (_earnedMoneyFadeTween == fade) _earnedMoneyFadeTween = null;
+        });
+        var rise = label.Transform.MoveTo(label.Transform.Position + Vector3.UnitY * _moneyTextRise, _moneyTextStepSeconds);
+        _earnedMoneyMoveTween = rise;
+        rise.OnComplete(() =>
+        {
+            if (_earnedMoneyMoveTween == rise) _earnedMoneyMoveTween = null;
+            var vanish = label.FadeTo(0f, _moneyTextStepSeconds).SetDelay(_moneyTextStepSeconds);
+            _earnedMoneyDestroyTween = vanish;
+            vanish.OnComplete(() =>
+            {
+                if (_earnedMoneyDestroyTween == vanish) _earnedMoneyDestroyTween = null;
+                Scene?.Destroy(label.GameObject);
+            });
+        });
+    }
+
+    // Tilted about world x only, so it faces the camera and stays square to the road.
+    private void FaceCamera(Platform.Core.Transform label)
+    {
+        var camera = Scene?.MainCamera;
+        if (camera == null) return;
+        var direction = label.Position - camera.Transform.Position;
+        if (direction.LengthSquared() < 1e-8f) return;
+        float pitch = MathUtil.ToEuler(MathUtil.LookRotation(direction)).X;
+        label.Rotation = MathUtil.Euler(pitch, 0f, 0f);
     }
 
     public void ShowIncomeText()
     {
+        CutOff(ref _speedTextTween, _speedUpgradeText);
+        CutOff(ref _speedImageTween, _speedUpgradeImage);
+        _incomeTextTween?.Kill();
+        _incomeImageTween?.Kill();
+        _incomeTextTween = Flash(_incomeUpgradeText, FlashSlot.IncomeText);
+        _incomeImageTween = Flash(_incomeUpgradeImage, FlashSlot.IncomeImage);
     }
 
     public void ShowSpeedText()
     {
+        CutOff(ref _incomeTextTween, _incomeUpgradeText);
+        CutOff(ref _incomeImageTween, _incomeUpgradeImage);
+        _speedTextTween?.Kill();
+        _speedImageTween?.Kill();
+        _speedTextTween = Flash(_speedUpgradeText, FlashSlot.SpeedText);
+        _speedImageTween = Flash(_speedUpgradeImage, FlashSlot.SpeedImage);
     }
 
+    /// <summary>The model grows from nothing past its size and settles, in half a second.</summary>
     public void OpeningAnimation()
     {
+        var model = currentModel?.Transform;
+        if (model == null) return;
+        model.LocalScale = Vector3.Zero;
+        _openTween?.Kill();
+        var grow = model.ScaleTo(_popScale, _popStepSeconds);
+        _openTween = grow;
+        grow.OnComplete(() =>
+        {
+            var settle = model.ScaleTo(1f, _popStepSeconds);
+            if (_openTween == grow) _openTween = settle;
+            settle.OnComplete(() =>
+            {
+                if (_openTween == settle) _openTween = null;
+            });
+        });
+    }
+
+    private enum FlashSlot
+    {
+        IncomeText,
+        IncomeImage,
+        SpeedText,
+        SpeedImage,
+    }
+
+    // The other kind's running flash vanishes at once.
+    private static void CutOff(ref Tween? tween, Graphic? graphic)
+    {
+        if (tween == null) return;
+        tween.Kill();
+        tween = null;
+        SetAlpha(graphic, 0f);
+    }
+
+    /// <summary>Fades in from the current alpha, holds, fades out; the slot's handle follows the fade out.</summary>
+    private Tween? Flash(Graphic? graphic, FlashSlot slot)
+    {
+        if (graphic == null) return null;
+        var fadeIn = graphic.FadeTo(1f, _flashFadeSeconds);
+        fadeIn.OnComplete(() =>
+        {
+            var fadeOut = graphic.FadeTo(0f, _flashFadeSeconds).SetDelay(_flashHoldSeconds);
+            if (SlotTween(slot) == fadeIn) SetSlotTween(slot, fadeOut);
+            fadeOut.OnComplete(() =>
+            {
+                if (SlotTween(slot) == fadeOut) SetSlotTween(slot, null);
+            });
+        });
+        return fadeIn;
+    }
+
+    private Tween? SlotTween(FlashSlot slot) => slot switch
+    {
+        FlashSlot.IncomeText => _incomeTextTween,
+        FlashSlot.IncomeImage => _incomeImageTween,
+        FlashSlot.SpeedText => _speedTextTween,
+        _ => _speedImageTween,
+    };
+
+    private void SetSlotTween(FlashSlot slot, Tween? tween)
+    {
+        switch (slot)
+        {
+            case FlashSlot.IncomeText: _incomeTextTween = tween; break;
+            case FlashSlot.IncomeImage: _incomeImageTween = tween; break;
+            case FlashSlot.SpeedText: _speedTextTween = tween; break;
+            default: _speedImageTween = tween; break;
+        }
+    }
+
+    private static void SetAlpha(Graphic? graphic, float alpha)
+    {
+        if (graphic != null) graphic.color = graphic.color.WithAlpha(alpha);
     }
 }

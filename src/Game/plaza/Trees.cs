@@ -1,9 +1,65 @@
+using System.Numerics;
 using Boothway.Platform.Core;
+using Boothway.Platform.Tweening;
 
 namespace Boothway.Game.Plaza;
 
-/// <summary>Pops the children of a scenery variant in or out.</summary>
+/// <summary>
+/// Pops the children of a scenery variant in or out together: up to 1.3 in a quarter second,
+/// then to full size (or to nothing) in another.
+/// </summary>
 public sealed class Trees : Behaviour
 {
-    public void SetState(bool state) => GameObject.SetActive(state);
+    public float _popScale = 1.3f;
+    public float _popStepSeconds = 0.25f;
+
+    /// <summary>The last child's tween; only that one can be killed by a later call.</summary>
+    public Tween? _popTween { get; private set; }
+
+    public void SetState(bool state)
+    {
+        _popTween?.Kill();
+        _popTween = null;
+        var children = Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+        {
+            var child = children.GetChild(i);
+            _popTween = state ? PopIn(child) : PopOut(child);
+        }
+    }
+
+    private Tween PopIn(Transform child)
+    {
+        child.LocalScale = Vector3.Zero;
+        child.GameObject.SetActive(true);
+        GameObject.SetActive(true);
+        var grow = child.ScaleTo(_popScale, _popStepSeconds);
+        grow.OnComplete(() =>
+        {
+            var settle = child.ScaleTo(1f, _popStepSeconds);
+            if (_popTween == grow) _popTween = settle;
+            settle.OnComplete(() =>
+            {
+                if (_popTween == settle) _popTween = null;
+            });
+        });
+        return grow;
+    }
+
+    private Tween PopOut(Transform child)
+    {
+        var grow = child.ScaleTo(_popScale, _popStepSeconds);
+        grow.OnComplete(() =>
+        {
+            var shrink = child.ScaleTo(0f, _popStepSeconds);
+            if (_popTween == grow) _popTween = shrink;
+            shrink.OnComplete(() =>
+            {
+                if (_popTween == shrink) _popTween = null;
+                child.GameObject.SetActive(false);
+                GameObject.SetActive(false);
+            });
+        });
+        return grow;
+    }
 }

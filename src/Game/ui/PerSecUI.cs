@@ -1,12 +1,26 @@
 using System.Globalization;
 using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.UI;
 
 namespace Boothway.Game.UI;
 
-/// <summary>One plaza's money-per-second label.</summary>
+/// <summary>One plaza's money-per-second label: bright for the plaza on screen, dim for the others.</summary>
 public sealed class PerSecUI : Behaviour
 {
     public const string _dolar = "$";
+
+    /// <summary>Added after the value on screen, so the label reads as a rate.</summary>
+    public string _suffix = "/s";
+
+    public UIImage? _backgroundImage;
+    public Sprite? _backgroundActiveImage;
+    public Sprite? _backgroundDisableImage;
+    public UIText? _moneyPerSecText;
+    public Color _moneyPerSecActiveColor = Color.White;
+    public Color _moneyPerSecDisableColor = Color.White;
+
+    private int _shownValue = int.MinValue;
 
     public string text { get; private set; } = _dolar + "0";
 
@@ -17,8 +31,18 @@ public sealed class PerSecUI : Behaviour
     /// <summary>Whole money per second, truncated toward zero.</summary>
     public void SetValue(float value)
     {
-        text = _dolar + ((int)value).ToString(CultureInfo.InvariantCulture);
+        int whole = (int)value;
+        // The label is told every second; a new text only when the whole value changed.
+        if (whole == _shownValue) return;
+        _shownValue = whole;
+        text = _dolar + whole.ToString(CultureInfo.InvariantCulture);
+        if (_moneyPerSecText != null) _moneyPerSecText.text = text + _suffix;
     }
 
-    public void SetState(bool state) => isActiveLook = state;
+    public void SetState(bool state)
+    {
+        isActiveLook = state;
+        if (_backgroundImage != null) _backgroundImage.sprite = state ? _backgroundActiveImage : _backgroundDisableImage;
+        if (_moneyPerSecText != null) _moneyPerSecText.color = state ? _moneyPerSecActiveColor : _moneyPerSecDisableColor;
+    }
 }

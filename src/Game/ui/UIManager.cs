@@ -1,6 +1,8 @@
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.UI;
 
 namespace Boothway.Game.UI;
 
@@ -22,6 +24,42 @@ public sealed class UIManager : Behaviour
     private GameManager? _gameManager;
     private LevelManager? _levelManager;
     private CameraManager? _cameraManager;
+    public GameObject? _canvas;
+    public UIText? _currentMoneyText;
+    public Sprite? _backgroundActiveImage;
+    public Sprite? _backgroundDisableImage;
+    public UIImage? _incomeBackground;
+    public UIImage? _addTollBackground;
+    public UIImage? _upgradeTollsBackground;
+    public Color _textActiveColor = Color.White;
+    public Color _textDisableColor = Color.White;
+    public UIText? _incomeText;
+    public UIText? _addTollsText;
+    public UIText? _upgradeTollsText;
+    public Color _priceActiveColor = Color.White;
+    public Color _priceDisableColor = Color.White;
+    public Color _maxDisableColor = Color.White;
+    public UIText? _incomePriceText;
+    public UIText? _addTollsPriceText;
+    public UIText? _upgradeTollsPriceText;
+    public Button? _preMapButton;
+    public UIText? _nextMapLockedPriceText;
+    public UIText? _nextMapBuyablePriceText;
+    public Button? _nextMapLockedButton;
+    public Button? _nextMapBuyableButton;
+    public Button? _nextMapNormalButton;
+
+    /// <summary>The scroll view around the per-second labels, kept on the selected plaza's label.</summary>
+    public ScrollView? _secPerUIScroll;
+
+    // Texts are remade only when what they show changes: the HUD redraws on every payment.
+    private readonly PriceLabel _incomePrice = new();
+    private readonly PriceLabel _addTollsPrice = new();
+    private readonly PriceLabel _upgradeTollsPrice = new();
+    private readonly PriceLabel _nextLockedPrice = new();
+    private readonly PriceLabel _nextBuyablePrice = new();
+    private float _shownMoney = float.NaN;
+    private int _shownSelection = -1;
 
     /// <summary>Raised after a booth is bought, after moving to another plaza and after buying the next plaza.</summary>
     public event Action? OnTutorialDisable;
@@ -44,12 +82,89 @@ public sealed class UIManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Redraws the HUD from the game's state; the HUD's own drawing arrives with its buttons.</summary>
+    /// <summary>Redraws the whole HUD: the money, the upgrade buttons, the plaza buttons.</summary>
     public void UpdateUI()
     {
+        UpdateMoneyText();
+        UpdateUpgradeButtons();
+        UpdateNavigationButtons();
     }
 
     public void InitUIManager() => UpdateUI();
+
+    /// <summary>Hides the HUD.</summary>
+    public void CloseUI() => _canvas?.SetActive(false);
+
+    private void UpdateMoneyText()
+    {
+        float money = Money;
+        if (_currentMoneyText == null || money.Equals(_shownMoney)) return;
+        _shownMoney = money;
+        _currentMoneyText.text = MoneyText(money);
+    }
+
+    /// <summary>Add booth, booth speed, income: each shows its price, or MAX once exhausted.</summary>
+    public void UpdateUpgradeButtons()
+    {
+        var plaza = _levelManager?.selectedLevel;
+        float money = Money;
+        if (plaza != null && plaza.CanOpenNewToll())
+            SetButton(_addTollBackground, _addTollsText, _addTollsPriceText, _addTollsPrice, plaza.GetNewTollPrice() <= money, plaza.GetNewTollPrice());
+        else SetButtonMax(_addTollBackground, _addTollsText, _addTollsPriceText, _addTollsPrice);
+        if (plaza != null && plaza.CanUpgradeTolls())
+            SetButton(_upgradeTollsBackground, _upgradeTollsText, _upgradeTollsPriceText, _upgradeTollsPrice, plaza.GetTollUpgradePrice() <= money, plaza.GetTollUpgradePrice());
+        else SetButtonMax(_upgradeTollsBackground, _upgradeTollsText, _upgradeTollsPriceText, _upgradeTollsPrice);
+        var game = _gameManager;
+        if (game != null && game.CanUpgradeIncome())
+            SetButton(_incomeBackground, _incomeText, _incomePriceText, _incomePrice, game.GetIncomeUpgradePrice() <= money, game.GetIncomeUpgradePrice());
+        else SetButtonMax(_incomeBackground, _incomeText, _incomePriceText, _incomePrice);
+    }
+
+    private void SetButton(UIImage? background, UIText? caption, UIText? priceText, PriceLabel price, bool state, float priceAmount)
+    {
+        if (background != null) background.sprite = state ? _backgroundActiveImage : _backgroundDisableImage;
+        if (caption != null) caption.color = state ? _textActiveColor : _textDisableColor;
+        if (priceText == null) return;
+        priceText.color = state ? _priceActiveColor : _priceDisableColor;
+        price.Show(priceText, priceAmount);
+    }
+
+    private void SetButtonMax(UIImage? background, UIText? caption, UIText? priceText, PriceLabel price)
+    {
+        if (background != null) background.sprite = _backgroundDisableImage;
+        if (caption != null) caption.color = _textDisableColor;
+        if (priceText == null) return;
+        priceText.color = _maxDisableColor;
+        price.ShowMax(priceText);
+    }
+
+    /// <summary>Previous plaza when there is one; next plaza to go to, to buy, or locked.</summary>
+    public void UpdateNavigationButtons()
+    {
+        var levels = _levelManager;
+        if (levels == null || levels.allLevels.Count == 0) return;
+        SetShown(_preMapButton, levels.selectedLevelIndex > 0);
+        bool nextBought = levels.CanSelectNextLevel();
+        SetShown(_nextMapNormalButton, nextBought);
+        var current = levels.currentLevel;
+        float toComplete = current?.GetMoneyToComplete() ?? 0f;
+        bool affordable = Money >= toComplete;
+        SetShown(_nextMapBuyableButton, !nextBought && affordable);
+        SetShown(_nextMapLockedButton, !nextBought && !affordable);
+        if (_nextMapLockedPriceText != null) _nextLockedPrice.Show(_nextMapLockedPriceText, toComplete);
+        if (_nextMapBuyablePriceText != null) _nextBuyablePrice.Show(_nextMapBuyablePriceText, toComplete);
+        if (_shownSelection != levels.selectedLevelIndex)
+        {
+            _shownSelection = levels.selectedLevelIndex;
+            var label = levels.selectedLevel?.perSecUI?.GetComponent<RectTransform>();
+            if (label != null) _secPerUIScroll?.ScrollIntoView(label);
+        }
+    }
+
+    private static void SetShown(Button? button, bool shown)
+    {
+        if (button != null && button.GameObject.ActiveSelf != shown) button.GameObject.SetActive(shown);
+    }
 
     private float Money => _gameManager?.GetMoney() ?? 0f;
 
@@ -122,6 +237,29 @@ public sealed class UIManager : Behaviour
     {
         if (_secPerUIParent != null) perSecUI.Transform.SetParent(_secPerUIParent, worldPositionStays: false);
         perSecUI.Transform.LocalScale = new System.Numerics.Vector3(0.9f);
+    }
+
+    /// <summary>A price label's text, remade only when the price or the MAX state changes.</summary>
+    private sealed class PriceLabel
+    {
+        private float _price = float.NaN;
+        private bool _isMax;
+
+        public void Show(UIText label, float price)
+        {
+            if (!_isMax && price.Equals(_price) && label.text.Length > 0) return;
+            _isMax = false;
+            _price = price;
+            label.text = PriceText(price);
+        }
+
+        public void ShowMax(UIText label)
+        {
+            if (_isMax) return;
+            _isMax = true;
+            _price = float.NaN;
+            label.text = UIManager._max;
+        }
     }
 
     /// <summary>"$" and the money in the seven-digit general format.</summary>
