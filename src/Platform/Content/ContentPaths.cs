@@ -5,6 +5,9 @@ internal static class ContentPaths
 {
     public const string Extension = ".json";
 
+    /// <summary>Nine-slice borders written next to a picture; the renderer reads them, they are not documents.</summary>
+    public const string SpriteExtension = ".sprite.json";
+
     /// <summary>Why the path is not a content path inside the root, or null when it is one.</summary>
     public static string? Problem(string contentPath)
     {

@@ -15,6 +15,7 @@ public static class ContentValidator
         var paths = new List<string>();
         foreach (var file in Directory.EnumerateFiles(root, "*" + ContentPaths.Extension, SearchOption.AllDirectories))
         {
+            if (file.EndsWith(ContentPaths.SpriteExtension, StringComparison.OrdinalIgnoreCase)) continue;
             paths.Add(ContentPaths.FromFile(root, file));
         }
         paths.Sort(StringComparer.Ordinal);

@@ -313,7 +313,8 @@ public class ContentLoaderTests
             .With("Booth", """{ "name": "Booth", "components": [{ "type": "Kiosk", "fields": { "next": "@Nowhere" } }] }""")
             .With("Plaza", """{ "name": "Plaza", "children": [{ "instance": "Booth" }] }""")
             .With("Odd", "[1, 2]")
-            .With("Lists/Wrong", """{ "asset": "Kiosk" }""");
+            .With("Lists/Wrong", """{ "asset": "Kiosk" }""")
+            .With("UI/Button.sprite", """{ "picture": "UI/Button.png", "border": [8, 12, 8, 8] }""");
 
         var problems = ContentValidator.Validate(folder.Loader());
 
