@@ -21,6 +21,12 @@ public sealed class Canvas : Behaviour
     public float referenceWidth = 1080f;
     public float referenceHeight = 1920f;
     public float matchWidthOrHeight;
+
+    /// <summary>
+    /// Scales so the whole reference fits the window, whatever its shape: a wide window matches
+    /// the height and a narrow one the width; <see cref="matchWidthOrHeight"/> is then unused.
+    /// </summary>
+    public bool fitWholeReference;
     public int sortOrder;
 
     [NonSerialized] internal int Slot = -1;
@@ -131,7 +137,8 @@ public sealed class Canvas : Behaviour
         var own = OwnRect();
         if (IsScreenSpace)
         {
-            ScaleFactor = ScaleFor(windowWidth, windowHeight, referenceWidth, referenceHeight, matchWidthOrHeight);
+            float match = fitWholeReference ? (windowWidth * referenceHeight > referenceWidth * windowHeight ? 1f : 0f) : matchWidthOrHeight;
+            ScaleFactor = ScaleFor(windowWidth, windowHeight, referenceWidth, referenceHeight, match);
             Rect = new Rect(0f, 0f, windowWidth / ScaleFactor, windowHeight / ScaleFactor);
         }
         else

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Boothway.Tools.PlazaGenerator.Geometry;
+using Boothway.Tools.PlazaGenerator.Interface;
 using Boothway.Tools.PlazaGenerator.Json;
 using Boothway.Tools.PlazaGenerator.Looks;
 using Boothway.Tools.PlazaGenerator.Scene;
@@ -44,8 +45,11 @@ public static class BoothTemplate
         var area = root.Add(new Node("WaitArea") { Layer = IgnoreRaycastLayer }.At(0f, 0.75f, 0f)
             .With(new ComponentData("BoxCollider").Set("isTrigger", true).Set("size", Values.Vector(2.4f, 2f, 3f)))
             .With(new ComponentData("TollWaitArea")));
-        root.Add(new Node("Tap") { Tag = TapTag, Layer = TapLayer }
-            .With(new ComponentData("BoxCollider").Set("center", Values.Vector(IslandX, 1.6f, 0f)).Set("size", Values.Vector(2.4f, 3.2f, 7f))));
+        // The tap collider sits on the booth's own object, so a tap finds the booth on what it hit.
+        root.Tag = TapTag;
+        root.Layer = TapLayer;
+        root.With(new ComponentData("BoxCollider").Set("center", Values.Vector(IslandX, 1.6f, 0f)).Set("size", Values.Vector(2.4f, 3.2f, 7f)));
+        var feedback = root.Add(Feedback(out var moneyText, out var incomeText, out var incomeImage, out var speedText, out var speedImage));
         root.Add(Box("StopLine", new Vector3(0f, 0.05f, 1.1f), new Vector3(2.6f, 0.02f, 0.25f), Palette.Marking));
 
         var tiers = new[] { root.Add(TierOne(style)), root.Add(TierTwo(style).Hidden()), root.Add(TierThree(style).Hidden()) };
@@ -55,8 +59,35 @@ public static class BoothTemplate
             .Set("_tollPoint", point)
             .Set("_path", lane)
             .Set("_tollWaitArea", area)
-            .Set("_maxTollVehicleCount", 2));
+            .Set("_maxTollVehicleCount", 2)
+            .Set("_canvas", feedback)
+            .Set("_earnedMoneyTextTemplate", moneyText)
+            .Set("_incomeUpgradeText", incomeText)
+            .Set("_incomeUpgradeImage", incomeImage)
+            .Set("_speedUpgradeText", speedText)
+            .Set("_speedUpgradeImage", speedImage));
         return root.ToJson();
+    }
+
+    /// <summary>
+    /// The world canvas over the booth, tilted toward the camera: the money text that rises for each
+    /// payment (a hidden template) and the flashes after an income or speed upgrade.
+    /// </summary>
+    private static Node Feedback(out Node moneyText, out Node incomeText, out Node incomeImage, out Node speedText, out Node speedImage)
+    {
+        var canvas = Ui.At("Feedback", 0.5f, 0.5f, Vector2.Zero, new Vector2(8f, 6f)).At(0.6f, 5.2f, 0f).Turned(38f, 0f, 0f)
+            .With(new ComponentData("Canvas").Set("renderMode", "WorldSpace"));
+        moneyText = canvas.Add(Ui.At("MoneyText", 0.5f, 0.5f, Vector2.Zero, new Vector2(8f, 2f))
+            .With(Ui.Text("+0$", 1.5f, "#FFE45A", bold: true, effect: "Outline")).Hidden());
+        incomeImage = canvas.Add(Ui.At("IncomeImage", 0.5f, 0.5f, new Vector2(0f, 1.4f), new Vector2(2.2f, 2.2f))
+            .With(Ui.Image(Interface.Hud.Sprites + "IconCoinUp.png", preserveAspect: true, raycastTarget: false)));
+        incomeText = canvas.Add(Ui.At("IncomeText", 0.5f, 0.5f, new Vector2(0f, -0.3f), new Vector2(8f, 1.3f))
+            .With(Ui.Text("Income up!", 1.05f, "#9CFF8A", bold: true, effect: "Outline")));
+        speedImage = canvas.Add(Ui.At("SpeedImage", 0.5f, 0.5f, new Vector2(0f, 1.4f), new Vector2(2.2f, 2.2f))
+            .With(Ui.Image(Interface.Hud.Sprites + "IconBolt.png", preserveAspect: true, raycastTarget: false)));
+        speedText = canvas.Add(Ui.At("SpeedText", 0.5f, 0.5f, new Vector2(0f, -0.3f), new Vector2(8f, 1.3f))
+            .With(Ui.Text("Faster!", 1.05f, "#FFF27A", bold: true, effect: "Outline")));
+        return canvas;
     }
 
     /// <summary>A tier: the island and kiosk, and a gate arm across the lane that lifts when a vehicle has paid.</summary>

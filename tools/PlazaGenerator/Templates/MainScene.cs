@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Boothway.Tools.PlazaGenerator.Economy;
+using Boothway.Tools.PlazaGenerator.Interface;
 using Boothway.Tools.PlazaGenerator.Json;
 using Boothway.Tools.PlazaGenerator.Scene;
 
@@ -29,14 +30,59 @@ public static class MainScene
         var first = markers.Add(new Node("First").At(FirstStep.Position).Turned(FirstStep.Euler.X, FirstStep.Euler.Y, FirstStep.Euler.Z));
         var last = markers.Add(new Node("Last").At(LastStep.Position).Turned(LastStep.Euler.X, LastStep.Euler.Y, LastStep.Euler.Z));
         var normal = markers.Add(new Node("Normal").At(FirstStep.Position).Turned(FirstStep.Euler.X, FirstStep.Euler.Y, FirstStep.Euler.Z));
-        var labels = root.Add(new Node("PerSecLabels"));
+        var hud = root.Add(Hud.Build(game, out var parts));
+        var click = new Node("ClickBurst")
+            .With(new ComponentData("ParticleEffect")
+                .Set("playOnAwake", false).Set("looping", false).Set("burst", 16).Set("rate", 0f)
+                .Set("lifetimeSeconds", 0.35f).Set("speed", 0.9f).Set("spreadDegrees", 180f)
+                .Set("size", 0.09f).Set("endSize", 0.02f).Set("color", "#FFF6B0").Set("endColor", "#FFB43000").Set("maxParticles", 64));
+        click.With(new ComponentData("ClickObject").Set("particle", click));
+        camera.Add(click);
 
         game.With(new ComponentData("GameManager")
                 .Set("_levelList", Values.Asset(LevelListPath))
                 .Set("_incomeMultiplier", Values.Numbers(GameEconomy.IncomeMultipliers))
                 .Set("_incomePrices", Values.Numbers(GameEconomy.IncomePrices)))
             .With(new ComponentData("LevelManager").Set("_distanceBetweenLevels", DistanceBetweenPlazas))
-            .With(new ComponentData("UIManager").Set("_secPerUIParent", labels))
+            .With(new ComponentData("UIManager")
+                .Set("_secPerUIParent", parts.PerSecLabels)
+                .Set("_secPerUIScroll", parts.PerSecScroll)
+                .Set("_canvas", hud)
+                .Set("_currentMoneyText", parts.MoneyText)
+                .Set("_backgroundActiveImage", Values.Asset(Hud.ButtonActive))
+                .Set("_backgroundDisableImage", Values.Asset(Hud.ButtonDisabled))
+                .Set("_incomeBackground", parts.Income)
+                .Set("_addTollBackground", parts.AddBooth)
+                .Set("_upgradeTollsBackground", parts.BoothSpeed)
+                .Set("_textActiveColor", Hud.CaptionActive)
+                .Set("_textDisableColor", Hud.CaptionDisabled)
+                .Set("_incomeText", HudParts.CaptionOf(parts.Income))
+                .Set("_addTollsText", HudParts.CaptionOf(parts.AddBooth))
+                .Set("_upgradeTollsText", HudParts.CaptionOf(parts.BoothSpeed))
+                .Set("_priceActiveColor", Hud.PriceActive)
+                .Set("_priceDisableColor", Hud.PriceDisabled)
+                .Set("_maxDisableColor", Hud.PriceMax)
+                .Set("_incomePriceText", HudParts.PriceOf(parts.Income))
+                .Set("_addTollsPriceText", HudParts.PriceOf(parts.AddBooth))
+                .Set("_upgradeTollsPriceText", HudParts.PriceOf(parts.BoothSpeed))
+                .Set("_preMapButton", parts.Previous)
+                .Set("_nextMapLockedPriceText", parts.NextLockedPrice)
+                .Set("_nextMapBuyablePriceText", parts.NextBuyablePrice)
+                .Set("_nextMapLockedButton", parts.NextLocked)
+                .Set("_nextMapBuyableButton", parts.NextBuyable)
+                .Set("_nextMapNormalButton", parts.NextNormal))
+            .With(new ComponentData("InputManager")
+                .Set("_targetLayer", Values.Ints(new[] { BoothTemplate.TapLayer }))
+                .Set("_speedUpDuration", 3f)
+                .Set("_waitDurationMultiplier", 0.4f)
+                .Set("_camera", camera)
+                .Set("_clickObject", click)
+                .Set("_clickDepth", 3f))
+            .With(new ComponentData("Tutorial")
+                .Set("_hand", parts.Hand)
+                .Set("_tollIndex", 0)
+                .Set("_secondsAfterShowTutorial", 20f))
+            .With(new ComponentData("HudShortcuts"))
             .With(new ComponentData("CameraManager")
                 .Set("_mainCamera", camera)
                 .Set("_distanceBetweenLevels", DistanceBetweenPlazas)
@@ -59,5 +105,19 @@ public static class MainScene
     }
 
     /// <summary>A plaza's money-per-second label; the HUD draws its text.</summary>
-    public static JsonObject PerSecLabel() => new Node("PerSecLabel").With(new ComponentData("PerSecUI")).ToJson();
+    public static JsonObject PerSecLabel()
+    {
+        var label = Ui.At("PerSecLabel", 0f, 0.5f, Vector2.Zero, new Vector2(230f, 80f))
+            .With(Ui.Image(Hud.PerSecDisabled, sliced: true, raycastTarget: false));
+        var value = label.Add(Ui.Fill("Value", 8f).With(Ui.Text("$0/s", 44f, "#FFFFFF", bold: true)));
+        label.With(new ComponentData("PerSecUI")
+            .Set("_backgroundImage", label)
+            .Set("_backgroundActiveImage", Values.Asset(Hud.PerSecActive))
+            .Set("_backgroundDisableImage", Values.Asset(Hud.PerSecDisabled))
+            .Set("_moneyPerSecText", value)
+            .Set("_moneyPerSecActiveColor", "#4A2A00")
+            .Set("_moneyPerSecDisableColor", "#F2F5F8")
+            .Set("_suffix", "/s"));
+        return label.ToJson();
+    }
 }

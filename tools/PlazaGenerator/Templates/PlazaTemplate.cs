@@ -34,6 +34,7 @@ public static class PlazaTemplate
         var booths = root.Add(Booths(style, exit));
         approach.Components[0].Set("_tollController", booths);
         var surface = root.Add(RoadSurfaces(style));
+        var decor = root.Add(ApronDecor(style));
         root.Add(PlazaScenery.Build(style));
 
         spawner.With(new ComponentData("Spawner")
@@ -47,7 +48,7 @@ public static class PlazaTemplate
             .Set("_spawnerLineController", approach)
             .Set("_tollController", booths)
             .Set("_exitLineController", exit)
-            .Set("_modelControllers", new[] { surface })
+            .Set("_modelControllers", new[] { surface, decor })
             .Set("_moneyToComplete", economy.MoneyToComplete)
             .Set("_tollWaitTimes", Values.Numbers(economy.TollWaitSeconds))
             .Set("_tollUpgradePrices", Values.Numbers(economy.TollUpgradePrices))
@@ -203,6 +204,38 @@ public static class PlazaTemplate
         }
         surfaces.With(new ComponentData("ModelController").Set("_models", models).Set("_pop", false).Set("_currentModelIndex", 0));
         return surfaces;
+    }
+
+    /// <summary>
+    /// Planters and bollards at the apron's corners, one set per booth count: a bought booth pops
+    /// the old set away and the wider one in.
+    /// </summary>
+    private static Node ApronDecor(PlazaStyle style)
+    {
+        var decor = new Node("ApronDecor");
+        var models = new List<Node>();
+        for (int booths = 1; booths <= MaxBooths; booths++)
+        {
+            var variant = decor.Add(new Node("Layout" + (booths - 1)).With(new ComponentData("Trees")));
+            variant.Active = booths == 1;
+            float x = ApronHalfWidth(booths) + 1.6f;
+            int piece = 0;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                foreach (float z in new[] { ApronStartZ + 2f, ApronEndZ - 2f })
+                {
+                    var planter = variant.Add(new Node("Planter" + piece++).At(side * x, 0f, z));
+                    planter.Add(Box("Tub", new Vector3(0f, 0.35f, 0f), new Vector3(1.6f, 0.7f, 1.6f), Palette.Concrete));
+                    planter.Add(Sphere("Shrub", new Vector3(0f, 1.05f, 0f), new Vector3(1.5f, 1.1f, 1.5f), style.Crowns[0]));
+                    planter.Add(Cylinder("Bloom", new Vector3(0f, 1.55f, 0f), new Vector3(0.9f, 0.25f, 0.9f), style.Accent));
+                }
+                var bollard = variant.Add(new Node("Bollard" + piece++).At(side * (x - 0.2f), 0f, (ApronStartZ + ApronEndZ) / 2f));
+                bollard.Add(Cylinder("Post", new Vector3(0f, 0.5f, 0f), new Vector3(0.35f, 1f, 0.35f), Palette.YellowMarking));
+            }
+            models.Add(variant);
+        }
+        decor.With(new ComponentData("ModelController").Set("_models", models).Set("_pop", true).Set("_currentModelIndex", 0));
+        return decor;
     }
 
     private static Node RoadSurface(string name, int booths, PlazaStyle style)

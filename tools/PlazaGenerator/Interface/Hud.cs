@@ -1,0 +1,145 @@
+using System.Numerics;
+using Boothway.Tools.PlazaGenerator.Json;
+using Boothway.Tools.PlazaGenerator.Scene;
+using static Boothway.Tools.PlazaGenerator.Interface.Ui;
+
+namespace Boothway.Tools.PlazaGenerator.Interface;
+
+/// <summary>
+/// The HUD, on a portrait canvas: the money on top with the plazas' money per second under it,
+/// the three upgrade buttons along the bottom, the plaza buttons at the sides, and the tutorial
+/// hand. Names are the ones tools and tests look for.
+/// </summary>
+public static class Hud
+{
+    public const string Sprites = "UI/Sprites/";
+    public const string ButtonActive = Sprites + "ButtonActive";
+    public const string ButtonDisabled = Sprites + "ButtonDisabled";
+    public const string PerSecActive = Sprites + "PerSecActive";
+    public const string PerSecDisabled = Sprites + "PerSecDisabled";
+
+    public const string MoneyColor = "#FFE45A";
+    public const string CaptionActive = "#FFFFFF";
+    public const string CaptionDisabled = "#DCE3EA";
+    public const string PriceActive = "#FFF6A8";
+    public const string PriceDisabled = "#FFC2B8";
+    public const string PriceMax = "#B9C6D2";
+
+    private const float BarHeight = 290f;
+    private const float BottomMargin = 24f;
+    private const float SideButton = 150f;
+    private const float NextPlazaButton = 220f;
+
+    /// <summary>The HUD's nodes, wired into <paramref name="game"/>'s UIManager, InputManager and Tutorial.</summary>
+    public static Node Build(Node game, out HudParts parts)
+    {
+        var canvas = new Node("Hud").With(new ComponentData("Canvas").Set("fitWholeReference", true));
+        parts = new HudParts { Canvas = canvas };
+
+        var top = canvas.Add(Element("TopBar", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(-32f, 170f))
+            .With(Image(Sprites + "Panel", "#FFFFFFE6", sliced: true)));
+        top.Add(At("MoneyIcon", 0f, 0.5f, new Vector2(36f, 0f), new Vector2(118f, 118f))
+            .With(Image(Sprites + "IconCoin.png", preserveAspect: true, raycastTarget: false)));
+        parts.MoneyText = top.Add(Fill("MoneyText").With(Text("$0", 108f, MoneyColor, bold: true)));
+
+        var strip = canvas.Add(Element("PerSecStrip", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(-32f, 96f))
+            .With(new ComponentData("UIImage").Set("color", "#00000000"))
+            .With(new ComponentData("ScrollView").Set("horizontal", true).Set("vertical", false)));
+        parts.PerSecLabels = strip.Add(Element("PerSecLabels", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0f))
+            .With(new ComponentData("HorizontalLayout").Set("spacing", 14f).Set("childAlignment", "MiddleLeft").Set("fitContent", true)
+                .Set("padding", new System.Text.Json.Nodes.JsonObject { ["left"] = 6, ["right"] = 6 })));
+        strip.Components.First(c => c.Type == "ScrollView").Set("content", parts.PerSecLabels);
+        parts.PerSecScroll = strip;
+
+        parts.Previous = canvas.Add(SideButtonNode("PrevPlazaButton", 0f, Sprites + "IconPrev.png", "←", game, "UIManager.SelectPreLevel"));
+        parts.NextNormal = canvas.Add(SideButtonNode("NextPlazaButton", 1f, Sprites + "IconNext.png", "→", game, "UIManager.SelectNextLevel"));
+        parts.NextLocked = canvas.Add(NextPlazaNode("NextPlazaLockedButton", ButtonDisabled, Sprites + "IconLock.png", "Next plaza", game, "UIManager.UnlockNextLevel", out var lockedPrice));
+        parts.NextLockedPrice = lockedPrice;
+        parts.NextBuyable = canvas.Add(NextPlazaNode("NextPlazaBuyableButton", ButtonActive, Sprites + "IconBuy.png", "Buy plaza", game, "UIManager.UnlockNextLevel", out var buyablePrice));
+        parts.NextBuyablePrice = buyablePrice;
+
+        var bar = canvas.Add(Element("UpgradeBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin), new Vector2(1040f, BarHeight))
+            .With(new ComponentData("HorizontalLayout").Set("spacing", 20f).Set("childAlignment", "MiddleCenter")
+                .Set("controlChildWidth", true).Set("controlChildHeight", true)));
+        parts.AddBooth = bar.Add(UpgradeButton("AddBoothButton", Sprites + "IconAddBooth.png", "Add Booth", "1", game, "UIManager.OpenNewToll"));
+        parts.BoothSpeed = bar.Add(UpgradeButton("BoothSpeedButton", Sprites + "IconSpeed.png", "Booth Speed", "2", game, "UIManager.UpgradeTolls"));
+        parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "Income", "3", game, "UIManager.UpgradeIncome"));
+
+        canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(1040f, 44f))
+            .With(Text("Click a booth to hurry it  ·  1 2 3 upgrades  ·  ← → plazas  ·  Enter buys the next plaza  ·  F11 full screen",
+                27f, "#FFFFFFE0")));
+
+        parts.Hand = canvas.Add(Element("TutorialHand", Vector2.Zero, Vector2.Zero, new Vector2(0.15f, 0.88f), Vector2.Zero, new Vector2(170f, 170f))
+            .With(Image(Sprites + "Hand.png", preserveAspect: true, raycastTarget: false)).Hidden());
+        return canvas;
+    }
+
+    private static Node SideButtonNode(string name, float side, string icon, string key, Node game, string method)
+    {
+        float x = side == 0f ? 20f : -20f;
+        var button = At(name, side, 0.5f, new Vector2(x, 40f), new Vector2(SideButton, SideButton))
+            .With(Image(ButtonActive, sliced: true))
+            .With(Button(game, method));
+        button.Add(Fill("Icon", 26f).With(Image(icon, preserveAspect: true, raycastTarget: false)));
+        button.Add(KeyHint(key));
+        return button;
+    }
+
+    private static Node NextPlazaNode(string name, string background, string icon, string caption, Node game, string method, out Node price)
+    {
+        var button = At(name, 1f, 0.5f, new Vector2(-20f, 40f), new Vector2(NextPlazaButton, NextPlazaButton + 40f))
+            .With(Image(background, sliced: true))
+            .With(Button(game, method));
+        button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(104f, 104f))
+            .With(Image(icon, preserveAspect: true, raycastTarget: false)));
+        button.Add(Element("Caption", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(-16f, 44f))
+            .With(Text(caption, 34f, CaptionActive, bold: true)));
+        price = button.Add(Element("Price", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(-16f, 60f))
+            .With(Text("$0", 50f, PriceActive, bold: true)));
+        button.Add(KeyHint("↵"));
+        return button;
+    }
+
+    private static Node UpgradeButton(string name, string icon, string caption, string key, Node game, string method)
+    {
+        var button = At(name, 0.5f, 0.5f, Vector2.Zero, new Vector2(333f, BarHeight))
+            .With(Image(ButtonActive, sliced: true))
+            .With(Button(game, method));
+        button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(118f, 118f))
+            .With(Image(icon, preserveAspect: true, raycastTarget: false)));
+        button.Add(Element("Caption", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(-20f, 50f))
+            .With(Text(caption, 40f, CaptionActive, bold: true)));
+        button.Add(Element("Price", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(-20f, 70f))
+            .With(Text("$0", 60f, PriceActive, bold: true)));
+        button.Add(KeyHint(key));
+        return button;
+    }
+
+    /// <summary>The key that presses the button, small in its upper right corner.</summary>
+    private static Node KeyHint(string key) =>
+        Element("Key", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, -8f), new Vector2(48f, 44f))
+            .With(Text(key, 30f, "#FFFFFFC0", bold: true));
+}
+
+/// <summary>The HUD nodes the managers point at.</summary>
+public sealed class HudParts
+{
+    public Node Canvas = null!;
+    public Node MoneyText = null!;
+    public Node PerSecLabels = null!;
+    public Node PerSecScroll = null!;
+    public Node Previous = null!;
+    public Node NextNormal = null!;
+    public Node NextLocked = null!;
+    public Node NextLockedPrice = null!;
+    public Node NextBuyable = null!;
+    public Node NextBuyablePrice = null!;
+    public Node AddBooth = null!;
+    public Node BoothSpeed = null!;
+    public Node Income = null!;
+    public Node Hand = null!;
+
+    public static Node PriceOf(Node button) => button.Children.First(child => child.Name == "Price");
+
+    public static Node CaptionOf(Node button) => button.Children.First(child => child.Name == "Caption");
+}
