@@ -123,6 +123,17 @@ public sealed class GameSession : IDisposable
         if (central.GetComponent<AutoPlayer>() == null) central.AddComponent<AutoPlayer>();
     }
 
+    /// <summary>
+    /// Sets the newest plaza up for a screen recording (dense traffic, money, every booth). The
+    /// host runs it on a store in memory, so the saved game is never touched.
+    /// </summary>
+    public void EnableDemoScene()
+    {
+        var central = GameManager.instance?.GameObject
+                      ?? throw new InvalidOperationException("the scene has no game manager to set up");
+        if (central.GetComponent<DemoSetUp>() == null) central.AddComponent<DemoSetUp>();
+    }
+
     public int LevelIndex => Scene.FindFirst<LevelManager>()?.GetLevelIndex() ?? 0;
 
     /// <summary>Vehicles that paid at a booth during this run.</summary>
