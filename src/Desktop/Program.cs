@@ -64,7 +64,8 @@ public static class Program
             if (!options.Headless)
             {
                 // Opened before the game starts, so the game sees the real screen from its first object on.
-                window = GameWindow.Open(new WindowOptions { ScreenshotPath = options.ScreenshotPath });
+                window = GameWindow.Open(new WindowOptions
+                    { ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, ContentDirectory = contentDir });
                 if (window == null) return 1;
                 UseScreenOf(window);
             }
