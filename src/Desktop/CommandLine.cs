@@ -11,6 +11,8 @@ public sealed record RunOptions
     public double? Seconds { get; init; }
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? UiDumpPath { get; init; }
+    public bool DemoScene { get; init; }
     public bool ValidateContent { get; init; }
     public bool ShowHelp { get; init; }
 }
@@ -19,7 +21,7 @@ public sealed record RunOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--validate-content]";
+        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--demo-scene] [--validate-content]";
 
     public static bool TryParse(IReadOnlyList<string> args, out RunOptions options, out string error)
     {
@@ -36,18 +38,22 @@ public static class CommandLine
                 case "--autoplay":
                     options = options with { Autoplay = true };
                     break;
+                case "--demo-scene":
+                    options = options with { DemoScene = true };
+                    break;
                 case "--validate-content":
                     options = options with { ValidateContent = true };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
                     break;
-                case "--data-dir" or "--content-dir" or "--screenshot":
+                case "--data-dir" or "--content-dir" or "--screenshot" or "--ui-dump":
                     if (!TryValue(args, ref i, arg, out string value, out error)) return false;
                     options = arg switch
                     {
                         "--data-dir" => options with { DataDir = value },
                         "--content-dir" => options with { ContentDir = value },
+                        "--ui-dump" => options with { UiDumpPath = value },
                         _ => options with { ScreenshotPath = value },
                     };
                     break;
@@ -69,6 +75,11 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; it cannot be used with --headless";
+            return false;
+        }
+        if (options.Headless && options.UiDumpPath != null)
+        {
+            error = "--ui-dump needs the window; it cannot be used with --headless";
             return false;
         }
         return true;

@@ -58,7 +58,8 @@ public static class Program
             session = GameSession.Start(new SessionOptions
             {
                 ContentDirectory = contentDir,
-                DataDirectory = dataDir,
+                // A demo never saves: it plays on a store in memory.
+                DataDirectory = options.DemoScene ? null : dataDir,
                 Seed = options.Headless ? HeadlessSeed : Environment.TickCount,
                 LogSinks = new ILogSink[] { new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDir, "boothway.log")) },
                 LoadMainScene = false,
@@ -66,12 +67,14 @@ public static class Program
             if (!options.Headless)
             {
                 // Opened before the game starts, so the game sees the real screen from its first object on.
-                window = GameWindow.Open(new WindowOptions { ScreenshotPath = options.ScreenshotPath });
+                window = GameWindow.Open(new WindowOptions
+                    { ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, ContentDirectory = contentDir });
                 if (window == null) return 1;
                 UseScreenOf(window);
             }
             session.LoadMainScene();
             if (options.Autoplay) session.EnableAutoplay();
+            if (options.DemoScene) session.EnableDemoScene();
             int code = window == null ? RunHeadless(session, options) : RunWindow(window, session, options);
             session.Flush();
             return code;
@@ -128,8 +131,7 @@ public static class Program
     private static int RunWindow(GameWindow window, GameSession session, RunOptions options)
     {
         var clock = session.Scene.Clock;
-        var overlay = new MoneyOverlay(session);
-        var pace = window.Run(session.Scene, overlay.Draw, () => ShouldStop(clock, options.Seconds));
+        var pace = window.Run(session.Scene, shouldStop: () => ShouldStop(clock, options.Seconds));
         if (options.Seconds != null) Console.Out.WriteLine(session.SummaryJson(pace.FramesPerSecond));
         return 0;
     }

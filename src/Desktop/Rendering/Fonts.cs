@@ -4,13 +4,17 @@ using Raylib_cs;
 namespace Boothway.Desktop.Rendering;
 
 /// <summary>
-/// The font of the window: a TrueType font of the system that has the Turkish letters, loaded
-/// with them (ş ğ ı İ ç ö ü and the rest of Latin-1), else Raylib's built-in font.
+/// The fonts of the window, with the Turkish letters (ş ğ ı İ ç ö ü and the rest of Latin-1): the
+/// font shipped in the content folder, else a TrueType font of the system, else Raylib's
+/// built-in font.
 /// </summary>
 internal static class Fonts
 {
     /// <summary>Pixel height the glyphs are rasterised at; text is scaled from it.</summary>
     public const int BaseSize = 64;
+
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
 
     private static readonly string[] Preferred =
     {
@@ -19,19 +23,18 @@ internal static class Fonts
         "Arial Unicode.ttf", "Verdana.ttf",
     };
 
-    public static Font Load()
+    /// <summary>
+    /// The font of <paramref name="fileName"/> in the content's Fonts folder at <paramref name="pixelSize"/>;
+    /// a system font when the content has none, the built-in font when neither loads.
+    /// </summary>
+    public static Font Load(string? contentDirectory, string fileName = RegularFile, int pixelSize = BaseSize)
     {
+        string? shipped = contentDirectory == null ? null : Path.Combine(contentDirectory, "Fonts", fileName);
+        if (shipped != null && File.Exists(shipped) && TryLoad(shipped, pixelSize, out var font)) return font;
         string? file = FindSystemFont();
         if (file != null)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return font;
-            }
+            if (TryLoad(file, pixelSize, out font)) return font;
             Log.Error($"{file}: font not loaded; using the built-in font");
         }
         else
@@ -39,6 +42,17 @@ internal static class Fonts
             Log.Info("no TrueType font with Turkish letters found; using the built-in font");
         }
         return Raylib.GetFontDefault();
+    }
+
+    private static bool TryLoad(string file, int pixelSize, out Font font)
+    {
+        var codepoints = Codepoints();
+        font = Raylib.LoadFontEx(file, pixelSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) return false;
+        // Mipmaps keep text that is drawn far smaller than it was rasterised from shimmering.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
     }
 
     public static void Unload(Font font)

@@ -10,7 +10,8 @@ namespace Boothway.Desktop.Rendering;
 /// <summary>
 /// Draws a scene through its main camera: the renderers the scene's index finds in the camera's
 /// view, meshes first (opaque, then see-through ones far to near), then bands, particles and
-/// labels, which test depth but do not write it, so their see-through edges hide nothing.
+/// labels and world-space canvases, which test depth but do not write it, so their see-through
+/// edges hide nothing; then, on request, the screen-space interface.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,12 +20,20 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly MeshBatches _meshes = new();
     private readonly BandDrawer _bands = new();
-    private readonly TextDrawer _text = new();
+    private readonly TextDrawer _text;
+    private readonly UIRenderer _ui;
     private readonly List<Renderer> _visible = new();
     private readonly List<(MeshRenderer Renderer, float Depth)> _seeThrough = new();
     private readonly List<Renderer> _overlays = new();
     // Raylib sets up its 3D state from a camera; the matrices are then replaced by the scene camera's.
     private readonly Camera3D _stateCamera = new(new Vector3(0f, 0f, -1f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+
+    /// <param name="contentDirectory">The content folder, for the shipped fonts and the interface's pictures.</param>
+    public SceneRenderer(string? contentDirectory)
+    {
+        _text = new TextDrawer(contentDirectory);
+        _ui = new UIRenderer(contentDirectory, _text.Font);
+    }
 
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
@@ -34,6 +43,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clears the frame and draws the scene; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene)
     {
+        // What changed during the frame's updates and tweens shows in this frame.
+        scene.UI.Layout();
         var camera = scene.MainCamera;
         if (camera == null)
         {
@@ -55,7 +66,23 @@ public sealed class SceneRenderer : IDisposable
         DrawMeshes(camera);
         _shader.End();
         DrawOverlays(camera);
+        DrawWorldCanvases(scene);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The screen-space interface over the drawn scene; call after <see cref="Draw"/>.</summary>
+    public void DrawInterface(Scene scene) => _ui.DrawScreen(scene);
+
+    private void DrawWorldCanvases(Scene scene)
+    {
+        if (scene.UI.WorldCanvases.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _ui.DrawWorld(scene);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Screen text in the window's font, which has the Turkish letters.</summary>
@@ -151,6 +178,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _text.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

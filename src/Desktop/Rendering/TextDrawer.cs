@@ -12,7 +12,7 @@ namespace Boothway.Desktop.Rendering;
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
-    public TextDrawer() => Font = Fonts.Load();
+    public TextDrawer(string? contentDirectory) => Font = Fonts.Load(contentDirectory);
 
     public Font Font { get; }
 
@@ -94,7 +94,7 @@ internal sealed class TextDrawer : IDisposable
         return width;
     }
 
-    private static float Advance(GlyphInfo glyph, Rectangle rec) => glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+    internal static float Advance(GlyphInfo glyph, Rectangle rec) => glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
 
     public void Dispose() => Fonts.Unload(Font);
 }

@@ -9,8 +9,9 @@ namespace Boothway.Desktop.Window;
 
 /// <summary>
 /// The native window. It is opened before the game starts, so the screen's facts are known to
-/// the game from its first object on; then each frame it feeds the mouse to the scene as its
-/// pointer, steps the scene through the wall-clock time that passed and draws it.
+/// the game from its first object on; then each frame it feeds the mouse, wheel, keys and window
+/// size to the scene, steps it through the wall-clock time that passed and draws it, the
+/// interface last. F11 switches between the window and borderless full screen.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -18,8 +19,11 @@ public sealed class GameWindow : IDisposable
     private const int FallbackHeight = 960;
     private const float MillimetresPerInch = 25.4f;
 
+    private const string IconPath = "UI/Icon.png";
+
     private readonly WindowOptions _options;
     private bool _open;
+    private bool _handCursor;
 
     private GameWindow(WindowOptions options)
     {
@@ -49,6 +53,7 @@ public sealed class GameWindow : IDisposable
         // Esc belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fit) FitToScreen();
+        SetIcon(options.ContentDirectory);
         Raylib.SetTargetFPS(options.TargetFps);
         return new GameWindow(options);
     }
@@ -83,7 +88,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public RunPace Run(Scene scene, Action<WindowFrame>? onFrame = null, Func<bool>? shouldStop = null)
     {
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(_options.ContentDirectory);
         var frame = new WindowFrame(renderer);
         var loop = new FrameLoop(scene);
         // Counted from here, not from opening: loading the game is not game time to catch up.
@@ -92,12 +97,16 @@ public sealed class GameWindow : IDisposable
         while (true)
         {
             double now = Raylib.GetTime();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             SampleInput(scene.Input);
+            scene.UI.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FitCamera(scene);
             loop.Advance(now - last);
             last = now;
+            UpdateCursor(scene);
             Raylib.BeginDrawing();
             renderer.Draw(scene);
+            renderer.DrawInterface(scene);
             Rlgl.DrawRenderBatchActive();
             frame.Width = Raylib.GetScreenWidth();
             frame.Height = Raylib.GetScreenHeight();
@@ -107,6 +116,7 @@ public sealed class GameWindow : IDisposable
             bool closing = Raylib.WindowShouldClose() || (shouldStop?.Invoke() ?? false);
             // The picture is read before the frame is shown, while the back buffer still holds it.
             if (closing && !string.IsNullOrEmpty(_options.ScreenshotPath)) WriteScreenshot(_options.ScreenshotPath);
+            if (closing && !string.IsNullOrEmpty(_options.UiDumpPath)) WriteUiDump(scene, _options.UiDumpPath);
             Raylib.EndDrawing();
             if (closing) return new RunPace(frame.FrameCount, Raylib.GetTime() - started);
         }
@@ -115,9 +125,45 @@ public sealed class GameWindow : IDisposable
     private static void SampleInput(InputState input)
     {
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetScrollWheel(Raylib.GetMouseWheelMove());
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            input.PressKey(((KeyboardKey)key).ToString());
+            var name = KeyNames.For((KeyboardKey)key);
+            if (name != null) input.PressKey(name);
+        }
+    }
+
+    /// <summary>A hand over a button that takes a click, the arrow elsewhere; the system is only told of a change.</summary>
+    private void UpdateCursor(Scene scene)
+    {
+        bool hand = scene.UI.HoveredButton is { IsInteractable: true };
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    private static void SetIcon(string? contentDirectory)
+    {
+        if (contentDirectory == null) return;
+        string file = Path.Combine(contentDirectory, IconPath.Replace('/', Path.DirectorySeparatorChar));
+        // The icon is optional art: without the file the window keeps the system's.
+        if (!File.Exists(file)) return;
+        var image = Raylib.LoadImage(file);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    private static void WriteUiDump(Scene scene, string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, scene.UI.ToJson(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: interface dump not written: {e.Message}");
         }
     }
 

@@ -17,4 +17,10 @@ public sealed class WindowOptions
 
     /// <summary>Where to write a PNG of the last frame when the window closes; none for no picture.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Where to write the visible interface elements as JSON when the window closes; none for no file.</summary>
+    public string? UiDumpPath { get; init; }
+
+    /// <summary>The content folder: the shipped fonts, the interface's pictures and the window icon.</summary>
+    public string? ContentDirectory { get; init; }
 }

@@ -188,15 +188,18 @@ public sealed class Canvas : Behaviour
             rect.ClipRectValue = parent.Clip;
             rect.ClippedOut = parent.ClipOwner != null && !drawn.Overlaps(parent.Clip);
         }
-        var graphic = go.GetComponent<Graphic>();
-        if (graphic != null && graphic.IsActiveAndEnabled)
+        // An image and its label may share an object; they draw in the order they are listed.
+        bool shows = false;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
             graphic.OwnerButton = owner;
             _graphics.Add(graphic);
+            shows = true;
         }
-        else graphic = null;
         if (button != null) _buttons.Add(button);
-        if (rect != null && (graphic != null || button != null)) _elements.Add(rect);
+        if (rect != null && (shows || button != null)) _elements.Add(rect);
 
         var child = new Placement(layout, mapping, owner, parent.Clip, parent.ClipOwner, parent.Scroll, parent.ScrollViewport);
         var view = go.GetComponent<ScrollView>();

@@ -313,16 +313,24 @@ public sealed class UISystem
                 if (rect.IsDestroyed || rect.ClippedOut || !rect.GameObject.ActiveInHierarchy) continue;
                 var button = rect.GetComponent<Button>();
                 if (button != null && !button.IsActiveAndEnabled) button = null;
-                var graphic = rect.GetComponent<Graphic>();
-                if (graphic != null && !graphic.IsActiveAndEnabled) graphic = null;
-                if (button == null && (graphic == null || graphic.DrawColor.A <= 0f)) continue;
-                var text = graphic as UIText ?? (button != null ? rect.GetComponentInChildren<UIText>() : null);
+                if (button == null && !ShowsColour(rect.GameObject)) continue;
+                var text = rect.GetComponent<UIText>() ?? (button != null ? rect.GetComponentInChildren<UIText>() : null);
                 var pixels = canvas.CanvasToWindow(rect.Rect);
                 found.Add(new UIElementInfo(rect.GameObject.Name, text?.text ?? "", pixels.X, pixels.Y, pixels.Width, pixels.Height,
                     button != null && button.interactable, rect));
             }
         }
         return UniqueNames(found);
+    }
+
+    private static bool ShowsColour(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled && graphic.DrawColor.A > 0f) return true;
+        }
+        return false;
     }
 
     private static List<UIElementInfo> UniqueNames(List<UIElementInfo> elements)

@@ -125,4 +125,18 @@ public class PointerTests
         ui.Pointer(pixel, false);
         Assert.Equal(button.disabledColor, button.targetGraphic.Tint);
     }
+
+    [Fact]
+    public void SteadyFramesOverTheInterfaceAllocateNothing()
+    {
+        var (ui, _, front, _) = Overlapping();
+        front.tint = true;
+        var label = ui.Element("Label", new Rect(0f, 0f, 100f, 40f), front.Transform).GameObject.AddComponent<UIText>();
+        var pixels = new[] { ui.PixelAt(150f, 150f), ui.PixelAt(650f, 650f), ui.PixelAt(900f, 900f) };
+        for (int i = 0; i < 30; i++) ui.Pointer(pixels[i % 3], i % 4 == 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) ui.Pointer(pixels[i % 3], i % 4 == 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(label.RectTransform.Canvas);
+    }
 }

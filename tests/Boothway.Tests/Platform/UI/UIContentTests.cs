@@ -57,6 +57,7 @@ public class UIContentTests
           "children": [
             { "name": "Money", "components": [
                 { "type": "RectTransform", "fields": { "anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "sizeDelta": [0, 120] } },
+                { "type": "UIImage", "fields": { "color": [0, 0, 0, 0.5] } },
                 { "type": "UIText", "fields": { "text": "$12K", "fontSize": 96, "effect": "Shadow" } } ] },
             { "name": "Upgrades", "components": [
                 { "type": "RectTransform", "fields": { "anchorMin": [0, 0], "anchorMax": [1, 0], "pivot": [0.5, 0], "anchoredPosition": [0, 40], "sizeDelta": [-80, 520] } },
