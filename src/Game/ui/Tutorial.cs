@@ -111,7 +111,8 @@ public sealed class Tutorial : Behaviour
         var camera = Scene?.MainCamera;
         var plaza = _levelManager?.currentLevel;
         var rect = hand.GameObject.GetComponent<RectTransform>();
-        var canvas = rect?.Canvas;
+        // A hand hidden since start was never laid out, so its canvas is looked up, not read off it.
+        var canvas = Canvas.RootOf(hand);
         if (camera == null || plaza == null || rect == null || canvas == null) return;
         var world = plaza.GetTollPosition(_tollIndex) + Vector3.UnitX * _handRightOffset + Vector3.UnitY * _handUpOffset;
         var screen = camera.WorldToScreenPoint(world);

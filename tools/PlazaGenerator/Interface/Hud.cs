@@ -66,8 +66,7 @@ public static class Hud
         parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "Income", "3", game, "UIManager.UpgradeIncome"));
 
         canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(1040f, 44f))
-            .With(Text("Click a booth to hurry it  ·  1 2 3 upgrades  ·  ← → plazas  ·  Enter buys the next plaza  ·  F11 full screen",
-                27f, "#FFFFFFE0")));
+            .With(Text("Click a booth to hurry it  ·  keys 1 2 3  ← →  Enter  ·  F11 full screen", 29f, "#FFFFFFE8")));
 
         parts.Hand = canvas.Add(Element("TutorialHand", Vector2.Zero, Vector2.Zero, new Vector2(0.15f, 0.88f), Vector2.Zero, new Vector2(170f, 170f))
             .With(Image(Sprites + "Hand.png", preserveAspect: true, raycastTarget: false)).Hidden());
