@@ -3,6 +3,7 @@ using System.Text;
 using Boothway.Platform.Rendering;
 using Raylib_cs;
 using Color = Boothway.Platform.Mathematics.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Boothway.Desktop.Rendering;
 
@@ -32,9 +33,6 @@ internal sealed class TextDrawer : IDisposable
         for (int i = 0; i < text.Length; i++) if (text[i] == '\n') lines++;
         var toWorld = label.Transform.LocalToWorld;
         var color = label.color.ToRaylib();
-        float texWidth = font.Texture.Width;
-        float texHeight = font.Texture.Height;
-        float padding = font.GlyphPadding;
         float top = lines * label.fontSize * 0.5f;
         Rlgl.SetTexture(font.Texture.Id);
         int start = 0;
@@ -51,30 +49,7 @@ internal sealed class TextDrawer : IDisposable
                 _ => -width * 0.5f,
             };
             float lineTop = top - line * label.fontSize;
-            while (!span.IsEmpty)
-            {
-                Rune.DecodeFromUtf16(span, out var rune, out int used);
-                span = span[used..];
-                int index = Raylib.GetGlyphIndex(font, rune.Value);
-                var glyph = font.Glyphs[index];
-                var rec = font.Recs[index];
-                if (rune.Value != ' ')
-                {
-                    float left = x + (glyph.OffsetX - padding) * scale;
-                    float upper = lineTop - (glyph.OffsetY - padding) * scale;
-                    float right = left + (rec.Width + 2f * padding) * scale;
-                    float lower = upper - (rec.Height + 2f * padding) * scale;
-                    ImmediateQuads.TexturedQuad(
-                        Vector3.Transform(new Vector3(left, upper, 0f), toWorld),
-                        Vector3.Transform(new Vector3(left, lower, 0f), toWorld),
-                        Vector3.Transform(new Vector3(right, lower, 0f), toWorld),
-                        Vector3.Transform(new Vector3(right, upper, 0f), toWorld),
-                        (rec.X - padding) / texWidth, (rec.Y - padding) / texHeight,
-                        (rec.X + rec.Width + padding) / texWidth, (rec.Y + rec.Height + padding) / texHeight,
-                        color);
-                }
-                x += Advance(glyph, rec) * scale;
-            }
+            GlyphRun(font, span, x, lineTop, scale, toWorld, color);
             start = end + 1;
         }
         Rlgl.SetTexture(0);
@@ -95,6 +70,40 @@ internal sealed class TextDrawer : IDisposable
     }
 
     internal static float Advance(GlyphInfo glyph, Rectangle rec) => glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+
+    /// <summary>
+    /// One line of glyph quads from (x, lineTop), y up, in a plane that <paramref name="toTarget"/>
+    /// puts where it is drawn; the font's texture is bound by the caller.
+    /// </summary>
+    internal static unsafe void GlyphRun(Font font, ReadOnlySpan<char> span, float x, float lineTop, float scale, in Matrix4x4 toTarget, RlColor color)
+    {
+        float texWidth = font.Texture.Width, texHeight = font.Texture.Height;
+        float padding = font.GlyphPadding;
+        while (!span.IsEmpty)
+        {
+            Rune.DecodeFromUtf16(span, out var rune, out int used);
+            span = span[used..];
+            int index = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (rune.Value != ' ')
+            {
+                float left = x + (glyph.OffsetX - padding) * scale;
+                float upper = lineTop - (glyph.OffsetY - padding) * scale;
+                float right = left + (rec.Width + 2f * padding) * scale;
+                float lower = upper - (rec.Height + 2f * padding) * scale;
+                ImmediateQuads.TexturedQuad(
+                    Vector3.Transform(new Vector3(left, upper, 0f), toTarget),
+                    Vector3.Transform(new Vector3(left, lower, 0f), toTarget),
+                    Vector3.Transform(new Vector3(right, lower, 0f), toTarget),
+                    Vector3.Transform(new Vector3(right, upper, 0f), toTarget),
+                    (rec.X - padding) / texWidth, (rec.Y - padding) / texHeight,
+                    (rec.X + rec.Width + padding) / texWidth, (rec.Y + rec.Height + padding) / texHeight,
+                    color);
+            }
+            x += Advance(glyph, rec) * scale;
+        }
+    }
 
     public void Dispose() => Fonts.Unload(Font);
 }

@@ -224,8 +224,6 @@ internal sealed class UIRenderer : IDisposable
     {
         string content = text.text;
         float scale = lineHeight / font.BaseSize;
-        float texWidth = font.Texture.Width, texHeight = font.Texture.Height;
-        float padding = font.GlyphPadding;
         float horizontal = text.alignment.Horizontal();
         float vertical = text.alignment.Vertical();
         float block = measured.Lines * lineHeight;
@@ -239,26 +237,7 @@ internal sealed class UIRenderer : IDisposable
             var span = content.AsSpan(start, end - start);
             float x = rect.X + (rect.Width - measured.LineWidths[line] * scale) * horizontal + offset.X;
             float lineTop = top - line * lineHeight;
-            while (!span.IsEmpty)
-            {
-                Rune.DecodeFromUtf16(span, out var rune, out int used);
-                span = span[used..];
-                int index = Raylib.GetGlyphIndex(font, rune.Value);
-                var glyph = font.Glyphs[index];
-                var rec = font.Recs[index];
-                if (rune.Value != ' ')
-                {
-                    float left = x + (glyph.OffsetX - padding) * scale;
-                    float upper = lineTop - (glyph.OffsetY - padding) * scale;
-                    float right = left + (rec.Width + 2f * padding) * scale;
-                    float lower = upper - (rec.Height + 2f * padding) * scale;
-                    ImmediateQuads.TexturedQuad(Point(left, upper, toTarget), Point(left, lower, toTarget),
-                        Point(right, lower, toTarget), Point(right, upper, toTarget),
-                        (rec.X - padding) / texWidth, (rec.Y - padding) / texHeight,
-                        (rec.X + rec.Width + padding) / texWidth, (rec.Y + rec.Height + padding) / texHeight, color);
-                }
-                x += TextDrawer.Advance(glyph, rec) * scale;
-            }
+            TextDrawer.GlyphRun(font, span, x, lineTop, scale, toTarget, color);
             start = end + 1;
         }
         Rlgl.SetTexture(0);
