@@ -1,11 +1,23 @@
 using Boothway.Platform.Content;
+using Boothway.Platform.Mathematics;
 
 namespace Boothway.Game.Framework;
 
-/// <summary>App-wide settings and the device profile.</summary>
-public static class Global
+/// <summary>
+/// App-wide settings, the device profile worked out once at start and the player's saved
+/// switches (sound, vibration, language). Split over partial files by concern.
+/// </summary>
+public static partial class Global
 {
     public const string logTag = "Global";
+
+    public const int overYMaxMemoryLimit = 1256;
+    public const float lowMemoryDeviceNegMultiplier = 1.4f;
+    public const float continuousVibrateMS = 0.25f;
+
+    public const string SoundKey = "sound";
+    public const string VibrationKey = "vibration";
+    public const string LanguageKey = "lang";
 
     private static GlobalDataAsset? _globalDataAsset;
 
@@ -23,17 +35,110 @@ public static class Global
         set => _globalDataAsset = value;
     }
 
-    /// <summary>Width over height below which a screen counts as a tall phone.</summary>
+    public static int screenWidth;
+    public static int screenHeight;
+
+    /// <summary>Tall window: width over height below <see cref="overYResolutionIncreaseRatio"/>; the view widens.</summary>
+    public static bool isOverYPhone { get; set; }
+
+    public static bool isTablet { get; set; }
+
+    public static bool isLowMemoryDevice { get; set; }
+
+    /// <summary>Width over height below which a screen counts as tall.</summary>
     public static float overYResolutionIncreaseRatio = 0.47f;
 
-    /// <summary>Tall phone: the camera's view widens. Not computed yet on the desktop: never tall.</summary>
-    public static bool isOverYPhone { get; set; }
+    public static bool lowerResolutionOnLowMemoryDevice;
+    public static bool lowerQualityOnLowMemory;
+
+    public static List<string> languages = new() { "en", "tr" };
+
+    /// <summary>The language used while none is saved: Turkish on a Turkish system, else English.</summary>
+    public static string defaultLanguage = "en";
+
+    /// <summary>Games between two interstitials under the game-count rule; 0 turns ads off.</summary>
+    public static int adPerGame = 3;
+
+    public static float minInterstitialAdSeconds = 40f;
+    public static DateTime lastInterstitialShownDate = DateTime.Now;
+    public static int gameCount;
+
+    /// <summary>Connectivity-check addresses; the first is fetched. Configuration, from content.</summary>
+    public static List<string> netCheckURLs = new();
+
+    /// <summary>Tint of a switch or button image in its off or disabled state.</summary>
+    public static Color halfOpacityColor = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>Scale a pressed button pops down to.</summary>
+    public static float popScaleDown = 0.85f;
+
+    /// <summary>For the ad service; nothing in the game reads them.</summary>
+    public static List<string> adKeywords = new();
+
+    public static List<string> adTestDevices = new();
+
+    /// <summary>1 is on; any other value off. Read from the store on every access.</summary>
+    public static int sound
+    {
+        get => SecuredPrefs.GetInt(SoundKey, 1, false);
+        set
+        {
+            SecuredPrefs.SetInt(SoundKey, value);
+            SoundChanged?.Invoke();
+        }
+    }
+
+    /// <summary>1 is on; any other value off. Read from the store on every access.</summary>
+    public static int vibration
+    {
+        get => SecuredPrefs.GetInt(VibrationKey, 0, false);
+        set
+        {
+            SecuredPrefs.SetInt(VibrationKey, value);
+            VibrationChanged?.Invoke();
+        }
+    }
+
+    /// <summary>The saved language code; <see cref="defaultLanguage"/> while none is saved.</summary>
+    public static string language
+    {
+        get => SecuredPrefs.GetString(LanguageKey, defaultLanguage);
+        set => SecuredPrefs.SetString(LanguageKey, value);
+    }
+
+    /// <summary>After the sound switch was saved; the maintainer updates the switch and the volume.</summary>
+    public static event Action? SoundChanged;
+
+    /// <summary>After the vibration switch was saved.</summary>
+    public static event Action? VibrationChanged;
+
+    /// <summary>Ads are on while a game count is set.</summary>
+    public static bool canShowAd => adPerGame != 0;
 
     /// <summary>Back to the start state, for tests.</summary>
     public static void Reset()
     {
         _globalDataAsset = null;
+        screenWidth = 0;
+        screenHeight = 0;
         isOverYPhone = false;
+        isTablet = false;
+        isLowMemoryDevice = false;
         overYResolutionIncreaseRatio = 0.47f;
+        lowerResolutionOnLowMemoryDevice = false;
+        lowerQualityOnLowMemory = false;
+        languages = new List<string> { "en", "tr" };
+        defaultLanguage = "en";
+        adPerGame = 3;
+        minInterstitialAdSeconds = 40f;
+        lastInterstitialShownDate = DateTime.Now;
+        gameCount = 0;
+        netCheckURLs = new List<string>();
+        halfOpacityColor = new Color(1f, 1f, 1f, 0.5f);
+        popScaleDown = 0.85f;
+        adKeywords = new List<string>();
+        adTestDevices = new List<string>();
+        SoundChanged = null;
+        VibrationChanged = null;
     }
 }
