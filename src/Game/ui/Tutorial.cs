@@ -39,6 +39,8 @@ public sealed class Tutorial : Behaviour
     private float _startTimer;
     private bool _started;
     private Action? _onTollSelect;
+    // The player may move on before the hand shows; the plaza that got the traffic gets it back to normal.
+    private Level? _moreTrafficLevel;
 
     public bool moreTraffic { get; private set; }
 
@@ -79,7 +81,9 @@ public sealed class Tutorial : Behaviour
     {
         _tutorialStartTween?.Kill();
         _startTimer = 0f;
+        // Linear: the timer's value is the seconds gone, which the traffic lead is counted in.
         _tutorialStartTween = Scene!.Tweens.To(() => _startTimer, v => _startTimer = v, _secondsAfterShowTutorial, _secondsAfterShowTutorial)
+            .SetEase(Ease.Linear)
             .SetTarget(this)
             .OnUpdate(() =>
             {
@@ -102,7 +106,8 @@ public sealed class Tutorial : Behaviour
             var shrunk = _hand.LocalScale - new Vector3(_pulseShrink);
             _tutorialTween = _hand.ScaleTo(shrunk, _pulseSeconds).SetLoops(-1, LoopType.Yoyo);
         }
-        _levelManager?.selectedLevel?.NormalTraffic();
+        _moreTrafficLevel?.NormalTraffic();
+        _moreTrafficLevel = null;
     }
 
     /// <summary>Over the booth of the newest plaza, where the camera shows it now; placed once.</summary>
@@ -125,7 +130,8 @@ public sealed class Tutorial : Behaviour
     {
         if (moreTraffic) return;
         moreTraffic = true;
-        _levelManager?.selectedLevel?.MoreTraffic();
+        _moreTrafficLevel = _levelManager?.selectedLevel;
+        _moreTrafficLevel?.MoreTraffic();
     }
 
     public void StopTutorial()

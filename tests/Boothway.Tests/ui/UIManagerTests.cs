@@ -1,0 +1,167 @@
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Game.UI;
+using Boothway.Platform.UI;
+
+namespace Boothway.Tests.UI;
+
+[Collection("Static state")]
+public class UIManagerTests
+{
+    [Theory]
+    [InlineData(5000f, "$5K")]
+    [InlineData(25000f, "$25K")]
+    [InlineData(1500f, "$1500")]
+    [InlineData(2500000f, "$2500K")]
+    [InlineData(0f, "$0K")]
+    public void PriceText(float price, string expected) => Assert.Equal(expected, UIManager.PriceText(price));
+
+    [Theory]
+    [InlineData(0f, "$0")]
+    [InlineData(2.5f, "$2.5")]
+    [InlineData(5000f, "$5000")]
+    [InlineData(1234567f, "$1234567")]
+    [InlineData(12345678f, "$1.234568E+07")]
+    public void MoneyText(float money, string expected) => Assert.Equal(expected, UIManager.MoneyText(money));
+
+    private static float PriceOf(ShippedGame game, string button) => button switch
+    {
+        "AddBoothButton" => game.Plaza.GetNewTollPrice(),
+        "BoothSpeedButton" => game.Plaza.GetTollUpgradePrice(),
+        _ => game.Game.GetIncomeUpgradePrice(),
+    };
+
+    private static void AssertLook(ShippedGame game, string button, bool active, string price)
+    {
+        var ui = game.Ui;
+        // Both looks must differ, or a wrong one could never show.
+        Assert.NotSame(ui._backgroundActiveImage, ui._backgroundDisableImage);
+        Assert.NotEqual(ui._textActiveColor, ui._textDisableColor);
+        Assert.NotEqual(ui._priceActiveColor, ui._priceDisableColor);
+        Assert.Same(active ? ui._backgroundActiveImage : ui._backgroundDisableImage, game.Hud<UIImage>("UpgradeBar/" + button).sprite);
+        Assert.Equal(active ? ui._textActiveColor : ui._textDisableColor, game.Hud<UIText>($"UpgradeBar/{button}/Caption").color);
+        var priceText = game.Hud<UIText>($"UpgradeBar/{button}/Price");
+        Assert.Equal(price, priceText.text);
+        var priceColor = price == UIManager._max ? ui._maxDisableColor : active ? ui._priceActiveColor : ui._priceDisableColor;
+        Assert.Equal(priceColor, priceText.color);
+    }
+
+    [Theory]
+    [InlineData("AddBoothButton", "Level0TollIndex", 0)]
+    [InlineData("AddBoothButton", "Level0TollIndex", 1)]
+    [InlineData("BoothSpeedButton", "Level0TollUpgrade", 0)]
+    [InlineData("BoothSpeedButton", "Level0TollUpgrade", 1)]
+    [InlineData("IncomeButton", GameManager.IncomeIndexKey, 0)]
+    [InlineData("IncomeButton", GameManager.IncomeIndexKey, 1)]
+    public void UpgradeButtonIsActiveFromExactlyItsPriceAndBuysWithIt(string button, string savedStep, int shortBy)
+    {
+        var game = new ShippedGame();
+        float price = PriceOf(game, button);
+        int money = (int)price - shortBy;
+        bool affordable = shortBy == 0;
+        game.Game.SetMoney(money);
+
+        Assert.Equal(UIManager.MoneyText(money), game.Hud<UIText>("TopBar/MoneyText").text);
+        AssertLook(game, button, affordable, UIManager.PriceText(price));
+
+        game.Click("UpgradeBar/" + button);
+
+        Assert.Equal(affordable ? 0f : money, game.Game.GetMoney());
+        Assert.Equal(affordable ? 1 : 0, SecuredPrefs.GetInt(savedStep, 0, true));
+        Assert.Equal(UIManager.MoneyText(game.Game.GetMoney()), game.Hud<UIText>("TopBar/MoneyText").text);
+    }
+
+    [Theory]
+    [InlineData("AddBoothButton", "Level0TollIndex", 0)]
+    [InlineData("AddBoothButton", "Level0TollIndex", 1_000_000_000)]
+    [InlineData("BoothSpeedButton", "Level0TollUpgrade", 0)]
+    [InlineData("BoothSpeedButton", "Level0TollUpgrade", 1_000_000_000)]
+    [InlineData("IncomeButton", GameManager.IncomeIndexKey, 0)]
+    [InlineData("IncomeButton", GameManager.IncomeIndexKey, 1_000_000_000)]
+    public void ExhaustedUpgradeShowsMaxAndSellsNothingWhateverTheMoney(string button, string savedStep, int money)
+    {
+        var game = new ShippedGame();
+        var plaza = game.Plaza;
+        int last = button switch
+        {
+            "AddBoothButton" => plaza.GetTollController()!.GetTollCount() - 1,
+            "BoothSpeedButton" => plaza.GetTollUpgradeCount() - 1,
+            _ => game.Game._incomePrices.Count - 1,
+        };
+        // Money first: saving it saves the income step too.
+        game.Game.SetMoney(money);
+        SecuredPrefs.SetInt(savedStep, last);
+        game.Restart();
+
+        AssertLook(game, button, active: false, UIManager._max);
+        game.Click("UpgradeBar/" + button);
+
+        Assert.Equal(money, game.Game.GetMoney());
+        Assert.Equal(last, SecuredPrefs.GetInt(savedStep, 0, true));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void OnTheNewestPlazaTheNextOneIsBuyableFromExactlyItsPrice(int shortBy, bool buyable)
+    {
+        var game = new ShippedGame();
+        float price = game.Plaza.GetMoneyToComplete();
+        game.Game.SetMoney((int)price - shortBy);
+
+        Assert.False(game.Hud("PrevPlazaButton").ActiveSelf);
+        Assert.False(game.Hud("NextPlazaButton").ActiveSelf);
+        Assert.Equal(buyable, game.Hud("NextPlazaBuyableButton").ActiveSelf);
+        Assert.Equal(!buyable, game.Hud("NextPlazaLockedButton").ActiveSelf);
+        Assert.Equal(UIManager.PriceText(price), game.Hud<UIText>("NextPlazaBuyableButton/Price").text);
+        Assert.Equal(UIManager.PriceText(price), game.Hud<UIText>("NextPlazaLockedButton/Price").text);
+    }
+
+    [Fact]
+    public void BuyingTheNextPlazaWithExactlyItsPriceLeavesNothingAndMovesThere()
+    {
+        var game = new ShippedGame();
+        game.Game.SetMoney((int)game.Plaza.GetMoneyToComplete());
+
+        game.Click("NextPlazaBuyableButton");
+
+        Assert.Equal(0f, game.Game.GetMoney());
+        Assert.Equal(1, SecuredPrefs.GetInt(LevelManager.LevelIndexKey, 0, true));
+        Assert.Equal(1, game.Levels.selectedLevelIndex);
+        Assert.True(game.Hud("PrevPlazaButton").ActiveSelf);
+        Assert.True(game.Hud("NextPlazaLockedButton").ActiveSelf);
+        Assert.False(game.Hud("NextPlazaBuyableButton").ActiveSelf);
+        Assert.Equal(UIManager.PriceText(game.Plaza.GetMoneyToComplete()), game.Hud<UIText>("NextPlazaLockedButton/Price").text);
+    }
+
+    [Fact]
+    public void AnOlderPlazaOffersOnlyTheWayOnEvenWhenTheNextPlazaIsAffordable()
+    {
+        var game = new ShippedGame();
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, 1);
+        game.Restart();
+        int money = (int)game.Plaza.GetMoneyToComplete();
+        game.Game.SetMoney(money);
+        Assert.True(game.Hud("NextPlazaBuyableButton").ActiveSelf);
+
+        game.Click("PrevPlazaButton");
+
+        Assert.Equal(0, game.Levels.selectedLevelIndex);
+        Assert.False(game.Hud("PrevPlazaButton").ActiveSelf);
+        Assert.True(game.Hud("NextPlazaButton").ActiveSelf);
+        Assert.False(game.Hud("NextPlazaBuyableButton").ActiveSelf);
+        Assert.False(game.Hud("NextPlazaLockedButton").ActiveSelf);
+        // The buy key from here must not buy the plaza after the newest.
+        game.Scene.Input.PressKey("Enter");
+        game.Scene.Step(TestWorld.Frame);
+        Assert.Equal(money, game.Game.GetMoney());
+        Assert.Equal(1, SecuredPrefs.GetInt(LevelManager.LevelIndexKey, 0, true));
+
+        game.Click("NextPlazaButton");
+
+        Assert.Equal(1, game.Levels.selectedLevelIndex);
+        Assert.True(game.Hud("PrevPlazaButton").ActiveSelf);
+        Assert.False(game.Hud("NextPlazaButton").ActiveSelf);
+        Assert.True(game.Hud("NextPlazaBuyableButton").ActiveSelf);
+    }
+}
