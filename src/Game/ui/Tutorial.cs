@@ -81,9 +81,9 @@ public sealed class Tutorial : Behaviour
     {
         _tutorialStartTween?.Kill();
         _startTimer = 0f;
-        // Linear: the timer's value is the seconds gone, which the traffic lead is counted in.
+        // The default ease applies, and the traffic lead is compared with the eased value: the
+        // traffic rises earlier than the lead says, building the queue before the hand shows.
         _tutorialStartTween = Scene!.Tweens.To(() => _startTimer, v => _startTimer = v, _secondsAfterShowTutorial, _secondsAfterShowTutorial)
-            .SetEase(Ease.Linear)
             .SetTarget(this)
             .OnUpdate(() =>
             {

@@ -25,7 +25,9 @@ public class TutorialTests
         var game = new ShippedGame();
         var lesson = Lesson(game);
         float showAt = lesson._secondsAfterShowTutorial;
-        float riseAt = showAt - lesson._moreTrafficLeadSeconds;
+        // The countdown runs on the default ease (out-quad), so its value passes "lead seconds
+        // before the end" when (1 - t / showAt)² falls below lead / showAt.
+        float riseAt = showAt * (1f - MathF.Sqrt(lesson._moreTrafficLeadSeconds / showAt));
         var spawner = game.Plaza._spawner!;
 
         RunTo(game, riseAt / 2f);
