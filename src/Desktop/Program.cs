@@ -6,6 +6,7 @@ using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
 using Boothway.Platform.Logging;
+using Boothway.Platform.Storage;
 
 namespace Boothway.Desktop;
 
@@ -49,6 +50,9 @@ public static class Program
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        // A closed terminal and a quit key end the game too, and it saves first.
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
+        using var sigquit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnStopSignal);
 
         DeviceInfo.ReadFromMachine();
         GameWindow? window = null;
@@ -76,10 +80,19 @@ public static class Program
             if (options.Autoplay) session.EnableAutoplay();
             if (options.DemoScene) session.EnableDemoScene();
             int code = window == null ? RunHeadless(session, options) : RunWindow(window, session, options);
-            session.Flush();
+            if (!session.Flush())
+            {
+                Console.Error.WriteLine($"boothway: the last save could not be written to {dataDir}; progress since the last good save is lost");
+                return 1;
+            }
             return code;
         }
         catch (ContentException e)
+        {
+            Console.Error.WriteLine("boothway: " + e.Message);
+            return 2;
+        }
+        catch (DataFolderInUseException e)
         {
             Console.Error.WriteLine("boothway: " + e.Message);
             return 2;

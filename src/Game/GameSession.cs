@@ -26,6 +26,7 @@ public sealed class GameSession : IDisposable
 
     private readonly IReadOnlyList<ILogSink> _logSinks;
     private readonly PreferenceStore? _ownedStore;
+    private DataFolderLock? _folderLock;
     private bool _ended;
 
     private GameSession(Scene scene, JsonContentLoader? content, PreferenceStore store, PreferenceStore? ownedStore,
@@ -67,25 +68,32 @@ public sealed class GameSession : IDisposable
         ResetGameState();
         var content = options.ContentDirectory == null ? null : OpenContent(options.ContentDirectory);
         PreferenceStore? owned = null;
+        DataFolderLock? folderLock = null;
         // The log first: opening the saved file may have something to say.
         for (int i = 0; i < options.LogSinks.Count; i++) Log.AddSink(options.LogSinks[i]);
         try
         {
-            if (options.Store == null && options.DataDirectory != null) owned = PreferenceStore.Open(options.DataDirectory);
+            // The content first: telling this game's save from another's needs its password.
+            ContentResources.Source = content;
+            if (options.Store == null && options.DataDirectory != null)
+            {
+                folderLock = DataFolderLock.Acquire(options.DataDirectory);
+                owned = PreferenceStore.Open(options.DataDirectory, isOurs: SecuredPrefs.IsOurs);
+            }
             var store = options.Store ?? owned ?? new PreferenceStore();
             Preferences.Use(store);
             RandomSource.Seed(options.Seed);
-            ContentResources.Source = content;
             ModelLibrary.Reset();
             if (content != null) ModelLibrary.ContentDirectory = content.RootFolder;
 
-            var session = new GameSession(new Scene("Main"), content, store, owned, options.LogSinks, options.WallClock);
+            var session = new GameSession(new Scene("Main"), content, store, owned, options.LogSinks, options.WallClock) { _folderLock = folderLock };
             if (content != null && options.LoadMainScene) session.LoadMainScene();
             return session;
         }
         catch
         {
             owned?.Dispose();
+            folderLock?.Dispose();
             for (int i = 0; i < options.LogSinks.Count; i++) Log.RemoveSink(options.LogSinks[i]);
             ContentResources.Reset();
             ModelLibrary.Reset();
@@ -134,7 +142,10 @@ public sealed class GameSession : IDisposable
         if (central.GetComponent<DemoSetUp>() == null) central.AddComponent<DemoSetUp>();
     }
 
-    public int LevelIndex => Scene.FindFirst<LevelManager>()?.GetLevelIndex() ?? 0;
+    /// <summary>The newest bought plaza; before the chain is built (a run of no frames), the saved one.</summary>
+    public int LevelIndex => Scene.FindFirst<LevelManager>() is { allLevels.Count: > 0 } levels
+        ? levels.GetLevelIndex()
+        : SecuredPrefs.GetInt(LevelManager.LevelIndexKey, 0, true);
 
     /// <summary>Vehicles that paid at a booth during this run.</summary>
     public int PaidVehicles => Statistics.PaidVehicles;
@@ -151,6 +162,7 @@ public sealed class GameSession : IDisposable
         if (_ended) return;
         _ended = true;
         _ownedStore?.Dispose();
+        _folderLock?.Dispose();
         for (int i = 0; i < _logSinks.Count; i++)
         {
             Log.RemoveSink(_logSinks[i]);

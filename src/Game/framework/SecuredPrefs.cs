@@ -183,6 +183,52 @@ public static class SecuredPrefs
         }
     }
 
+    /// <summary>
+    /// Whether a saved file is this game's: at least one of its stored keys opens with the
+    /// configured password into readable text. A file written under another password would
+    /// otherwise start the game from nothing and, on the next save, push the good backup out.
+    /// </summary>
+    public static bool IsOurs(IReadOnlyDictionary<string, string> entries)
+    {
+        if (!useSecure) return true;
+        string password = Password;
+        foreach (var key in entries.Keys)
+        {
+            if (TryDecrypt(key, password, out string plain) && IsReadable(plain)) return true;
+        }
+        return false;
+    }
+
+    private static bool TryDecrypt(string stored, string password, out string plain)
+    {
+        plain = "";
+        try
+        {
+            byte[] bytes = Convert.FromBase64String(stored);
+            byte[] salt = GetIV();
+            if (bytes.Length <= salt.Length) return false;
+            Array.Copy(bytes, salt, salt.Length);
+            using DES cipher = CreateCipher(password, salt);
+            plain = DecodeText(cipher.DecryptCbc(bytes.AsSpan(salt.Length), salt.AsSpan(0, BlockBytes), PaddingMode.PKCS7));
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    // A wrong password still gives valid padding now and then; its text is then noise.
+    private static bool IsReadable(string text)
+    {
+        if (text.Length == 0) return false;
+        foreach (char c in text)
+        {
+            if (char.IsControl(c) || c == '\uFFFD') return false;
+        }
+        return true;
+    }
+
     /// <summary>A new array of the salt text's UTF-8 bytes.</summary>
     public static byte[] GetIV() => Encoding.UTF8.GetBytes(strSalt);
 

@@ -24,13 +24,20 @@ internal sealed class PreferenceFile
     };
 
     private readonly string _directory;
+    private readonly Func<IReadOnlyDictionary<string, string>, bool>? _isOurs;
 
     // A damaged prefs.json that could not be set aside must not be rotated over the good backup.
     private bool _mainIsGood = true;
 
-    public PreferenceFile(string directory)
+    /// <param name="directory">The data folder.</param>
+    /// <param name="isOurs">
+    /// Tells a file of this game from one written under another password: a file it refuses is
+    /// damaged. None accepts every well-formed file.
+    /// </param>
+    public PreferenceFile(string directory, Func<IReadOnlyDictionary<string, string>, bool>? isOurs = null)
     {
         _directory = directory;
+        _isOurs = isOurs;
         MainPath = Path.Combine(directory, FileName);
         BackupPath = Path.Combine(directory, BackupFileName);
         TempPath = Path.Combine(directory, TempFileName);
@@ -43,7 +50,7 @@ internal sealed class PreferenceFile
     /// <summary>The saved entries; a damaged or missing file is recovered from the backup with one log line. Never throws.</summary>
     public Dictionary<string, string> Load()
     {
-        if (File.Exists(MainPath))
+        if (File.Exists(MainPath) || Directory.Exists(MainPath))
         {
             if (TryRead(MainPath, out var entries, out string problem)) return entries;
             _mainIsGood = false;
@@ -54,8 +61,27 @@ internal sealed class PreferenceFile
                 : $"{FileName} is damaged ({problem}) and could not be set aside";
             return FromBackup(what, damaged: true);
         }
+        // A kill between the two renames of a write leaves the newer, complete file as the temporary one.
+        if (NewerThanBackup(TempPath) && TryRead(TempPath, out var unfinished, out _))
+        {
+            Log.Info($"Preferences: {FileName} is missing; restored {unfinished.Count} entries from {TempFileName}, the newest complete write.");
+            return unfinished;
+        }
         if (File.Exists(BackupPath)) return FromBackup($"{FileName} is missing", damaged: false);
         return new Dictionary<string, string>(StringComparer.Ordinal);
+    }
+
+    private bool NewerThanBackup(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return false;
+            return !File.Exists(BackupPath) || File.GetLastWriteTimeUtc(path) > File.GetLastWriteTimeUtc(BackupPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Writes the entries crash-safely; throws the I/O error when the folder cannot be written.</summary>
@@ -63,15 +89,36 @@ internal sealed class PreferenceFile
     {
         byte[] bytes = Serialize(entries);
         Directory.CreateDirectory(_directory);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (Directory.Exists(MainPath)) throw new IOException($"{FileName} is a folder, not a file");
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            if (_mainIsGood && File.Exists(MainPath)) File.Move(MainPath, BackupPath, overwrite: true);
+            File.Move(TempPath, MainPath, overwrite: true);
         }
-        if (_mainIsGood && File.Exists(MainPath)) File.Move(MainPath, BackupPath, overwrite: true);
-        File.Move(TempPath, MainPath, overwrite: true);
+        catch
+        {
+            // Nothing half-written stays behind; the entries are still in memory for the next try.
+            TryDelete(TempPath);
+            throw;
+        }
         _mainIsGood = true;
         DirectorySync.Flush(_directory);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private Dictionary<string, string> FromBackup(string what, bool damaged)
@@ -101,7 +148,8 @@ internal sealed class PreferenceFile
             if (File.Exists(target)) continue;
             try
             {
-                File.Move(MainPath, target);
+                if (Directory.Exists(MainPath)) Directory.Move(MainPath, target);
+                else File.Move(MainPath, target);
                 return target;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -112,20 +160,20 @@ internal sealed class PreferenceFile
         return null;
     }
 
-    private static bool TryRead(string path, out Dictionary<string, string> entries, out string problem)
+    private bool TryRead(string path, out Dictionary<string, string> entries, out string problem)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!SaveFileReader.TryRead(path, out byte[] bytes, out problem))
         {
             entries = new Dictionary<string, string>(StringComparer.Ordinal);
-            problem = $"cannot be read: {e.Message}";
             return false;
         }
-        return TryParse(bytes, out entries, out problem);
+        if (!TryParse(bytes, out entries, out problem)) return false;
+        if (entries.Count > 0 && _isOurs != null && !_isOurs(entries))
+        {
+            problem = "none of its entries opens with this game's password";
+            return false;
+        }
+        return true;
     }
 
     internal static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, string> entries, out string problem)

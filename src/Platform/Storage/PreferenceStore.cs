@@ -24,7 +24,7 @@ public sealed class PreferenceStore : IDisposable
     private long _version;
     private long _writtenVersion;
     private DateTime? _lastWriteAttempt;
-    private bool _writeFailing;
+    private volatile bool _writeFailing;
 
     /// <summary>A store kept in memory only.</summary>
     public PreferenceStore()
@@ -43,13 +43,21 @@ public sealed class PreferenceStore : IDisposable
     /// The store of a data folder, loaded from its prefs.json (recovered from the backup if damaged).
     /// Without background writes the owner calls <see cref="WriteIfDue"/> itself, as tests do.
     /// </summary>
-    public static PreferenceStore Open(string dataDir, TimeSpan? writeInterval = null, bool backgroundWrites = true)
+    /// <param name="dataDir">The data folder.</param>
+    /// <param name="writeInterval">Least time between two writes.</param>
+    /// <param name="backgroundWrites">False: the owner calls <see cref="WriteIfDue"/>.</param>
+    /// <param name="isOurs">Tells a file of this game from one written under another password; a refused file is damaged.</param>
+    public static PreferenceStore Open(string dataDir, TimeSpan? writeInterval = null, bool backgroundWrites = true,
+        Func<IReadOnlyDictionary<string, string>, bool>? isOurs = null)
     {
-        var file = new PreferenceFile(dataDir);
+        var file = new PreferenceFile(dataDir, isOurs);
         var store = new PreferenceStore(file, file.Load(), writeInterval ?? DefaultWriteInterval);
         if (backgroundWrites) store.StartWriter();
         return store;
     }
+
+    /// <summary>The last write failed and the next is pending; cleared by the first write that succeeds.</summary>
+    public bool IsWriteFailing => _writeFailing;
 
     public int Count
     {

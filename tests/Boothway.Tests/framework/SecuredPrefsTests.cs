@@ -237,4 +237,20 @@ public sealed class SecuredPrefsTests : IDisposable
         Assert.Equal(41, SecuredPrefs.GetInt("Money"));
         Assert.Equal(2, Store.Count);
     }
+
+    [Fact]
+    public void ASaveIsOursWhenOneOfItsKeysOpensWithOurPassword()
+    {
+        SecuredPrefs.SetInt("Money", 40);
+        SecuredPrefs.SetInt("LevelIndex", 2);
+        var ours = Store.Keys.ToDictionary(k => k, k => Store.GetString(k)!);
+        var mixed = new Dictionary<string, string>(ours) { ["plain key"] = "plain value" };
+
+        Assert.True(SecuredPrefs.IsOurs(ours));
+        Assert.True(SecuredPrefs.IsOurs(mixed));
+        Assert.False(SecuredPrefs.IsOurs(new Dictionary<string, string> { ["plain key"] = "plain value", ["TWludHk="] = "x" }));
+
+        Global.globalDataAsset = new GlobalDataAsset { securePrefPassword = "another password" };
+        Assert.False(SecuredPrefs.IsOurs(ours));
+    }
 }

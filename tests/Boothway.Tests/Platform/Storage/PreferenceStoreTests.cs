@@ -190,4 +190,101 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(store.WriteIfDue(Start.AddSeconds(2)));
         Assert.Equal(["a", "b"], ReadFile(MainPath).Keys.Order());
     }
+
+    public static TheoryData<string> NotASaveFile() => new() { "fifo", "device link", "folder", "huge" };
+
+    [Theory]
+    [MemberData(nameof(NotASaveFile))]
+    public void AnythingButABoundedRegularFileIsDamagedAndNeverBlocksOrFloods(string kind)
+    {
+        WriteGenerations("1", "2");
+        File.Delete(MainPath);
+        switch (kind)
+        {
+            case "fifo":
+                if (OperatingSystem.IsWindows()) return;
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", MainPath)) mkfifo.WaitForExit();
+                break;
+            case "device link":
+                if (OperatingSystem.IsWindows()) return;
+                File.CreateSymbolicLink(MainPath, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(MainPath, "inside"));
+                break;
+            case "huge":
+                using (var huge = File.Create(MainPath)) huge.SetLength(SaveFileReader.MaxBytes + 1);
+                break;
+        }
+
+        using var store = Open();
+
+        Assert.Equal("1", store.GetString("Money"));
+        string line = Assert.Single(_log.Lines);
+        Assert.Contains("damaged", line);
+        store.SetString("Money", "3");
+        Assert.True(store.Flush());
+        Assert.Equal("3", ReadFile(MainPath)["Money"]);
+        Assert.Equal("1", ReadFile(BackupPath)["Money"]);
+    }
+
+    [Fact]
+    public void AFileWrittenUnderAnotherPasswordIsDamagedAndNeverPushesOutTheBackup()
+    {
+        WriteGenerations("1", "2");
+        File.WriteAllText(MainPath, "{\"foreign key\": \"foreign value\"}");
+
+        using (var store = PreferenceStore.Open(_dir, TimeSpan.FromSeconds(1), backgroundWrites: false,
+                   isOurs: entries => entries.ContainsKey("Money")))
+        {
+            Assert.Equal("1", store.GetString("Money"));
+            Assert.Contains("password", Assert.Single(_log.Lines));
+            store.SetString("Money", "5");
+            store.Flush();
+        }
+
+        Assert.Equal("5", ReadFile(MainPath)["Money"]);
+        Assert.Equal("1", ReadFile(BackupPath)["Money"]);
+    }
+
+    [Fact]
+    public void WithTheMainFileMissingACompleteNewerTemporaryFileWins()
+    {
+        // As after a kill between the two renames of a write: the backup holds 1, the finished temporary file 2.
+        WriteGenerations("1", "2");
+        File.Move(MainPath, Path.Combine(_dir, "prefs.json.tmp"));
+        File.SetLastWriteTimeUtc(BackupPath, DateTime.UtcNow.AddMinutes(-1));
+
+        using var store = Open();
+
+        Assert.Equal("2", store.GetString("Money"));
+        Assert.Contains("prefs.json.tmp", Assert.Single(_log.Lines));
+    }
+
+    [Fact]
+    public void AWriteThatFailsAfterTheTemporaryFileLeavesNoneBehind()
+    {
+        WriteGenerations("1", "2");
+        // A backup that cannot be replaced stops the write between the temporary file and the renames.
+        File.Delete(BackupPath);
+        Directory.CreateDirectory(Path.Combine(BackupPath, "inside"));
+        using var store = Open();
+
+        store.SetString("Money", "3");
+
+        Assert.False(store.Flush());
+        Assert.True(store.IsWriteFailing);
+        Assert.False(File.Exists(Path.Combine(_dir, "prefs.json.tmp")));
+        Assert.Equal("2", ReadFile(MainPath)["Money"]);
+    }
+
+    [Fact]
+    public void OneGamePerDataFolder()
+    {
+        using (DataFolderLock.Acquire(_dir))
+        {
+            Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(_dir));
+        }
+        using var again = DataFolderLock.Acquire(_dir);
+    }
 }
