@@ -1,3 +1,4 @@
+using Boothway.Platform.Content;
 using Boothway.Game.Framework;
 using Boothway.Game.UI;
 using Boothway.Platform.Core;
@@ -8,7 +9,7 @@ namespace Boothway.Game.Progress;
 /// The entry point of the game's own logic and the owner of the player's money and of the
 /// global income upgrade. Lives on the central scene object beside the other managers.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Behaviour, IContentChecked
 {
     public const string MoneyKey = "Money";
     public const string IncomeIndexKey = "IncomeIndex";
@@ -143,4 +144,12 @@ public sealed class GameManager : Behaviour
 
     /// <summary>Forgets the registered instance, for tests.</summary>
     public static void ResetInstance() => instance = null;
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Set(check, _levelList, nameof(_levelList));
+        ContentRules.NotEmpty(check, _incomeMultiplier, nameof(_incomeMultiplier));
+        ContentRules.AllPositive(check, _incomeMultiplier, nameof(_incomeMultiplier));
+        ContentRules.PriceLadder(check, _incomePrices, _incomeMultiplier.Count, nameof(_incomePrices), nameof(_incomeMultiplier));
+    }
 }

@@ -1,3 +1,4 @@
+using Boothway.Platform.Content;
 using System.Globalization;
 using System.Collections;
 using System.Numerics;
@@ -15,7 +16,7 @@ namespace Boothway.Game.Progress;
 /// their prices, the price of the next plaza) and the sliding window of earnings behind its
 /// money-per-second label.
 /// </summary>
-public sealed class Level : Behaviour
+public sealed class Level : Behaviour, IContentChecked
 {
     public const string TollUpgradeSuffix = "TollUpgrade";
     public const string TollIndexSuffix = "TollIndex";
@@ -207,4 +208,24 @@ public sealed class Level : Behaviour
 
     /// <summary>The last value handed to the label, for the window and the tests.</summary>
     public float LastIncomePerSecond { get; private set; }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Set(check, _spawner, nameof(_spawner));
+        ContentRules.Set(check, _spawnerLineController, nameof(_spawnerLineController));
+        ContentRules.Set(check, _tollController, nameof(_tollController));
+        ContentRules.Set(check, _exitLineController, nameof(_exitLineController));
+        ContentRules.NoneMissing(check, _modelControllers, nameof(_modelControllers));
+        ContentRules.Positive(check, _moneyToComplete, nameof(_moneyToComplete));
+        ContentRules.NotEmpty(check, _tollWaitTimes, nameof(_tollWaitTimes));
+        ContentRules.AllPositive(check, _tollWaitTimes, nameof(_tollWaitTimes));
+        ContentRules.PriceLadder(check, _tollUpgradePrices, _tollWaitTimes.Count, nameof(_tollUpgradePrices), nameof(_tollWaitTimes));
+        if (_tollController != null)
+        {
+            ContentRules.PriceLadder(check, _tollCountPrices, _tollController._tolls.Count, nameof(_tollCountPrices), "the booths of _tollController");
+        }
+        ContentRules.Positive(check, _incomeSmallVehicle, nameof(_incomeSmallVehicle));
+        ContentRules.Positive(check, _incomeBigVehicle, nameof(_incomeBigVehicle));
+        check.Require(_incomeRange > 0, nameof(_incomeRange), $"expected a window of at least one second, not {_incomeRange}");
+    }
 }

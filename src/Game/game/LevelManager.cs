@@ -1,3 +1,4 @@
+using Boothway.Platform.Content;
 using System.Numerics;
 using Boothway.Game.Framework;
 using Boothway.Game.Traffic;
@@ -10,7 +11,7 @@ namespace Boothway.Game.Progress;
 /// Builds the chain of plazas along world x, knows the newest bought plaza (the current level)
 /// and the one the camera shows (the selected level), and unlocks the next plaza.
 /// </summary>
-public sealed class LevelManager : Behaviour
+public sealed class LevelManager : Behaviour, IContentChecked
 {
     public const string LevelIndexKey = "LevelIndex";
 
@@ -133,4 +134,7 @@ public sealed class LevelManager : Behaviour
     private Vector3 PlazaPosition(int index) => new(_distanceBetweenLevels * index, 0f, 0f);
 
     private float CurrentIncomeMultiplier() => _gameManager?.GetCurrentIncomeMultiplier() ?? 1f;
+
+    void IContentChecked.CheckContent(ContentCheck check) =>
+        ContentRules.Positive(check, _distanceBetweenLevels, nameof(_distanceBetweenLevels));
 }

@@ -1,9 +1,11 @@
+using Boothway.Game.Framework;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 
 namespace Boothway.Game.Plaza;
 
 /// <summary>Scenery with one variant per booth count; shows the variant of the plaza's booth index.</summary>
-public sealed class ModelController : Behaviour
+public sealed class ModelController : Behaviour, IContentChecked
 {
     public List<GameObject> _models = new();
     public bool _pop;
@@ -35,5 +37,11 @@ public sealed class ModelController : Behaviour
         var trees = _pop ? model.GetComponent<Trees>() : null;
         if (trees != null) trees.SetState(state);
         else model.SetActive(state);
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.NotEmpty(check, _models, nameof(_models));
+        ContentRules.NoneMissing(check, _models, nameof(_models));
     }
 }

@@ -1,3 +1,5 @@
+using Boothway.Game.Framework;
+using Boothway.Platform.Content;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
 using Boothway.Platform.Core;
@@ -11,7 +13,7 @@ namespace Boothway.Game.Plaza;
 /// One toll booth: takes parked vehicles into its lane, serves one at a time at the payment
 /// position, credits its plaza when the payment time is over, and speeds up when tapped.
 /// </summary>
-public sealed partial class Toll : Behaviour
+public sealed partial class Toll : Behaviour, IContentChecked
 {
     /// <summary>Vehicles this far from the booth or farther are never taken.</summary>
     private const float TakeRange = 100f;
@@ -345,5 +347,17 @@ public sealed partial class Toll : Behaviour
                 vehicle.MoveToWaitingPoint(GetAvailablePoint());
             }
         }
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.NotEmpty(check, _models, nameof(_models));
+        ContentRules.NoneMissing(check, _models, nameof(_models));
+        ContentRules.NotEmpty(check, _waitingPoints, nameof(_waitingPoints));
+        ContentRules.NoneMissing(check, _waitingPoints, nameof(_waitingPoints));
+        ContentRules.Set(check, _tollPoint, nameof(_tollPoint));
+        ContentRules.Set(check, _path, nameof(_path));
+        ContentRules.Set(check, _tollWaitArea, nameof(_tollWaitArea));
+        check.Require(_maxTollVehicleCount > 0, nameof(_maxTollVehicleCount), $"expected room for at least one vehicle, not {_maxTollVehicleCount}");
     }
 }

@@ -1,3 +1,5 @@
+using Boothway.Game.Framework;
+using Boothway.Platform.Content;
 using System.Numerics;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
@@ -9,7 +11,7 @@ namespace Boothway.Game.Plaza;
 /// Owns the booths of a plaza: which are open, where the layout for the booth count places them,
 /// their payment time, model tier and income, and which booths are nearest to a vehicle.
 /// </summary>
-public sealed class TollController : Behaviour
+public sealed class TollController : Behaviour, IContentChecked
 {
     /// <summary>Booths farther than this from a vehicle are not offered to it.</summary>
     private const float SearchDistance = 10000f;
@@ -152,5 +154,21 @@ public sealed class TollController : Behaviour
         var result = new List<Toll?>(count);
         GetClosestTolls(vehicle, count, result);
         return result;
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.NotEmpty(check, _tolls, nameof(_tolls));
+        ContentRules.NoneMissing(check, _tolls, nameof(_tolls));
+        ContentRules.Count(check, _states, _tolls.Count, nameof(_states), "one booth layout per booth count");
+        for (int i = 0; i < _states.Count; i++)
+        {
+            if (_states[i] != null && _states[i]._tollPoints.Count != i + 1)
+            {
+                check.Report(nameof(_states), $"layout {i} places {_states[i]._tollPoints.Count} booths; expected {i + 1}");
+                break;
+            }
+        }
+        ContentRules.Set(check, _exitLineController, nameof(_exitLineController));
     }
 }

@@ -1,3 +1,4 @@
+using Boothway.Platform.Content;
 using System.Numerics;
 using Boothway.Game.Framework;
 using Boothway.Platform.Core;
@@ -7,7 +8,7 @@ using Boothway.Platform.Randomness;
 namespace Boothway.Game.Traffic;
 
 /// <summary>One road layout: its lanes, and the same lanes grouped by side for spawning.</summary>
-public sealed class Line : Behaviour
+public sealed class Line : Behaviour, IContentChecked
 {
     public const int LeftSide = 0;
     public const int MiddleSide = 1;
@@ -143,5 +144,18 @@ public sealed class Line : Behaviour
             }
         }
         return best;
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.NotEmpty(check, _paths, nameof(_paths));
+        for (int i = 0; i < _paths.Count; i++)
+        {
+            if (_paths[i]?._path == null)
+            {
+                check.Report(nameof(_paths), $"entry {i} has no path to drive along");
+                break;
+            }
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Boothway.Game.Framework;
+using Boothway.Platform.Content;
 using Boothway.Game.Plaza;
 using Boothway.Platform.Core;
 
@@ -7,7 +9,7 @@ namespace Boothway.Game.Traffic;
 /// A road: its layouts in opening order (layout k while k booths beyond the first are open), of
 /// which one is shown, and the vehicles driving on it.
 /// </summary>
-public sealed class LineController : Behaviour
+public sealed class LineController : Behaviour, IContentChecked
 {
     public List<Line> _lines = new();
     [NonSerialized] public List<Vehicle> _vehicles = new();
@@ -99,4 +101,10 @@ public sealed class LineController : Behaviour
     }
 
     public TollController? GetTollController() => _tollController;
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.NotEmpty(check, _lines, nameof(_lines));
+        ContentRules.NoneMissing(check, _lines, nameof(_lines));
+    }
 }

@@ -1,3 +1,4 @@
+using Boothway.Platform.Content;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Platform.Core;
@@ -9,7 +10,7 @@ namespace Boothway.Game.Traffic;
 /// A plaza's vehicle source: spawns at an interval that follows the plaza's paid count, on the
 /// sides of a lane-mix schedule, and returns finished vehicles to the pool. Saves its schedule.
 /// </summary>
-public sealed class Spawner : Behaviour
+public sealed class Spawner : Behaviour, IContentChecked
 {
     public const string PassedVehicleCountSuffix = "PassedVehicleCount";
     public const string IntervalDataIndexSuffix = "IntervalDataIndex";
@@ -208,5 +209,30 @@ public sealed class Spawner : Behaviour
     {
         moreTraffic = false;
         CalculateInterval();
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Set(check, _spawnerLineController, nameof(_spawnerLineController));
+        ContentRules.NotNegative(check, _vehicleStartDistance, nameof(_vehicleStartDistance));
+        ContentRules.NotEmpty(check, _intervalData, nameof(_intervalData));
+        ContentRules.NotEmpty(check, _trafficData, nameof(_trafficData));
+        for (int i = 0; i < _intervalData.Count; i++)
+        {
+            var phase = _intervalData[i];
+            if (phase == null || !(phase.interval > 0f) || phase.vehicleCountToCompletePhase <= 0)
+            {
+                check.Report(nameof(_intervalData), $"entry {i}: expected an interval above zero and a vehicle count of at least one");
+                break;
+            }
+        }
+        for (int i = 0; i < _trafficData.Count; i++)
+        {
+            if (_trafficData[i] is not { _vehicleSpawnOrder.Count: > 0 })
+            {
+                check.Report(nameof(_trafficData), $"entry {i}: expected a spawn order of at least one side");
+                break;
+            }
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Boothway.Game.Framework;
+using Boothway.Platform.Content;
 using System.Numerics;
 using Boothway.Game.Plaza;
 using Boothway.Platform.Core;
@@ -13,7 +15,7 @@ namespace Boothway.Game.Traffic;
 /// point, booth lane, payment, exit road, back to the pool. This file holds its data, its
 /// per-frame loop, its state machine and its moves; the other parts live beside it.
 /// </summary>
-public sealed partial class Vehicle : Behaviour
+public sealed partial class Vehicle : Behaviour, IContentChecked
 {
     /// <summary>The end-of-path check fires this far before the path's end.</summary>
     private const float LineEndMargin = 1f;
@@ -269,5 +271,17 @@ public sealed partial class Vehicle : Behaviour
         _speed = _startSpeed;
         _canCheckFront = true;
         SetVehicleColor();
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.NotEmpty(check, _smallModels, nameof(_smallModels));
+        ContentRules.NoneMissing(check, _smallModels, nameof(_smallModels));
+        ContentRules.NoneMissing(check, _bigModels, nameof(_bigModels));
+        ContentRules.Set(check, _pathFollower, nameof(_pathFollower));
+        ContentRules.Set(check, _vehicleColors, nameof(_vehicleColors));
+        ContentRules.Positive(check, _startSpeed, nameof(_startSpeed));
+        ContentRules.Positive(check, _boostSpeed, nameof(_boostSpeed));
+        ContentRules.Positive(check, _acceleration, nameof(_acceleration));
     }
 }

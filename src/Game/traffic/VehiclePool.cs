@@ -1,3 +1,5 @@
+using Boothway.Game.Framework;
+using Boothway.Platform.Content;
 using System.Numerics;
 using Boothway.Platform.Core;
 
@@ -7,7 +9,7 @@ namespace Boothway.Game.Traffic;
 /// The one pool of vehicles shared by every plaza: vehicles are never destroyed, the most
 /// recently returned one goes out first, and an empty pool makes a new one.
 /// </summary>
-public sealed class VehiclePool : Behaviour
+public sealed class VehiclePool : Behaviour, IContentChecked
 {
     public Vehicle? _vehicleTemplate;
     private readonly Stack<Vehicle> _vehiclePool = new();
@@ -51,4 +53,6 @@ public sealed class VehiclePool : Behaviour
         _vehiclePool.Push(vehicle);
         OnVehicleReturned?.Invoke(vehicle);
     }
+
+    void IContentChecked.CheckContent(ContentCheck check) => ContentRules.Set(check, _vehicleTemplate, nameof(_vehicleTemplate));
 }

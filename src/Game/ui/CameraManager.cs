@@ -1,3 +1,5 @@
+using Boothway.Game.Framework;
+using Boothway.Platform.Content;
 using System.Numerics;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
@@ -10,7 +12,7 @@ namespace Boothway.Game.UI;
 /// Places and moves the main camera: one framing per booth count, computed once for plaza 0
 /// from two markers, shifted along x by the plaza spacing for the other plazas.
 /// </summary>
-public sealed class CameraManager : Behaviour
+public sealed class CameraManager : Behaviour, IContentChecked
 {
     /// <summary>Settle time of height, depth and angle, and of the whole move after a booth purchase.</summary>
     private const float SettleSeconds = 0.25f;
@@ -115,5 +117,15 @@ public sealed class CameraManager : Behaviour
         }
         if (first != null) _first = first;
         if (last != null) _last = last;
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Set(check, _mainCamera, nameof(_mainCamera));
+        ContentRules.Set(check, _first, nameof(_first));
+        ContentRules.Set(check, _last, nameof(_last));
+        ContentRules.Positive(check, _cameraMoveSpeed, nameof(_cameraMoveSpeed));
+        ContentRules.Positive(check, _distanceBetweenLevels, nameof(_distanceBetweenLevels));
+        check.Require(_cameraLevelCount >= 0, nameof(_cameraLevelCount), $"expected zero or more steps between the first and the last, not {_cameraLevelCount}");
     }
 }

@@ -49,9 +49,12 @@ internal static class AssetReader
         {
             context.Path.Reset("$");
             TypePlan.Check(asset, context);
-            return;
         }
-        context.Path.Reset("$.fields");
-        TypePlan.For(asset.GetType()).Fill(asset, fields, context);
+        else
+        {
+            context.Path.Reset("$.fields");
+            TypePlan.For(asset.GetType()).Fill(asset, fields, context);
+        }
+        context.ThrowReported();
     }
 }

@@ -22,6 +22,27 @@ public sealed class ContentException : Exception
 
     public string Problem { get; }
 
+    /// <summary>Every mistake found in the document, this one first; a single one for most mistakes.</summary>
+    public IReadOnlyList<ContentException> All { get; private init; } = Array.Empty<ContentException>();
+
+    /// <summary>The first mistake, carrying all of them.</summary>
+    public static ContentException Of(IReadOnlyList<ContentException> problems)
+    {
+        var first = problems[0];
+        return new ContentException(first.File, first.JsonPath, first.Problem) { All = problems };
+    }
+
+    /// <summary>The one-line messages of every mistake found.</summary>
+    public IEnumerable<string> Lines()
+    {
+        if (All.Count == 0)
+        {
+            yield return Message;
+            yield break;
+        }
+        foreach (var problem in All) yield return problem.Message;
+    }
+
     private static string OneLine(string text) =>
         text.Contains('\n') || text.Contains('\r') ? text.ReplaceLineEndings(" ") : text;
 }

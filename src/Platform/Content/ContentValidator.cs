@@ -28,7 +28,10 @@ public static class ContentValidator
             }
             catch (ContentException e)
             {
-                if (seen.Add(e.Message)) problems.Add(e.Message);
+                foreach (string line in e.Lines())
+                {
+                    if (seen.Add(line)) problems.Add(line);
+                }
             }
         }
         return problems;

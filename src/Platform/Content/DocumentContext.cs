@@ -25,4 +25,17 @@ internal sealed class DocumentContext
     public GameObject? Root { get; set; }
 
     public ContentException Fail(string problem) => new(File, Path.ToString(), problem);
+
+    private List<ContentException>? _reported;
+
+    /// <summary>A mistake noted without stopping; <see cref="ThrowReported"/> fails the document with all of them.</summary>
+    public void Report(ContentException problem) => (_reported ??= new List<ContentException>()).Add(problem);
+
+    public void ThrowReported()
+    {
+        if (_reported == null || _reported.Count == 0) return;
+        var all = _reported;
+        _reported = null;
+        throw ContentException.Of(all);
+    }
 }

@@ -31,4 +31,16 @@ public readonly struct ContentCheck
         _context.Path.Pop();
         return error;
     }
+
+    /// <summary>
+    /// Notes a mistake in one field and goes on, so one look lists every mistake of a document;
+    /// the document then fails with all of them.
+    /// </summary>
+    public void Report(string field, string problem) => _context.Report(Fail(field, problem));
+
+    /// <summary>Notes a mistake unless <paramref name="holds"/>.</summary>
+    public void Require(bool holds, string field, string problem)
+    {
+        if (!holds) Report(field, problem);
+    }
 }

@@ -196,6 +196,7 @@ public sealed class JsonContentLoader : IContentSource
         }
         var utf8 = bytes.AsMemory();
         if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        if (!System.Text.Unicode.Utf8.IsValid(utf8.Span)) throw new ContentException(file, "$", "the file is not valid UTF-8 text");
         try
         {
             return JsonDocument.Parse(utf8, ParseOptions);

@@ -13,6 +13,7 @@ internal sealed class TreeBuilder
     private readonly DocumentContext _context;
     private readonly ContentTypeRegistry _types;
     private readonly List<FieldTarget> _pending = new();
+    private readonly List<(IContentChecked Component, string JsonPath)> _checks = new();
 
     public TreeBuilder(DocumentContext context, ContentTypeRegistry types)
     {
@@ -38,6 +39,19 @@ internal sealed class TreeBuilder
             TypePlan.For(target.Target.GetType()).Fill(target.Target, target.Fields, _context);
         }
         _pending.Clear();
+        CheckComponents();
+    }
+
+    // Every component this document made or changed looks at itself once the whole tree is filled.
+    private void CheckComponents()
+    {
+        foreach (var (component, jsonPath) in _checks)
+        {
+            Path.Reset(jsonPath);
+            component.CheckContent(new ContentCheck(_context));
+        }
+        _checks.Clear();
+        _context.ThrowReported();
     }
 
     private GameObject BuildNode(JsonElement node, Transform? parent)
@@ -142,6 +156,13 @@ internal sealed class TreeBuilder
         Path.Pop();
         var component = Create(type);
         owner.AddComponentSilently(component);
+        if (component is IContentChecked checkedComponent)
+        {
+            // A broken rule names the field where it is authored, set or not.
+            Path.Push("fields");
+            _checks.Add((checkedComponent, Path.ToString()));
+            Path.Pop();
+        }
         foreach (var property in entry.EnumerateObject())
         {
             Path.Push(property.Name);
@@ -173,6 +194,7 @@ internal sealed class TreeBuilder
             var type = ComponentType(property.Name);
             var component = instance.GetComponent(type) ?? throw _context.Fail($"no component {type.Name} on instance '{instance.Name}'");
             Defer(component, property.Value);
+            if (component is IContentChecked checkedComponent) _checks.Add((checkedComponent, Path.ToString()));
             Path.Pop();
         }
     }

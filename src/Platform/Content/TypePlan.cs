@@ -40,9 +40,12 @@ internal sealed class TypePlan
         Check(target, context);
     }
 
-    /// <summary>Lets a value that checks itself look at its filled fields.</summary>
+    /// <summary>
+    /// Lets a value that checks itself look at its filled fields. Components are checked later,
+    /// once every field of their document is filled, since they may look at each other.
+    /// </summary>
     public static void Check(object target, DocumentContext context)
     {
-        if (target is IContentChecked checkedValue) checkedValue.CheckContent(new ContentCheck(context));
+        if (target is IContentChecked checkedValue and not Component) checkedValue.CheckContent(new ContentCheck(context));
     }
 }
