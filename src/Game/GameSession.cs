@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
+using Boothway.Game.Services;
 using Boothway.Game.Traffic;
 using Boothway.Game.UI;
 using Boothway.Platform.Content;
@@ -10,6 +11,7 @@ using Boothway.Platform.Devices;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Randomness;
 using Boothway.Platform.Rendering;
+using Boothway.Platform.Services;
 using Boothway.Platform.Storage;
 
 namespace Boothway.Game;
@@ -66,6 +68,7 @@ public sealed class GameSession : IDisposable
     {
         FixCultureRuntime.FixCulture();
         ResetGameState();
+        Global.UseWallClock(options.WallClock);
         var content = options.ContentDirectory == null ? null : OpenContent(options.ContentDirectory);
         PreferenceStore? owned = null;
         DataFolderLock? folderLock = null;
@@ -113,6 +116,8 @@ public sealed class GameSession : IDisposable
                    ?? throw new ContentException(MainScenePath, "$", "no such scene document");
         Scene.Add(root);
         Statistics.Watch(Scene);
+        // The publisher's SDK reports back once the game's objects exist, as on a device.
+        OrvelHub.Initialize();
     }
 
     public float Money => GameManager.instance?.GetMoney() ?? 0f;
@@ -196,6 +201,9 @@ public sealed class GameSession : IDisposable
         GameManager.ResetInstance();
         UIManager.ResetInstance();
         Global.Reset();
+        Global.ResetWallClock();
+        ManagerAds.ResetInstance();
+        ServiceStandIns.Reset();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>

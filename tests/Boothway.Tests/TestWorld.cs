@@ -15,13 +15,16 @@ public sealed class TestWorld
 
     private readonly int _seed;
     private readonly string? _contentDirectory;
+    private readonly TimeProvider _wallClock;
 
     /// <param name="seed">The run's random seed.</param>
     /// <param name="contentDirectory">Content to build the main scene from; none for a bare scene built in code.</param>
-    public TestWorld(int seed = 7, string? contentDirectory = null)
+    /// <param name="wallClock">The date the game reads; the system clock when none is given.</param>
+    public TestWorld(int seed = 7, string? contentDirectory = null, TimeProvider? wallClock = null)
     {
         _seed = seed;
         _contentDirectory = contentDirectory;
+        _wallClock = wallClock ?? TimeProvider.System;
         GameSession.ResetSharedState();
         Store = new PreferenceStore();
         Session = StartSession();
@@ -57,5 +60,6 @@ public sealed class TestWorld
         ContentDirectory = _contentDirectory,
         Store = Store,
         Seed = _seed,
+        WallClock = _wallClock,
     });
 }

@@ -94,10 +94,17 @@ public sealed class GameWindow : IDisposable
         // Counted from here, not from opening: loading the game is not game time to catch up.
         double started = Raylib.GetTime();
         double last = started;
+        bool minimised = false;
         while (true)
         {
             double now = Raylib.GetTime();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // A minimised window is the desktop's app in the background: the game hears it paused.
+            if (Raylib.IsWindowMinimized() != minimised)
+            {
+                minimised = !minimised;
+                scene.SetApplicationPaused(minimised);
+            }
             SampleInput(scene.Input);
             scene.UI.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FitCamera(scene);

@@ -30,6 +30,11 @@ public static class MainScene
         var first = markers.Add(new Node("First").At(FirstStep.Position).Turned(FirstStep.Euler.X, FirstStep.Euler.Y, FirstStep.Euler.Z));
         var last = markers.Add(new Node("Last").At(LastStep.Position).Turned(LastStep.Euler.X, LastStep.Euler.Y, LastStep.Euler.Z));
         var normal = markers.Add(new Node("Normal").At(FirstStep.Position).Turned(FirstStep.Euler.X, FirstStep.Euler.Y, FirstStep.Euler.Z));
+        // Ad and analytics hooks with the stand-ins of the outside services.
+        root.Add(new Node("Services")
+            .With(new ComponentData("ManagerAds"))
+            .With(new ComponentData("ManagerAnalytics"))
+            .With(new ComponentData("PushNotifications")));
         var hud = root.Add(Hud.Build(game, out var parts));
         var click = new Node("ClickBurst")
             .With(new ComponentData("ParticleEffect")
