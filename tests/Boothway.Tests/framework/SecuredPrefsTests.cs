@@ -253,4 +253,38 @@ public sealed class SecuredPrefsTests : IDisposable
         Global.globalDataAsset = new GlobalDataAsset { securePrefPassword = "another password" };
         Assert.False(SecuredPrefs.IsOurs(ours));
     }
+
+    [Fact]
+    public void RandomStoredTextsNeverThrowFromAnyGetter()
+    {
+        var random = new Random(99);
+        const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/=ş\u0000 ";
+        SecuredPrefs.SetInt("Money", 1);
+        string storedKey = Store.Keys[0];
+        for (int i = 0; i < 2000; i++)
+        {
+            int length = random.Next(0, 64);
+            var text = new char[length];
+            for (int c = 0; c < length; c++) text[c] = alphabet[random.Next(alphabet.Length)];
+            string stored = new(text);
+            // Real stored forms with a byte changed, too: valid Base64 that fails the cipher.
+            if (i % 2 == 1) stored = Mangle(SecuredPrefs.Encrypt(random.Next().ToString(), "kelp"), random);
+            Store.SetString(storedKey, stored);
+
+            _ = SecuredPrefs.Decrypt(stored, "kelp");
+            _ = SecuredPrefs.GetInt("Money", 0, true);
+            _ = SecuredPrefs.GetLong("Money", 0, true);
+            _ = SecuredPrefs.GetFloat("Money", 0f, true);
+            _ = SecuredPrefs.GetBool("Money", false);
+            _ = SecuredPrefs.GetString("Money");
+            _ = SecuredPrefs.IsOurs(new Dictionary<string, string> { [stored] = stored });
+        }
+    }
+
+    private static string Mangle(string stored, Random random)
+    {
+        var bytes = Convert.FromBase64String(stored);
+        bytes[random.Next(bytes.Length)] ^= (byte)(1 + random.Next(255));
+        return Convert.ToBase64String(bytes[..random.Next(1, bytes.Length + 1)]);
+    }
 }

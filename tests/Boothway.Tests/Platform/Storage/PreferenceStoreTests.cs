@@ -287,4 +287,31 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         using var again = DataFolderLock.Acquire(_dir);
     }
+
+    [Fact]
+    public void RandomBytesAsTheSaveNeverThrow()
+    {
+        var random = new Random(7);
+        byte[][] seeds = [Encoding.UTF8.GetBytes("{\"Money\": \"3\", \"a\": \"b\"}"), Encoding.UTF8.GetBytes("{}"), [0xEF, 0xBB, 0xBF, 0x7B, 0x7D]];
+        for (int i = 0; i < 300; i++)
+        {
+            byte[] bytes;
+            if (i % 3 == 0)
+            {
+                bytes = new byte[random.Next(0, 200)];
+                random.NextBytes(bytes);
+            }
+            else
+            {
+                bytes = (byte[])seeds[random.Next(seeds.Length)].Clone();
+                for (int flips = random.Next(1, 4); flips > 0 && bytes.Length > 0; flips--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+                bytes = bytes[..random.Next(0, bytes.Length + 1)];
+            }
+            File.WriteAllBytes(MainPath, bytes);
+
+            using var store = Open();
+            _ = store.Count;
+            foreach (string aside in Directory.GetFiles(_dir, "prefs.json.damaged-*")) File.Delete(aside);
+        }
+    }
 }

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Boothway.Tests.Desktop;
+
+/// <summary>
+/// The real executable, killed outright at random moments of a busy unattended run: after every
+/// kill the save and its backup are whole, at most about a second of progress is lost, and the
+/// next run goes on from them.
+/// </summary>
+public sealed class KillSurvivalTests : IDisposable
+{
+    private const int Kills = 12;
+    private static readonly TimeSpan WriteInterval = TimeSpan.FromSeconds(1);
+
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("boothway-kills-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    private static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "boothway.exe" : "boothway");
+
+    private Process Start(params string[] extra)
+    {
+        var start = new ProcessStartInfo(Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in new[] { "--headless", "--data-dir", _dataDir }) start.ArgumentList.Add(arg);
+        foreach (string arg in extra) start.ArgumentList.Add(arg);
+        return Process.Start(start)!;
+    }
+
+    [Fact]
+    public void KilledAtRandomMomentsTheSaveStaysWholeAndTheNextRunGoesOn()
+    {
+        var random = new Random(20261223);
+        int lasting = 0;
+        for (int kill = 0; kill < Kills; kill++)
+        {
+            var startedAt = DateTime.UtcNow;
+            using (var game = Start("--autoplay", "--seconds", "1000000"))
+            {
+                Thread.Sleep(random.Next(300, 4500));
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+            var killedAt = DateTime.UtcNow;
+
+            string main = Path.Combine(_dataDir, "prefs.json");
+            string backup = Path.Combine(_dataDir, "prefs.json.bak");
+            if (File.Exists(main)) AssertWhole(main);
+            if (File.Exists(backup)) AssertWhole(backup);
+            // Once the game has had time to start and write, the save is never older than a write interval or so.
+            if (killedAt - startedAt > TimeSpan.FromSeconds(2.5))
+            {
+                lasting++;
+                Assert.True(File.Exists(main), $"kill {kill}: no save after {(killedAt - startedAt).TotalSeconds:0.0} s");
+                var lost = killedAt - File.GetLastWriteTimeUtc(main);
+                Assert.True(lost < WriteInterval + TimeSpan.FromSeconds(0.5), $"kill {kill}: the save was {lost.TotalSeconds:0.00} s old");
+            }
+
+            // The next run takes the save as it is: nothing damaged, nothing restored.
+            using var next = Start("--seconds", "0");
+            string output = next.StandardOutput.ReadToEnd() + next.StandardError.ReadToEnd();
+            next.WaitForExit();
+            Assert.Equal(0, next.ExitCode);
+            Assert.DoesNotContain("damaged", output);
+            Assert.DoesNotContain("restored", output);
+        }
+        Assert.True(lasting > 0);
+    }
+
+    private static void AssertWhole(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+        Assert.Equal(JsonValueKind.Object, document.RootElement.ValueKind);
+        foreach (var entry in document.RootElement.EnumerateObject()) Assert.Equal(JsonValueKind.String, entry.Value.ValueKind);
+    }
+}
