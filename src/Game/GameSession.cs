@@ -4,6 +4,7 @@ using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
 using Boothway.Game.UI;
+using Boothway.Platform.Audio;
 using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
@@ -26,6 +27,7 @@ public sealed class GameSession : IDisposable
 
     private readonly IReadOnlyList<ILogSink> _logSinks;
     private readonly PreferenceStore? _ownedStore;
+    private IAudioBackend? _audio;
     private bool _ended;
 
     private GameSession(Scene scene, JsonContentLoader? content, PreferenceStore store, PreferenceStore? ownedStore,
@@ -134,6 +136,17 @@ public sealed class GameSession : IDisposable
         if (central.GetComponent<DemoSetUp>() == null) central.AddComponent<DemoSetUp>();
     }
 
+    /// <summary>
+    /// Plays the game's sounds through the back end from now on; the session owns it and closes
+    /// it at the end. Runs without one (headless, tests) are silent.
+    /// </summary>
+    public void UseAudio(IAudioBackend backend)
+    {
+        _audio?.Dispose();
+        _audio = backend;
+        AudioOutput.Use(backend);
+    }
+
     public int LevelIndex => Scene.FindFirst<LevelManager>()?.GetLevelIndex() ?? 0;
 
     /// <summary>Vehicles that paid at a booth during this run.</summary>
@@ -151,6 +164,8 @@ public sealed class GameSession : IDisposable
         if (_ended) return;
         _ended = true;
         _ownedStore?.Dispose();
+        AudioOutput.Reset();
+        _audio?.Dispose();
         for (int i = 0; i < _logSinks.Count; i++)
         {
             Log.RemoveSink(_logSinks[i]);
@@ -175,6 +190,7 @@ public sealed class GameSession : IDisposable
         Preferences.Reset();
         DeviceInfo.Reset();
         SecuredPrefs.Reset();
+        AudioOutput.Reset();
         ResetGameState();
     }
 
@@ -183,6 +199,7 @@ public sealed class GameSession : IDisposable
     {
         GameManager.ResetInstance();
         UIManager.ResetInstance();
+        ManagerSound.ResetInstance();
         Global.Reset();
     }
 
