@@ -25,8 +25,12 @@ internal sealed class RaylibAudio : IAudioBackend
         {
             // The device's own complaints would say the same thing in many lines; ours says it once.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+            bool ready = QuietStandardError.Run(static () =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            });
+            if (ready) return new RaylibAudio();
             Log.Error("no audio device: the game plays on without sound");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
