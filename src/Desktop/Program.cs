@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Boothway.Desktop.Audio;
 using Boothway.Desktop.Window;
 using Boothway.Game;
 using Boothway.Platform.Content;
@@ -75,6 +76,7 @@ public static class Program
                     { ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, ContentDirectory = contentDir });
                 if (window == null) return 1;
                 UseScreenOf(window);
+                session.UseAudio(RaylibAudio.Open());
             }
             session.LoadMainScene();
             if (options.Autoplay) session.EnableAutoplay();

@@ -5,6 +5,7 @@ using Boothway.Game.Progress;
 using Boothway.Game.Services;
 using Boothway.Game.Traffic;
 using Boothway.Game.UI;
+using Boothway.Platform.Audio;
 using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
@@ -29,6 +30,7 @@ public sealed class GameSession : IDisposable
     private readonly IReadOnlyList<ILogSink> _logSinks;
     private readonly PreferenceStore? _ownedStore;
     private DataFolderLock? _folderLock;
+    private IAudioBackend? _audio;
     private bool _ended;
 
     private GameSession(Scene scene, JsonContentLoader? content, PreferenceStore store, PreferenceStore? ownedStore,
@@ -147,6 +149,17 @@ public sealed class GameSession : IDisposable
         if (central.GetComponent<DemoSetUp>() == null) central.AddComponent<DemoSetUp>();
     }
 
+    /// <summary>
+    /// Plays the game's sounds through the back end from now on; the session owns it and closes
+    /// it at the end. Runs without one (headless, tests) are silent.
+    /// </summary>
+    public void UseAudio(IAudioBackend backend)
+    {
+        _audio?.Dispose();
+        _audio = backend;
+        AudioOutput.Use(backend);
+    }
+
     /// <summary>The newest bought plaza; before the chain is built (a run of no frames), the saved one.</summary>
     public int LevelIndex => Scene.FindFirst<LevelManager>() is { allLevels.Count: > 0 } levels
         ? levels.GetLevelIndex()
@@ -168,6 +181,8 @@ public sealed class GameSession : IDisposable
         _ended = true;
         _ownedStore?.Dispose();
         _folderLock?.Dispose();
+        AudioOutput.Reset();
+        _audio?.Dispose();
         for (int i = 0; i < _logSinks.Count; i++)
         {
             Log.RemoveSink(_logSinks[i]);
@@ -192,6 +207,7 @@ public sealed class GameSession : IDisposable
         Preferences.Reset();
         DeviceInfo.Reset();
         SecuredPrefs.Reset();
+        AudioOutput.Reset();
         ResetGameState();
     }
 
@@ -200,6 +216,7 @@ public sealed class GameSession : IDisposable
     {
         GameManager.ResetInstance();
         UIManager.ResetInstance();
+        ManagerSound.ResetInstance();
         Global.Reset();
         Global.ResetWallClock();
         ManagerAds.ResetInstance();

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using Boothway.Platform.Audio;
 using Boothway.Platform.Core;
 using Boothway.Platform.UI;
 
@@ -69,6 +70,18 @@ public sealed class JsonContentLoader : IContentSource
         if (problem != null) throw from.Fail(problem);
         _assets[picturePath] = new CachedDocument { Value = sprite };
         return sprite;
+    }
+
+    /// <summary>An "asset:Folder/Name.wav" reference: a clip of the sound file, made once per file.</summary>
+    internal DataAsset SoundFor(string soundPath, Type type, DocumentContext from)
+    {
+        if (!type.IsAssignableFrom(typeof(AudioClip))) throw from.Fail($"expected a {type.Name} asset; a sound '{soundPath}' is only an AudioClip");
+        if (_assets.TryGetValue(soundPath, out var cached)) return (DataAsset)cached.Get();
+        var clip = new AudioClip { file = soundPath, ContentPath = soundPath };
+        var problem = clip.ReadHeader(RootFolder);
+        if (problem != null) throw from.Fail(problem);
+        _assets[soundPath] = new CachedDocument { Value = clip };
+        return clip;
     }
 
     /// <summary>A template named by an instance node or an "asset:" reference of another document.</summary>

@@ -5,13 +5,14 @@ namespace Boothway.Platform.Content;
 
 /// <summary>
 /// A reference field: "@A/B" names an object of this document by child names from its root,
-/// "asset:Path" another document ("asset:Path.png" a picture, for a sprite). The declared type picks what is stored: the object, its
+/// "asset:Path" another document ("asset:Path.png" a picture, for a sprite; "asset:Path.wav" a sound). The declared type picks what is stored: the object, its
 /// transform, its first component of the type, or the data asset.
 /// </summary>
 internal sealed class ReferenceReader : ValueReader
 {
     private const string AssetPrefix = "asset:";
     private const string PictureExtension = ".png";
+    private const string SoundExtension = ".wav";
 
     private readonly bool _isAsset;
     private readonly string _expected;
@@ -31,6 +32,7 @@ internal sealed class ReferenceReader : ValueReader
         {
             var path = text[AssetPrefix.Length..];
             if (_isAsset && path.EndsWith(PictureExtension, StringComparison.OrdinalIgnoreCase)) return context.Loader.PictureFor(path, Type, context);
+            if (_isAsset && path.EndsWith(SoundExtension, StringComparison.OrdinalIgnoreCase)) return context.Loader.SoundFor(path, Type, context);
             if (_isAsset) return context.Loader.AssetFor(path, Type, context);
             return Pick(context.Loader.TemplateFor(path, context), $"template '{path}'", context);
         }

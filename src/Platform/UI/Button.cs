@@ -6,7 +6,8 @@ namespace Boothway.Platform.UI;
 /// <summary>
 /// A pressable element. The scene's <see cref="UISystem"/> resolves the pointer on it: a press
 /// on it raises <see cref="OnPress"/>, the release <see cref="OnRelease"/>, and a release over the
-/// same button that took the press a click (<see cref="onClick"/>, then <see cref="OnClick"/>).
+/// same button that took the press a click (<see cref="onClick"/>, then <see cref="OnClick"/>,
+/// then the scene's <see cref="UISystem.OnButtonClick"/>).
 /// The pointer finds a button through a raycast target graphic on it or under it. With
 /// <see cref="tint"/> the state colours multiply <see cref="targetGraphic"/> (by default the
 /// graphic on this object).
@@ -67,8 +68,11 @@ public sealed class Button : UIBehaviour
     {
         if (!IsInteractable) return;
         var calls = _calls;
+        // The scene is taken first: a handler may take this button out of it.
+        var scene = Scene;
         for (int i = 0; i < calls.Length; i++) calls[i]();
         OnClick?.Invoke();
+        scene?.UI.RaiseButtonClick(this);
     }
 
     internal void RaisePress() => OnPress?.Invoke();

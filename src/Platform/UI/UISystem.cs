@@ -68,6 +68,11 @@ public sealed class UISystem
     /// <summary>The button that took the current press while the pointer is held.</summary>
     public Button? PressedButton => _pressed;
 
+    /// <summary>After any button of the scene was clicked and its handlers ran, for what every click shares (its sound).</summary>
+    public event Action<Button>? OnButtonClick;
+
+    internal void RaiseButtonClick(Button button) => OnButtonClick?.Invoke(button);
+
     /// <summary>The host's window size in pixels; the host sets it each frame, tests by hand.</summary>
     public void SetWindowSize(int width, int height)
     {

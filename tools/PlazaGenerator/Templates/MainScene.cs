@@ -13,6 +13,7 @@ public static class MainScene
     public const string ContentPath = "Scenes/Main";
     public const string LevelListPath = "Plazas/LevelList";
     public const float DistanceBetweenPlazas = 120f;
+    public const string ClickSoundPath = "Sounds/Click.wav";
 
     /// <summary>Camera steps run from the close view of one booth to the wide view of every booth.</summary>
     private static readonly (Vector3 Position, Vector3 Euler) FirstStep = (new Vector3(0f, 34f, -58f), new Vector3(38f, 0f, 0f));
@@ -99,6 +100,9 @@ public static class MainScene
                 .Set("_cameraNormalFirst", first)
                 .Set("_cameraNormalLast", last))
             .With(new ComponentData("VehiclePool").Set("_vehicleTemplate", Values.Asset(VehicleTemplate.ContentPath)));
+        var sound = root.Add(new Node("Sound"));
+        sound.With(new ComponentData("AudioSource").Set("volume", 0.8f))
+            .With(new ComponentData("ManagerSound").Set("soundSource", sound).Set("clipClick", Values.Asset(ClickSoundPath)));
         return root.ToJson();
     }
 

@@ -1,0 +1,109 @@
+using Boothway.Platform.Audio;
+using Boothway.Platform.Logging;
+using Raylib_cs;
+
+namespace Boothway.Desktop.Audio;
+
+/// <summary>
+/// Sound through the machine's audio device. A clip is loaded at its first play and kept; it plays
+/// on a few voices in turn, so a second click overlaps the first instead of restarting it.
+/// </summary>
+internal sealed class RaylibAudio : IAudioBackend
+{
+    // Enough for quick clicks to ring over each other; a further one restarts the oldest.
+    private const int VoicesPerClip = 4;
+
+    private readonly Dictionary<AudioClip, Voices?> _clips = new(ReferenceEqualityComparer.Instance);
+    private bool _open = true;
+
+    private RaylibAudio() { }
+
+    /// <summary>The device's sound, or silence with one log line when the machine has no device that works.</summary>
+    public static IAudioBackend Open()
+    {
+        try
+        {
+            // The device's own complaints would say the same thing in many lines; ours says it once.
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            bool ready = QuietStandardError.Run(static () =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            });
+            if (ready) return new RaylibAudio();
+            Log.Error("no audio device: the game plays on without sound");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Error($"no audio: {e.Message}; the game plays on without sound");
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        return SilentAudio.Instance;
+    }
+
+    public void SetMasterVolume(float volume)
+    {
+        if (_open) Raylib.SetMasterVolume(volume);
+    }
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        if (!_open) return;
+        if (!_clips.TryGetValue(clip, out var voices))
+        {
+            voices = Load(clip);
+            _clips[clip] = voices;
+        }
+        if (voices == null) return;
+        var voice = voices.Next();
+        Raylib.SetSoundVolume(voice, volume);
+        Raylib.PlaySound(voice);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        foreach (var voices in _clips.Values) voices?.Unload();
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private static Voices? Load(AudioClip clip)
+    {
+        var sound = Raylib.LoadSound(clip.FullPath);
+        if (Raylib.IsSoundValid(sound)) return new Voices(sound);
+        // Checked at load, so this is a file that changed or broke since: said once, then silent.
+        Log.Error($"{clip.ContentPath}: sound not loaded");
+        return null;
+    }
+
+    private sealed class Voices
+    {
+        private readonly Sound _sound;
+        private readonly Sound[] _aliases = new Sound[VoicesPerClip - 1];
+        private int _next;
+
+        public Voices(Sound sound)
+        {
+            _sound = sound;
+            for (int i = 0; i < _aliases.Length; i++) _aliases[i] = Raylib.LoadSoundAlias(sound);
+        }
+
+        public Sound Next()
+        {
+            int index = _next;
+            _next = (_next + 1) % VoicesPerClip;
+            return index == 0 ? _sound : _aliases[index - 1];
+        }
+
+        public void Unload()
+        {
+            for (int i = 0; i < _aliases.Length; i++) Raylib.UnloadSoundAlias(_aliases[i]);
+            Raylib.UnloadSound(_sound);
+        }
+    }
+}

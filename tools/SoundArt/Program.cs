@@ -1,0 +1,38 @@
+using System.Globalization;
+using Boothway.Tools.SoundArt;
+
+// Synthesises the game's sounds into a content folder. The output is committed; running this
+// again overwrites it with the same bytes.
+if (args.Length != 1 || args[0].StartsWith('-'))
+{
+    Console.Error.WriteLine("usage: sound-art CONTENT_DIR");
+    return 2;
+}
+string folder = Path.Combine(Path.GetFullPath(args[0]), "Sounds");
+Directory.CreateDirectory(folder);
+var samples = ClickSound.Samples();
+File.WriteAllBytes(Path.Combine(folder, "Click.wav"), WavWriter.Encode(samples, ClickSound.SampleRate));
+File.WriteAllText(Path.Combine(folder, "README.md"), SoundsReadme.Text(samples));
+Console.WriteLine($"wrote Sounds/Click.wav to {folder}");
+return 0;
+
+static class SoundsReadme
+{
+    public static string Text(short[] click)
+    {
+        int peak = 0;
+        foreach (short s in click) peak = Math.Max(peak, Math.Abs((int)s));
+        return string.Create(CultureInfo.InvariantCulture, $"""
+            # Sounds
+
+            Synthesised by `tools/SoundArt`, ours like the rest of the game; do not edit these by
+            hand, change the tool and rerun `dotnet run --project tools/SoundArt -- content` from the
+            repository root. The same code writes the same bytes on every machine.
+
+            | Sound | Format | Length | Peak | Sound of it |
+            |---|---|---|---|---|
+            | `Sounds/Click.wav` | {ClickSound.SampleRate} Hz, 16-bit, mono | {click.Length * 1000 / ClickSound.SampleRate} ms | {peak} of 32767 | a soft pop falling from {ClickSound.StartHertz} Hz to {ClickSound.EndHertz} Hz; every button click |
+
+            """);
+    }
+}
