@@ -16,6 +16,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--soak")
+        {
+            double minutes = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60;
+            return Soak.Run(Path.Combine(AppContext.BaseDirectory, "content"), plazas: 40, minutes);
+        }
         string content = args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "content");
         int warmupSeconds = 60;
         int measuredFrames = 1800;
