@@ -4,9 +4,11 @@ using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
 using Boothway.Game.UI;
+using Boothway.Platform.Audio;
 using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
+using Boothway.Platform.Hosting;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Randomness;
 using Boothway.Platform.Rendering;
@@ -76,6 +78,8 @@ public sealed class GameSession : IDisposable
             Preferences.Use(store);
             RandomSource.Seed(options.Seed);
             ContentResources.Source = content;
+            UtilScript.UseDataFolder(options.DataDirectory);
+            if (content?.LoadAsset<QualitySettings>(QualitySettings.ResourcePath) is { } quality) DeviceInfo.UseQualitySettings(quality);
             ModelLibrary.Reset();
             if (content != null) ModelLibrary.ContentDirectory = content.RootFolder;
 
@@ -174,6 +178,7 @@ public sealed class GameSession : IDisposable
         ModelLibrary.Reset();
         Preferences.Reset();
         DeviceInfo.Reset();
+        Vibrator.Reset();
         SecuredPrefs.Reset();
         ResetGameState();
     }
@@ -184,6 +189,11 @@ public sealed class GameSession : IDisposable
         GameManager.ResetInstance();
         UIManager.ResetInstance();
         Global.Reset();
+        Singletons.ResetAll();
+        Maintainer.ResetShared();
+        UtilScript.ResetShared();
+        RunSettings.Reset();
+        AudioListener.Reset();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>
