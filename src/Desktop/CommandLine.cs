@@ -13,6 +13,11 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? UiDumpPath { get; init; }
     public bool DemoScene { get; init; }
+
+    /// <summary>Window size in pixels at start; zero for a portrait window fitted to the screen.</summary>
+    public int WindowWidth { get; init; }
+
+    public int WindowHeight { get; init; }
     public bool ValidateContent { get; init; }
     public bool ShowHelp { get; init; }
 }
@@ -21,7 +26,7 @@ public sealed record RunOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--demo-scene] [--validate-content]";
+        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--window-size WxH] [--demo-scene] [--validate-content]";
 
     public static bool TryParse(IReadOnlyList<string> args, out RunOptions options, out string error)
     {
@@ -57,6 +62,15 @@ public static class CommandLine
                         _ => options with { ScreenshotPath = value },
                     };
                     break;
+                case "--window-size":
+                    if (!TryValue(args, ref i, arg, out string size, out error)) return false;
+                    if (!TryWindowSize(size, out int width, out int height))
+                    {
+                        error = $"--window-size expects a width and a height in pixels like 1080x2400, each from {MinWindowSide} to {MaxWindowSide}, not '{size}'";
+                        return false;
+                    }
+                    options = options with { WindowWidth = width, WindowHeight = height };
+                    break;
                 case "--seconds":
                     if (!TryValue(args, ref i, arg, out string text, out error)) return false;
                     if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
@@ -77,12 +91,30 @@ public static class CommandLine
             error = "--screenshot needs the window; it cannot be used with --headless";
             return false;
         }
+        if (options.Headless && options.WindowWidth > 0)
+        {
+            error = "--window-size needs the window; it cannot be used with --headless";
+            return false;
+        }
         if (options.Headless && options.UiDumpPath != null)
         {
             error = "--ui-dump needs the window; it cannot be used with --headless";
             return false;
         }
         return true;
+    }
+
+    private const int MinWindowSide = 100;
+    private const int MaxWindowSide = 16384;
+
+    private static bool TryWindowSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOf('x');
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, string flag, out string value, out string error)

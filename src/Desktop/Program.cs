@@ -73,7 +73,10 @@ public static class Program
             {
                 // Opened before the game starts, so the game sees the real screen from its first object on.
                 window = GameWindow.Open(new WindowOptions
-                    { ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, ContentDirectory = contentDir });
+                {
+                    ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, ContentDirectory = contentDir,
+                    Width = options.WindowWidth, Height = options.WindowHeight,
+                });
                 if (window == null) return 1;
                 UseScreenOf(window);
                 session.UseAudio(RaylibAudio.Open());
@@ -112,13 +115,14 @@ public static class Program
         }
     }
 
+    // The game's screen is the window as it opens; the density is the monitor's.
     private static void UseScreenOf(GameWindow window)
     {
-        var screen = window.Screen;
-        if (screen.Width <= 0 || screen.Height <= 0) return;
-        DeviceInfo.ScreenWidth = screen.Width;
-        DeviceInfo.ScreenHeight = screen.Height;
-        DeviceInfo.Dpi = screen.Dpi;
+        var (width, height) = window.StartSize;
+        if (width <= 0 || height <= 0) return;
+        DeviceInfo.ScreenWidth = width;
+        DeviceInfo.ScreenHeight = height;
+        DeviceInfo.Dpi = window.Screen.Dpi;
     }
 
     private static void OnStopSignal(PosixSignalContext context)
@@ -133,9 +137,11 @@ public static class Program
     {
         var clock = session.Scene.Clock;
         var watch = Stopwatch.StartNew();
+        var memory = new MemoryWatch();
         long frames = 0;
         while (!ShouldStop(clock, options.Seconds))
         {
+            memory.Poll(watch.Elapsed.TotalSeconds);
             session.Scene.Step(HeadlessFrameSeconds);
             frames++;
         }

@@ -9,6 +9,7 @@ using Boothway.Platform.Audio;
 using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
+using Boothway.Platform.Hosting;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Randomness;
 using Boothway.Platform.Rendering;
@@ -78,8 +79,11 @@ public sealed class GameSession : IDisposable
         for (int i = 0; i < options.LogSinks.Count; i++) Log.AddSink(options.LogSinks[i]);
         try
         {
-            // The content first: telling this game's save from another's needs its password.
+            // The content first: telling this game's save from another's needs its password, and
+            // the first saved-state lookup works out the device profile, which sets the quality.
             ContentResources.Source = content;
+            UtilScript.UseDataFolder(options.DataDirectory);
+            if (content?.LoadAsset<QualitySettings>(QualitySettings.ResourcePath) is { } quality) DeviceInfo.UseQualitySettings(quality);
             if (options.Store == null && options.DataDirectory != null)
             {
                 folderLock = DataFolderLock.Acquire(options.DataDirectory);
@@ -206,6 +210,7 @@ public sealed class GameSession : IDisposable
         ModelLibrary.Reset();
         Preferences.Reset();
         DeviceInfo.Reset();
+        Vibrator.Reset();
         SecuredPrefs.Reset();
         AudioOutput.Reset();
         ResetGameState();
@@ -221,6 +226,11 @@ public sealed class GameSession : IDisposable
         Global.ResetWallClock();
         ManagerAds.ResetInstance();
         ServiceStandIns.Reset();
+        Singletons.ResetAll();
+        Maintainer.ResetShared();
+        UtilScript.ResetShared();
+        RunSettings.Reset();
+        AudioListener.Reset();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boothway.Platform.Core;
+using Boothway.Platform.Devices;
 using Boothway.Platform.Rendering;
 using Raylib_cs;
 using Camera = Boothway.Platform.Rendering.Camera;
@@ -11,7 +12,8 @@ namespace Boothway.Desktop.Rendering;
 /// Draws a scene through its main camera: the renderers the scene's index finds in the camera's
 /// view, meshes first (opaque, then see-through ones far to near), then bands, particles and
 /// labels and world-space canvases, which test depth but do not write it, so their see-through
-/// edges hide nothing; then, on request, the screen-space interface.
+/// edges hide nothing; then, on request, the screen-space interface. It follows the quality
+/// level: multisampling and per-pixel light at the levels that ask for them.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -27,12 +29,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Renderer> _overlays = new();
     // Raylib sets up its 3D state from a camera; the matrices are then replaced by the scene camera's.
     private readonly Camera3D _stateCamera = new(new Vector3(0f, 0f, -1f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+    private readonly Action<int> _onQualityLevelChanged;
+    private bool _qualityChanged = true;
 
     /// <param name="contentDirectory">The content folder, for the shipped fonts and the interface's pictures.</param>
     public SceneRenderer(string? contentDirectory)
     {
         _text = new TextDrawer(contentDirectory);
         _ui = new UIRenderer(contentDirectory, _text.Font);
+        _onQualityLevelChanged = _ => _qualityChanged = true;
+        DeviceInfo.QualityLevelChanged += _onQualityLevelChanged;
     }
 
     /// <summary>Renderers drawn in the last frame.</summary>
@@ -45,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
     {
         // What changed during the frame's updates and tweens shows in this frame.
         scene.UI.Layout();
+        if (_qualityChanged) ApplyQuality();
         var camera = scene.MainCamera;
         if (camera == null)
         {
@@ -68,6 +75,15 @@ public sealed class SceneRenderer : IDisposable
         DrawOverlays(camera);
         DrawWorldCanvases(scene);
         Raylib.EndMode3D();
+    }
+
+    // Applied at the next frame's drawing, where the GL context is surely current.
+    private void ApplyQuality()
+    {
+        _qualityChanged = false;
+        var quality = DeviceInfo.CurrentQuality;
+        _shader.PerPixel = quality.perPixelLighting;
+        GlMultisample.Set(quality.multisampling);
     }
 
     /// <summary>The screen-space interface over the drawn scene; call after <see cref="Draw"/>.</summary>
@@ -178,6 +194,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        DeviceInfo.QualityLevelChanged -= _onQualityLevelChanged;
         _ui.Dispose();
         _text.Dispose();
         _meshes.Dispose();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boothway.Desktop.Rendering;
 using Boothway.Platform.Core;
+using Boothway.Platform.Devices;
 using Boothway.Platform.Hosting;
 using Boothway.Platform.Logging;
 using Raylib_cs;
@@ -25,10 +26,13 @@ public sealed class GameWindow : IDisposable
     private bool _open;
     private bool _handCursor;
 
-    private GameWindow(WindowOptions options)
+    private GameWindow(WindowOptions options, (int Width, int Height) startSize)
     {
         _options = options;
+        StartSize = startSize;
         _open = true;
+        // The game may ask for a smaller screen while it starts, before the first frame.
+        DeviceInfo.ResolutionRequested += Resize;
     }
 
     /// <summary>Opens the window; null when the machine has no display to open it on.</summary>
@@ -52,10 +56,10 @@ public sealed class GameWindow : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Esc belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (fit) FitToScreen();
+        var startSize = fit ? FitToScreen() : (options.Width, options.Height);
         SetIcon(options.ContentDirectory);
         Raylib.SetTargetFPS(options.TargetFps);
-        return new GameWindow(options);
+        return new GameWindow(options, startSize);
     }
 
     private static bool Init(WindowOptions options, bool fit, ConfigFlags extra)
@@ -82,6 +86,9 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>The size in pixels the window opened at; the system reports a fitted size only frames later.</summary>
+    public (int Width, int Height) StartSize { get; }
+
     /// <summary>
     /// Runs frames until the window is closed or <paramref name="shouldStop"/> says so.
     /// <paramref name="onFrame"/> runs once per frame, after the scene is drawn and before the frame is shown.
@@ -91,6 +98,8 @@ public sealed class GameWindow : IDisposable
         using var renderer = new SceneRenderer(_options.ContentDirectory);
         var frame = new WindowFrame(renderer);
         var loop = new FrameLoop(scene);
+        var memory = new MemoryWatch();
+        int targetFps = _options.TargetFps;
         // Counted from here, not from opening: loading the game is not game time to catch up.
         double started = Raylib.GetTime();
         double last = started;
@@ -105,6 +114,14 @@ public sealed class GameWindow : IDisposable
                 minimised = !minimised;
                 scene.SetApplicationPaused(minimised);
             }
+            // The game may ask for its own frame rate; zero leaves the window's.
+            int wantedFps = RunSettings.TargetFrameRate > 0 ? RunSettings.TargetFrameRate : _options.TargetFps;
+            if (wantedFps != targetFps)
+            {
+                targetFps = wantedFps;
+                Raylib.SetTargetFPS(targetFps);
+            }
+            memory.Poll(now - started);
             SampleInput(scene.Input);
             scene.UI.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FitCamera(scene);
@@ -127,6 +144,12 @@ public sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (closing) return new RunPace(frame.FrameCount, Raylib.GetTime() - started);
         }
+    }
+
+    private static void Resize(int width, int height, bool fullScreen)
+    {
+        Raylib.SetWindowSize(width, height);
+        if (fullScreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private static void SampleInput(InputState input)
@@ -185,7 +208,7 @@ public sealed class GameWindow : IDisposable
         camera.aspect = (float)width / height;
     }
 
-    private static void FitToScreen()
+    private static (int Width, int Height) FitToScreen()
     {
         int monitor = Raylib.GetCurrentMonitor();
         var (width, height) = WindowSize.FitPortrait(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
@@ -193,6 +216,7 @@ public sealed class GameWindow : IDisposable
         Vector2 origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (Raylib.GetMonitorWidth(monitor) - width) / 2,
             (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
+        return (width, height);
     }
 
     private static void WriteScreenshot(string path)
@@ -210,6 +234,7 @@ public sealed class GameWindow : IDisposable
     {
         if (!_open) return;
         _open = false;
+        DeviceInfo.ResolutionRequested -= Resize;
         Raylib.CloseWindow();
     }
 }

@@ -30,20 +30,25 @@ public static partial class Global
             {
                 _globalDataAsset = ContentResources.Load<GlobalDataAsset>(GlobalDataAsset.ResourcePath);
             }
+            // The first look-up of the saved state comes here, and with it the device profile.
+            EnsureProfile();
             return _globalDataAsset!;
         }
         set => _globalDataAsset = value;
     }
 
-    public static int screenWidth;
-    public static int screenHeight;
-
-    /// <summary>Tall window: width over height below <see cref="overYResolutionIncreaseRatio"/>; the view widens.</summary>
-    public static bool isOverYPhone { get; set; }
-
-    public static bool isTablet { get; set; }
-
-    public static bool isLowMemoryDevice { get; set; }
+    /// <summary>
+    /// The configuration asset without working out the device profile, for the check of a saved
+    /// file made while the game is opening, before the window tells the screen's size.
+    /// </summary>
+    internal static GlobalDataAsset? ConfigurationOnly()
+    {
+        if (_globalDataAsset == null || _globalDataAsset.IsDestroyed)
+        {
+            _globalDataAsset = ContentResources.Load<GlobalDataAsset>(GlobalDataAsset.ResourcePath);
+        }
+        return _globalDataAsset;
+    }
 
     /// <summary>Width over height below which a screen counts as tall.</summary>
     public static float overYResolutionIncreaseRatio = 0.47f;
@@ -52,9 +57,6 @@ public static partial class Global
     public static bool lowerQualityOnLowMemory;
 
     public static List<string> languages = new() { "en", "tr" };
-
-    /// <summary>The language used while none is saved: Turkish on a Turkish system, else English.</summary>
-    public static string defaultLanguage = "en";
 
     /// <summary>Games between two interstitials under the game-count rule; 0 turns ads off.</summary>
     public static int adPerGame = 3;
@@ -119,16 +121,11 @@ public static partial class Global
     public static void Reset()
     {
         _globalDataAsset = null;
-        screenWidth = 0;
-        screenHeight = 0;
-        isOverYPhone = false;
-        isTablet = false;
-        isLowMemoryDevice = false;
+        ResetProfile();
         overYResolutionIncreaseRatio = 0.47f;
         lowerResolutionOnLowMemoryDevice = false;
         lowerQualityOnLowMemory = false;
         languages = new List<string> { "en", "tr" };
-        defaultLanguage = "en";
         adPerGame = 3;
         minInterstitialAdSeconds = 40f;
         lastInterstitialShownDate = DateTime.Now;

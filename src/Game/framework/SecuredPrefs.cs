@@ -191,7 +191,7 @@ public static class SecuredPrefs
     public static bool IsOurs(IReadOnlyDictionary<string, string> entries)
     {
         if (!useSecure) return true;
-        string password = Password;
+        string password = (Global.ConfigurationOnly() ?? FallbackDataAsset).securePrefPassword;
         foreach (var key in entries.Keys)
         {
             if (TryDecrypt(key, password, out string plain) && IsReadable(plain)) return true;

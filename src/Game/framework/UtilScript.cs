@@ -6,12 +6,12 @@ using Boothway.Platform.Mathematics;
 namespace Boothway.Game.Framework;
 
 /// <summary>Tagged logging and the device, quality and memory helpers.</summary>
-public static class UtilScript
+public static partial class UtilScript
 {
     public const string logTag = "UtilScript";
 
-    /// <summary>Low-memory devices have at most this many megabytes.</summary>
-    private const int LowMemoryLimitMegabytes = 1256;
+    /// <summary>Screens with a longer diagonal may be tablets.</summary>
+    private const float TabletDiagonalInches = 6.5f;
 
     public static void Log(string tag, string message) => Platform.Logging.Log.Info("#" + tag + ": " + message);
 
@@ -30,28 +30,31 @@ public static class UtilScript
                + Byte(color.B).ToString("X2", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Logs the system memory; true at <see cref="Global.overYMaxMemoryLimit"/> MB or less.</summary>
     public static bool IsLowMemoryDevice()
     {
         int memory = DeviceInfo.SystemMemoryMegabytes;
         Log(logTag, "Device Memory: " + memory.ToString(CultureInfo.InvariantCulture));
-        return memory <= LowMemoryLimitMegabytes;
+        return memory <= Global.overYMaxMemoryLimit;
     }
 
     /// <summary>A screen narrower than the tall-phone ratio, width over height.</summary>
     public static bool IsOverYPhone() =>
-        (float)DeviceInfo.ScreenWidth / DeviceInfo.ScreenHeight < Global.overYResolutionIncreaseRatio;
+        (float)Global.screenWidth / Global.screenHeight < Global.overYResolutionIncreaseRatio;
 
     /// <summary>A diagonal over 6.5 inches with the longer side less than twice the shorter.</summary>
     public static bool IsTablet()
     {
         float dpi = DeviceInfo.Dpi;
-        if (dpi <= 0f) return false;
-        float width = DeviceInfo.ScreenWidth / dpi;
-        float height = DeviceInfo.ScreenHeight / dpi;
+        int screenWidth = Global.screenWidth;
+        int screenHeight = Global.screenHeight;
+        if (dpi <= 0f || screenWidth <= 0 || screenHeight <= 0) return false;
+        float width = screenWidth / dpi;
+        float height = screenHeight / dpi;
         float diagonal = MathF.Sqrt(width * width + height * height);
-        int longer = Math.Max(DeviceInfo.ScreenWidth, DeviceInfo.ScreenHeight);
-        int shorter = Math.Max(1, Math.Min(DeviceInfo.ScreenWidth, DeviceInfo.ScreenHeight));
-        return diagonal > 6.5f && longer / shorter < 2;
+        int longer = Math.Max(screenWidth, screenHeight);
+        int shorter = Math.Min(screenWidth, screenHeight);
+        return diagonal > TabletDiagonalInches && longer / shorter < 2;
     }
 
     public static void SetQualityLevel(int level)

@@ -1,16 +1,28 @@
 using System.Globalization;
+using System.Net.NetworkInformation;
+using Boothway.Platform.Rendering;
 
 namespace Boothway.Platform.Devices;
 
 /// <summary>
-/// Facts about the machine the game runs on. The desktop host fills them at start; tests set
-/// their own and call <see cref="Reset"/> afterwards.
+/// Facts about the machine the game runs on and the few things the game may ask of it (the
+/// quality level, the screen resolution). The desktop host fills them at start; tests set their
+/// own and call <see cref="Reset"/> afterwards.
 /// </summary>
 public static class DeviceInfo
 {
     public const int DefaultScreenWidth = 1080;
     public const int DefaultScreenHeight = 1920;
 
+    private static readonly QualityLevel[] DefaultQualityLevels =
+    {
+        new() { name = "Low" },
+        new() { name = "Normal", multisampling = true, perPixelLighting = true },
+    };
+
+    private static readonly Func<bool> AlwaysReachable = static () => true;
+
+    /// <summary>Size of the game's screen (the window at start) in pixels.</summary>
     public static int ScreenWidth { get; set; } = DefaultScreenWidth;
 
     public static int ScreenHeight { get; set; } = DefaultScreenHeight;
@@ -23,31 +35,59 @@ public static class DeviceInfo
     /// <summary>Two-letter code of the system language, such as "en" or "tr".</summary>
     public static string SystemLanguage { get; set; } = "en";
 
-    public static bool HasVibrator { get; set; }
+    /// <summary>Asked at each check, since a network comes and goes; the host installs the machine's own question.</summary>
+    public static Func<bool> NetworkReachability { get; set; } = AlwaysReachable;
 
-    public static bool IsNetworkReachable { get; set; } = true;
+    public static bool IsNetworkReachable => NetworkReachability();
 
-    /// <summary>Names of the render quality levels, lowest first.</summary>
-    public static IReadOnlyList<string> QualityLevelNames { get; set; } = new[] { "Low", "Normal" };
+    /// <summary>The quality table, lowest first.</summary>
+    public static IReadOnlyList<QualityLevel> QualityLevels { get; private set; } = DefaultQualityLevels;
 
     public static int QualityLevel { get; private set; } = 1;
 
-    /// <summary>Raised after the quality level changed, so the renderer can follow.</summary>
+    public static QualityLevel CurrentQuality => QualityLevels[QualityLevel];
+
+    /// <summary>Raised after the quality level was set, so the renderer can follow.</summary>
     public static event Action<int>? QualityLevelChanged;
+
+    /// <summary>Raised when the game asked for another screen resolution: width, height, full screen.</summary>
+    public static event Action<int, int, bool>? ResolutionRequested;
+
+    /// <summary>The machine is short of memory; raised by the host on the main thread.</summary>
+    public static event Action? LowMemory;
+
+    /// <summary>Takes the project's quality table and starts at its start level, without a change notice.</summary>
+    public static void UseQualitySettings(QualitySettings settings)
+    {
+        if (settings.levels.Count == 0) return;
+        QualityLevels = settings.levels.ToArray();
+        QualityLevel = Math.Clamp(settings.startLevel, 0, QualityLevels.Count - 1);
+    }
 
     public static void SetQualityLevel(int level)
     {
-        level = Math.Clamp(level, 0, QualityLevelNames.Count - 1);
-        QualityLevel = level;
-        QualityLevelChanged?.Invoke(level);
+        QualityLevel = Math.Clamp(level, 0, QualityLevels.Count - 1);
+        QualityLevelChanged?.Invoke(QualityLevel);
     }
 
-    /// <summary>Reads what .NET can tell about this machine.</summary>
+    /// <summary>Asks the host for a screen of this size; the facts follow at once.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ResolutionRequested?.Invoke(width, height, fullScreen);
+    }
+
+    public static void NotifyLowMemory() => LowMemory?.Invoke();
+
+    /// <summary>Reads what .NET can tell about this machine: memory, language and whether a network is up.</summary>
     public static void ReadFromMachine()
     {
         long totalBytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
         if (totalBytes > 0) SystemMemoryMegabytes = (int)Math.Min(int.MaxValue, totalBytes / (1024 * 1024));
         SystemLanguage = CultureInfo.InstalledUICulture.TwoLetterISOLanguageName;
+        NetworkReachability = NetworkInterface.GetIsNetworkAvailable;
     }
 
     public static void Reset()
@@ -57,10 +97,11 @@ public static class DeviceInfo
         Dpi = 96f;
         SystemMemoryMegabytes = 8192;
         SystemLanguage = "en";
-        HasVibrator = false;
-        IsNetworkReachable = true;
-        QualityLevelNames = new[] { "Low", "Normal" };
+        NetworkReachability = AlwaysReachable;
+        QualityLevels = DefaultQualityLevels;
         QualityLevel = 1;
         QualityLevelChanged = null;
+        ResolutionRequested = null;
+        LowMemory = null;
     }
 }

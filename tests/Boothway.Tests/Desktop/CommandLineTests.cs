@@ -15,4 +15,16 @@ public class CommandLineTests
         Assert.Equal(error.Length == 0, parsed);
         if (parsed) Assert.Equal(path, options.UiDumpPath);
     }
+
+    [Theory]
+    [InlineData(new[] { "--window-size", "1080x2400" }, 1080, 2400, "")]
+    [InlineData(new[] { "--window-size", "1080" }, 0, 0, "--window-size expects a width and a height in pixels like 1080x2400, each from 100 to 16384, not '1080'")]
+    [InlineData(new[] { "--window-size", "-5x900" }, 0, 0, "--window-size expects a width and a height in pixels like 1080x2400, each from 100 to 16384, not '-5x900'")]
+    [InlineData(new[] { "--headless", "--window-size", "500x900" }, 0, 0, "--window-size needs the window; it cannot be used with --headless")]
+    public void WindowSizeIsTwoSidesInPixels(string[] args, int width, int height, string error)
+    {
+        bool parsed = CommandLine.TryParse(args, out var options, out string message);
+        Assert.Equal(error, message);
+        if (parsed) Assert.Equal((width, height), (options.WindowWidth, options.WindowHeight));
+    }
 }

@@ -14,6 +14,10 @@ public static class MainScene
     public const string LevelListPath = "Plazas/LevelList";
     public const float DistanceBetweenPlazas = 120f;
     public const string ClickSoundPath = "Sounds/Click.wav";
+    public const float FieldOfView = 50f;
+
+    /// <summary>GameManager widens the main camera on tall windows by this; the maintainer's fitting lands on the same view.</summary>
+    public const float TallWindowFieldOfViewIncrease = 9f;
 
     /// <summary>Camera steps run from the close view of one booth to the wide view of every booth.</summary>
     private static readonly (Vector3 Position, Vector3 Euler) FirstStep = (new Vector3(0f, 34f, -58f), new Vector3(38f, 0f, 0f));
@@ -24,7 +28,7 @@ public static class MainScene
         var root = new Node("Main");
         var game = root.Add(new Node("Game"));
         var camera = root.Add(new Node("MainCamera") { Tag = "MainCamera" }.At(FirstStep.Position).Turned(FirstStep.Euler.X, FirstStep.Euler.Y, FirstStep.Euler.Z)
-            .With(new ComponentData("Camera").Set("fieldOfView", 50f).Set("nearClip", 1f).Set("farClip", 400f).Set("backgroundColor", "#9CCBEA")));
+            .With(new ComponentData("Camera").Set("fieldOfView", FieldOfView).Set("nearClip", 1f).Set("farClip", 400f).Set("backgroundColor", "#9CCBEA")));
         root.Add(new Node("Sun").Turned(52f, -35f, 0f)
             .With(new ComponentData("Light").Set("color", "#FFF6E8").Set("intensity", 0.8f).Set("ambient", "#5C6474")));
         var markers = root.Add(new Node("CameraMarkers"));
@@ -37,6 +41,10 @@ public static class MainScene
             .With(new ComponentData("ManagerAnalytics"))
             .With(new ComponentData("PushNotifications")));
         var hud = root.Add(Hud.Build(game, out var parts));
+        // Last on the canvas, so it covers the whole HUD while it shows.
+        var loading = hud.Add(LoadingPopup.Build());
+        // After the game object: the game manager widens the view first, the fitting then holds it.
+        root.Add(new Node("Maintainer").With(Maintainer(camera, loading)));
         var click = new Node("ClickBurst")
             .With(new ComponentData("ParticleEffect")
                 .Set("playOnAwake", false).Set("looping", false).Set("burst", 16).Set("rate", 0f)
@@ -105,6 +113,25 @@ public static class MainScene
             .With(new ComponentData("ManagerSound").Set("soundSource", sound).Set("clipClick", Values.Asset(ClickSoundPath)));
         return root.ToJson();
     }
+
+    /// <summary>Run settings, vibration pulses, the loading popup and the main camera's tall-window fitting.</summary>
+    private static ComponentData Maintainer(Node camera, Node loading) => new ComponentData("Maintainer")
+        .Set("loadingPopup", loading)
+        .Set("UseCameraFovAdapter", true)
+        .Set("SelectedCameras", () => new JsonArray(new JsonObject
+        {
+            ["Camera"] = camera.Ref,
+            ["isOrthographic"] = false,
+            ["ReferenceResolution"] = Ui.Vec2(1080f, 1920f),
+            ["MatchWidthOrHeight"] = 0,
+            ["OverYFov"] = Values.Number(FieldOfView + TallWindowFieldOfViewIncrease),
+        }))
+        .Set("_targetFrameRate", 60)
+        .Set("_runInBackground", true)
+        .Set("_multiTouchEnabled", true)
+        .Set("_neverSleep", true)
+        .Set("_shortVibrationMilliseconds", 100)
+        .Set("_longVibrationMilliseconds", 200);
 
     public static JsonObject LevelList(IEnumerable<PlazaDefinition> plazas)
     {
