@@ -184,6 +184,8 @@ public sealed class GameSession : IDisposable
         GameManager.ResetInstance();
         UIManager.ResetInstance();
         Global.Reset();
+        ManagerPool.ResetInstance();
+        ManagerSwipe.ResetStatic();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>
