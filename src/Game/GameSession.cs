@@ -231,6 +231,8 @@ public sealed class GameSession : IDisposable
         UtilScript.ResetShared();
         RunSettings.Reset();
         AudioListener.Reset();
+        ManagerPool.ResetInstance();
+        ManagerSwipe.ResetStatic();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>

@@ -37,15 +37,17 @@ public sealed class ContentMutationTests : IDisposable
     [InlineData("Plazas/Plaza0.json", "components[0].fields._spawner", "delete", "$.components[0].fields._spawner")]
     [InlineData("Plazas/Plaza0.json", "children[0].components[0].fields._intervalData[0].interval", "0", "$.children[0].components[0].fields._intervalData")]
     [InlineData("Plazas/LevelList.json", "fields._levels", "[]", "$.fields._levels")]
-    [InlineData("Scenes/Main.json", "children[0].components[0].fields._incomeMultiplier", "[]", "$.children[0].components[0].fields._incomeMultiplier")]
-    [InlineData("Scenes/Main.json", "children[0].components[0].fields._incomeMultiplier", "[1, 2]", "$.children[0].components[0].fields._incomePrices")]
-    [InlineData("Scenes/Main.json", "children[0].components[0].fields._levelList", "delete", "$.children[0].components[0].fields._levelList")]
-    [InlineData("Scenes/Main.json", "children[0].components[1].fields._distanceBetweenLevels", "0", "$.children[0].components[1].fields._distanceBetweenLevels")]
-    [InlineData("Scenes/Main.json", "children[0].components[7].fields._vehicleTemplate", "delete", "$.children[0].components[7].fields._vehicleTemplate")]
+    [InlineData("Scenes/Main.json", "children[0].components[#GameManager].fields._incomeMultiplier", "[]", "$.children[0].components[#GameManager].fields._incomeMultiplier")]
+    [InlineData("Scenes/Main.json", "children[0].components[#GameManager].fields._incomeMultiplier", "[1, 2]", "$.children[0].components[#GameManager].fields._incomePrices")]
+    [InlineData("Scenes/Main.json", "children[0].components[#GameManager].fields._levelList", "delete", "$.children[0].components[#GameManager].fields._levelList")]
+    [InlineData("Scenes/Main.json", "children[0].components[#LevelManager].fields._distanceBetweenLevels", "0", "$.children[0].components[#LevelManager].fields._distanceBetweenLevels")]
+    [InlineData("Scenes/Main.json", "children[0].components[#VehiclePool].fields._vehicleTemplate", "delete", "$.children[0].components[#VehiclePool].fields._vehicleTemplate")]
     [InlineData("Vehicles/Vehicle.json", "components[0].fields._startSpeed", "-1", "$.components[0].fields._startSpeed")]
     [InlineData("Vehicles/VehicleColors.json", "fields._colors", "[]", "$.fields._colors")]
     public void WrongValuesAreOneLineEachAtCheckAndAtStart(string file, string field, string value, string reportedPath)
     {
+        field = ComponentIndices(file, field);
+        reportedPath = ComponentIndices(file, reportedPath);
         Mutate(file, field, value);
 
         var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
@@ -68,6 +70,19 @@ public sealed class ContentMutationTests : IDisposable
         Assert.Contains("Vehicles/VehicleColors.json: $: the file is not valid UTF-8 text", problems);
         Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: $.components[0].fields._incomeSmallVehicle", StringComparison.Ordinal));
         Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: $.components[0].fields._moneyToComplete", StringComparison.Ordinal));
+    }
+
+    // "components[#GameManager]" of the central object becomes that component's index, which moves as components are added.
+    private string ComponentIndices(string file, string path)
+    {
+        int mark = path.IndexOf("components[#", StringComparison.Ordinal);
+        if (mark < 0) return path;
+        int end = path.IndexOf(']', mark);
+        string type = path[(mark + "components[#".Length)..end];
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(_root, file)))!;
+        var components = root["children"]![0]!["components"]!.AsArray();
+        int index = components.Select((c, i) => (c!["type"]!.GetValue<string>(), i)).First(c => c.Item1 == type).i;
+        return path[..mark] + "components[" + index + path[end..];
     }
 
     private void Mutate(string file, string field, string value)

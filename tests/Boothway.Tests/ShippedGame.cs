@@ -16,9 +16,11 @@ public sealed class ShippedGame
     public const int WindowWidth = 1080;
     public const int WindowHeight = 1920;
 
-    public ShippedGame(int seed = 7)
+    /// <param name="beforeFirstFrame">Runs after the scene is built and before its first frame (the device profile, say).</param>
+    public ShippedGame(int seed = 7, Action? beforeFirstFrame = null)
     {
         World = new TestWorld(seed, TestWorld.ShippedContent);
+        beforeFirstFrame?.Invoke();
         FirstFrame();
     }
 

@@ -1,3 +1,4 @@
+using Boothway.Game.Effects;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Platform.Core;
@@ -51,6 +52,10 @@ public sealed class UIManager : Behaviour
 
     /// <summary>The scroll view around the per-second labels, kept on the selected plaza's label.</summary>
     public ScrollView? _secPerUIScroll;
+
+    /// <summary>Coins that fly to the money when a booth is bought, and when the next plaza is.</summary>
+    public UIMover? _addTollCoins;
+    public UIMover? _unlockLevelCoins;
 
     // Texts are remade only when what they show changes: the HUD redraws on every payment.
     private readonly PriceLabel _incomePrice = new();
@@ -123,6 +128,7 @@ public sealed class UIManager : Behaviour
     private void SetButton(UIImage? background, UIText? caption, UIText? priceText, PriceLabel price, bool state, float priceAmount)
     {
         if (background != null) background.sprite = state ? _backgroundActiveImage : _backgroundDisableImage;
+        background?.GetComponent<ActiveSetter>()?.SetState(state);
         if (caption != null) caption.color = state ? _textActiveColor : _textDisableColor;
         if (priceText == null) return;
         priceText.color = state ? _priceActiveColor : _priceDisableColor;
@@ -132,6 +138,7 @@ public sealed class UIManager : Behaviour
     private void SetButtonMax(UIImage? background, UIText? caption, UIText? priceText, PriceLabel price)
     {
         if (background != null) background.sprite = _backgroundDisableImage;
+        background?.GetComponent<ActiveSetter>()?.SetState(false);
         if (caption != null) caption.color = _textDisableColor;
         if (priceText == null) return;
         priceText.color = _maxDisableColor;
@@ -182,6 +189,7 @@ public sealed class UIManager : Behaviour
         if (plaza == null || !plaza.CanOpenNewToll() || !TryCharge(plaza.GetNewTollPrice())) return;
         plaza.OpenNewToll();
         _cameraManager?.MoveToInsideLevel(_levelManager!.selectedLevelIndex, plaza.GetTollLevel(), instant: false, delay: true);
+        _addTollCoins?.Fly();
         UpdateUI();
         OnTutorialDisable?.Invoke();
     }
@@ -217,6 +225,7 @@ public sealed class UIManager : Behaviour
         // The button is offered only here; a stale press must not buy from an older plaza or on credit.
         if (current == null || _levelManager!.selectedLevel != current || !TryCharge(current.GetMoneyToComplete())) return;
         _levelManager.OpenNextLevel();
+        _unlockLevelCoins?.Fly();
         UpdateUI();
         OnTutorialDisable?.Invoke();
     }

@@ -22,6 +22,9 @@ public sealed class ScrollView : UIBehaviour
 
     public float dragThresholdPixels = 10f;
 
+    /// <summary>Takes drags and the wheel. Off, the content stays where it is and is still clipped.</summary>
+    public bool interactable = true;
+
     [NonSerialized] private Vector2 _offset;
     [NonSerialized] private bool _hasBounds;
     [NonSerialized] private Vector2 _low;

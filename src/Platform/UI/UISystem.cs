@@ -29,6 +29,7 @@ public sealed class UISystem
 
     private Button? _hovered;
     private Button? _pressed;
+    private Rect _pressedWindowRect;
     private ScrollView? _dragView;
     private Vector2 _dragStart;
     private Vector2 _dragLast;
@@ -185,6 +186,7 @@ public sealed class UISystem
             if (button != null)
             {
                 _pressed = button;
+                _pressedWindowRect = WindowRectOf(button);
                 button.isPressed = true;
                 button.RaisePress();
             }
@@ -202,20 +204,21 @@ public sealed class UISystem
             {
                 pressed.isPressed = false;
                 pressed.RaiseRelease();
-                if (ReferenceEquals(pressed, _hovered)) pressed.Click();
+                // A button that shrinks while pressed still takes a release inside the rect it was pressed in.
+                if (ReferenceEquals(pressed, _hovered) || (_hovered == null && _pressedWindowRect.Contains(pointer))) pressed.Click();
             }
             _dragView = null;
             _dragging = false;
         }
 
-        if (input.ScrollWheel != 0f && view != null) view.ScrollWheel(input.ScrollWheel);
+        if (input.ScrollWheel != 0f && view != null && view.interactable) view.ScrollWheel(input.ScrollWheel);
         ApplyTints();
     }
 
     private void Drag(Vector2 pointer)
     {
         var view = _dragView!;
-        if (!view.IsActiveAndEnabled)
+        if (!view.IsActiveAndEnabled || !view.interactable)
         {
             _dragView = null;
             return;
@@ -232,6 +235,12 @@ public sealed class UISystem
         _dragLast = pointer;
         // Window y grows down, canvas y up.
         view.ContentOffset += new Vector2(view.horizontal ? delta.X / scale : 0f, view.vertical ? -delta.Y / scale : 0f);
+    }
+
+    private static Rect WindowRectOf(Button button)
+    {
+        var rect = button.RectTransform;
+        return rect.Canvas?.CanvasToWindow(rect.Rect) ?? default;
     }
 
     private void CancelPress(bool raiseRelease)

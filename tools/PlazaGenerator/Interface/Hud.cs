@@ -29,25 +29,36 @@ public static class Hud
     private const float BottomMargin = 24f;
     private const float SideButton = 150f;
     private const float NextPlazaButton = 220f;
+    private const float UpgradeSpacing = 20f;
+    private const float UpgradeBarWidth = 1040f;
+
+    /// <summary>How much lower the top of the HUD sits on a tall window, clear of a notch or status bar.</summary>
+    private const float OverYTopInset = 64f;
+    private const float TopBarY = -16f;
+    private const float PerSecStripY = -196f;
+    private const float FlyingCoin = 92f;
 
     /// <summary>The HUD's nodes, wired into <paramref name="game"/>'s UIManager, InputManager and Tutorial.</summary>
     public static Node Build(Node game, out HudParts parts)
     {
-        var canvas = new Node("Hud").With(new ComponentData("Canvas").Set("fitWholeReference", true));
+        // The canvas's own rect is what elements fit themselves into.
+        var canvas = new Node("Hud").With(new ComponentData("Canvas").Set("fitWholeReference", true)).With(new ComponentData("RectTransform"));
         parts = new HudParts { Canvas = canvas };
 
-        var top = canvas.Add(Element("TopBar", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(-32f, 170f))
+        var top = canvas.Add(Element("TopBar", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, TopBarY), new Vector2(-32f, 170f))
             .With(Image(Sprites + "Panel", "#FFFFFFE6", sliced: true)));
         top.Add(At("MoneyIcon", 0f, 0.5f, new Vector2(36f, 0f), new Vector2(118f, 118f))
             .With(Image(Sprites + "IconCoin.png", preserveAspect: true, raycastTarget: false)));
+        var moneyIcon = top.Children.First(child => child.Name == "MoneyIcon");
         parts.MoneyText = top.Add(Fill("MoneyText").With(Text("$0", 108f, MoneyColor, bold: true)));
 
-        var strip = canvas.Add(Element("PerSecStrip", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(-32f, 96f))
+        var strip = canvas.Add(Element("PerSecStrip", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, PerSecStripY), new Vector2(-32f, 96f))
             .With(new ComponentData("UIImage").Set("color", "#00000000"))
             .With(new ComponentData("ScrollView").Set("horizontal", true).Set("vertical", false)));
         parts.PerSecLabels = strip.Add(Element("PerSecLabels", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0f))
             .With(new ComponentData("HorizontalLayout").Set("spacing", 14f).Set("childAlignment", "MiddleLeft").Set("fitContent", true)
-                .Set("padding", new System.Text.Json.Nodes.JsonObject { ["left"] = 6, ["right"] = 6 })));
+                .Set("padding", new System.Text.Json.Nodes.JsonObject { ["left"] = 6, ["right"] = 6 }))
+            .With(new ComponentData("ScrollContentStabilizer").Set("uiAnimLength", 0.5f)));
         strip.Components.First(c => c.Type == "ScrollView").Set("content", parts.PerSecLabels);
         parts.PerSecScroll = strip;
 
@@ -58,9 +69,10 @@ public static class Hud
         parts.NextBuyable = canvas.Add(NextPlazaNode("NextPlazaBuyableButton", ButtonActive, Sprites + "IconBuy.png", "Buy plaza", game, "UIManager.UnlockNextLevel", out var buyablePrice));
         parts.NextBuyablePrice = buyablePrice;
 
-        var bar = canvas.Add(Element("UpgradeBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin), new Vector2(1040f, BarHeight))
-            .With(new ComponentData("HorizontalLayout").Set("spacing", 20f).Set("childAlignment", "MiddleCenter")
-                .Set("controlChildWidth", true).Set("controlChildHeight", true)));
+        var bar = canvas.Add(Element("UpgradeBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin), new Vector2(UpgradeBarWidth, BarHeight))
+            .With(new ComponentData("HorizontalLayout").Set("spacing", UpgradeSpacing).Set("childAlignment", "MiddleCenter")
+                .Set("controlChildWidth", true).Set("controlChildHeight", true))
+            .With(new ComponentData("ResponsiveScaleFitter").Set("mainCanvasRect", canvas).Set("axis", "Horizontal")));
         parts.AddBooth = bar.Add(UpgradeButton("AddBoothButton", Sprites + "IconAddBooth.png", "Add Booth", "1", game, "UIManager.OpenNewToll"));
         parts.BoothSpeed = bar.Add(UpgradeButton("BoothSpeedButton", Sprites + "IconSpeed.png", "Booth Speed", "2", game, "UIManager.UpgradeTolls"));
         parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "Income", "3", game, "UIManager.UpgradeIncome"));
@@ -68,10 +80,44 @@ public static class Hud
         canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(1040f, 44f))
             .With(Text("Click a booth to hurry it  ·  keys 1 2 3  ← →  Enter  ·  F11 full screen", 29f, "#FFFFFFE8")));
 
+        var overY = canvas.Add(new Node("OverYPositions").Hidden());
+        LowerOnTallWindows(overY, top, TopBarY);
+        LowerOnTallWindows(overY, strip, PerSecStripY);
+
+        // Coins wait hidden over the buttons that buy with them and fly to the money counter.
+        float upgradeWidth = (UpgradeBarWidth - 2f * UpgradeSpacing) / 3f;
+        parts.AddBoothCoins = canvas.Add(FlyingCoins("AddBoothCoins", new Vector2(0.5f, 0f),
+            new Vector2(-(upgradeWidth + UpgradeSpacing), BottomMargin + BarHeight - 16f - 59f), moneyIcon));
+        parts.BuyPlazaCoins = canvas.Add(FlyingCoins("BuyPlazaCoins", new Vector2(1f, 0.5f),
+            new Vector2(-20f - NextPlazaButton / 2f, 40f + (NextPlazaButton + 40f) / 2f - 18f - 52f), moneyIcon));
+
         parts.Hand = canvas.Add(Element("TutorialHand", Vector2.Zero, Vector2.Zero, new Vector2(0.15f, 0.88f), Vector2.Zero, new Vector2(170f, 170f))
             .With(Image(Sprites + "Hand.png", preserveAspect: true, raycastTarget: false)).Hidden());
         return canvas;
     }
+
+    /// <summary>On tall windows a top element sits lower; a hidden marker of the same name holds where.</summary>
+    private static void LowerOnTallWindows(Node markers, Node element, float y)
+    {
+        var marker = markers.Add(new Node(element.Name).With(new ComponentData("RectTransform").Set("anchoredPosition", Vec2(0f, y - OverYTopInset))));
+        element.With(new ComponentData("ResponsiveOverYPositionRect").Set("overYRectTransform", marker));
+    }
+
+    private static Node FlyingCoins(string name, Vector2 anchor, Vector2 centre, Node target) =>
+        Element(name, anchor, anchor, new Vector2(0.5f), centre, new Vector2(FlyingCoin, FlyingCoin))
+            .With(Image(Sprites + "IconCoin.png", preserveAspect: true, raycastTarget: false))
+            .With(new ComponentData("UIMover")
+                .Set("flyDuration", 0.55f)
+                .Set("targetRectTransform", target)
+                .Set("isSingleMode", false)
+                .Set("totalObjectCount", 6)
+                .Set("delayBetweenToMove", 0.07f)
+                .Set("showOnlyWhileFlying", true))
+            .Hidden();
+
+    /// <summary>Pops when pressed, and rests smaller on tablets.</summary>
+    private static Node Pressable(Node button) =>
+        button.With(new ComponentData("ButtonPopAnim").Set("isScaleForcedToOne", true)).With(new ComponentData("ResponsiveTabletScale"));
 
     private static Node SideButtonNode(string name, float side, string icon, string key, Node game, string method)
     {
@@ -79,6 +125,7 @@ public static class Hud
         var button = At(name, side, 0.5f, new Vector2(x, 40f), new Vector2(SideButton, SideButton))
             .With(Image(ButtonActive, sliced: true))
             .With(Button(game, method));
+        Pressable(button);
         button.Add(Fill("Icon", 26f).With(Image(icon, preserveAspect: true, raycastTarget: false)));
         button.Add(KeyHint(key));
         return button;
@@ -89,6 +136,7 @@ public static class Hud
         var button = At(name, 1f, 0.5f, new Vector2(-20f, 40f), new Vector2(NextPlazaButton, NextPlazaButton + 40f))
             .With(Image(background, sliced: true))
             .With(Button(game, method));
+        Pressable(button);
         button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(104f, 104f))
             .With(Image(icon, preserveAspect: true, raycastTarget: false)));
         button.Add(Element("Caption", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(-16f, 44f))
@@ -103,7 +151,10 @@ public static class Hud
     {
         var button = At(name, 0.5f, 0.5f, Vector2.Zero, new Vector2(333f, BarHeight))
             .With(Image(ButtonActive, sliced: true))
-            .With(Button(game, method));
+            .With(Button(game, method))
+            // Stays clickable when unaffordable: the look changes, the button still takes presses.
+            .With(new ComponentData("ActiveSetter").Set("lookOnly", true));
+        Pressable(button);
         button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(118f, 118f))
             .With(Image(icon, preserveAspect: true, raycastTarget: false)));
         button.Add(Element("Caption", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(-20f, 50f))
@@ -137,6 +188,8 @@ public sealed class HudParts
     public Node BoothSpeed = null!;
     public Node Income = null!;
     public Node Hand = null!;
+    public Node AddBoothCoins = null!;
+    public Node BuyPlazaCoins = null!;
 
     public static Node PriceOf(Node button) => button.Children.First(child => child.Name == "Price");
 

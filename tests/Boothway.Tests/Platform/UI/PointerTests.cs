@@ -139,4 +139,21 @@ public class PointerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotNull(label.RectTransform.Canvas);
     }
+
+    [Theory]
+    // Inside the rect the button had when pressed, outside the one it shrank to.
+    [InlineData(450f, 450f, true)]
+    [InlineData(550f, 300f, false)]
+    public void ButtonThatShrinksWhilePressedStillTakesAReleaseWhereItWas(float x, float y, bool clicks)
+    {
+        var ui = new UIFixture();
+        var button = ui.Button("Buy", new Rect(100f, 100f, 400f, 400f));
+        button.OnPress += () => button.Transform.LocalScale = new System.Numerics.Vector3(0.5f);
+        int clicked = 0;
+        button.OnClick += () => clicked++;
+        ui.Pointer(ui.PixelAt(300f, 300f), true);
+        ui.Pointer(ui.PixelAt(x, y), true);
+        ui.Pointer(ui.PixelAt(x, y), false);
+        Assert.Equal(clicks ? 1 : 0, clicked);
+    }
 }

@@ -1,0 +1,49 @@
+using Boothway.Game.Framework;
+using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.UI;
+
+namespace Boothway.Game.Effects;
+
+/// <summary>
+/// The enabled or disabled look of a button: full colour and live, or half transparent, deaf to
+/// the pointer and without its press pop. With <see cref="lookOnly"/> only the colours change and
+/// the button keeps taking presses, for buttons the HUD leaves clickable in every state.
+/// </summary>
+public sealed class ActiveSetter : Behaviour
+{
+    public Button? button;
+    public UIImage? image;
+    public ButtonPopAnim? pop;
+    public UIText? text;
+    public Color defaultColor = Color.White;
+
+    /// <summary>Changes the colours only: interactable, pointer hits and the pop stay as they are.</summary>
+    public bool lookOnly;
+
+    [NonSerialized] private bool _looked;
+
+    public void SetState(bool willOpen)
+    {
+        LookUp();
+        if (button != null && !lookOnly) button.interactable = willOpen;
+        if (image != null)
+        {
+            image.color = willOpen ? Color.White : Global.halfOpacityColor;
+            if (!lookOnly) image.raycastTarget = willOpen;
+        }
+        if (pop != null && !lookOnly) pop.Enabled = willOpen;
+        if (text != null) text.color = willOpen ? defaultColor : Global.halfOpacityColor;
+    }
+
+    // Empty references are looked up on this object once, when first needed.
+    private void LookUp()
+    {
+        if (_looked) return;
+        _looked = true;
+        button ??= GetComponent<Button>();
+        image ??= GetComponent<UIImage>();
+        pop ??= GetComponent<ButtonPopAnim>();
+        text ??= GetComponent<UIText>();
+    }
+}
