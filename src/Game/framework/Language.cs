@@ -101,14 +101,28 @@ public static class Language
                     continue;
                 }
                 string? key = reader.AttributeCount > 0 ? reader.GetAttribute(0) : null;
-                // Reads the content and moves past the end of the entry.
-                var text = reader.ReadElementContentAsString();
+                var line = (IXmlLineInfo)reader;
+                int entryLine = line.LineNumber, entryColumn = line.LinePosition;
+                string text;
+                try
+                {
+                    // Reads the content and moves past the end of the entry.
+                    text = reader.ReadElementContentAsString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new ContentException(file, $"line {entryLine}, column {entryColumn}", "an entry holds an element; expected text only");
+                }
                 if (key != null) table[key] = Unescape(text.Trim());
             }
         }
         catch (XmlException e)
         {
-            throw new ContentException(file, $"line {e.LineNumber}, column {e.LinePosition}", Reason(e));
+            var line = (IXmlLineInfo)reader;
+            // A mistake before the first node has no place of its own: it is at the start.
+            int number = Math.Max(1, e.LineNumber > 0 ? e.LineNumber : line.LineNumber);
+            int position = Math.Max(1, e.LineNumber > 0 ? e.LinePosition : line.LinePosition);
+            throw new ContentException(file, $"line {number}, column {position}", Reason(e));
         }
     }
 
@@ -190,10 +204,11 @@ public static class Language
         return true;
     }
 
+    // The reader's first sentence; its line and column are already in the place.
     private static string Reason(XmlException e)
     {
         var message = e.Message;
-        int position = message.IndexOf(" Line ", StringComparison.Ordinal);
-        return position > 0 ? message[..position] : message;
+        int end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end > 0 ? message[..end] : message.TrimEnd('.');
     }
 }
