@@ -192,8 +192,8 @@ public sealed class GameSession : IDisposable
     {
         GameManager.ResetInstance();
         UIManager.ResetInstance();
-        Global.Reset();
         Language.Reset();
+        Global.Reset();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>

@@ -50,17 +50,6 @@ public static class DeviceInfo
         SystemLanguage = LanguageOf(CultureInfo.CurrentUICulture, CultureInfo.InstalledUICulture);
     }
 
-    /// <summary>
-    /// The player's display language (on Linux from LC_ALL, LC_MESSAGES or LANG), else the
-    /// system's; read before the game installs its invariant culture. A "C" locale names none.
-    /// </summary>
-    public static string LanguageOf(CultureInfo user, CultureInfo installed)
-    {
-        if (!user.Equals(CultureInfo.InvariantCulture)) return user.TwoLetterISOLanguageName;
-        if (!installed.Equals(CultureInfo.InvariantCulture)) return installed.TwoLetterISOLanguageName;
-        return "en";
-    }
-
     public static void Reset()
     {
         ScreenWidth = DefaultScreenWidth;
@@ -73,5 +62,16 @@ public static class DeviceInfo
         QualityLevelNames = new[] { "Low", "Normal" };
         QualityLevel = 1;
         QualityLevelChanged = null;
+    }
+
+    /// <summary>
+    /// The player's display language (on Linux from LC_ALL, LC_MESSAGES or LANG), else the
+    /// system's; read before the game installs its invariant culture. A "C" locale names none.
+    /// </summary>
+    public static string LanguageOf(CultureInfo user, CultureInfo installed)
+    {
+        if (!user.Equals(CultureInfo.InvariantCulture)) return user.TwoLetterISOLanguageName;
+        if (!installed.Equals(CultureInfo.InvariantCulture)) return installed.TwoLetterISOLanguageName;
+        return "en";
     }
 }
