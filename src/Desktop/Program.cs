@@ -163,7 +163,7 @@ public static class Program
 
     private static int ValidateContent(string contentDir)
     {
-        var problems = ContentValidator.Validate(GameSession.OpenContent(contentDir));
+        var problems = GameSession.ValidateContent(contentDir);
         foreach (string problem in problems) Console.Error.WriteLine(problem);
         return problems.Count == 0 ? 0 : 2;
     }

@@ -62,6 +62,15 @@ public sealed class GameSession : IDisposable
     public static JsonContentLoader OpenContent(string contentDirectory) =>
         new(contentDirectory, typeof(GameSession).Assembly);
 
+    /// <summary>Every problem of the content folder, one line each: its documents, then its language files.</summary>
+    public static IReadOnlyList<string> ValidateContent(string contentDirectory)
+    {
+        var content = OpenContent(contentDirectory);
+        var problems = new List<string>(ContentValidator.Validate(content));
+        if (Directory.Exists(content.RootFolder)) problems.AddRange(Language.CheckFiles(content, Global.languages));
+        return problems;
+    }
+
     /// <summary>
     /// Wires the shared services and builds the main scene. The invariant culture is installed
     /// first, before anything is formatted or parsed. A content mistake throws
@@ -222,6 +231,7 @@ public sealed class GameSession : IDisposable
         GameManager.ResetInstance();
         UIManager.ResetInstance();
         ManagerSound.ResetInstance();
+        Language.Reset();
         Global.Reset();
         Global.ResetWallClock();
         ManagerAds.ResetInstance();

@@ -13,7 +13,8 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    public const string _max = "MAX";
+    /// <summary>Language key of the price text of a button whose upgrade is exhausted.</summary>
+    public const string _max = "hud.max";
     public const string _dolar = "$";
 
     /// <summary>Prices that are whole thousands are shown in K.</summary>
@@ -248,18 +249,25 @@ public sealed class UIManager : Behaviour
         perSecUI.Transform.LocalScale = new System.Numerics.Vector3(0.9f);
     }
 
-    /// <summary>A price label's text, remade only when the price or the MAX state changes.</summary>
+    /// <summary>
+    /// A price label's text, remade only when the price or the MAX state changes. MAX is a text of
+    /// the language: a language setter on the label keeps it in the current language.
+    /// </summary>
     private sealed class PriceLabel
     {
         private float _price = float.NaN;
         private bool _isMax;
+        private UIText? _label;
+        private LanguageSetterText? _setter;
 
         public void Show(UIText label, float price)
         {
             if (!_isMax && price.Equals(_price) && label.text.Length > 0) return;
             _isMax = false;
             _price = price;
-            label.text = PriceText(price);
+            var text = PriceText(price);
+            if (SetterOf(label) is { } setter) setter.SetText(text, eraseKey: true);
+            else label.text = text;
         }
 
         public void ShowMax(UIText label)
@@ -267,7 +275,18 @@ public sealed class UIManager : Behaviour
             if (_isMax) return;
             _isMax = true;
             _price = float.NaN;
-            label.text = UIManager._max;
+            if (SetterOf(label) is { } setter) setter.SetKey(UIManager._max);
+            else label.text = Language.Get(UIManager._max);
+        }
+
+        private LanguageSetterText? SetterOf(UIText label)
+        {
+            if (_label != label)
+            {
+                _label = label;
+                _setter = label.GetComponent<LanguageSetterText>();
+            }
+            return _setter;
         }
     }
 

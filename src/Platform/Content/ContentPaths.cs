@@ -5,6 +5,9 @@ internal static class ContentPaths
 {
     public const string Extension = ".json";
 
+    /// <summary>The files a text resource may be, in the order they are looked for.</summary>
+    public static readonly string[] TextExtensions = { ".xml", ".txt" };
+
     /// <summary>Why the path is not a content path inside the root, or null when it is one.</summary>
     public static string? Problem(string contentPath)
     {
@@ -28,6 +31,10 @@ internal static class ContentPaths
 
     public static string FullPath(string root, string contentPath) =>
         Path.Combine(root, contentPath.Replace('/', Path.DirectorySeparatorChar) + Extension);
+
+    /// <summary>A file under the root named with its own extension ("UI/Sprites/Hand.png").</summary>
+    public static string FileUnder(string root, string relativePath) =>
+        Path.Combine(root, relativePath.Replace('/', Path.DirectorySeparatorChar));
 
     /// <summary>The content path of a document file found under the root.</summary>
     public static string FromFile(string root, string file)

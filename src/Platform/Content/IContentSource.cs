@@ -1,4 +1,5 @@
 using Boothway.Platform.Core;
+using Boothway.Platform.UI;
 
 namespace Boothway.Platform.Content;
 
@@ -13,6 +14,15 @@ public interface IContentSource
 
     /// <summary>A fresh, detached copy of the object tree at the path, for a scene document.</summary>
     GameObject? LoadTree(string contentPath);
+
+    /// <summary>
+    /// The text of a text resource ("Localization/Lang_en" is the file Localization/Lang_en.xml,
+    /// or .txt); none when there is no such file.
+    /// </summary>
+    string? LoadText(string contentPath) => null;
+
+    /// <summary>A sprite of the whole PNG picture at the path ("Folder/Name.png"), made once; none when there is no such picture.</summary>
+    Sprite? LoadPicture(string picturePath) => null;
 }
 
 /// <summary>The content source of the run, set by whoever starts the game; tests may set their own.</summary>
@@ -21,6 +31,10 @@ public static class ContentResources
     public static IContentSource? Source { get; set; }
 
     public static T? Load<T>(string contentPath) where T : DataAsset => Source?.LoadAsset<T>(contentPath);
+
+    public static string? LoadText(string contentPath) => Source?.LoadText(contentPath);
+
+    public static Sprite? LoadPicture(string picturePath) => Source?.LoadPicture(picturePath);
 
     public static void Reset() => Source = null;
 }

@@ -52,6 +52,39 @@ public sealed class JsonContentLoader : IContentSource
 
     public GameObject? LoadTree(string contentPath) => Found(contentPath, from: null) ? BuildTree(contentPath, cacheAs: null) : null;
 
+    public string? LoadText(string contentPath)
+    {
+        var problem = ContentPaths.Problem(contentPath);
+        if (problem != null) throw new ContentException(contentPath, "$", problem);
+        foreach (var extension in ContentPaths.TextExtensions)
+        {
+            var file = ContentPaths.FileUnder(RootFolder, contentPath + extension);
+            if (!File.Exists(file)) continue;
+            try
+            {
+                return File.ReadAllText(file, Encoding.UTF8);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException(contentPath + extension, "$", $"cannot read the file: {e.Message}");
+            }
+        }
+        return null;
+    }
+
+    public Sprite? LoadPicture(string picturePath)
+    {
+        var problem = ContentPaths.Problem(picturePath);
+        if (problem != null) throw new ContentException(picturePath, "$", problem);
+        if (_assets.TryGetValue(picturePath, out var cached)) return cached.Get() as Sprite;
+        if (!File.Exists(ContentPaths.FileUnder(RootFolder, picturePath))) return null;
+        var sprite = new Sprite { texture = picturePath, ContentPath = picturePath };
+        problem = sprite.ReadSize(RootFolder);
+        if (problem != null) throw new ContentException(picturePath, "$", problem);
+        _assets[picturePath] = new CachedDocument { Value = sprite };
+        return sprite;
+    }
+
     /// <summary>An "asset:" reference to a data asset from a field of another document.</summary>
     internal DataAsset AssetFor(string contentPath, Type type, DocumentContext from)
     {

@@ -86,7 +86,7 @@ public static class DeviceInfo
     {
         long totalBytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
         if (totalBytes > 0) SystemMemoryMegabytes = (int)Math.Min(int.MaxValue, totalBytes / (1024 * 1024));
-        SystemLanguage = CultureInfo.InstalledUICulture.TwoLetterISOLanguageName;
+        SystemLanguage = LanguageOf(CultureInfo.CurrentUICulture, CultureInfo.InstalledUICulture);
         NetworkReachability = NetworkInterface.GetIsNetworkAvailable;
     }
 
@@ -103,5 +103,16 @@ public static class DeviceInfo
         QualityLevelChanged = null;
         ResolutionRequested = null;
         LowMemory = null;
+    }
+
+    /// <summary>
+    /// The player's display language (on Linux from LC_ALL, LC_MESSAGES or LANG), else the
+    /// system's; read before the game installs its invariant culture. A "C" locale names none.
+    /// </summary>
+    public static string LanguageOf(CultureInfo user, CultureInfo installed)
+    {
+        if (!user.Equals(CultureInfo.InvariantCulture)) return user.TwoLetterISOLanguageName;
+        if (!installed.Equals(CultureInfo.InvariantCulture)) return installed.TwoLetterISOLanguageName;
+        return "en";
     }
 }

@@ -42,7 +42,7 @@ public class UIManagerTests
         Assert.Equal(active ? ui._textActiveColor : ui._textDisableColor, game.Hud<UIText>($"UpgradeBar/{button}/Caption").color);
         var priceText = game.Hud<UIText>($"UpgradeBar/{button}/Price");
         Assert.Equal(price, priceText.text);
-        var priceColor = price == UIManager._max ? ui._maxDisableColor : active ? ui._priceActiveColor : ui._priceDisableColor;
+        var priceColor = price == Language.Get(UIManager._max) ? ui._maxDisableColor : active ? ui._priceActiveColor : ui._priceDisableColor;
         Assert.Equal(priceColor, priceText.color);
     }
 
@@ -93,7 +93,7 @@ public class UIManagerTests
         SecuredPrefs.SetInt(savedStep, last);
         game.Restart();
 
-        AssertLook(game, button, active: false, UIManager._max);
+        AssertLook(game, button, active: false, Language.Get(UIManager._max));
         game.Click("UpgradeBar/" + button);
 
         Assert.Equal(money, game.Game.GetMoney());

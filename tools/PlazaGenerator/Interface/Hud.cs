@@ -64,21 +64,22 @@ public static class Hud
 
         parts.Previous = canvas.Add(SideButtonNode("PrevPlazaButton", 0f, Sprites + "IconPrev.png", "←", game, "UIManager.SelectPreLevel"));
         parts.NextNormal = canvas.Add(SideButtonNode("NextPlazaButton", 1f, Sprites + "IconNext.png", "→", game, "UIManager.SelectNextLevel"));
-        parts.NextLocked = canvas.Add(NextPlazaNode("NextPlazaLockedButton", ButtonDisabled, Sprites + "IconLock.png", "Next plaza", game, "UIManager.UnlockNextLevel", out var lockedPrice));
+        parts.NextLocked = canvas.Add(NextPlazaNode("NextPlazaLockedButton", ButtonDisabled, Sprites + "IconLock.png", "hud.next_plaza", game, "UIManager.UnlockNextLevel", out var lockedPrice));
         parts.NextLockedPrice = lockedPrice;
-        parts.NextBuyable = canvas.Add(NextPlazaNode("NextPlazaBuyableButton", ButtonActive, Sprites + "IconBuy.png", "Buy plaza", game, "UIManager.UnlockNextLevel", out var buyablePrice));
+        parts.NextBuyable = canvas.Add(NextPlazaNode("NextPlazaBuyableButton", ButtonActive, Sprites + "IconBuy.png", "hud.buy_plaza", game, "UIManager.UnlockNextLevel", out var buyablePrice));
         parts.NextBuyablePrice = buyablePrice;
 
         var bar = canvas.Add(Element("UpgradeBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin), new Vector2(UpgradeBarWidth, BarHeight))
             .With(new ComponentData("HorizontalLayout").Set("spacing", UpgradeSpacing).Set("childAlignment", "MiddleCenter")
                 .Set("controlChildWidth", true).Set("controlChildHeight", true))
             .With(new ComponentData("ResponsiveScaleFitter").Set("mainCanvasRect", canvas).Set("axis", "Horizontal")));
-        parts.AddBooth = bar.Add(UpgradeButton("AddBoothButton", Sprites + "IconAddBooth.png", "Add Booth", "1", game, "UIManager.OpenNewToll"));
-        parts.BoothSpeed = bar.Add(UpgradeButton("BoothSpeedButton", Sprites + "IconSpeed.png", "Booth Speed", "2", game, "UIManager.UpgradeTolls"));
-        parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "Income", "3", game, "UIManager.UpgradeIncome"));
+        parts.AddBooth = bar.Add(UpgradeButton("AddBoothButton", Sprites + "IconAddBooth.png", "hud.add_booth", "1", game, "UIManager.OpenNewToll"));
+        parts.BoothSpeed = bar.Add(UpgradeButton("BoothSpeedButton", Sprites + "IconSpeed.png", "hud.booth_speed", "2", game, "UIManager.UpgradeTolls"));
+        parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "hud.income", "3", game, "UIManager.UpgradeIncome"));
 
         canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(1040f, 44f))
-            .With(Text("Click a booth to hurry it  ·  keys 1 2 3  ← →  Enter  ·  F11 full screen", 29f, "#FFFFFFE8")));
+            .With(Text("", 29f, "#FFFFFFE8"))
+            .With(Localized("hud.help")));
 
         var overY = canvas.Add(new Node("OverYPositions").Hidden());
         LowerOnTallWindows(overY, top, TopBarY);
@@ -93,6 +94,8 @@ public static class Hud
 
         parts.Hand = canvas.Add(Element("TutorialHand", Vector2.Zero, Vector2.Zero, new Vector2(0.15f, 0.88f), Vector2.Zero, new Vector2(170f, 170f))
             .With(Image(Sprites + "Hand.png", preserveAspect: true, raycastTarget: false)).Hidden());
+        parts.Hand.Add(Element("Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(420f, 52f))
+            .With(Text("", 40f, "#FFFFFF", bold: true, effect: "Outline")).With(Localized("tutorial.tap_booth")));
         return canvas;
     }
 
@@ -131,7 +134,7 @@ public static class Hud
         return button;
     }
 
-    private static Node NextPlazaNode(string name, string background, string icon, string caption, Node game, string method, out Node price)
+    private static Node NextPlazaNode(string name, string background, string icon, string captionKey, Node game, string method, out Node price)
     {
         var button = At(name, 1f, 0.5f, new Vector2(-20f, 40f), new Vector2(NextPlazaButton, NextPlazaButton + 40f))
             .With(Image(background, sliced: true))
@@ -140,14 +143,14 @@ public static class Hud
         button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(104f, 104f))
             .With(Image(icon, preserveAspect: true, raycastTarget: false)));
         button.Add(Element("Caption", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(-16f, 44f))
-            .With(Text(caption, 34f, CaptionActive, bold: true)));
+            .With(Text("", 34f, CaptionActive, bold: true)).With(Localized(captionKey)));
         price = button.Add(Element("Price", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(-16f, 60f))
-            .With(Text("$0", 50f, PriceActive, bold: true)));
+            .With(Text("$0", 50f, PriceActive, bold: true)).With(Localized("")));
         button.Add(KeyHint("↵"));
         return button;
     }
 
-    private static Node UpgradeButton(string name, string icon, string caption, string key, Node game, string method)
+    private static Node UpgradeButton(string name, string icon, string captionKey, string key, Node game, string method)
     {
         var button = At(name, 0.5f, 0.5f, Vector2.Zero, new Vector2(333f, BarHeight))
             .With(Image(ButtonActive, sliced: true))
@@ -158,9 +161,9 @@ public static class Hud
         button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(118f, 118f))
             .With(Image(icon, preserveAspect: true, raycastTarget: false)));
         button.Add(Element("Caption", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(-20f, 50f))
-            .With(Text(caption, 40f, CaptionActive, bold: true)));
+            .With(Text("", 40f, CaptionActive, bold: true)).With(Localized(captionKey)));
         button.Add(Element("Price", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(-20f, 70f))
-            .With(Text("$0", 60f, PriceActive, bold: true)));
+            .With(Text("$0", 60f, PriceActive, bold: true)).With(Localized("")));
         button.Add(KeyHint(key));
         return button;
     }

@@ -50,6 +50,12 @@ public static class Ui
         return label;
     }
 
+    /// <summary>
+    /// Fills the text of its object from the language files by <paramref name="key"/>; an empty
+    /// key for a label the game writes itself that sometimes shows a word (a price or "MAX").
+    /// </summary>
+    public static ComponentData Localized(string key) => new ComponentData("LanguageSetterText").Set("key", key);
+
     /// <summary>A button that calls the methods of the central object, tinted as the pointer moves over and presses it.</summary>
     public static ComponentData Button(Node target, params string[] methods)
     {

@@ -82,11 +82,11 @@ public static class BoothTemplate
         incomeImage = canvas.Add(Ui.At("IncomeImage", 0.5f, 0.5f, new Vector2(0f, 1.4f), new Vector2(2.2f, 2.2f))
             .With(Ui.Image(Interface.Hud.Sprites + "IconCoinUp.png", preserveAspect: true, raycastTarget: false)));
         incomeText = canvas.Add(Ui.At("IncomeText", 0.5f, 0.5f, new Vector2(0f, -0.3f), new Vector2(8f, 1.3f))
-            .With(Ui.Text("+Income", 0.85f, "#9CFF8A", bold: true, effect: "Outline")));
+            .With(Ui.Text("", 0.85f, "#9CFF8A", bold: true, effect: "Outline")).With(Ui.Localized("booth.income_up")));
         speedImage = canvas.Add(Ui.At("SpeedImage", 0.5f, 0.5f, new Vector2(0f, 1.4f), new Vector2(2.2f, 2.2f))
             .With(Ui.Image(Interface.Hud.Sprites + "IconBolt.png", preserveAspect: true, raycastTarget: false)));
         speedText = canvas.Add(Ui.At("SpeedText", 0.5f, 0.5f, new Vector2(0f, -0.3f), new Vector2(8f, 1.3f))
-            .With(Ui.Text("Faster!", 0.85f, "#FFF27A", bold: true, effect: "Outline")));
+            .With(Ui.Text("", 0.85f, "#FFF27A", bold: true, effect: "Outline")).With(Ui.Localized("booth.faster")));
         return canvas;
     }
 
