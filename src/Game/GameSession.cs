@@ -230,18 +230,13 @@ public sealed class GameSession : IDisposable
     {
         GameManager.ResetInstance();
         UIManager.ResetInstance();
-        ManagerSound.ResetInstance();
         Language.Reset();
         Global.Reset();
         Global.ResetWallClock();
-        ManagerAds.ResetInstance();
         ServiceStandIns.Reset();
         Singletons.ResetAll();
-        Maintainer.ResetShared();
         UtilScript.ResetShared();
         RunSettings.Reset();
-        AudioListener.Reset();
-        ManagerPool.ResetInstance();
         ManagerSwipe.ResetStatic();
     }
 

@@ -68,6 +68,7 @@ public static class Language
         currentEntrySheets = table;
         Global.language = currentLanguage;
         UtilScript.Log(logTag, "Loaded " + currentLanguage + ": " + table.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " texts");
+        Maintainer.Instance?.LanguageChanged(currentLanguage);
         OnLanguageChanged?.Invoke(currentLanguage);
     }
 

@@ -43,9 +43,6 @@ public sealed class Maintainer : Singleton<Maintainer>
     [NonSerialized] private CancellationTokenSource? _lifetime;
     [NonSerialized] private bool _listening;
 
-    /// <summary>Raised by <see cref="LanguageChanged"/> so every localized text and picture can refresh itself.</summary>
-    public static event Action<string>? LanguageRefresh;
-
     private bool IsRegistered => Instance == this && !IsDestroyed;
 
     protected override void Awake()
@@ -94,7 +91,11 @@ public sealed class Maintainer : Singleton<Maintainer>
     }
 
     /// <summary>The settings panel's sound button.</summary>
-    public void SwitchSound() => Global.sound = Global.sound == 0 ? 1 : 0;
+    public void SwitchSound()
+    {
+        if (ManagerSound.Instance is { } sound) sound.ChangeSoundState();
+        else Global.sound = Global.sound == 0 ? 1 : 0;
+    }
 
     /// <summary>The settings panel's vibration button.</summary>
     public void SwitchVibrate() => Global.vibration = Global.vibration == 0 ? 1 : 0;
@@ -103,7 +104,7 @@ public sealed class Maintainer : Singleton<Maintainer>
     {
         bool on = Global.sound == 1;
         if (soundImage != null) soundImage.color = on ? Color.White : Global.halfOpacityColor;
-        AudioListener.volume = on ? 1f : 0f;
+        AudioOutput.Volume = on ? 1f : 0f;
     }
 
     public void UpdateSwitchVibration()
@@ -169,7 +170,6 @@ public sealed class Maintainer : Singleton<Maintainer>
     public void LanguageChanged(string changedLanguage)
     {
         UtilScript.Log(logTag, "Language Changed To: " + changedLanguage);
-        LanguageRefresh?.Invoke(changedLanguage);
     }
 
     /// <summary>The machine's low-memory notice.</summary>
@@ -179,7 +179,4 @@ public sealed class Maintainer : Singleton<Maintainer>
         UtilScript.ClearRAM();
         if (Global.lowerQualityOnLowMemory && DeviceInfo.QualityLevel != 0) UtilScript.SetQualityLevel(0);
     }
-
-    /// <summary>Back to the start state, for tests.</summary>
-    public static void ResetShared() => LanguageRefresh = null;
 }

@@ -8,7 +8,7 @@ namespace Boothway.Game.Framework;
 /// oldest active one. The items and the three parents are authored; the scene provides more items
 /// than the bound. One pool serves the app, reached through <see cref="Instance"/>.
 /// </summary>
-public sealed class ManagerPool : Behaviour
+public sealed class ManagerPool : Singleton<ManagerPool>
 {
     public const string logTag = "ManagerPool";
 
@@ -25,22 +25,6 @@ public sealed class ManagerPool : Behaviour
     [NonSerialized] public int concurrentActiveObjectCounter = 1;
     [NonSerialized] public ItemPool? latestActivatedItem;
 
-    public static ManagerPool? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance != null && Instance != this && Instance.IsAlive)
-        {
-            Scene?.Destroy(this);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Start() => Collect();
 
@@ -120,5 +104,4 @@ public sealed class ManagerPool : Behaviour
         }
     }
 
-    public static void ResetInstance() => Instance = null;
 }

@@ -9,7 +9,7 @@ namespace Boothway.Game.Framework;
 /// Every button of the scene clicks through it, so buttons added later (a settings panel) click
 /// too. One instance: a second one takes its own object away.
 /// </summary>
-public sealed class ManagerSound : Behaviour
+public sealed class ManagerSound : Singleton<ManagerSound>
 {
     public const string logTag = "ManagerSound";
 
@@ -21,17 +21,9 @@ public sealed class ManagerSound : Behaviour
     private Action? _soundChanged;
     private Action<Button>? _buttonClicked;
 
-    /// <summary>The registered instance; none before one wakes or after it is destroyed.</summary>
-    public static ManagerSound? Instance { get; private set; }
-
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.IsAlive)
-        {
-            Scene?.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
+        if (!RegisterSingleton()) return;
         _soundChanged = OnSoundChanged;
         _buttonClicked = OnButtonClicked;
     }
@@ -54,16 +46,12 @@ public sealed class ManagerSound : Behaviour
         if (Scene != null) Scene.UI.OnButtonClick -= _buttonClicked;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    /// <summary>The source plays only when the state is 1; the global volume follows the saved switch.</summary>
+    /// <summary>The source plays only when the state is 1; the maintainer tints the switch and sets the volume.</summary>
     public void SetSoundState(int state)
     {
         if (soundSource != null) soundSource.Enabled = state == 1;
-        AudioOutput.Volume = Global.sound == 1 ? 1f : 0f;
+        if (Maintainer.Instance is { } maintainer) maintainer.UpdateSwitchSound();
+        else AudioOutput.Volume = Global.sound == 1 ? 1f : 0f;
     }
 
     /// <summary>Flips the saved switch: on only from 0, so an odd saved value turns sound off.</summary>
@@ -82,9 +70,6 @@ public sealed class ManagerSound : Behaviour
         if (soundSource == null || clip == null || !soundSource.IsActiveAndEnabled) return;
         soundSource.PlayOneShot(clip);
     }
-
-    /// <summary>Back to no instance, for a new game.</summary>
-    public static void ResetInstance() => Instance = null;
 
     private void OnSoundChanged() => SetSoundState(Global.sound);
 

@@ -10,43 +10,16 @@ namespace Boothway.Game.Services;
 /// that point, and nothing is loaded or shown. Nothing in the game calls it; its operations are
 /// entry points for interface controls and for an ad service's callbacks.
 /// </summary>
-public sealed class ManagerAds : Behaviour
+public sealed class ManagerAds : Singleton<ManagerAds>
 {
     public const string logTag = "ManagerAds";
 
-    private static ManagerAds? _instance;
 
     /// <summary>The place in the interface that asked for the current rewarded video.</summary>
     public string rewardVideoSource = "";
 
     /// <summary>A rewarded video should be shown as soon as one is available.</summary>
     public bool hasRewardedShowWanted;
-
-    /// <summary>The registered instance; none once it is destroyed.</summary>
-    public static ManagerAds? Instance => _instance != null && _instance.IsAlive ? _instance : null;
-
-    /// <summary>
-    /// Shows or hides the loading popup; the maintainer owns the popup and installs this. A
-    /// rewarded video closes the popup through it.
-    /// </summary>
-    public static Action<bool>? loading;
-
-    protected override void Awake()
-    {
-        var registered = Instance;
-        if (registered != null && registered != this)
-        {
-            // A duplicate takes its whole object with it; the first one stays registered.
-            Scene?.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 
     public void CheckInterstitial(CheckType checkType)
     {
@@ -109,7 +82,7 @@ public sealed class ManagerAds : Behaviour
     public void RewardBasedVideoRewarded()
     {
         UtilScript.Log(logTag, "RewardBasedVideoRewarded, Source: " + rewardVideoSource);
-        loading?.Invoke(false);
+        Maintainer.Instance?.Loading(false);
         LoadRewardBasedVideo();
     }
 
@@ -122,10 +95,4 @@ public sealed class ManagerAds : Behaviour
         BannerVisibility(false);
     }
 
-    /// <summary>No instance and no popup hook, for tests.</summary>
-    public static void ResetInstance()
-    {
-        _instance = null;
-        loading = null;
-    }
 }

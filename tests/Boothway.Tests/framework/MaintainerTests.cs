@@ -26,7 +26,7 @@ public sealed class MaintainerTests
 
         Assert.Equal(Global.halfOpacityColor, maintainer.vibrationImage!.color);
         Assert.Equal(Color.White, maintainer.soundImage!.color);
-        Assert.Equal(1f, AudioListener.volume);
+        Assert.Equal(1f, AudioOutput.Volume);
         Assert.False(maintainer.isVibrationON);
     }
 
@@ -38,7 +38,7 @@ public sealed class MaintainerTests
 
         maintainer.SwitchSound();
         Assert.Equal(0, Global.sound);
-        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(0f, AudioOutput.Volume);
         Assert.Equal(Global.halfOpacityColor, maintainer.soundImage!.color);
 
         maintainer.SwitchVibrate();

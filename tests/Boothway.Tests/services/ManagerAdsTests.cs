@@ -103,15 +103,16 @@ public class ManagerAdsTests
     [Fact]
     public void RewardedVideoKeepsItsSourceClosesTheLoadingPopupAndPreparesTheNext()
     {
-        var popup = new List<bool>();
-        ManagerAds.loading = popup.Add;
+        var maintainer = _ads.Scene!.CreateObject("Maintainer").AddComponent<Maintainer>();
+        var popup = _ads.Scene.CreateObject("LoadingPopup");
+        maintainer.loadingPopup = popup;
 
         _ads.SetRBVideoSourceAndShow("NextPlaza");
         _ads.RewardBasedVideoRewarded();
 
         Assert.True(_ads.hasRewardedShowWanted);
         Assert.Equal("NextPlaza", _ads.rewardVideoSource);
-        Assert.Equal(new[] { false }, popup);
+        Assert.False(popup.ActiveSelf);
         Assert.Equal(new[]
         {
             "#ManagerAds: RewardBasedVideoRewarded, Source: NextPlaza",

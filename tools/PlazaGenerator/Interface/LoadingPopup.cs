@@ -17,7 +17,7 @@ public static class LoadingPopup
         var popup = Fill(Name).With(new ComponentData("UIImage").Set("color", "#000000A0")).Hidden();
         var panel = popup.Add(At("Panel", 0.5f, 0.5f, Vector2.Zero, new Vector2(620f, 220f))
             .With(Image(Hud.Sprites + "Panel", "#FFFFFFF0", sliced: true, raycastTarget: false)));
-        panel.Add(Fill("Text", 20f).With(Text("Loading...", 72f, "#36404A", bold: true, effect: "None")));
+        panel.Add(Fill("Text", 20f).With(Text("Loading…", 72f, "#36404A", bold: true, effect: "None")).With(Localized("popup.loading")));
         return popup;
     }
 }
