@@ -66,11 +66,11 @@ internal static class Fonts
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         // Ğ ğ İ ı Ş ş, then the euro and lira signs, dashes, quotes, bullet and ellipsis, the
-        // arrows and the return sign that key hints use, the multiplication sign.
+        // arrows and the return sign that key hints use, the gear, note and waves of the settings.
         list.AddRange(new[]
         {
             0x11E, 0x11F, 0x130, 0x131, 0x15E, 0x15F, 0x20AC, 0x20BA, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x21B5, 0x23CE,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x21B5, 0x23CE, 0x2699, 0x266A, 0x224B, 0x2713,
         });
         return list.ToArray();
     }

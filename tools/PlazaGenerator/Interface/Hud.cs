@@ -51,6 +51,17 @@ public static class Hud
             .With(Image(Sprites + "IconCoin.png", preserveAspect: true, raycastTarget: false)));
         var moneyIcon = top.Children.First(child => child.Name == "MoneyIcon");
         parts.MoneyText = top.Add(Fill("MoneyText").With(Text("$0", 108f, MoneyColor, bold: true)));
+        parts.Settings = top.Add(At("SettingsButton", 1f, 0.5f, new Vector2(-24f, 0f), new Vector2(124f, 124f))
+            .With(Image(ButtonDisabled, sliced: true))
+            .With(Button(game, "SettingsMenu.Open"))
+            .With(new ComponentData("ButtonPopAnim")));
+        parts.Settings.Add(Fill("Glyph", 8f).With(Text("⚙", 84f, "#FFFFFF")));
+        parts.Settings.Add(KeyHint("Esc"));
+        // Shown while the saved file cannot be written, until a write succeeds.
+        parts.SaveFailed = canvas.Add(Element("SaveFailedBanner", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -304f), new Vector2(-32f, 96f))
+            .With(Image(Sprites + "Panel", "#E0453AF0", sliced: true, raycastTarget: false)).Hidden());
+        parts.SaveFailed.Add(Fill("Text", 14f).With(Text("Progress cannot be saved: the data folder cannot be written", 34f, "#FFFFFF", bold: true))
+            .With(Localized("save.failed")));
 
         var strip = canvas.Add(Element("PerSecStrip", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, PerSecStripY), new Vector2(-32f, 96f))
             .With(new ComponentData("UIImage").Set("color", "#00000000"))
@@ -178,6 +189,8 @@ public static class Hud
 public sealed class HudParts
 {
     public Node Canvas = null!;
+    public Node Settings = null!;
+    public Node SaveFailed = null!;
     public Node MoneyText = null!;
     public Node PerSecLabels = null!;
     public Node PerSecScroll = null!;

@@ -41,10 +41,20 @@ public static class MainScene
             .With(new ComponentData("ManagerAnalytics"))
             .With(new ComponentData("PushNotifications")));
         var hud = root.Add(Hud.Build(game, out var parts));
+        var maintainer = new Node("Maintainer");
+        var settings = hud.Add(SettingsPanel.Build(game, maintainer, out var settingsParts));
         // Last on the canvas, so it covers the whole HUD while it shows.
         var loading = hud.Add(LoadingPopup.Build());
         // After the game object: the game manager widens the view first, the fitting then holds it.
-        root.Add(new Node("Maintainer").With(Maintainer(camera, loading)));
+        root.Add(maintainer.With(Maintainer(camera, loading)
+            .Set("soundImage", settingsParts.Sound)
+            .Set("vibrationImage", settingsParts.Vibration)));
+        game.With(new ComponentData("SettingsMenu")
+                .Set("_panel", settings)
+                .Set("_languageButtons", new[] { settingsParts.English, settingsParts.Turkish })
+                .Set("_chosenLanguage", Values.Asset(Hud.ButtonActive))
+                .Set("_otherLanguage", Values.Asset(Hud.ButtonDisabled)))
+            .With(new ComponentData("SaveStatusBanner").Set("_banner", parts.SaveFailed));
         var click = new Node("ClickBurst")
             .With(new ComponentData("ParticleEffect")
                 .Set("playOnAwake", false).Set("looping", false).Set("burst", 16).Set("rate", 0f)

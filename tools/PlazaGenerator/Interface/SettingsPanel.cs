@@ -1,0 +1,78 @@
+using System.Numerics;
+using Boothway.Tools.PlazaGenerator.Scene;
+using static Boothway.Tools.PlazaGenerator.Interface.Ui;
+
+namespace Boothway.Tools.PlazaGenerator.Interface;
+
+/// <summary>
+/// The settings panel over a dimmed screen: the sound and vibration switches (their pictures
+/// are tinted while off), the two languages and a close button. Hidden until opened.
+/// </summary>
+public static class SettingsPanel
+{
+    private const float Width = 820f;
+    private const float RowHeight = 130f;
+
+    public static Node Build(Node game, Node maintainer, out SettingsParts parts)
+    {
+        parts = new SettingsParts();
+        // The dimmer covers the whole screen, so a click beside the panel never reaches the plaza.
+        var root = Fill("SettingsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).Hidden();
+        parts.Root = root;
+        var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1010f)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        panel.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-60f, 90f))
+            .With(Text("Settings", 70f, "#FFFFFF", bold: true)).With(Localized("settings.title")));
+
+        parts.Sound = panel.Add(Switch("SoundSwitch", "♪", "settings.sound", -160f, maintainer, "Maintainer.SwitchSound"));
+        parts.Vibration = panel.Add(Switch("VibrationSwitch", "≋", "settings.vibration", -160f - RowHeight - 24f, maintainer, "Maintainer.SwitchVibrate"));
+
+        panel.Add(Element("LanguageLabel", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(-60f, 60f))
+            .With(Text("Language", 44f, "#DCE3EA", bold: true)).With(Localized("settings.language")));
+        parts.English = panel.Add(LanguageChoice("LanguageEnglish", "en", -1f));
+        parts.Turkish = panel.Add(LanguageChoice("LanguageTurkish", "tr", 1f));
+
+        var close = panel.Add(Element("SettingsClose", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 130f))
+            .With(Image(Hud.ButtonDisabled, sliced: true))
+            .With(Button(game, "SettingsMenu.Close"))
+            .With(new ComponentData("ButtonPopAnim")));
+        close.Add(Fill("Caption", 12f).With(Text("Close", 50f, "#FFFFFF", bold: true)).With(Localized("settings.close")));
+        parts.Close = close;
+        return root;
+    }
+
+    /// <summary>A wide switch: its background is the picture the maintainer tints while the switch is off.</summary>
+    private static Node Switch(string name, string glyph, string captionKey, float y, Node maintainer, string method)
+    {
+        var button = Element(name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(Width - 120f, RowHeight))
+            .With(Image(Hud.ButtonActive, sliced: true))
+            .With(Button(maintainer, method))
+            .With(new ComponentData("ButtonPopAnim"));
+        button.Add(Element("Glyph", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 0f))
+            .With(Text(glyph, 74f, "#FFFFFF")));
+        button.Add(Element("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(-200f, -20f))
+            .With(Text(captionKey, 52f, "#FFFFFF", alignment: "MiddleLeft", bold: true)).With(Localized(captionKey)));
+        return button;
+    }
+
+    /// <summary>One language, named in its own words; the menu marks the one in use.</summary>
+    private static Node LanguageChoice(string name, string code, float side)
+    {
+        var button = Element(name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(side * 187f, -580f), new Vector2(320f, 120f))
+            .With(Image(Hud.ButtonDisabled, sliced: true))
+            .With(new ComponentData("LanguageButton").Set("code", code));
+        button.With(Button(button, "LanguageButton.Choose")).With(new ComponentData("ButtonPopAnim"));
+        button.Add(Fill("Caption", 10f).With(Text(code, 48f, "#FFFFFF", bold: true)).With(Localized("language." + code)));
+        return button;
+    }
+}
+
+/// <summary>The settings nodes the components point at.</summary>
+public sealed class SettingsParts
+{
+    public Node Root = null!;
+    public Node Sound = null!;
+    public Node Vibration = null!;
+    public Node English = null!;
+    public Node Turkish = null!;
+    public Node Close = null!;
+}
