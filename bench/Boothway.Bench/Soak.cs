@@ -29,6 +29,7 @@ internal static class Soak
         var pool = scene.FindFirst<VehiclePool>()!;
 
         long memoryAfterWarmup = 0;
+        int plazasAfterWarmup = plazas;
         int maxLive = 0, maxParked = 0;
         int totalFrames = (int)(minutes * 60 * 60);
         var inv = CultureInfo.InvariantCulture;
@@ -37,19 +38,27 @@ internal static class Soak
             scene.Step(Frame);
             maxLive = Math.Max(maxLive, session.LiveVehicles);
             maxParked = Math.Max(maxParked, pool.ParkedCount);
-            if (frame == WarmupMinutes * 3600) memoryAfterWarmup = Settled();
+            if (frame == WarmupMinutes * 3600)
+            {
+                memoryAfterWarmup = Settled();
+                plazasAfterWarmup = session.LevelIndex + 1;
+            }
             if (frame % (10 * 3600) == 0)
             {
-                Console.WriteLine(string.Create(inv, $"soak: {frame / 3600} min, live {session.LiveVehicles}, parked {pool.ParkedCount}, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB"));
+                Console.WriteLine(string.Create(inv, $"soak: {frame / 3600} min, plazas {session.LevelIndex + 1}, live {session.LiveVehicles}, parked {pool.ParkedCount}, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB"));
             }
         }
         long memoryAtEnd = Settled();
         double expected = startMoney + session.Statistics.MoneyCredited - session.Statistics.MoneySpent;
         double drift = Math.Abs(session.Money - expected);
         bool moneyAddsUp = drift <= 1e-4 * Math.Max(1.0, session.Statistics.MoneyCredited) + 1;
-        bool memoryFlat = memoryAtEnd <= memoryAfterWarmup * 1.25 + 4 * 1048576;
+        // The player keeps buying plazas, each with its traffic: memory is flat per bought plaza.
+        int plazasAtEnd = session.LevelIndex + 1;
+        double perPlazaAfterWarmup = (double)memoryAfterWarmup / plazasAfterWarmup;
+        double perPlazaAtEnd = (double)memoryAtEnd / plazasAtEnd;
+        bool memoryFlat = perPlazaAtEnd <= perPlazaAfterWarmup * 1.25;
         Console.WriteLine(string.Create(inv,
-            $"{{\"soakMinutes\":{minutes},\"plazas\":{plazas},\"maxLiveVehicles\":{maxLive},\"maxParkedVehicles\":{maxParked},\"managedMBAfterWarmup\":{memoryAfterWarmup / 1048576.0:0.0},\"managedMBAtEnd\":{memoryAtEnd / 1048576.0:0.0},\"money\":{session.Money},\"expectedMoney\":{expected:0.###},\"credited\":{session.Statistics.MoneyCredited:0.###},\"spent\":{session.Statistics.MoneySpent:0.###}}}"));
+            $"{{\"soakMinutes\":{minutes},\"plazas\":[{plazas},{plazasAfterWarmup},{plazasAtEnd}],\"managedKBPerPlaza\":[{perPlazaAfterWarmup / 1024:0},{perPlazaAtEnd / 1024:0}],\"maxLiveVehicles\":{maxLive},\"maxParkedVehicles\":{maxParked},\"managedMBAfterWarmup\":{memoryAfterWarmup / 1048576.0:0.0},\"managedMBAtEnd\":{memoryAtEnd / 1048576.0:0.0},\"money\":{session.Money},\"expectedMoney\":{expected:0.###},\"credited\":{session.Statistics.MoneyCredited:0.###},\"spent\":{session.Statistics.MoneySpent:0.###}}}"));
         bool ok = moneyAddsUp && memoryFlat;
         Console.WriteLine(ok ? "soak: ok" : "soak: FAILED (money must add up, memory must stay flat)");
         return ok ? 0 : 1;

@@ -58,6 +58,33 @@ public sealed class ContentMutationTests : IDisposable
         Assert.StartsWith(file + ": ", failure.Message);
     }
 
+    [Theory]
+    [InlineData("components[0].fields._incomeSmallVehicle", "\"eight\"", "$.components[0].fields._incomeSmallVehicle")]
+    [InlineData("components[0].fields._spawner", "\"@Nowhere\"", "$.components[0].fields._spawner")]
+    [InlineData("components[0].fields._tollWaitTimes", "{\"a\": 1}", "$.components[0].fields._tollWaitTimes")]
+    public void WrongTypesAndDanglingReferencesAreOneLine(string field, string value, string reportedPath)
+    {
+        Mutate("Plazas/Plaza0.json", field, value);
+
+        var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
+
+        Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: " + reportedPath, StringComparison.Ordinal));
+        Assert.Throws<ContentException>(() => new TestWorld(1, _root));
+    }
+
+    [Fact]
+    public void ATruncatedDocumentIsOneLineWithWhereItBroke()
+    {
+        string path = Path.Combine(_root, "Plazas", "Plaza0.json");
+        byte[] bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+
+        var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
+
+        Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: $: invalid JSON", StringComparison.Ordinal));
+        Assert.Throws<ContentException>(() => new TestWorld(1, _root));
+    }
+
     [Fact]
     public void InvalidTextAndEveryMistakeOfADocumentAreReported()
     {
