@@ -59,7 +59,7 @@ public static class Hud
         parts.Settings.Add(KeyHint("Esc"));
         // Shown while the saved file cannot be written, until a write succeeds.
         parts.SaveFailed = canvas.Add(Element("SaveFailedBanner", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -304f), new Vector2(-32f, 96f))
-            .With(Image(Sprites + "Panel", "#E0453AF0", sliced: true, raycastTarget: false)).Hidden());
+            .With(Image(Sprites + "PanelLight", "#E04A3CF2", sliced: true, raycastTarget: false)).Hidden());
         parts.SaveFailed.Add(Fill("Text", 14f).With(Text("Progress cannot be saved: the data folder cannot be written", 34f, "#FFFFFF", bold: true))
             .With(Localized("save.failed")));
 
