@@ -73,6 +73,26 @@ public sealed class KillSurvivalTests : IDisposable
         Assert.True(lasting > 0);
     }
 
+    // SIGINT and SIGQUIT are left out: a shell running the tests in the background starts its
+    // children with them ignored, so the game would never hear them here.
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void AStopSignalSavesBeforeTheGameEnds(string signal)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var game = Start("--autoplay", "--seconds", "1000000");
+        Thread.Sleep(2500);
+        var signalledAt = DateTime.UtcNow;
+        using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        Assert.True(game.WaitForExit(10_000), "the game did not stop");
+
+        Assert.Equal(0, game.ExitCode);
+        string main = Path.Combine(_dataDir, "prefs.json");
+        AssertWhole(main);
+        Assert.True(File.GetLastWriteTimeUtc(main) >= signalledAt.AddMilliseconds(-50), "the last save came before the signal");
+    }
+
     private static void AssertWhole(string path)
     {
         using var document = JsonDocument.Parse(File.ReadAllBytes(path));
