@@ -4,32 +4,22 @@ using Boothway.Platform.UI;
 namespace Boothway.Game.Framework;
 
 /// <summary>
-/// Fills the text label of its object with the text of <see cref="key"/> in the current
-/// language, when created and whenever the language changes. An empty key leaves the label alone.
+/// Fills the text label of its object with the text of <see cref="LanguageSetter.key"/> in the
+/// current language. An empty key leaves the label alone.
 /// </summary>
-public sealed class LanguageSetterText : Behaviour
+public sealed class LanguageSetterText : LanguageSetter
 {
-    public string key = "";
 
     /// <summary>The label of the same object; looked up when created and again whenever it is missing.</summary>
     public UIText? text;
 
-    [NonSerialized] private Action<string>? _onLanguageChanged;
-
     protected override void Awake()
     {
         text ??= GetComponent<UIText>();
-        _onLanguageChanged ??= _ => Set();
-        Language.OnLanguageChanged += _onLanguageChanged;
-        Set();
+        base.Awake();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_onLanguageChanged != null) Language.OnLanguageChanged -= _onLanguageChanged;
-    }
-
-    public void Set()
+    public override void Set()
     {
         if (string.IsNullOrEmpty(key)) return;
         var label = Label();
