@@ -21,6 +21,7 @@ public static class Program
             double minutes = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60;
             return Soak.Run(Path.Combine(AppContext.BaseDirectory, "content"), plazas: 40, minutes);
         }
+        if (args.Length > 0 && args[0] == "--vehicles") return RunThroughput(args);
         string content = args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "content");
         int warmupSeconds = 60;
         int measuredFrames = 1800;
@@ -40,6 +41,35 @@ public static class Program
         bool ok = perPlazaRatio <= 2.0 && bytesPerPlazaFrame <= 4096;
         Console.WriteLine(ok ? "bench: ok" : "bench: FAILED targets (per-plaza cost ratio <= 2, <= 4096 bytes per plaza per frame)");
         return ok ? 0 : 1;
+    }
+
+    /// <summary><c>--vehicles N --seconds S [--warmup W] [--content DIR]</c>: one JSON line of how a frame scales with traffic.</summary>
+    private static int RunThroughput(string[] args)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int vehicles = 0;
+        double seconds = 20;
+        int warmup = Throughput.DefaultWarmupSeconds;
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--vehicles": vehicles = int.Parse(args[i + 1], inv); break;
+                case "--seconds": seconds = double.Parse(args[i + 1], inv); break;
+                case "--warmup": warmup = int.Parse(args[i + 1], inv); break;
+                case "--content": content = args[i + 1]; break;
+                default:
+                    Console.Error.WriteLine("bench: unknown option " + args[i]);
+                    return 2;
+            }
+        }
+        if (vehicles <= 0 || seconds <= 0 || warmup < 0 || args.Length % 2 != 0)
+        {
+            Console.Error.WriteLine("usage: --vehicles N --seconds S [--warmup W] [--content DIR]");
+            return 2;
+        }
+        return Throughput.Run(content, vehicles, seconds, warmup);
     }
 
     private sealed record Result(int Plazas, double MillisecondsPerFrame, double BytesPerFrame, int LiveVehicles);

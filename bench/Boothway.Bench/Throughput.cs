@@ -1,0 +1,239 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using Boothway.Game;
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Game.Traffic;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Paths;
+using Boothway.Platform.Physics;
+
+namespace Boothway.Bench;
+
+/// <summary>
+/// How a frame scales with the traffic: enough bought plazas, every booth open, to carry about the
+/// asked number of live vehicles, then a steady stretch of game time timed frame by frame, its
+/// phases, and the bare per-vehicle work (lane sample, three front rays, speed step) as the floor.
+/// </summary>
+internal static class Throughput
+{
+    private const float Frame = 1f / 60f;
+    private const double VehiclesPerOpenPlaza = 24;
+    private const int AllBoothsOpen = 4;
+    private const int LastPhase = 1000;
+    // The booths' wait step is not clamped on load; every plaza has at least eight.
+    private const int FastestBooths = 7;
+    // A fresh chain fills its lanes in about 20 s of game time, then holds about 24 per plaza.
+    public const int DefaultWarmupSeconds = 30;
+    private const int LiveSampleSeconds = 10;
+    private const double Tolerance = 0.05;
+    private const int KernelRounds = 600;
+
+    public static int Run(string contentDir, int vehicles, double seconds, int warmupSeconds = DefaultWarmupSeconds)
+    {
+        int plazas = Math.Max(1, (int)Math.Ceiling(vehicles / VehiclesPerOpenPlaza));
+        var run = Open(contentDir, plazas, warmupSeconds, out double startupMs, out double live);
+        // One correction from what the chain carried: plazas fill alike, so the count scales.
+        if (Math.Abs(live - vehicles) > Tolerance * vehicles && live > 0)
+        {
+            int corrected = Math.Max(1, (int)Math.Round(plazas * vehicles / live));
+            if (corrected != plazas)
+            {
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"bench: {plazas} plazas carried {live:0} live vehicles; trying {corrected}"));
+                run.Dispose();
+                plazas = corrected;
+                run = Open(contentDir, plazas, warmupSeconds, out startupMs, out live);
+            }
+        }
+        using var session = run;
+        var scene = session.Scene;
+        int frames = (int)Math.Round(seconds * 60);
+
+        var frameMs = new double[frames];
+        long liveSum = 0;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int gen2Before = GC.CollectionCount(2);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            scene.Step(Frame);
+            frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            liveSum += session.LiveVehicles;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int gen2 = GC.CollectionCount(2) - gen2Before;
+        double meanLive = (double)liveSum / frames;
+
+        // The same game time again, split into the frame's phases.
+        var split = new FrameSplit(scene);
+        double splitTotal = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            split.Step(Frame);
+            splitTotal += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var kernel = MeasureKernel(session, out int kernelVehicles);
+
+        Array.Sort(frameMs);
+        var inv = CultureInfo.InvariantCulture;
+        var json = new StringBuilder();
+        json.Append('{');
+        json.Append(string.Create(inv, $"\"vehicles\":{meanLive:0.#},\"askedVehicles\":{vehicles},\"plazas\":{plazas},\"frames\":{frames}"));
+        json.Append(string.Create(inv, $",\"msPerFrameMedian\":{Percentile(frameMs, 0.5):0.###},\"msPerFrameP99\":{Percentile(frameMs, 0.99):0.###},\"msPerFrameMean\":{Mean(frameMs):0.###}"));
+        json.Append(string.Create(inv, $",\"allocBytesPerFrame\":{(double)bytes / frames:0},\"gen2\":{gen2},\"startupMs\":{startupMs:0}"));
+        json.Append(",\"phases\":{");
+        for (int p = 0; p < FrameSplit.Phases; p++)
+        {
+            if (p > 0) json.Append(',');
+            json.Append(string.Create(inv, $"\"{FrameSplit.Names[p]}\":{split.Milliseconds[p] / frames:0.###}"));
+        }
+        json.Append(string.Create(inv, $",\"splitFrameMean\":{splitTotal / frames:0.###}}}"));
+        json.Append(string.Create(inv, $",\"kernelVehicles\":{kernelVehicles},\"kernelMsPerFrameMedian\":{kernel:0.###}"));
+        json.Append(string.Create(inv, $",\"colliders\":{scene.Physics.ColliderCount},\"oversizeColliders\":{OversizeCount(scene.Physics)}"));
+        json.Append(string.Create(inv, $",\"msPerVehicle\":{Percentile(frameMs, 0.5) / meanLive:0.#####},\"kernelMsPerVehicle\":{kernel / Math.Max(1, kernelVehicles):0.#####}"));
+        json.Append('}');
+        Console.WriteLine(json.ToString());
+        return 0;
+    }
+
+    /// <summary>A session with the chain bought and every booth open, timed to its first frame, then warmed up.</summary>
+    private static GameSession Open(string contentDir, int plazas, int warmupSeconds, out double startupMs, out double live)
+    {
+        var watch = Stopwatch.StartNew();
+        var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1, LoadMainScene = false });
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, plazas - 1);
+        for (int i = 0; i < plazas; i++)
+        {
+            string level = "Level" + i.ToString(CultureInfo.InvariantCulture);
+            SecuredPrefs.SetInt(level + Level.TollIndexSuffix, AllBoothsOpen);
+            // A well-played plaza: the spawner clamps a phase past its schedule to the last, busiest one.
+            SecuredPrefs.SetInt(level + Spawner.IntervalDataIndexSuffix, LastPhase);
+            SecuredPrefs.SetInt(level + Spawner.TrafficDataIndexSuffix, LastPhase);
+            SecuredPrefs.SetInt(level + Level.TollUpgradeSuffix, FastestBooths);
+        }
+        session.LoadMainScene();
+        session.Scene.Step(Frame);
+        startupMs = watch.Elapsed.TotalMilliseconds;
+
+        int warmupFrames = warmupSeconds * 60;
+        int sampleFrom = Math.Max(0, warmupFrames - LiveSampleSeconds * 60);
+        long sum = 0;
+        for (int i = 1; i <= warmupFrames; i++)
+        {
+            session.Scene.Step(Frame);
+            if (i > sampleFrom) sum += session.LiveVehicles;
+            if (i % 600 == 0) Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {plazas} plazas, {i / 60} s, live {session.LiveVehicles}"));
+        }
+        live = warmupFrames > sampleFrom ? (double)sum / (warmupFrames - sampleFrom) : session.LiveVehicles;
+        return session;
+    }
+
+    private struct Work
+    {
+        public VertexPath Path;
+        public float Distance;
+        public Vector3 Position;
+        public Vector3 Forward;
+        public Vector3 Right;
+        public LayerMask Mask;
+        public float Speed;
+        public float TargetSpeed;
+        public float Acceleration;
+    }
+
+    /// <summary>
+    /// Per live vehicle, what it needs each frame at the least: its lane sampled at its distance
+    /// (point and rotation), the three front rays against the scene's physics world, and one speed
+    /// step; a vehicle between lanes samples the lane it came from. Median ms per round.
+    /// </summary>
+    private static double MeasureKernel(GameSession session, out int count)
+    {
+        var scene = session.Scene;
+        var vehicles = scene.FindAll<Vehicle>(includeInactive: false);
+        VertexPath? anyPath = null;
+        for (int i = 0; i < vehicles.Count && anyPath == null; i++) anyPath = vehicles[i]._pathFollower?.path?.VertexPath;
+        var work = new Work[vehicles.Count];
+        count = 0;
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var v = vehicles[i];
+            var follower = v._pathFollower;
+            var path = follower?.path?.VertexPath ?? anyPath;
+            if (path == null) continue;
+            work[count++] = new Work
+            {
+                Path = path,
+                Distance = follower?.distanceTravelled ?? 0f,
+                Position = v.Transform.Position,
+                Forward = v.Transform.Forward,
+                Right = v.Transform.Right,
+                Mask = v._vehicleLayer,
+                Speed = v.currentSpeed,
+                TargetSpeed = v._speed,
+                Acceleration = v._acceleration,
+            };
+        }
+
+        var physics = scene.Physics;
+        var rounds = new double[KernelRounds];
+        float sink = 0f;
+        // Same ray lengths and lean as the vehicle's front check.
+        const float forwardRay = 4.5f, sideRay = 3.5f, sideDivisor = 1.9f;
+        for (int r = 0; r < KernelRounds; r++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < count; i++)
+            {
+                ref var w = ref work[i];
+                Vector3 point = w.Path.GetPointAtDistance(w.Distance);
+                Quaternion rotation = w.Path.GetRotationAtDistance(w.Distance);
+                Vector3 origin = w.Position + MathUtil.Up + MathUtil.Back;
+                Vector3 left = w.Forward - w.Right / sideDivisor;
+                Vector3 right = w.Forward + w.Right / sideDivisor;
+                int hits = 0;
+                if (physics.Raycast(origin, w.Forward, forwardRay, w.Mask, out _)) hits++;
+                if (physics.Raycast(origin, left, sideRay, w.Mask, out _)) hits++;
+                if (physics.Raycast(origin, right, sideRay, w.Mask, out _)) hits++;
+                float goal = hits == 0 ? w.TargetSpeed : 0f;
+                float speed = w.Speed + (goal - w.Speed) * MathUtil.Clamp01(Frame * w.Acceleration);
+                sink += point.X + rotation.W + speed;
+            }
+            rounds[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        if (float.IsNaN(sink)) Console.Error.WriteLine("bench: kernel produced NaN");
+        Array.Sort(rounds);
+        return Percentile(rounds, 0.5);
+    }
+
+    /// <summary>Colliders too big for a grid cell, which every ray tests; read by reflection, -1 if the grid changed.</summary>
+    private static int OversizeCount(PhysicsWorld physics)
+    {
+        const BindingFlags flags = BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance;
+        var grid = typeof(PhysicsWorld).GetField("_grid", flags)?.GetValue(physics);
+        var oversize = grid?.GetType().GetProperty("Oversize", flags)?.GetValue(grid) as System.Collections.ICollection;
+        return oversize?.Count ?? -1;
+    }
+
+    private static double Percentile(double[] sorted, double q)
+    {
+        if (sorted.Length == 0) return 0;
+        int index = (int)Math.Ceiling(q * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+
+    private static double Mean(double[] values)
+    {
+        double sum = 0;
+        for (int i = 0; i < values.Length; i++) sum += values[i];
+        return values.Length == 0 ? 0 : sum / values.Length;
+    }
+}
