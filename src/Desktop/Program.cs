@@ -6,6 +6,7 @@ using Boothway.Game;
 using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
+using Boothway.Platform.Hosting;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Storage;
 
@@ -60,37 +61,45 @@ public static class Program
         GameSession? session = null;
         try
         {
-            session = GameSession.Start(new SessionOptions
+            HostRequests.UrlOpener = OpenInBrowser;
+            while (true)
             {
-                ContentDirectory = contentDir,
-                // A demo never saves: it plays on a store in memory.
-                DataDirectory = options.DemoScene ? null : dataDir,
-                Seed = options.Headless ? HeadlessSeed : Environment.TickCount,
-                LogSinks = new ILogSink[] { new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDir, "boothway.log")) },
-                LoadMainScene = false,
-            });
-            if (!options.Headless)
-            {
-                // Opened before the game starts, so the game sees the real screen from its first object on.
-                window = GameWindow.Open(new WindowOptions
+                session = GameSession.Start(new SessionOptions
                 {
-                    ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, ContentDirectory = contentDir,
-                    Width = options.WindowWidth, Height = options.WindowHeight,
+                    ContentDirectory = contentDir,
+                    // A demo never saves: it plays on a store in memory.
+                    DataDirectory = options.DemoScene ? null : dataDir,
+                    Seed = options.Headless ? HeadlessSeed : Environment.TickCount,
+                    LogSinks = new ILogSink[] { new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDir, "boothway.log")) },
+                    LoadMainScene = false,
                 });
-                if (window == null) return 1;
-                UseScreenOf(window);
-                session.UseAudio(RaylibAudio.Open());
+                if (!options.Headless && window == null)
+                {
+                    // Opened before the game starts, so the game sees the real screen from its first object on.
+                    window = GameWindow.Open(new WindowOptions
+                    {
+                        ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, ContentDirectory = contentDir,
+                        Width = options.WindowWidth, Height = options.WindowHeight,
+                    });
+                    if (window == null) return 1;
+                    UseScreenOf(window);
+                }
+                if (window != null) session.UseAudio(RaylibAudio.Open());
+                session.LoadMainScene();
+                if (options.Autoplay) session.EnableAutoplay();
+                if (options.DemoScene) session.EnableDemoScene();
+                int code = window == null ? RunHeadless(session, options) : RunWindow(window, session, options);
+                if (!session.Flush())
+                {
+                    Console.Error.WriteLine($"boothway: the last save could not be written to {dataDir}; progress since the last good save is lost");
+                    return 1;
+                }
+                // The game asked to start again: the same window, a fresh game from the save just written.
+                if (!HostRequests.RestartRequested || _stopRequested) return code;
+                HostRequests.RestartTaken();
+                session.Dispose();
+                session = null;
             }
-            session.LoadMainScene();
-            if (options.Autoplay) session.EnableAutoplay();
-            if (options.DemoScene) session.EnableDemoScene();
-            int code = window == null ? RunHeadless(session, options) : RunWindow(window, session, options);
-            if (!session.Flush())
-            {
-                Console.Error.WriteLine($"boothway: the last save could not be written to {dataDir}; progress since the last good save is lost");
-                return 1;
-            }
-            return code;
         }
         catch (ContentException e)
         {
@@ -112,6 +121,22 @@ public static class Program
         {
             session?.Dispose();
             window?.Dispose();
+        }
+    }
+
+    // The address is checked before it gets here; it goes to the system's opener as one argument, never through a shell.
+    private static void OpenInBrowser(Uri address)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+            start.ArgumentList.Add(address.AbsoluteUri);
+            Process.Start(start)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"cannot open {address.AbsoluteUri}: {e.Message}");
         }
     }
 
@@ -159,7 +184,7 @@ public static class Program
 
     /// <summary>A stop signal came, or the run has had its seconds of game time.</summary>
     private static bool ShouldStop(Clock clock, double? seconds) =>
-        _stopRequested || (seconds != null && clock.TimeAsDouble >= seconds.Value - 1e-9);
+        _stopRequested || HostRequests.QuitRequested || HostRequests.RestartRequested || (seconds != null && clock.TimeAsDouble >= seconds.Value - 1e-9);
 
     private static int ValidateContent(string contentDir)
     {

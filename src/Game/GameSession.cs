@@ -237,6 +237,7 @@ public sealed class GameSession : IDisposable
         Singletons.ResetAll();
         UtilScript.ResetShared();
         RunSettings.Reset();
+        HostRequests.Reset();
         ManagerSwipe.ResetStatic();
     }
 

@@ -70,6 +70,20 @@ public static partial class UtilScript
         GC.Collect();
     }
 
+    /// <summary>Starts the game again from the saved state, at the end of this frame.</summary>
+    public static void RestartGame() => Platform.Hosting.HostRequests.RequestRestart();
+
+    /// <summary>Ends the game at the end of this frame; it saves on the way out.</summary>
+    public static void QuitGame() => Platform.Hosting.HostRequests.RequestQuit();
+
+    /// <summary>Opens an http or https address in the player's browser; anything else is refused.</summary>
+    public static void OpenURL(string url) => Platform.Hosting.HostRequests.OpenUrl(url);
+
+    /// <summary>Nothing to clear in the game itself.</summary>
+    public static void ClearEditorLog()
+    {
+    }
+
     /// <summary>Milliseconds since 1970-01-01 UTC.</summary>
     public static long Timestamp() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 }
