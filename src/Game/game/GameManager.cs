@@ -14,12 +14,12 @@ public sealed class GameManager : Behaviour, IContentChecked
     public const string MoneyKey = "Money";
     public const string IncomeIndexKey = "IncomeIndex";
 
-    /// <summary>Degrees the view widens by on tall phones.</summary>
-    private const float TallPhoneFieldOfViewIncrease = 9f;
-
     public static GameManager? instance { get; private set; }
 
     public LevelList? _levelList;
+
+    /// <summary>Degrees the view widens by on a tall window.</summary>
+    public float _tallWindowFieldOfViewIncrease = 9f;
     private LevelManager? _levelManager;
     private UIManager? _uiManager;
     private float _money;
@@ -38,7 +38,7 @@ public sealed class GameManager : Behaviour, IContentChecked
         if (instance != this) return;
         if (Global.isOverYPhone && Scene?.MainCamera is { } camera)
         {
-            camera.fieldOfView += TallPhoneFieldOfViewIncrease;
+            camera.fieldOfView += _tallWindowFieldOfViewIncrease;
         }
     }
 

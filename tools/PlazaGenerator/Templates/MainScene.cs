@@ -65,6 +65,7 @@ public static class MainScene
 
         game.With(new ComponentData("GameManager")
                 .Set("_levelList", Values.Asset(LevelListPath))
+                .Set("_tallWindowFieldOfViewIncrease", TallWindowFieldOfViewIncrease)
                 .Set("_incomeMultiplier", Values.Numbers(GameEconomy.IncomeMultipliers))
                 .Set("_incomePrices", Values.Numbers(GameEconomy.IncomePrices)))
             .With(new ComponentData("LevelManager").Set("_distanceBetweenLevels", DistanceBetweenPlazas))
