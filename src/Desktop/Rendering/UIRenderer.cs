@@ -4,6 +4,7 @@ using Boothway.Platform.Core;
 using Boothway.Platform.Logging;
 using Boothway.Platform.UI;
 using Raylib_cs;
+using Picture = Boothway.Platform.Rendering.Picture;
 using Color = Boothway.Platform.Mathematics.Color;
 using Rect = Boothway.Platform.UI.Rect;
 using RlColor = Raylib_cs.Color;
@@ -34,6 +35,7 @@ internal sealed class UIRenderer : IDisposable
     private Font? _bold;
     private Font? _boldLarge;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Picture, Texture2D> _pictures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<UIText, MeasuredText> _measured = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIText> _stale = new();
 
@@ -117,7 +119,7 @@ internal sealed class UIRenderer : IDisposable
         var color = image.DrawColor.ToRaylib();
         var rect = image.DrawRect;
         var sprite = image.sprite;
-        var texture = sprite == null ? default : TextureOf(sprite.texture);
+        var texture = sprite == null ? default : sprite.picture != null ? TextureOf(sprite.picture) : TextureOf(sprite.texture);
         if (texture.Id == 0)
         {
             // Texture 0 would keep the batch's last texture (a font's, say); the default one is plain white.
@@ -176,6 +178,19 @@ internal sealed class UIRenderer : IDisposable
             u0, v1, u1, v0, color);
 
     private static Vector3 Point(float x, float y, in Matrix4x4 toTarget) => Vector3.Transform(new Vector3(x, y, 0f), toTarget);
+
+    private unsafe Texture2D TextureOf(Picture picture)
+    {
+        if (_pictures.TryGetValue(picture, out var texture)) return texture;
+        fixed (byte* pixels = picture.Rgba)
+        {
+            var image = new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _pictures.Add(picture, texture);
+        return texture;
+    }
 
     private Texture2D TextureOf(string path)
     {
@@ -301,6 +316,8 @@ internal sealed class UIRenderer : IDisposable
     {
         foreach (var texture in _textures.Values) if (texture.Id != 0) Raylib.UnloadTexture(texture);
         _textures.Clear();
+        foreach (var texture in _pictures.Values) if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        _pictures.Clear();
         if (_regularLarge is { } regularLarge) Fonts.Unload(regularLarge);
         if (_bold is { } bold) Fonts.Unload(bold);
         if (_boldLarge is { } boldLarge) Fonts.Unload(boldLarge);

@@ -37,6 +37,13 @@ public sealed class Sprite : DataAsset, IContentChecked
     /// <summary>The border in canvas units: left, bottom, right, top.</summary>
     public Vector4 BorderUnits => pixelsPerUnit > 0f ? border * (ReferencePixelsPerUnit / pixelsPerUnit) : border;
 
+    /// <summary>A picture in memory instead of a file; the window draws it when set.</summary>
+    [NonSerialized] public Rendering.Picture? picture;
+
+    /// <summary>A sprite of a picture in memory, stretched whole over its rect.</summary>
+    public static Sprite FromPicture(Rendering.Picture picture) =>
+        new() { picture = picture, PixelWidth = picture.Width, PixelHeight = picture.Height };
+
     /// <summary>A sprite made in code, for pictures that are not content.</summary>
     public static Sprite Create(string texture, int pixelWidth, int pixelHeight, Vector4 border = default) =>
         new() { texture = texture, PixelWidth = pixelWidth, PixelHeight = pixelHeight, border = border, ContentPath = texture };
