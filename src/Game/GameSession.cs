@@ -137,12 +137,6 @@ public sealed class GameSession : IDisposable
 
     public float Money => GameManager.instance?.GetMoney() ?? 0f;
 
-    /// <summary>The money as the HUD writes it.</summary>
-    public string MoneyText => UIManager.MoneyText(Money);
-
-    /// <summary>The shown plaza's money per second as its label reads it; empty before the chain starts.</summary>
-    public string SelectedPlazaPerSecondText => Scene.FindFirst<LevelManager>()?.selectedLevel?.perSecUI?.text ?? "";
-
     /// <summary>Lets a simple player press the HUD buttons, for unattended runs.</summary>
     public void EnableAutoplay()
     {

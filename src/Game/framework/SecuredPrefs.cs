@@ -166,21 +166,7 @@ public static class SecuredPrefs
     public static string Decrypt(string strEncript, string password)
     {
         if (!useSecure) return strEncript;
-        try
-        {
-            byte[] stored = Convert.FromBase64String(strEncript);
-            // The salt is read back from the stored bytes; a short text keeps the rest of the fixed salt.
-            byte[] salt = GetIV();
-            int saltLength = Math.Min(salt.Length, stored.Length);
-            Array.Copy(stored, salt, saltLength);
-            using DES cipher = CreateCipher(password, salt);
-            byte[] plain = cipher.DecryptCbc(stored.AsSpan(saltLength), salt.AsSpan(0, BlockBytes), PaddingMode.PKCS7);
-            return DecodeText(plain);
-        }
-        catch (Exception)
-        {
-            return strEncript;
-        }
+        return TryDecrypt(strEncript, password, out string plain) ? plain : strEncript;
     }
 
     /// <summary>
@@ -205,11 +191,12 @@ public static class SecuredPrefs
         try
         {
             byte[] bytes = Convert.FromBase64String(stored);
+            // The salt is read back from the stored bytes; a short text keeps the rest of the fixed salt.
             byte[] salt = GetIV();
-            if (bytes.Length <= salt.Length) return false;
-            Array.Copy(bytes, salt, salt.Length);
+            int saltLength = Math.Min(salt.Length, bytes.Length);
+            Array.Copy(bytes, salt, saltLength);
             using DES cipher = CreateCipher(password, salt);
-            plain = DecodeText(cipher.DecryptCbc(bytes.AsSpan(salt.Length), salt.AsSpan(0, BlockBytes), PaddingMode.PKCS7));
+            plain = DecodeText(cipher.DecryptCbc(bytes.AsSpan(saltLength), salt.AsSpan(0, BlockBytes), PaddingMode.PKCS7));
             return true;
         }
         catch (Exception)

@@ -29,6 +29,7 @@ public sealed partial class Toll
     private Tween? _earnedMoneyMoveTween;
     private Tween? _earnedMoneyDestroyTween;
     private Tween? _openTween;
+    private PopTween? _openPop;
     private Tween? _incomeTextTween;
     private Tween? _incomeImageTween;
     private Tween? _speedTextTween;
@@ -116,17 +117,8 @@ public sealed partial class Toll
         if (model == null) return;
         model.LocalScale = Vector3.Zero;
         _openTween?.Kill();
-        var grow = model.ScaleTo(_popScale, _popStepSeconds);
-        _openTween = grow;
-        grow.OnComplete(() =>
-        {
-            var settle = model.ScaleTo(1f, _popStepSeconds);
-            if (_openTween == grow) _openTween = settle;
-            settle.OnComplete(() =>
-            {
-                if (_openTween == settle) _openTween = null;
-            });
-        });
+        _openPop ??= new PopTween(() => _openTween, tween => _openTween = tween);
+        _openTween = _openPop.Run(model, _popScale, 1f, _popStepSeconds);
     }
 
     private enum FlashSlot

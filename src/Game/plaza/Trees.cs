@@ -16,6 +16,8 @@ public sealed class Trees : Behaviour
     /// <summary>The last child's tween; only that one can be killed by a later call.</summary>
     public Tween? _popTween { get; private set; }
 
+    private PopTween? _pop;
+
     public void SetState(bool state)
     {
         _popTween?.Kill();
@@ -28,38 +30,19 @@ public sealed class Trees : Behaviour
         }
     }
 
+    private PopTween Pop => _pop ??= new PopTween(() => _popTween, tween => _popTween = tween);
+
     private Tween PopIn(Transform child)
     {
         child.LocalScale = Vector3.Zero;
         child.GameObject.SetActive(true);
         GameObject.SetActive(true);
-        var grow = child.ScaleTo(_popScale, _popStepSeconds);
-        grow.OnComplete(() =>
-        {
-            var settle = child.ScaleTo(1f, _popStepSeconds);
-            if (_popTween == grow) _popTween = settle;
-            settle.OnComplete(() =>
-            {
-                if (_popTween == settle) _popTween = null;
-            });
-        });
-        return grow;
+        return Pop.Run(child, _popScale, 1f, _popStepSeconds);
     }
 
-    private Tween PopOut(Transform child)
+    private Tween PopOut(Transform child) => Pop.Run(child, _popScale, 0f, _popStepSeconds, () =>
     {
-        var grow = child.ScaleTo(_popScale, _popStepSeconds);
-        grow.OnComplete(() =>
-        {
-            var shrink = child.ScaleTo(0f, _popStepSeconds);
-            if (_popTween == grow) _popTween = shrink;
-            shrink.OnComplete(() =>
-            {
-                if (_popTween == shrink) _popTween = null;
-                child.GameObject.SetActive(false);
-                GameObject.SetActive(false);
-            });
-        });
-        return grow;
-    }
+        child.GameObject.SetActive(false);
+        GameObject.SetActive(false);
+    });
 }
