@@ -225,6 +225,7 @@ public sealed class GameSession : IDisposable
         GameManager.ResetInstance();
         UIManager.ResetInstance();
         Language.Reset();
+        NumberNotation.Reset();
         Global.Reset();
         Global.ResetWallClock();
         ServiceStandIns.Reset();

@@ -6,8 +6,6 @@ namespace Boothway.Game.Framework;
 public static class FloatText
 {
     private const int SignificantDigits = 7;
-    private const long SmallestSevenDigits = 1_000_000;
-    private const long TooManyDigits = 10_000_000;
 
     /// <summary>
     /// The float rounded to 7 significant digits, trailing zeros dropped; fixed notation for
@@ -26,21 +24,33 @@ public static class FloatText
         if (value == 0f) return "0";
 
         int bits = BitConverter.SingleToInt32Bits(value);
+        long digits = LeadingDigits(value, SignificantDigits, out int decimalExponent);
+        return Compose(bits < 0, digits, decimalExponent);
+    }
+
+    /// <summary>
+    /// The <paramref name="significantDigits"/> leading decimal digits of a finite, non-zero
+    /// float's magnitude, rounded from its exact binary value with halves away from zero, and
+    /// the decimal exponent of the first digit (999.5 to three digits is 100 with exponent 3).
+    /// </summary>
+    public static long LeadingDigits(float value, int significantDigits, out int decimalExponent)
+    {
+        int bits = BitConverter.SingleToInt32Bits(value);
         int biasedExponent = (bits >> 23) & 0xFF;
         int fraction = bits & 0x7FFFFF;
         // |value| == mantissa * 2^binaryExponent, exactly; subnormals have no hidden bit.
         long mantissa = biasedExponent == 0 ? fraction : fraction | 0x800000;
         int binaryExponent = (biasedExponent == 0 ? 1 : biasedExponent) - 150;
-
-        int decimalExponent = (int)Math.Floor(Math.Log10(Math.Abs((double)value)));
-        long digits = RoundedDigits(mantissa, binaryExponent, ref decimalExponent);
-        return Compose(bits < 0, digits, decimalExponent);
+        decimalExponent = (int)Math.Floor(Math.Log10(Math.Abs((double)value)));
+        return RoundedDigits(mantissa, binaryExponent, significantDigits, ref decimalExponent);
     }
 
-    // The 7 leading decimal digits of mantissa * 2^binaryExponent, rounded half away from zero,
+    // The leading decimal digits of mantissa * 2^binaryExponent, rounded half away from zero,
     // and the decimal exponent of the first one (the estimate is corrected when it is off by one).
-    private static long RoundedDigits(long mantissa, int binaryExponent, ref int decimalExponent)
+    private static long RoundedDigits(long mantissa, int binaryExponent, int significantDigits, ref int decimalExponent)
     {
+        long smallest = (long)Math.Pow(10, significantDigits - 1);
+        long tooMany = smallest * 10;
         while (true)
         {
             BigInteger numerator = mantissa;
@@ -48,17 +58,17 @@ public static class FloatText
             if (binaryExponent >= 0) numerator <<= binaryExponent;
             else denominator <<= -binaryExponent;
 
-            int scale = SignificantDigits - 1 - decimalExponent;
+            int scale = significantDigits - 1 - decimalExponent;
             if (scale >= 0) numerator *= BigInteger.Pow(10, scale);
             else denominator *= BigInteger.Pow(10, -scale);
 
             BigInteger quotient = BigInteger.DivRem(numerator, denominator, out BigInteger remainder);
-            if (quotient < SmallestSevenDigits)
+            if (quotient < smallest)
             {
                 decimalExponent--;
                 continue;
             }
-            if (quotient >= TooManyDigits)
+            if (quotient >= tooMany)
             {
                 decimalExponent++;
                 continue;
@@ -66,9 +76,9 @@ public static class FloatText
 
             long digits = (long)quotient;
             if (remainder * 2 >= denominator) digits++;
-            if (digits == TooManyDigits)
+            if (digits == tooMany)
             {
-                digits = SmallestSevenDigits;
+                digits = smallest;
                 decimalExponent++;
             }
             return digits;

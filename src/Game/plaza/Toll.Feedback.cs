@@ -55,7 +55,7 @@ public sealed partial class Toll
         label.GameObject.SetActive(true);
         label.color = label.color.WithAlpha(0f);
         float amount = isBig ? currentIncomeBigVehicles : currentIncomeSmallVehicles;
-        label.text = "+" + FloatText.General(amount) + "$";
+        label.text = "+" + NumberNotation.Format(amount) + "$";
         FaceCamera(label.Transform);
 
         var fade = label.FadeTo(1f, _moneyTextStepSeconds);

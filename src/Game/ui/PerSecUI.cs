@@ -1,4 +1,4 @@
-using System.Globalization;
+using Boothway.Game.Framework;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.UI;
@@ -28,6 +28,17 @@ public sealed class PerSecUI : Behaviour
 
     protected override void Awake() => SetValue(0f);
 
+    protected override void OnEnable() => NumberNotation.OnChanged += Rewrite;
+
+    protected override void OnDisable() => NumberNotation.OnChanged -= Rewrite;
+
+    private void Rewrite()
+    {
+        int shown = _shownValue;
+        _shownValue = int.MinValue;
+        SetValue(shown);
+    }
+
     /// <summary>Whole money per second, truncated toward zero.</summary>
     public void SetValue(float value)
     {
@@ -35,7 +46,7 @@ public sealed class PerSecUI : Behaviour
         // The label is told every second; a new text only when the whole value changed.
         if (whole == _shownValue) return;
         _shownValue = whole;
-        text = _dolar + whole.ToString(CultureInfo.InvariantCulture);
+        text = NumberNotation.WholeMoney(whole);
         if (_moneyPerSecText != null) _moneyPerSecText.text = text + _suffix;
     }
 

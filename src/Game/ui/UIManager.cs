@@ -17,9 +17,6 @@ public sealed class UIManager : Behaviour
     public const string _max = "hud.max";
     public const string _dolar = "$";
 
-    /// <summary>Prices that are whole thousands are shown in K.</summary>
-    private const float Thousand = 1000f;
-
     public static UIManager? instance { get; private set; }
 
     public Transform? _secPerUIParent;
@@ -86,6 +83,22 @@ public sealed class UIManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    protected override void OnEnable() => NumberNotation.OnChanged += RewriteAmounts;
+
+    protected override void OnDisable() => NumberNotation.OnChanged -= RewriteAmounts;
+
+    /// <summary>Every amount written again, in the notation just chosen.</summary>
+    private void RewriteAmounts()
+    {
+        _shownMoney = float.NaN;
+        _incomePrice.Forget();
+        _addTollsPrice.Forget();
+        _upgradeTollsPrice.Forget();
+        _nextLockedPrice.Forget();
+        _nextBuyablePrice.Forget();
+        UpdateUI();
     }
 
     /// <summary>Redraws the whole HUD: the money, the upgrade buttons, the plaza buttons.</summary>
@@ -270,6 +283,9 @@ public sealed class UIManager : Behaviour
             else label.text = text;
         }
 
+        /// <summary>The next <see cref="Show"/> writes its text even for the same price.</summary>
+        public void Forget() => _price = float.NaN;
+
         public void ShowMax(UIText label)
         {
             if (_isMax) return;
@@ -290,12 +306,11 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>"$" and the money in the seven-digit general format.</summary>
-    public static string MoneyText(float money) => _dolar + FloatText.General(money);
+    /// <summary>"$" and the money in the chosen notation (the seven-digit general format unless another was chosen).</summary>
+    public static string MoneyText(float money) => NumberNotation.Money(money);
 
-    /// <summary>"$5K" for whole thousands, otherwise "$" and the price.</summary>
-    public static string PriceText(float price) =>
-        price % Thousand != 0f ? _dolar + FloatText.General(price) : _dolar + FloatText.General(price / Thousand) + "K";
+    /// <summary>In the general format "$5K" for whole thousands, otherwise "$" and the price; the other notations as any amount.</summary>
+    public static string PriceText(float price) => NumberNotation.Price(price);
 
     public static void ResetInstance() => instance = null;
 }

@@ -1,0 +1,14 @@
+namespace Boothway.Game.Framework;
+
+/// <summary>How amounts are written on screen. The stored numbers are the same whichever is chosen.</summary>
+public enum Notation
+{
+    /// <summary>The seven-digit general format; prices of whole thousands in K.</summary>
+    General = 0,
+
+    /// <summary>Three significant digits and a suffix: 1.23K, 999K, 1.00M.</summary>
+    Short = 1,
+
+    /// <summary>Three significant digits and a power of ten: 1.23e7.</summary>
+    Scientific = 2,
+}
