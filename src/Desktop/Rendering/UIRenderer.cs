@@ -105,7 +105,47 @@ internal sealed class UIRenderer : IDisposable
         {
             case UIImage image: DrawImage(image, toTarget); break;
             case UIText text: DrawText(text, toTarget, pixelHeight); break;
+            case UILine line: DrawLine(line, toTarget); break;
         }
+    }
+
+    /// <summary>The fill under the line first, as one quad per segment down to the rect's bottom, then the line's segments over it.</summary>
+    private static void DrawLine(UILine line, in Matrix4x4 toTarget)
+    {
+        int count = line.Points.Count;
+        if (count < 2) return;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        float bottom = line.RectTransform.Rect.Y;
+        var tint = line.Tint;
+        var fill = new Color(line.fillColor.R * tint.R, line.fillColor.G * tint.G, line.fillColor.B * tint.B, line.fillColor.A * tint.A);
+        if (fill.A > 0f)
+        {
+            var fillColor = fill.ToRaylib();
+            for (int i = 1; i < count; i++)
+            {
+                var from = line.CanvasPoint(i - 1);
+                var to = line.CanvasPoint(i);
+                ImmediateQuads.Quad(Point(from.X, from.Y, toTarget), Point(from.X, bottom, toTarget),
+                    Point(to.X, bottom, toTarget), Point(to.X, to.Y, toTarget), fillColor, fillColor);
+            }
+        }
+        var color = line.DrawColor.ToRaylib();
+        float half = line.thickness * 0.5f;
+        for (int i = 1; i < count; i++)
+        {
+            var from = line.CanvasPoint(i - 1);
+            var to = line.CanvasPoint(i);
+            var along = to - from;
+            if (along.LengthSquared() <= 0f) continue;
+            along = Vector2.Normalize(along) * half;
+            var across = new Vector2(-along.Y, along.X);
+            // Each segment runs on by half the width at both ends, which closes the corners between segments.
+            var start = from - along;
+            var end = to + along;
+            ImmediateQuads.Quad(Point(start.X + across.X, start.Y + across.Y, toTarget), Point(start.X - across.X, start.Y - across.Y, toTarget),
+                Point(end.X - across.X, end.Y - across.Y, toTarget), Point(end.X + across.X, end.Y + across.Y, toTarget), color, color);
+        }
+        Rlgl.SetTexture(0);
     }
 
     private static void Scissor(Rect pixels)

@@ -102,10 +102,14 @@ public sealed class Level : Behaviour, IContentChecked
 
     public float GetMoneyToComplete() => _moneyToComplete;
 
+    /// <summary>A vehicle paid at one of this plaza's booths, with what it paid.</summary>
+    public event Action<Level, float>? OnVehiclePaid;
+
     /// <summary>Credits a paid vehicle to this plaza's window and to the player.</summary>
     public void AddMoney(float money)
     {
         AddIncome(money);
+        OnVehiclePaid?.Invoke(this, money);
         _gameManager?.AddMoney(money);
     }
 

@@ -16,6 +16,9 @@ public sealed class SettingsMenu : Behaviour
     public Sprite? _chosenLanguage;
     public Sprite? _otherLanguage;
 
+    /// <summary>Panels over the HUD that Esc closes, when one is open, before it would open the settings.</summary>
+    public List<GameObject> _escapeClosesFirst = new();
+
     private Action<string>? _onLanguageChanged;
 
     public bool isOpen => _panel != null && _panel.ActiveSelf;
@@ -33,7 +36,7 @@ public sealed class SettingsMenu : Behaviour
         var input = Scene!.Input;
         if (!input.AnyKeyPressed || !input.KeyPressed(_toggleKey)) return;
         if (isOpen) Close();
-        else Open();
+        else if (!CloseAnotherPanel()) Open();
     }
 
     public void Open()
@@ -44,6 +47,17 @@ public sealed class SettingsMenu : Behaviour
     }
 
     public void Close() => _panel?.SetActive(false);
+
+    private bool CloseAnotherPanel()
+    {
+        for (int i = 0; i < _escapeClosesFirst.Count; i++)
+        {
+            if (!_escapeClosesFirst[i].ActiveSelf) continue;
+            _escapeClosesFirst[i].SetActive(false);
+            return true;
+        }
+        return false;
+    }
 
     private void MarkLanguage()
     {

@@ -67,6 +67,17 @@ public static class Icons
         return Sd.Stroke([new V(backX, 24), new V(tipX, 64), new V(backX, 104)], 24);
     }
 
+    /// <summary>Three bars of a chart standing on a base line, the last the tallest: how the run went.</summary>
+    public static Canvas Stats()
+    {
+        var bars = Sd.Union(
+            Sd.Box(20, 70, 42, 104, 4),
+            Sd.Box(53, 46, 75, 104, 4),
+            Sd.Box(86, 18, 108, 104, 4));
+        var baseLine = Sd.Box(10, 108, 118, 118, 4);
+        return White(Sd.Union(bars, baseLine));
+    }
+
     public static Canvas Prev() => White(Chevron(pointsLeft: true));
 
     public static Canvas Next() => White(Chevron(pointsLeft: false));

@@ -43,6 +43,8 @@ public static class MainScene
         var hud = root.Add(Hud.Build(game, out var parts));
         var maintainer = new Node("Maintainer");
         var settings = hud.Add(SettingsPanel.Build(game, maintainer, out var settingsParts));
+        var stats = hud.Add(StatisticsPanel.Build(game));
+        StatisticsPanel.AddButton(hud.Children.First(child => child.Name == "TopBar"), stats);
         // Last on the canvas, so it covers the whole HUD while it shows.
         var loading = hud.Add(LoadingPopup.Build());
         // After the game object: the game manager widens the view first, the fitting then holds it.
@@ -53,7 +55,8 @@ public static class MainScene
                 .Set("_panel", settings)
                 .Set("_languageButtons", new[] { settingsParts.English, settingsParts.Turkish })
                 .Set("_chosenLanguage", Values.Asset(Hud.ButtonActive))
-                .Set("_otherLanguage", Values.Asset(Hud.ButtonDisabled)))
+                .Set("_otherLanguage", Values.Asset(Hud.ButtonDisabled))
+                .Set("_escapeClosesFirst", new[] { stats }))
             .With(new ComponentData("SaveStatusBanner").Set("_banner", parts.SaveFailed));
         var click = new Node("ClickBurst")
             .With(new ComponentData("ParticleEffect")
@@ -110,6 +113,7 @@ public static class MainScene
                 .Set("_tollIndex", 0)
                 .Set("_secondsAfterShowTutorial", 20f))
             .With(new ComponentData("HudShortcuts"))
+            .With(new ComponentData("PlayStatistics"))
             .With(new ComponentData("ManagerSwipe"))
             .With(new ComponentData("PlazaSwipe"))
             .With(new ComponentData("CameraManager")

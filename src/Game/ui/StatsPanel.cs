@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Platform.Core;
+using Boothway.Platform.UI;
+
+namespace Boothway.Game.UI;
+
+/// <summary>
+/// The statistics panel, on its own object: written when it opens and after each second of play
+/// while it stays open, and costing nothing while it is closed (its object is inactive).
+/// </summary>
+public sealed class StatsPanel : Behaviour
+{
+    public const string TimeFormatKey = "stats.time_value";
+    public const string PlazaNameKey = "stats.plaza_name";
+    public const string PlazaVehiclesKey = "stats.plaza_vehicles";
+    public const string PeakKey = "stats.plot_peak";
+    public const string PerSecondSuffix = "/s";
+
+    public PlayStatistics? _statistics;
+    public UIText? _timePlayedText;
+    public UIText? _vehiclesPaidText;
+    public UIText? _moneyEarnedText;
+    public UIText? _bestPerSecondText;
+    public UIText? _plazasBoughtText;
+    public UILine? _plot;
+    public UIText? _plotPeakText;
+    public Transform? _plazaList;
+    public StatsPlazaRow? _plazaRowTemplate;
+
+    private readonly List<StatsPlazaRow> _rows = new();
+    private readonly double[] _minutes = new double[MinuteEarnings.Minutes];
+    private readonly Vector2[] _points = new Vector2[MinuteEarnings.Minutes];
+    private Action? _onTick;
+
+    public bool isOpen => GameObject.ActiveSelf;
+
+    protected override void Awake() => _onTick = Refresh;
+
+    protected override void OnEnable()
+    {
+        if (_statistics != null) _statistics.OnTick += _onTick;
+        Language.OnLanguageChanged += OnLanguageChanged;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_statistics != null) _statistics.OnTick -= _onTick;
+        Language.OnLanguageChanged -= OnLanguageChanged;
+    }
+
+    public void Open() => GameObject.SetActive(true);
+
+    public void Close() => GameObject.SetActive(false);
+
+    private void OnLanguageChanged(string code) => Refresh();
+
+    /// <summary>Every figure written again from the statistics.</summary>
+    public void Refresh()
+    {
+        var stats = _statistics;
+        if (stats == null) return;
+        SetText(_timePlayedText, TimeText(stats.secondsPlayed));
+        SetText(_vehiclesPaidText, stats.vehiclesPaid.ToString(CultureInfo.InvariantCulture));
+        SetText(_moneyEarnedText, NumberNotation.Money((float)stats.moneyEarned));
+        SetText(_bestPerSecondText, NumberNotation.WholeMoney((int)stats.bestMoneyPerSecond) + PerSecondSuffix);
+        int bought = stats.plazasBought;
+        SetText(_plazasBoughtText, bought.ToString(CultureInfo.InvariantCulture));
+        RefreshPlazas(stats, bought + 1);
+        stats.minuteEarnings.CopyOldestFirst(_minutes);
+        double peak = EarningsPlot.Points(_minutes, _points);
+        _plot?.SetPoints(_points);
+        SetText(_plotPeakText, Format(PeakKey, NumberNotation.Money((float)peak)));
+    }
+
+    private void RefreshPlazas(PlayStatistics stats, int owned)
+    {
+        if (_plazaList == null || _plazaRowTemplate == null || Scene == null) return;
+        while (_rows.Count < owned)
+        {
+            var row = Scene.Instantiate(_plazaRowTemplate, _plazaList);
+            row.GameObject.Name = "PlazaRow" + _rows.Count.ToString(CultureInfo.InvariantCulture);
+            row.GameObject.SetActive(true);
+            _rows.Add(row);
+        }
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            var tally = stats.Plaza(i);
+            SetText(row._name, Format(PlazaNameKey, (i + 1).ToString(CultureInfo.InvariantCulture)));
+            SetText(row._vehicles, Format(PlazaVehiclesKey, tally.vehiclesPaid.ToString(CultureInfo.InvariantCulture)));
+            SetText(row._earned, NumberNotation.Money((float)tally.moneyEarned));
+        }
+    }
+
+    /// <summary>Hours, minutes and seconds in the words of the language ("2h 05m 09s"); the language text holds {0}, {1}, {2}.</summary>
+    public static string TimeText(long seconds)
+    {
+        long hours = seconds / 3600;
+        long minutes = seconds / 60 % 60;
+        long rest = seconds % 60;
+        return Language.Get(TimeFormatKey)
+            .Replace("{0}", hours.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{1}", minutes.ToString("00", CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{2}", rest.ToString("00", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
+    // A language text with a hole for one value; a text without the hole shows as it stands.
+    private static string Format(string key, string value) => Language.Get(key).Replace("{0}", value, StringComparison.Ordinal);
+
+    private static void SetText(UIText? label, string text)
+    {
+        if (label != null && label.text != text) label.text = text;
+    }
+}
