@@ -93,6 +93,19 @@ public class NumberNotationTests
     }
 
     [Fact]
+    public void RatesFollowTheChoiceAndAreWrittenAgainWhenItChanges()
+    {
+        var game = new ShippedGame();
+        var label = game.Hud<PerSecUI>("PerSecStrip/PerSecLabels/" + Level.PerSecLabelName + "0");
+        label.SetValue(12345.6f);
+        Assert.Equal("$12345", label.text);
+
+        NumberNotation.current = Notation.Short;
+        Assert.Equal("$12.3K", label.text);
+        Assert.Equal("$12.3K" + label._suffix, label._moneyPerSecText!.text);
+    }
+
+    [Fact]
     public void AnUnknownSavedChoiceReadsAsTheGeneralFormat()
     {
         GameSession.ResetSharedState();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Game.Framework;
 using Boothway.Game.Plaza;
 using Boothway.Platform.UI;
 
@@ -50,6 +51,20 @@ public class TollFeedbackTests
         var text = Assert.Single(MoneyTexts(booth));
         Assert.Equal(expected, text.text);
         Assert.True(text.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(Notation.Short, "+12.0M$")]
+    [InlineData(Notation.Scientific, "+1.20e7$")]
+    public void TheRisingTextIsInTheChosenNotation(Notation notation, string expected)
+    {
+        var (_, booth) = LoneBooth();
+        NumberNotation.current = notation;
+        booth.SetIncome(12000000f, 1f);
+
+        booth.PlayText(false);
+
+        Assert.Equal(expected, Assert.Single(MoneyTexts(booth)).text);
     }
 
     [Fact]

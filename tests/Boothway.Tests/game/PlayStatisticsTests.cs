@@ -1,0 +1,133 @@
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Game.UI;
+using Boothway.Platform.UI;
+
+namespace Boothway.Tests.Game;
+
+[Collection("Static state")]
+public class PlayStatisticsTests
+{
+    private static PlayStatistics Statistics(ShippedGame game) => game.Scene.FindFirst<PlayStatistics>()!;
+
+    private static void StepSeconds(ShippedGame game, int seconds) => game.World.StepSeconds(seconds);
+
+    [Fact]
+    public void TheCountersAreSavedOnceASecondNotPerPaymentAndSurviveARestart()
+    {
+        var game = new ShippedGame();
+        var stats = Statistics(game);
+        string? storedAtTick = null;
+        long paidAtTick = 0;
+        stats.OnTick += () =>
+        {
+            storedAtTick = SecuredPrefs.GetString(PlayStatistics.VehiclesPaidKey);
+            paidAtTick = stats.vehiclesPaid;
+        };
+        bool paidBetweenTicks = false;
+        game.Plaza.OnVehiclePaid += (_, _) =>
+        {
+            // A payment changes the count at once and the save only at the next second.
+            if (storedAtTick != null) Assert.Equal(storedAtTick, SecuredPrefs.GetString(PlayStatistics.VehiclesPaidKey));
+            paidBetweenTicks = true;
+        };
+        StepSeconds(game, 40);
+        Assert.True(paidBetweenTicks);
+        Assert.True(stats.vehiclesPaid > 0);
+        Assert.Equal(stats.vehiclesPaid, stats.Plaza(0).vehiclesPaid);
+        Assert.Equal(game.World.Statistics.MoneyCredited, stats.moneyEarned, 3);
+        Assert.Equal(stats.moneyEarned, stats.Plaza(0).moneyEarned, 3);
+        Assert.True(stats.bestMoneyPerSecond > 0f);
+        Assert.InRange(stats.secondsPlayed, 39, 40);
+
+        // What the last second saved is what the next start reads.
+        stats.Tick();
+        var (seconds, paid, earned, best, minutes) = (stats.secondsPlayed, stats.vehiclesPaid, stats.moneyEarned, stats.bestMoneyPerSecond, stats.minuteEarnings.ToText());
+        var plaza = stats.Plaza(0);
+        var (plazaPaid, plazaEarned) = (plaza.vehiclesPaid, plaza.moneyEarned);
+        game.Restart();
+        stats = Statistics(game);
+        Assert.Equal(seconds, stats.secondsPlayed);
+        Assert.Equal(paid, stats.vehiclesPaid);
+        Assert.Equal(earned, stats.moneyEarned);
+        Assert.Equal(best, stats.bestMoneyPerSecond);
+        Assert.Equal(minutes, stats.minuteEarnings.ToText());
+        Assert.Equal(plazaPaid, stats.Plaza(0).vehiclesPaid);
+        Assert.Equal(plazaEarned, stats.Plaza(0).moneyEarned);
+    }
+
+    [Fact]
+    public void MinutesOfPlayFillTheirOwnBucketsAndAnHourLaterTheFirstIsGone()
+    {
+        var game = new ShippedGame();
+        var stats = Statistics(game);
+        var world = game.World;
+        world.StepSeconds(1f);
+        long start = stats.secondsPlayed;
+        game.Game.AddMoney(1000f);
+        Assert.Equal(1000d, stats.minuteEarnings.Ago(0), 3);
+        long minuteOfGift = stats.minuteEarnings.minute;
+
+        for (int i = 0; i < 61 * 60; i++) stats.Tick();
+
+        Assert.Equal(start + 61 * 60, stats.secondsPlayed);
+        Assert.Equal(minuteOfGift + 61, stats.minuteEarnings.minute);
+        var values = new double[MinuteEarnings.Minutes];
+        stats.minuteEarnings.CopyOldestFirst(values);
+        Assert.DoesNotContain(values, value => value >= 1000d);
+        Assert.Equal(SecuredPrefs.GetString(PlayStatistics.MinuteEarningsKey), stats.minuteEarnings.ToText());
+    }
+
+    [Fact]
+    public void ThePanelOpensFromItsButtonRedrawsOnlyWhileOpenAndEscapeOrCloseShutsIt()
+    {
+        var game = new ShippedGame();
+        var panel = game.Hud("StatsPanel");
+        var time = game.Hud<UIText>("StatsPanel/Window/TimePlayed/Value");
+        Assert.False(panel.ActiveSelf);
+
+        game.Click("TopBar/StatsButton");
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(StatsPanel.TimeText(Statistics(game).secondsPlayed), time.text);
+        var plot = game.Hud<UILine>("StatsPanel/Window/PlotFrame/Plot");
+        Assert.Equal(MinuteEarnings.Minutes, plot.Points.Count);
+        Assert.Equal(Language.Get(StatsPanel.PlazaNameKey).Replace("{0}", "1"), game.Hud<UIText>("StatsPanel/Window/PlazaList/Rows/PlazaRow0/Name").text);
+
+        StepSeconds(game, 2);
+        Assert.Equal(StatsPanel.TimeText(Statistics(game).secondsPlayed), time.text);
+
+        game.Scene.Input.PressKey("Escape");
+        game.Scene.Step(TestWorld.Frame);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(game.Hud("SettingsPanel").ActiveSelf);
+
+        string shown = time.text;
+        StepSeconds(game, 3);
+        Assert.Equal(shown, time.text);
+
+        game.Click("TopBar/StatsButton");
+        Assert.NotEqual(shown, time.text);
+        game.Click("StatsPanel/Window/StatsClose");
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("-5", "NaN", "-1")]
+    [InlineData("many", "Infinity", "abc")]
+    public void DamagedCountersReadAsNothing(string count, string amount, string best)
+    {
+        var game = new ShippedGame();
+        SecuredPrefs.SetString(PlayStatistics.SecondsPlayedKey, count);
+        SecuredPrefs.SetString(PlayStatistics.VehiclesPaidKey, count);
+        SecuredPrefs.SetString(PlayStatistics.MoneyEarnedKey, amount);
+        SecuredPrefs.SetString(PlayStatistics.BestPerSecondKey, best);
+        SecuredPrefs.SetString("Level0" + PlayStatistics.PlazaMoneyEarnedSuffix, amount);
+        game.Restart();
+        var stats = Statistics(game);
+        Assert.Equal(0, stats.secondsPlayed);
+        Assert.Equal(0, stats.vehiclesPaid);
+        Assert.Equal(0d, stats.moneyEarned);
+        Assert.Equal(0f, stats.bestMoneyPerSecond);
+        Assert.Equal(0d, stats.Plaza(0).moneyEarned);
+    }
+}
