@@ -31,7 +31,9 @@ public sealed class PlayStatistics : Behaviour
     private Action<float>? _onMoneyAdded;
     private Action<Level, float>? _onVehiclePaid;
     private int _watchedLevels;
+    private bool _clockDirty;
     private bool _totalsDirty;
+    private bool _minutesDirty;
 
     public long secondsPlayed { get; private set; }
     public long vehiclesPaid { get; private set; }
@@ -91,10 +93,19 @@ public sealed class PlayStatistics : Behaviour
     public void Tick()
     {
         secondsPlayed++;
-        minuteEarnings.AdvanceTo(secondsPlayed / SecondsPerMinute);
+        _clockDirty = true;
+        long minute = secondsPlayed / SecondsPerMinute;
+        if (minute != minuteEarnings.minute)
+        {
+            minuteEarnings.AdvanceTo(minute);
+            _minutesDirty = true;
+        }
         float rate = CurrentMoneyPerSecond();
-        if (rate > bestMoneyPerSecond) bestMoneyPerSecond = rate;
-        _totalsDirty = true;
+        if (rate > bestMoneyPerSecond)
+        {
+            bestMoneyPerSecond = rate;
+            _totalsDirty = true;
+        }
         Save();
         OnTick?.Invoke();
     }
@@ -134,6 +145,7 @@ public sealed class PlayStatistics : Behaviour
         moneyEarned += amount;
         minuteEarnings.Add(amount);
         _totalsDirty = true;
+        _minutesDirty = true;
     }
 
     private void OnVehiclePaid(Level level, float amount)
@@ -160,19 +172,28 @@ public sealed class PlayStatistics : Behaviour
         minuteEarnings.AdvanceTo(minute);
         _plazas.Clear();
         _plazaKeys.Clear();
-        _totalsDirty = false;
+        _clockDirty = _totalsDirty = _minutesDirty = false;
     }
 
     /// <summary>Writes what changed since the last save.</summary>
     public void Save()
     {
+        if (_clockDirty)
+        {
+            _clockDirty = false;
+            SecuredPrefs.SetLong(SecondsPlayedKey, secondsPlayed);
+        }
         if (_totalsDirty)
         {
             _totalsDirty = false;
-            SecuredPrefs.SetLong(SecondsPlayedKey, secondsPlayed);
             SecuredPrefs.SetLong(VehiclesPaidKey, vehiclesPaid);
             SecuredPrefs.SetString(MoneyEarnedKey, AmountText(moneyEarned));
             SecuredPrefs.SetFloat(BestPerSecondKey, bestMoneyPerSecond);
+        }
+        // The hour's text is the longest value; it is written when a minute filled or turned.
+        if (_minutesDirty)
+        {
+            _minutesDirty = false;
             SecuredPrefs.SetString(MinuteEarningsKey, minuteEarnings.ToText());
         }
         for (int i = 0; i < _plazas.Count; i++)
