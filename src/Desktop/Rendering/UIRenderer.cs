@@ -255,6 +255,7 @@ internal sealed class UIRenderer : IDisposable
         float pixels = rect.Height > 0f ? lineHeight * rectPixelHeight / rect.Height : lineHeight;
         var font = FontFor(text.bold, pixels);
         var measured = Measure(text, font);
+        if (text.shrinkToFit) lineHeight = FittedLineHeight(measured, font, lineHeight, rect.Width);
         if (text.effect != TextEffect.None)
         {
             var effectColor = text.effectColor;
@@ -273,6 +274,15 @@ internal sealed class UIRenderer : IDisposable
             }
         }
         Glyphs(text, font, measured, rect, lineHeight, Vector2.Zero, text.DrawColor.ToRaylib(), toTarget);
+    }
+
+    /// <summary>The line height at which the widest line is no wider than the rect.</summary>
+    private static float FittedLineHeight(MeasuredText measured, Font font, float lineHeight, float width)
+    {
+        float widest = 0f;
+        for (int i = 0; i < measured.Lines; i++) widest = MathF.Max(widest, measured.LineWidths[i]);
+        float drawnWidth = widest * lineHeight / font.BaseSize;
+        return drawnWidth > width && drawnWidth > 0f ? lineHeight * width / drawnWidth : lineHeight;
     }
 
     private unsafe void Glyphs(UIText text, Font font, MeasuredText measured, Rect rect, float lineHeight, Vector2 offset, RlColor color, in Matrix4x4 toTarget)

@@ -23,4 +23,7 @@ public sealed class UIText : Graphic
 
     /// <summary>How far the shadow or outline lies from the letters, in canvas units.</summary>
     public float effectDistance = 2f;
+
+    /// <summary>A line wider than the rect is drawn smaller until it fits, instead of running over its neighbours.</summary>
+    public bool shrinkToFit;
 }

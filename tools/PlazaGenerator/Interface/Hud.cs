@@ -50,7 +50,9 @@ public static class Hud
         top.Add(At("MoneyIcon", 0f, 0.5f, new Vector2(36f, 0f), new Vector2(118f, 118f))
             .With(Image(Sprites + "IconCoin.png", preserveAspect: true, raycastTarget: false)));
         var moneyIcon = top.Children.First(child => child.Name == "MoneyIcon");
-        parts.MoneyText = top.Add(Fill("MoneyText").With(Text("$0", 108f, MoneyColor, bold: true)));
+        // Between the coin and the buttons on the right; a long amount is drawn smaller to stay there.
+        parts.MoneyText = top.Add(Element("MoneyText", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-67f, 0f), new Vector2(-466f, 0f))
+            .With(Text("$0", 108f, MoneyColor, bold: true).Set("shrinkToFit", true)));
         parts.Settings = top.Add(At("SettingsButton", 1f, 0.5f, new Vector2(-24f, 0f), new Vector2(124f, 124f))
             .With(Image(ButtonDisabled, sliced: true))
             .With(Button(game, "SettingsMenu.Open"))
