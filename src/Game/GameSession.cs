@@ -178,8 +178,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Vehicles out on the plazas right now.</summary>
     public int LiveVehicles => Statistics.LiveVehicles;
 
-    /// <summary>Writes what is unsaved now; false when it could not be written.</summary>
-    public bool Flush() => Store.Flush();
+    /// <summary>Writes what is unsaved now (the statistics of the second under way too); false when it could not be written.</summary>
+    public bool Flush()
+    {
+        Scene.FindFirst<PlayStatistics>()?.Save();
+        return Store.Flush();
+    }
 
     /// <summary>Saves (when the session owns the data folder), closes the log sinks and unwires everything shared.</summary>
     public void Dispose()

@@ -40,8 +40,8 @@ public class PlayStatisticsTests
         Assert.True(stats.bestMoneyPerSecond > 0f);
         Assert.InRange(stats.secondsPlayed, 39, 40);
 
-        // What the last second saved is what the next start reads.
-        stats.Tick();
+        // The save at exit takes the second under way too; what it wrote is what the next start reads.
+        game.World.Session.Flush();
         var (seconds, paid, earned, best, minutes) = (stats.secondsPlayed, stats.vehiclesPaid, stats.moneyEarned, stats.bestMoneyPerSecond, stats.minuteEarnings.ToText());
         var plaza = stats.Plaza(0);
         var (plazaPaid, plazaEarned) = (plaza.vehiclesPaid, plaza.moneyEarned);
