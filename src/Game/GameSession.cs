@@ -133,6 +133,8 @@ public sealed partial class GameSession : IDisposable
     public void LoadMainScene()
     {
         if (Content == null) throw new InvalidOperationException("a session without content has no main scene");
+        // Before any object reads a saved value: an older save is brought to what this build means by it.
+        SaveMigration.Migrate();
         var root = Content.LoadTree(MainScenePath)
                    ?? throw new ContentException(MainScenePath, "$", "no such scene document");
         Scene.Add(root);
