@@ -14,6 +14,12 @@ raylib_version=$(sed -n 's/.*Include="Raylib-cs" Version="\([^"]*\)".*/\1/p' "$p
 platforms=("$@")
 [ ${#platforms[@]} -eq 0 ] && platforms=(linux-x64 win-x64 osx-x64 osx-arm64)
 
+# A release brings its saves to the corpus, so every later version is held to reading them.
+if [ ! -d "tests/SaveCorpus/$version" ]; then
+  echo "release: tests/SaveCorpus/$version is missing; add this version's saves with dotnet run --project tools/SaveCorpus -- tests/SaveCorpus and commit them" >&2
+  exit 2
+fi
+
 # Every platform is checked before anything is built: a window needs raylib's native library.
 dotnet restore "$project" -nologo -v quiet >/dev/null
 packages=$(dotnet msbuild "$project" -getProperty:NuGetPackageRoot -nologo)
