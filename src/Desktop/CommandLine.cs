@@ -20,13 +20,21 @@ public sealed record RunOptions
     public int WindowHeight { get; init; }
     public bool ValidateContent { get; init; }
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Write the data folder's save to this file, then exit.</summary>
+    public string? ExportSavePath { get; init; }
+
+    /// <summary>Install this file as the data folder's save, then exit.</summary>
+    public string? ImportSavePath { get; init; }
 }
 
 /// <summary>Parses the executable's flags; a mistake is one line of text for the user.</summary>
 public static class CommandLine
 {
     public const string Usage =
-        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--window-size WxH] [--demo-scene] [--validate-content]";
+        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--window-size WxH] [--demo-scene] [--validate-content] [--version] [--export-save FILE] [--import-save FILE]";
 
     public static bool TryParse(IReadOnlyList<string> args, out RunOptions options, out string error)
     {
@@ -52,6 +60,9 @@ public static class CommandLine
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
                     break;
+                case "--version":
+                    options = options with { ShowVersion = true };
+                    break;
                 case "--data-dir" or "--content-dir" or "--screenshot" or "--ui-dump":
                     if (!TryValue(args, ref i, arg, out string value, out error)) return false;
                     options = arg switch
@@ -61,6 +72,10 @@ public static class CommandLine
                         "--ui-dump" => options with { UiDumpPath = value },
                         _ => options with { ScreenshotPath = value },
                     };
+                    break;
+                case "--export-save" or "--import-save":
+                    if (!TryValue(args, ref i, arg, out string saveFile, out error)) return false;
+                    options = arg == "--export-save" ? options with { ExportSavePath = saveFile } : options with { ImportSavePath = saveFile };
                     break;
                 case "--window-size":
                     if (!TryValue(args, ref i, arg, out string size, out error)) return false;
@@ -85,6 +100,11 @@ public static class CommandLine
                     error = $"unknown option '{arg}'; {Usage}";
                     return false;
             }
+        }
+        if (options.ExportSavePath != null && options.ImportSavePath != null)
+        {
+            error = "--export-save and --import-save cannot be used together";
+            return false;
         }
         if (options.Headless && options.ScreenshotPath != null)
         {

@@ -31,6 +31,11 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine(GameVersion.NameAndVersion);
+            return 0;
+        }
         string contentDir = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (!Directory.Exists(contentDir))
         {
@@ -49,6 +54,8 @@ public static class Program
             Console.Error.WriteLine($"boothway: cannot use the data folder {dataDir}: {e.Message}");
             return 2;
         }
+
+        if (options.ExportSavePath != null || options.ImportSavePath != null) return TransferSave(options, contentDir, dataDir);
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
@@ -80,6 +87,7 @@ public static class Program
                     {
                         ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, ContentDirectory = contentDir,
                         Width = options.WindowWidth, Height = options.WindowHeight,
+                        Title = GameVersion.NameAndVersion,
                     });
                     if (window == null) return 1;
                     UseScreenOf(window);
@@ -185,6 +193,24 @@ public static class Program
     /// <summary>A stop signal came, or the run has had its seconds of game time.</summary>
     private static bool ShouldStop(Clock clock, double? seconds) =>
         _stopRequested || HostRequests.QuitRequested || HostRequests.RestartRequested || (seconds != null && clock.TimeAsDouble >= seconds.Value - 1e-9);
+
+    // A save moved out of or into the data folder; a refusal is one line and exit 2, with nothing changed.
+    private static int TransferSave(RunOptions options, string contentDir, string dataDir)
+    {
+        try
+        {
+            string done = options.ExportSavePath != null
+                ? GameSession.ExportSave(contentDir, dataDir, options.ExportSavePath)
+                : GameSession.ImportSave(contentDir, dataDir, options.ImportSavePath!, DateTime.UtcNow);
+            Console.Out.WriteLine("boothway: " + done);
+            return 0;
+        }
+        catch (Exception e) when (e is SaveTransferException or ContentException)
+        {
+            Console.Error.WriteLine("boothway: " + e.Message);
+            return 2;
+        }
+    }
 
     private static int ValidateContent(string contentDir)
     {

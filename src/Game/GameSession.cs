@@ -24,7 +24,7 @@ namespace Boothway.Game;
 /// headless run, the benchmark and the tests all start a game here, and ending it puts every
 /// shared piece back to its start.
 /// </summary>
-public sealed class GameSession : IDisposable
+public sealed partial class GameSession : IDisposable
 {
     public const string MainScenePath = "Scenes/Main";
 
@@ -58,6 +58,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Counters of this run, for the summary line and the tests.</summary>
     public RunStatistics Statistics { get; }
 
+    /// <summary>The first line of every run's log: the game, its version and the platform it was built for.</summary>
+    public static string StartLine =>
+        $"{GameVersion.NameAndVersion} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})";
+
     /// <summary>A loader of a content folder that knows the game's component and asset classes.</summary>
     public static JsonContentLoader OpenContent(string contentDirectory) =>
         new(contentDirectory, typeof(GameSession).Assembly);
@@ -86,6 +90,8 @@ public sealed class GameSession : IDisposable
         DataFolderLock? folderLock = null;
         // The log first: opening the saved file may have something to say.
         for (int i = 0; i < options.LogSinks.Count; i++) Log.AddSink(options.LogSinks[i]);
+        // Every run's log starts with the build it came from, so a player's log tells which game wrote it.
+        if (options.LogSinks.Count > 0) UtilScript.Log(nameof(GameSession), StartLine);
         try
         {
             // The content first: telling this game's save from another's needs its password, and
@@ -127,6 +133,8 @@ public sealed class GameSession : IDisposable
     public void LoadMainScene()
     {
         if (Content == null) throw new InvalidOperationException("a session without content has no main scene");
+        // Before any object reads a saved value: an older save is brought to what this build means by it.
+        SaveMigration.Migrate();
         var root = Content.LoadTree(MainScenePath)
                    ?? throw new ContentException(MainScenePath, "$", "no such scene document");
         Scene.Add(root);

@@ -11,6 +11,9 @@ public static partial class UtilScript
 
     private static string? _dataFolder;
 
+    /// <summary>The session's data folder; none for a game in memory.</summary>
+    public static string? DataFolder => _dataFolder;
+
     /// <summary>Where cached files live; none without a data folder.</summary>
     public static string? CacheFolder => _dataFolder == null ? null : Path.Combine(_dataFolder, CacheFolderName);
 

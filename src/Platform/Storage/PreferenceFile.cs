@@ -110,7 +110,7 @@ internal sealed class PreferenceFile
         DirectorySync.Flush(_directory);
     }
 
-    private static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try
         {
@@ -207,7 +207,7 @@ internal sealed class PreferenceFile
         }
     }
 
-    private static byte[] Serialize(KeyValuePair<string, string>[] entries)
+    internal static byte[] Serialize(KeyValuePair<string, string>[] entries)
     {
         // Sorted so that the same entries always give the same file.
         Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));

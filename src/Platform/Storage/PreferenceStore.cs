@@ -70,6 +70,12 @@ public sealed class PreferenceStore : IDisposable
         get { lock (_gate) return _entries.Keys.ToArray(); }
     }
 
+    /// <summary>A copy of every entry as stored, for writing a save elsewhere.</summary>
+    public KeyValuePair<string, string>[] Snapshot()
+    {
+        lock (_gate) return _entries.ToArray();
+    }
+
     public string? GetString(string key)
     {
         lock (_gate) return _entries.TryGetValue(key, out string? value) ? value : null;

@@ -27,4 +27,16 @@ public class CommandLineTests
         Assert.Equal(error, message);
         if (parsed) Assert.Equal((width, height), (options.WindowWidth, options.WindowHeight));
     }
+
+    [Theory]
+    [InlineData(new[] { "--export-save", "out.json" }, "out.json", null, "")]
+    [InlineData(new[] { "--import-save", "in.json" }, null, "in.json", "")]
+    [InlineData(new[] { "--import-save" }, null, null, "--import-save expects a value")]
+    [InlineData(new[] { "--export-save", "a.json", "--import-save", "b.json" }, null, null, "--export-save and --import-save cannot be used together")]
+    public void SaveFilesAreOneFileEachAndNotBoth(string[] args, string? export, string? import, string error)
+    {
+        bool parsed = CommandLine.TryParse(args, out var options, out string message);
+        Assert.Equal(error, message);
+        if (parsed) Assert.Equal((export, import), (options.ExportSavePath, options.ImportSavePath));
+    }
 }

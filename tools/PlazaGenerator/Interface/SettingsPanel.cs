@@ -12,6 +12,7 @@ public static class SettingsPanel
 {
     private const float Width = 820f;
     private const float RowHeight = 130f;
+    private const float ExportRowHeight = 190f;
 
     public static Node Build(Node game, Node maintainer, out SettingsParts parts)
     {
@@ -19,7 +20,7 @@ public static class SettingsPanel
         // The dimmer covers the whole screen, so a click beside the panel never reaches the plaza.
         var root = Fill("SettingsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).Hidden();
         parts.Root = root;
-        var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1230f)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1230f + ExportRowHeight)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
         panel.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-60f, 90f))
             .With(Text("Settings", 70f, "#FFFFFF", bold: true)).With(Localized("settings.title")));
 
@@ -32,6 +33,8 @@ public static class SettingsPanel
         parts.Turkish = panel.Add(LanguageChoice("LanguageTurkish", "tr", 1f));
         NotationChoice.AddTo(panel, -730f);
 
+        parts.ExportSave = panel.Add(ExportSave(-950f));
+
         var close = panel.Add(Element("SettingsClose", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 130f))
             .With(Image(Hud.ButtonDisabled, sliced: true))
             .With(Button(game, "SettingsMenu.Close"))
@@ -39,6 +42,26 @@ public static class SettingsPanel
         close.Add(Fill("Caption", 12f).With(Text("Close", 50f, "#FFFFFF", bold: true)).With(Localized("settings.close")));
         parts.Close = close;
         return root;
+    }
+
+    /// <summary>
+    /// The save export: a button that writes the save into the data folder, and under it two
+    /// small lines the button fills with the file's name and the folder.
+    /// </summary>
+    private static Node ExportSave(float y)
+    {
+        var row = Element("ExportRow", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(Width - 120f, ExportRowHeight + 60f));
+        var button = row.Add(Element("ExportSave", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Width - 120f, 110f))
+            .With(Image(Hud.ButtonActive, sliced: true))
+            .With(new ComponentData("ButtonPopAnim")));
+        button.Add(Fill("Caption", 10f).With(Text("Export save", 46f, "#FFFFFF", bold: true)).With(Localized("settings.export")));
+        var file = row.Add(Element("ExportFile", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -122f), new Vector2(0f, 48f))
+            .With(Text("", 32f, "#DCE3EA")));
+        var folder = row.Add(Element("ExportFolder", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -174f), new Vector2(0f, 44f))
+            .With(Text("", 26f, "#B8C4CF")));
+        button.With(new ComponentData("SaveExportButton").Set("_fileText", file).Set("_folderText", folder).Set("_folderCharacters", 48));
+        button.With(Button(button, "SaveExportButton.Export"));
+        return row;
     }
 
     /// <summary>A wide switch: its background is the picture the maintainer tints while the switch is off.</summary>
@@ -76,4 +99,5 @@ public sealed class SettingsParts
     public Node English = null!;
     public Node Turkish = null!;
     public Node Close = null!;
+    public Node ExportSave = null!;
 }

@@ -1,0 +1,15 @@
+using System.Reflection;
+
+namespace Boothway.Game;
+
+/// <summary>The version of this build, as the build props give it to every assembly.</summary>
+public static class GameVersion
+{
+    public static string Text { get; } =
+        typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(GameVersion).Assembly.GetName().Version?.ToString(3)
+        ?? "0.0.0";
+
+    /// <summary>The game's name and version, as the title bar and the log show them.</summary>
+    public static string NameAndVersion => "Boothway " + Text;
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Boothway.Game;
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Game.Traffic;
+using Boothway.Game.UI;
+
+namespace Boothway.Tools.SaveCorpus;
+
+/// <summary>
+/// What a loaded game holds of its save, read from the running game's own objects, not from the
+/// file: money, the income step, the plaza chain and each bought plaza's booths, speed and
+/// traffic schedule, the tutorial flag and the player's switches.
+/// </summary>
+public static class LoadedState
+{
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public static JsonObject Read(GameSession session)
+    {
+        var game = GameManager.instance ?? throw new InvalidOperationException("the game has not started");
+        var levels = session.Scene.FindFirst<LevelManager>() ?? throw new InvalidOperationException("the scene has no plaza chain");
+        var plazas = new JsonArray();
+        for (int i = 0; i <= levels.GetLevelIndex(); i++)
+        {
+            var plaza = levels.allLevels[i];
+            var spawner = plaza._spawner!;
+            plazas.Add(new JsonObject
+            {
+                ["tollIndex"] = plaza.GetTollLevel(),
+                ["tollUpgrade"] = plaza._tollUpgradeIndex,
+                ["passedVehicleCount"] = spawner.passedVehicleCount,
+                ["intervalDataIndex"] = spawner.intervalDataIndex,
+                ["trafficDataIndex"] = spawner.trafficDataIndex,
+            });
+        }
+        return new JsonObject
+        {
+            // The float's own shortest text, so the comparison is exact.
+            ["money"] = game.GetMoney().ToString("R", CultureInfo.InvariantCulture),
+            ["incomeIndex"] = game.GetIncomeIndex(),
+            ["levelIndex"] = levels.GetLevelIndex(),
+            ["plazas"] = plazas,
+            ["tutorial"] = session.Scene.FindFirst<Tutorial>(includeInactive: true)?.canShowTutorial,
+            ["sound"] = Global.sound,
+            ["vibration"] = Global.vibration,
+            ["language"] = Language.currentLanguage,
+            ["saveVersion"] = SecuredPrefs.GetInt(SaveMigration.SaveVersionKey, SaveMigration.FirstRelease, false),
+        };
+    }
+
+    public static string Text(JsonObject state) => state.ToJsonString(Indented);
+}
