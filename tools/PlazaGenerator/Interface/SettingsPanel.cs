@@ -20,7 +20,7 @@ public static class SettingsPanel
         // The dimmer covers the whole screen, so a click beside the panel never reaches the plaza.
         var root = Fill("SettingsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).Hidden();
         parts.Root = root;
-        var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1164f)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1048f)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
         panel.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-60f, 90f))
             .With(Text("Settings", 70f, "#FFFFFF", bold: true)).With(Localized("settings.title")));
 
@@ -31,7 +31,7 @@ public static class SettingsPanel
             .With(Text("Language", 44f, "#DCE3EA", bold: true)).With(Localized("settings.language")));
         parts.English = panel.Add(LanguageChoice("LanguageEnglish", "en", -1f));
         parts.Turkish = panel.Add(LanguageChoice("LanguageTurkish", "tr", 1f));
-        parts.OfflineEarnings = panel.Add(Switch("OfflineEarningsSwitch", "☾", "settings.offline_earnings", -840f, game, "OfflineEarnings.SwitchOfflineEarnings"));
+        parts.OfflineEarnings = panel.Add(Switch("OfflineEarningsSwitch", "$", "settings.offline_earnings", -724f, game, "OfflineEarnings.SwitchOfflineEarnings"));
 
         var close = panel.Add(Element("SettingsClose", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 130f))
             .With(Image(Hud.ButtonDisabled, sliced: true))
