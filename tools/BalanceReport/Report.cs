@@ -38,6 +38,8 @@ public static class Report
         plot.XLabel("game time (hours)");
         plot.YLabel("plazas bought");
         plot.Axes.SetLimitsX(0, hours);
+        // Plazas come whole: one grid line each.
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         plot.ShowLegend(Alignment.UpperLeft);
         plot.SavePng(path, 1200, 700);
     }
