@@ -66,6 +66,19 @@ public class OfflineEarningsTests
         Assert.False(game.Hud(Panel).ActiveSelf);
     }
 
+    [Fact]
+    public void TheSimplePlayerCollectsBeforeItBuysAnything()
+    {
+        var (game, _) = SavedAgo(3 * Hour);
+        float total = Offline(game).offer!.Total;
+        var credits = new List<float>();
+        game.Game.OnMoneyAdded += credits.Add;
+        game.World.Session.EnableAutoplay();
+        game.World.StepSeconds(1.5f);
+        Assert.False(Offline(game).isOffering);
+        Assert.Contains(total, credits);
+    }
+
     [Theory]
     [InlineData(-24 * Hour)] // a save dated tomorrow
     [InlineData(-1)] // the clock set back a little
