@@ -28,13 +28,19 @@ public sealed record RunOptions
 
     /// <summary>Install this file as the data folder's save, then exit.</summary>
     public string? ImportSavePath { get; init; }
+
+    /// <summary>The random seed of the run; none for the run's usual one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Headless runs: a file that gets one JSON line of progress per minute of game time.</summary>
+    public string? ProgressLogPath { get; init; }
 }
 
 /// <summary>Parses the executable's flags; a mistake is one line of text for the user.</summary>
 public static class CommandLine
 {
     public const string Usage =
-        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--window-size WxH] [--demo-scene] [--validate-content] [--version] [--export-save FILE] [--import-save FILE]";
+        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--window-size WxH] [--demo-scene] [--validate-content] [--version] [--export-save FILE] [--import-save FILE] [--seed N] [--progress-log FILE]";
 
     public static bool TryParse(IReadOnlyList<string> args, out RunOptions options, out string error)
     {
@@ -62,6 +68,19 @@ public static class CommandLine
                     break;
                 case "--version":
                     options = options with { ShowVersion = true };
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, arg, out string seedText, out error)) return false;
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, not '{seedText}'";
+                        return false;
+                    }
+                    options = options with { Seed = seed };
+                    break;
+                case "--progress-log":
+                    if (!TryValue(args, ref i, arg, out string progressPath, out error)) return false;
+                    options = options with { ProgressLogPath = progressPath };
                     break;
                 case "--data-dir" or "--content-dir" or "--screenshot" or "--ui-dump":
                     if (!TryValue(args, ref i, arg, out string value, out error)) return false;
@@ -114,6 +133,11 @@ public static class CommandLine
         if (options.Headless && options.WindowWidth > 0)
         {
             error = "--window-size needs the window; it cannot be used with --headless";
+            return false;
+        }
+        if (!options.Headless && options.ProgressLogPath != null)
+        {
+            error = "--progress-log samples the headless run; it needs --headless";
             return false;
         }
         if (options.Headless && options.UiDumpPath != null)

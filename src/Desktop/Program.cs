@@ -56,6 +56,13 @@ public static class Program
         }
 
         if (options.ExportSavePath != null || options.ImportSavePath != null) return TransferSave(options, contentDir, dataDir);
+        ProgressLog? progress = null;
+        if (options.ProgressLogPath != null && !ProgressLog.TryCreate(Path.GetFullPath(options.ProgressLogPath), out progress, out string progressError))
+        {
+            Console.Error.WriteLine("boothway: " + progressError);
+            return 2;
+        }
+        using var progressLog = progress;
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
@@ -76,7 +83,7 @@ public static class Program
                     ContentDirectory = contentDir,
                     // A demo never saves: it plays on a store in memory.
                     DataDirectory = options.DemoScene ? null : dataDir,
-                    Seed = options.Headless ? HeadlessSeed : Environment.TickCount,
+                    Seed = options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount),
                     LogSinks = new ILogSink[] { new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDir, "boothway.log")) },
                     LoadMainScene = false,
                 });
@@ -96,7 +103,7 @@ public static class Program
                 session.LoadMainScene();
                 if (options.Autoplay) session.EnableAutoplay();
                 if (options.DemoScene) session.EnableDemoScene();
-                int code = window == null ? RunHeadless(session, options) : RunWindow(window, session, options);
+                int code = window == null ? RunHeadless(session, options, progress) : RunWindow(window, session, options);
                 if (!session.Flush())
                 {
                     Console.Error.WriteLine($"boothway: the last save could not be written to {dataDir}; progress since the last good save is lost");
@@ -166,7 +173,7 @@ public static class Program
         _stopRequested = true;
     }
 
-    private static int RunHeadless(GameSession session, RunOptions options)
+    private static int RunHeadless(GameSession session, RunOptions options, ProgressLog? progress)
     {
         var clock = session.Scene.Clock;
         var watch = Stopwatch.StartNew();
@@ -177,7 +184,9 @@ public static class Program
             memory.Poll(watch.Elapsed.TotalSeconds);
             session.Scene.Step(HeadlessFrameSeconds);
             frames++;
+            if (progress != null && progress.IsDue(clock.TimeAsDouble)) progress.Sample(session);
         }
+        progress?.Sample(session);
         if (options.Seconds != null) Console.Out.WriteLine(session.SummaryJson(new RunPace(frames, watch.Elapsed.TotalSeconds).FramesPerSecond));
         return 0;
     }

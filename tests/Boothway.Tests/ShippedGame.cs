@@ -17,9 +17,10 @@ public sealed class ShippedGame
     public const int WindowHeight = 1920;
 
     /// <param name="beforeFirstFrame">Runs after the scene is built and before its first frame (the device profile, say).</param>
-    public ShippedGame(int seed = 7, Action? beforeFirstFrame = null)
+    /// <param name="wallClock">The date the game reads; the system clock when none is given.</param>
+    public ShippedGame(int seed = 7, Action? beforeFirstFrame = null, TimeProvider? wallClock = null)
     {
-        World = new TestWorld(seed, TestWorld.ShippedContent);
+        World = new TestWorld(seed, TestWorld.ShippedContent, wallClock);
         beforeFirstFrame?.Invoke();
         FirstFrame();
     }

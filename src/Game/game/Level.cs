@@ -213,6 +213,14 @@ public sealed class Level : Behaviour, IContentChecked
     /// <summary>The last value handed to the label, for the window and the tests.</summary>
     public float LastIncomePerSecond { get; private set; }
 
+    /// <summary>
+    /// The label's reading is steady: every bucket of the window holds whole seconds of this
+    /// run. Until then it still rises from the zeros the plaza started with.
+    /// </summary>
+    public bool isIncomeSettled => _incomeList.Count > 0 && _incomeListIndex >= 2 * _incomeList.Count - 2;
+
+    public PlazaKeys Keys => _keys;
+
     void IContentChecked.CheckContent(ContentCheck check)
     {
         ContentRules.Set(check, _spawner, nameof(_spawner));

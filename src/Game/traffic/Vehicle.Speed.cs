@@ -54,6 +54,13 @@ public sealed partial class Vehicle
     /// its booth, so it is the one to drive on. Two vehicles that see only each other are the
     /// smallest such group; three or more vehicles converging on one waiting spot form larger ones.
     /// </summary>
+    private static long _arrivals;
+
+    // Numbered at the first deadlock it meets, so a copy of a template never shares its number.
+    [NonSerialized] private long _arrivalOrder;
+
+    private long ArrivalOrder => _arrivalOrder != 0 ? _arrivalOrder : _arrivalOrder = ++_arrivals;
+
     private bool IsNearestOfDeadlock()
     {
         var group = DeadlockGroup;
@@ -76,7 +83,12 @@ public sealed partial class Vehicle
         // exactly one of them is let go even when they are heading for different booths.
         float own = DistanceToOwnBooth();
         bool nearest = true;
-        for (int i = 1; i < group.Count && nearest; i++) nearest = own < group[i].DistanceToOwnBooth();
+        for (int i = 1; i < group.Count && nearest; i++)
+        {
+            float other = group[i].DistanceToOwnBooth();
+            // Two vehicles mirrored across a lane's middle are exactly as near: the older one goes.
+            nearest = own < other || (own == other && ArrivalOrder < group[i].ArrivalOrder);
+        }
         group.Clear();
         return nearest;
 

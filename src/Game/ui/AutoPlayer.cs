@@ -14,6 +14,7 @@ public sealed class AutoPlayer : Behaviour
     private UIManager? _ui;
     private GameManager? _game;
     private LevelManager? _levels;
+    private OfflineEarnings? _offline;
     private float _nextDecision;
 
     /// <summary>Purchases made, for the run's summary.</summary>
@@ -24,6 +25,7 @@ public sealed class AutoPlayer : Behaviour
         _ui = GetComponent<UIManager>();
         _game = GetComponent<GameManager>();
         _levels = GetComponent<LevelManager>();
+        _offline = GetComponent<OfflineEarnings>();
         _nextDecision = Time.Time + decisionIntervalSeconds;
     }
 
@@ -36,6 +38,8 @@ public sealed class AutoPlayer : Behaviour
 
     private void Decide()
     {
+        // A person collects what the plazas earned while away before anything else.
+        if (_offline is { isOffering: true }) _offline.Collect();
         // Always look after the newest plaza: that is where the next plaza is bought.
         while (_levels!.selectedLevelIndex < _levels.GetLevelIndex() && _levels.CanSelectNextLevel()) _ui!.SelectNextLevel();
         if (_ui!.CanUnlockNextLevel())

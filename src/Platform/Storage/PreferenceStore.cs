@@ -118,6 +118,16 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs changes that must reach the file together: no write falls between them, so the file
+    /// holds all of them or none.
+    /// </summary>
+    public void Together(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        lock (_gate) changes();
+    }
+
     /// <summary>Asks for a write at the next chance, even if nothing changed.</summary>
     public void Save()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
 
@@ -27,8 +26,6 @@ public sealed class BrokenContentStartupTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
-
-    private static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "boothway.exe" : "boothway");
 
     [Theory]
     [InlineData("empty list", "Booths/Booth.json")]
@@ -92,14 +89,5 @@ public sealed class BrokenContentStartupTests : IDisposable
         File.WriteAllText(path, root.ToJsonString(), new UTF8Encoding(false));
     }
 
-    private static (string Output, string Errors, int Exit) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (output, errors.Result, process.ExitCode);
-    }
+    private static (string Output, string Errors, int Exit) Run(params string[] args) => GameProcess.Run(args);
 }

@@ -39,4 +39,26 @@ public class CommandLineTests
         Assert.Equal(error, message);
         if (parsed) Assert.Equal((export, import), (options.ExportSavePath, options.ImportSavePath));
     }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--seed", "42" }, 42, "")]
+    [InlineData(new[] { "--headless", "--seed", "-7" }, -7, "")]
+    [InlineData(new[] { "--headless", "--seed", "4.5" }, null, "--seed expects a whole number from -2147483648 to 2147483647, not '4.5'")]
+    [InlineData(new[] { "--headless", "--seed", "99999999999" }, null, "--seed expects a whole number from -2147483648 to 2147483647, not '99999999999'")]
+    [InlineData(new[] { "--headless", "--seed" }, null, "--seed expects a value")]
+    public void SeedIsAWholeNumber(string[] args, int? seed, string error)
+    {
+        bool parsed = CommandLine.TryParse(args, out var options, out string message);
+        Assert.Equal(error, message);
+        if (parsed) Assert.Equal(seed, options.Seed);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--progress-log", "p.jsonl" }, "")]
+    [InlineData(new[] { "--progress-log", "p.jsonl" }, "--progress-log samples the headless run; it needs --headless")]
+    public void ProgressLogIsForHeadlessRuns(string[] args, string error)
+    {
+        CommandLine.TryParse(args, out _, out string message);
+        Assert.Equal(error, message);
+    }
 }

@@ -30,6 +30,19 @@ public class FrontCheckTests
     }
 
     [Fact]
+    public void OfTwoVehiclesExactlyAsNearTheirBoothsOneDrivesOn()
+    {
+        var world = new TestWorld();
+        var first = Place(world, new Vector3(0f, 0f, -1.5f), 0f);
+        var second = Place(world, new Vector3(0f, 0f, 1.5f), 180f);
+        world.StepSeconds(0.1f);
+
+        Assert.Equal(new[] { second }, first.hitVehicles);
+        Assert.Equal(new[] { first }, second.hitVehicles);
+        Assert.NotEqual(first.isSlowing, second.isSlowing);
+    }
+
+    [Fact]
     public void WithAThirdVehicleThatIsFreeToMoveNobodyIsReleased()
     {
         var world = new TestWorld();

@@ -6,7 +6,8 @@ namespace Boothway.Tools.PlazaGenerator.Interface;
 
 /// <summary>
 /// The settings panel over a dimmed screen: the sound and vibration switches (their pictures
-/// are tinted while off), the two languages and a close button. Hidden until opened.
+/// are tinted while off), the two languages, the offline earnings switch and a close button.
+/// Hidden until opened.
 /// </summary>
 public static class SettingsPanel
 {
@@ -20,7 +21,7 @@ public static class SettingsPanel
         // The dimmer covers the whole screen, so a click beside the panel never reaches the plaza.
         var root = Fill("SettingsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).Hidden();
         parts.Root = root;
-        var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1230f + ExportRowHeight)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1230f + RowHeight + 24f + ExportRowHeight)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
         panel.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-60f, 90f))
             .With(Text("Settings", 70f, "#FFFFFF", bold: true)).With(Localized("settings.title")));
 
@@ -31,9 +32,10 @@ public static class SettingsPanel
             .With(Text("Language", 44f, "#DCE3EA", bold: true)).With(Localized("settings.language")));
         parts.English = panel.Add(LanguageChoice("LanguageEnglish", "en", -1f));
         parts.Turkish = panel.Add(LanguageChoice("LanguageTurkish", "tr", 1f));
-        NotationChoice.AddTo(panel, -730f);
+        parts.OfflineEarnings = panel.Add(Switch("OfflineEarningsSwitch", "$", "settings.offline_earnings", -724f, game, "OfflineEarnings.SwitchOfflineEarnings"));
+        NotationChoice.AddTo(panel, -884f);
 
-        parts.ExportSave = panel.Add(ExportSave(-950f));
+        parts.ExportSave = panel.Add(ExportSave(-1104f));
 
         var close = panel.Add(Element("SettingsClose", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 130f))
             .With(Image(Hud.ButtonDisabled, sliced: true))
@@ -64,12 +66,12 @@ public static class SettingsPanel
         return row;
     }
 
-    /// <summary>A wide switch: its background is the picture the maintainer tints while the switch is off.</summary>
-    private static Node Switch(string name, string glyph, string captionKey, float y, Node maintainer, string method)
+    /// <summary>A wide switch: its background is the picture its owner tints while the switch is off.</summary>
+    private static Node Switch(string name, string glyph, string captionKey, float y, Node owner, string method)
     {
         var button = Element(name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(Width - 120f, RowHeight))
             .With(Image(Hud.ButtonActive, sliced: true))
-            .With(Button(maintainer, method))
+            .With(Button(owner, method))
             .With(new ComponentData("ButtonPopAnim"));
         button.Add(Element("Glyph", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 0f))
             .With(Text(glyph, 74f, "#FFFFFF")));
@@ -100,4 +102,5 @@ public sealed class SettingsParts
     public Node Turkish = null!;
     public Node Close = null!;
     public Node ExportSave = null!;
+    public Node OfflineEarnings = null!;
 }

@@ -16,6 +16,10 @@ public static class MainScene
     public const string ClickSoundPath = "Sounds/Click.wav";
     public const float FieldOfView = 50f;
 
+    /// <summary>A closed game earns for two hours at most; a restart of less than a minute earns nothing.</summary>
+    public const float MaxOfflineSeconds = 2f * 60f * 60f;
+    public const float MinOfflineSeconds = 60f;
+
     /// <summary>GameManager widens the main camera on tall windows by this; the maintainer's fitting lands on the same view.</summary>
     public const float TallWindowFieldOfViewIncrease = 9f;
 
@@ -45,6 +49,8 @@ public static class MainScene
         var settings = hud.Add(SettingsPanel.Build(game, maintainer, out var settingsParts));
         var stats = hud.Add(StatisticsPanel.Build(game));
         StatisticsPanel.AddButton(hud.Children.First(child => child.Name == "TopBar"), stats);
+        // Over the settings: the offer is answered first.
+        var welcome = hud.Add(WelcomeBack.Build(game, out _));
         // Last on the canvas, so it covers the whole HUD while it shows.
         var loading = hud.Add(LoadingPopup.Build());
         // After the game object: the game manager widens the view first, the fitting then holds it.
@@ -57,7 +63,13 @@ public static class MainScene
                 .Set("_chosenLanguage", Values.Asset(Hud.ButtonActive))
                 .Set("_otherLanguage", Values.Asset(Hud.ButtonDisabled))
                 .Set("_escapeClosesFirst", new[] { stats }))
-            .With(new ComponentData("SaveStatusBanner").Set("_banner", parts.SaveFailed));
+            .With(new ComponentData("SaveStatusBanner").Set("_banner", parts.SaveFailed))
+            .With(new ComponentData("OfflineEarnings")
+                .Set("_maxOfflineSeconds", MaxOfflineSeconds)
+                .Set("_minOfflineSeconds", MinOfflineSeconds)
+                .Set("_saveIntervalSeconds", 1f)
+                .Set("_panel", welcome)
+                .Set("_switchImage", settingsParts.OfflineEarnings));
         var click = new Node("ClickBurst")
             .With(new ComponentData("ParticleEffect")
                 .Set("playOnAwake", false).Set("looping", false).Set("burst", 16).Set("rate", 0f)

@@ -1,0 +1,48 @@
+using Boothway.Game;
+
+namespace Boothway.Desktop;
+
+/// <summary>
+/// The progress of a headless run, one JSON line per minute of game time (and at its start and
+/// end), for tools that chart how a run goes.
+/// </summary>
+public sealed class ProgressLog : IDisposable
+{
+    public const double IntervalSeconds = 60;
+
+    private readonly StreamWriter _writer;
+    private double _nextSeconds;
+    private double _lastSeconds = double.NaN;
+
+    private ProgressLog(StreamWriter writer) => _writer = writer;
+
+    /// <summary>A new file at <paramref name="path"/>; false with a one-line reason when it cannot be written.</summary>
+    public static bool TryCreate(string path, out ProgressLog? log, out string error)
+    {
+        log = null;
+        error = "";
+        try
+        {
+            log = new ProgressLog(new StreamWriter(path, append: false) { AutoFlush = false });
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"--progress-log cannot write {path}: {e.Message}";
+            return false;
+        }
+    }
+
+    public bool IsDue(double gameSeconds) => gameSeconds >= _nextSeconds - 1e-9;
+
+    public void Sample(GameSession session)
+    {
+        var sample = ProgressSample.Of(session);
+        if (sample.Seconds.Equals(_lastSeconds)) return;
+        _lastSeconds = sample.Seconds;
+        _nextSeconds = (Math.Floor(sample.Seconds / IntervalSeconds + 1e-9) + 1) * IntervalSeconds;
+        _writer.WriteLine(sample.ToJson());
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Platform.Core;
+using Boothway.Platform.UI;
+
+namespace Boothway.Game.UI;
+
+/// <summary>
+/// The panel that greets a player back: how long the game was closed, what each plaza earned
+/// meanwhile and the total, with one button to collect it. Redrawn when the language changes.
+/// </summary>
+public sealed class WelcomeBackPanel : Behaviour
+{
+    public const string AwayKey = "welcome.away";
+    public const string CappedKey = "welcome.capped";
+    public const string PlazaKey = "welcome.plaza";
+    public const string MinutesKey = "welcome.minutes";
+    public const string HoursKey = "welcome.hours";
+    public const string DaysKey = "welcome.days";
+
+    private const double SecondsPerMinute = 60;
+    private const long MinutesPerHour = 60;
+    private const long HoursPerDay = 24;
+
+    public UIText? _awayText;
+    public UIText? _cappedText;
+    public Transform? _rows;
+    public WelcomeBackRow? _rowTemplate;
+    public UIText? _totalText;
+
+    private readonly List<WelcomeBackRow> _shownRows = new();
+    private OfflineOffer? _offer;
+    private Action<string>? _onLanguageChanged;
+
+    public bool isShown => GameObject.ActiveSelf;
+
+    protected override void Awake() => _onLanguageChanged = _ => Redraw();
+
+    protected override void OnEnable() => Language.OnLanguageChanged += _onLanguageChanged;
+
+    protected override void OnDisable() => Language.OnLanguageChanged -= _onLanguageChanged;
+
+    public void Show(OfflineOffer offer)
+    {
+        _offer = offer;
+        GameObject.SetActive(true);
+        Redraw();
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    private void Redraw()
+    {
+        if (_offer is not { } offer) return;
+        if (_awayText != null) _awayText.text = Format(AwayKey, DurationText(offer.AwaySeconds));
+        if (_cappedText != null)
+        {
+            _cappedText.GameObject.SetActive(offer.IsCapped);
+            _cappedText.text = Format(CappedKey, DurationText(offer.PaidSeconds));
+        }
+        if (_totalText != null) _totalText.text = Amount(offer.Total);
+        for (int i = 0; i < offer.PerPlaza.Count; i++)
+        {
+            var row = RowAt(i);
+            row?.Set(Format(PlazaKey, (i + 1).ToString(CultureInfo.InvariantCulture)), Amount(offer.PerPlaza[i]));
+        }
+    }
+
+    private WelcomeBackRow? RowAt(int index)
+    {
+        while (_shownRows.Count <= index)
+        {
+            if (_rowTemplate == null || Scene == null) return null;
+            var row = Scene.Instantiate(_rowTemplate, _rows);
+            row.GameObject.Name = "WelcomeBackRow" + _shownRows.Count.ToString(CultureInfo.InvariantCulture);
+            _shownRows.Add(row);
+        }
+        return _shownRows[index];
+    }
+
+    /// <summary>Every amount on the panel is written here, in the game's money format.</summary>
+    private static string Amount(float money) => UIManager.MoneyText(money);
+
+    /// <summary>Whole minutes, in minutes, hours and minutes, or days and hours.</summary>
+    public static string DurationText(double seconds)
+    {
+        long minutes = (long)Math.Floor(Math.Max(seconds, 0) / SecondsPerMinute);
+        long hours = minutes / MinutesPerHour;
+        if (hours == 0) return Format(MinutesKey, Number(minutes));
+        if (hours < HoursPerDay) return Format(HoursKey, Number(hours), Number(minutes % MinutesPerHour));
+        return Format(DaysKey, Number(hours / HoursPerDay), Number(hours % HoursPerDay));
+    }
+
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // A text whose placeholders do not fit is shown as written rather than ending the game.
+    private static string Format(string key, params string[] values)
+    {
+        string text = Language.Get(key);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, values);
+        }
+        catch (FormatException)
+        {
+            return text;
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Game.UI;
+using Boothway.Platform.UI;
+using Boothway.Tests.Services;
+
+namespace Boothway.Tests.Game;
+
+[Collection("Static state")]
+public class OfflineEarningsTests
+{
+    private const double Hour = 3600;
+    private static readonly float[] Rates = { 12.5f, 40.25f };
+    private const string Panel = "WelcomeBackPanel";
+    private const string Collect = "WelcomeBackPanel/Window/WelcomeBackCollect";
+
+    /// <summary>
+    /// A game whose save, in the stored form, says two plazas earning <see cref="Rates"/> were
+    /// last saved <paramref name="secondsAgo"/> before the restart (negative: later than it).
+    /// </summary>
+    private static (ShippedGame Game, ManualWallClock Clock) SavedAgo(double secondsAgo, bool offlineEarnings = true)
+    {
+        var clock = new ManualWallClock { SecondsSinceStart = 10 * Hour };
+        var game = new ShippedGame(wallClock: clock);
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, Rates.Length - 1);
+        SecuredPrefs.SetFloat(GameManager.MoneyKey, 100f);
+        for (int i = 0; i < Rates.Length; i++) OfflineSave.SetMoneyPerSecond(new PlazaKeys(i), Rates[i]);
+        OfflineSave.SetLastSaveTime(clock.GetUtcNow().AddSeconds(-secondsAgo));
+        Global.offlineEarnings = offlineEarnings ? 1 : 0;
+        game.Restart();
+        return (game, clock);
+    }
+
+    private static OfflineEarnings Offline(ShippedGame game) => game.Scene.FindFirst<OfflineEarnings>()!;
+
+    private static float[] TwoHoursOfEachRate() => Rates.Select(rate => rate * 7200f).ToArray();
+
+    [Fact]
+    public void ThreeHoursAwayOffersTwoHoursOfEachPlazasRateAndCollectCreditsExactlyThat()
+    {
+        var (game, _) = SavedAgo(3 * Hour);
+        var offer = Offline(game).offer!;
+        float[] expected = TwoHoursOfEachRate();
+
+        Assert.True(game.Hud(Panel).ActiveSelf);
+        Assert.Equal(expected, offer.PerPlaza);
+        Assert.Equal(expected[0] + expected[1], offer.Total);
+        Assert.Equal(3 * Hour, offer.AwaySeconds, 3);
+        Assert.Equal(2 * Hour, offer.PaidSeconds, 3);
+        Assert.Equal(UIManager.MoneyText(offer.Total), game.Hud<UIText>("WelcomeBackPanel/Window/TotalRow/Amount").text);
+        Assert.Equal(UIManager.MoneyText(expected[1]), game.Hud<UIText>("WelcomeBackPanel/Window/Plazas/Rows/WelcomeBackRow1/Amount").text);
+        Assert.Equal("You were away for 3 h 0 min", game.Hud<UIText>("WelcomeBackPanel/Window/Away").text);
+        Assert.True(game.Hud("WelcomeBackPanel/Window/Capped").ActiveSelf);
+
+        var credits = new List<float>();
+        game.Game.OnMoneyAdded += credits.Add;
+        game.World.StepSeconds(2f);
+        Assert.DoesNotContain(offer.Total, credits);
+
+        game.Click(Collect);
+        Assert.Single(credits, amount => amount == offer.Total);
+        Assert.False(game.Hud(Panel).ActiveSelf);
+        Assert.Equal("", SecuredPrefs.GetString(OfflineSave.PendingKey));
+
+        game.Restart();
+        Assert.False(game.Hud(Panel).ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSimplePlayerCollectsBeforeItBuysAnything()
+    {
+        var (game, _) = SavedAgo(3 * Hour);
+        float total = Offline(game).offer!.Total;
+        var credits = new List<float>();
+        game.Game.OnMoneyAdded += credits.Add;
+        game.World.Session.EnableAutoplay();
+        game.World.StepSeconds(1.5f);
+        Assert.False(Offline(game).isOffering);
+        Assert.Contains(total, credits);
+    }
+
+    [Theory]
+    [InlineData(-24 * Hour)] // a save dated tomorrow
+    [InlineData(-1)] // the clock set back a little
+    [InlineData(30)] // a restart
+    public void NoPanelForASaveFromTheFutureOrAQuickRestart(double secondsAgo)
+    {
+        var (game, _) = SavedAgo(secondsAgo);
+        Assert.False(game.Hud(Panel).ActiveSelf);
+        Assert.False(Offline(game).isOffering);
+    }
+
+    [Fact]
+    public void WithTheSettingOffNoPanelShowsAndTheSwitchIsRemembered()
+    {
+        var (game, _) = SavedAgo(3 * Hour, offlineEarnings: false);
+        Assert.False(game.Hud(Panel).ActiveSelf);
+        Assert.Equal(Global.halfOpacityColor, game.Hud<UIImage>("SettingsPanel/Window/OfflineEarningsSwitch").color);
+
+        game.Click("TopBar/SettingsButton");
+        game.Click("SettingsPanel/Window/OfflineEarningsSwitch");
+        Assert.Equal(1, Global.offlineEarnings);
+        game.Click("SettingsPanel/Window/OfflineEarningsSwitch");
+        Assert.Equal(0, Global.offlineEarnings);
+    }
+
+    [Fact]
+    public void QuittingWithThePanelOpenKeepsTheOfferAndTheNextAbsenceAddsOnlyItsOwnTime()
+    {
+        var (game, clock) = SavedAgo(3 * Hour);
+        float[] first = Offline(game).offer!.PerPlaza.ToArray();
+
+        // Quit at once and come back half a minute later: the same offer, not a second one.
+        clock.SecondsSinceStart += 30;
+        game.Restart();
+        Assert.True(game.Hud(Panel).ActiveSelf);
+        Assert.Equal(first, Offline(game).offer!.PerPlaza);
+
+        // Quit again and stay away an hour: that hour is added, once.
+        game.World.StepSeconds(1f);
+        clock.SecondsSinceStart += Hour;
+        game.Restart();
+        var offer = Offline(game).offer!;
+        Assert.Equal(first.Select((amount, i) => amount + Rates[i] * 3600f), offer.PerPlaza);
+        // Half a minute is a restart, not an absence.
+        Assert.Equal(4 * Hour, offer.AwaySeconds, 1);
+        Assert.Equal(3 * Hour, offer.PaidSeconds, 1);
+    }
+
+    [Theory]
+    [InlineData(3 * Hour, 7200)]
+    [InlineData(90, 90)]
+    [InlineData(59, 0)]
+    [InlineData(-5 * Hour, 0)]
+    public void TheTimePaidIsTheTimeAwayFromTheMinimumUpToTheCap(double secondsAway, double paid)
+    {
+        var now = new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+        var offer = OfflineOffer.Compute(now.AddSeconds(-secondsAway), now, 7200, 60, new[] { 2f, -3f, float.NaN }, OfflineOffer.None);
+        Assert.Equal(paid, offer.PaidSeconds, 6);
+        Assert.Equal(new[] { 2f * (float)paid, 0f, 0f }, offer.PerPlaza);
+    }
+
+    [Fact]
+    public void NoSavedTimeOffersNothing() =>
+        Assert.Equal(0f, OfflineOffer.Compute(null, DateTimeOffset.UnixEpoch, 7200, 60, new[] { 5f }, OfflineOffer.None).Total);
+
+    [Theory]
+    [InlineData(59.9, "0 min")]
+    [InlineData(3 * Hour + 125, "3 h 2 min")]
+    [InlineData(50 * Hour, "2 d 2 h")]
+    public void TimeAwayReadsInMinutesHoursAndDays(double seconds, string expected)
+    {
+        _ = new ShippedGame();
+        Assert.Equal(expected, WelcomeBackPanel.DurationText(seconds));
+    }
+}
