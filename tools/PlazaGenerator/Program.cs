@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Boothway.Tools.PlazaGenerator.Economy;
+using Boothway.Tools.PlazaGenerator.Interface;
 using Boothway.Tools.PlazaGenerator.Json;
 using Boothway.Tools.PlazaGenerator.Templates;
 
@@ -24,6 +25,8 @@ void Write(string contentPath, JsonObject document)
 Write(MainScene.ContentPath, MainScene.Document());
 Write(MainScene.LevelListPath, MainScene.LevelList(PlazaCatalog.All));
 Write(PlazaTemplate.PerSecLabelPath, MainScene.PerSecLabel());
+Write(PanelClips.OpenPath, PanelClips.Open());
+Write(PanelClips.OpenOverPath, PanelClips.OpenOver());
 Write(VehicleTemplate.ContentPath, VehicleTemplate.Document());
 Write(VehicleTemplate.ColorsPath, VehicleTemplate.Colors());
 foreach (var look in PlazaCatalog.Looks)
