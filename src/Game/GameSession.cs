@@ -216,6 +216,7 @@ public sealed class GameSession : IDisposable
         Vibrator.Reset();
         SecuredPrefs.Reset();
         AudioOutput.Reset();
+        RenderTarget.Reset();
         ResetGameState();
     }
 

@@ -15,6 +15,9 @@ internal sealed class MeshBatches : IDisposable
     private readonly List<(WeakReference<MeshData> Mesh, MeshBatch[] Batches)> _made = new();
     private readonly List<MeshBatch> _all = new();
 
+    /// <summary>Meshes with batches on the GPU now.</summary>
+    public int Count => _made.Count;
+
     public MeshBatch[] For(MeshData data)
     {
         if (_byMesh.TryGetValue(data, out var batches)) return batches;

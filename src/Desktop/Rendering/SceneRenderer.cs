@@ -46,16 +46,21 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>Meshes uploaded to the GPU and not freed yet.</summary>
+    public int UploadedMeshCount => _meshes.Count;
+
     internal TextDrawer Text => _text;
 
     /// <summary>Clears the frame and draws the scene; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene scene)
+    public void Draw(Scene scene) => Draw(scene, scene.MainCamera);
+
+    /// <summary>Clears the frame and draws the scene from a camera, into the window or a texture being drawn.</summary>
+    public void Draw(Scene scene, Camera? camera)
     {
         // What changed during the frame's updates and tweens shows in this frame.
         scene.UI.Layout();
         if (_qualityChanged) ApplyQuality();
         if (_released.TryTake(_releasedPaths)) FreeReleased();
-        var camera = scene.MainCamera;
         if (camera == null)
         {
             Raylib.ClearBackground(NoCameraBackground.ToRaylib());
