@@ -2,6 +2,7 @@ using System.Numerics;
 using Boothway.Game;
 using Boothway.Game.Effects;
 using Boothway.Game.Framework;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.UI;
 using Boothway.Tests.Platform.UI;
@@ -93,6 +94,33 @@ public class ResponsiveOverYAnimTests
             Assert.Equal(Vector3.One, window.Transform.LocalScale);
             Assert.Equal(1f, sound.Fade);
             game.Click("SettingsPanel/Window/SettingsClose");
+        }
+    }
+
+    [Fact]
+    public void ContentWhoseMenuClipHasNoTallVariantIsOneLineNamingTheField()
+    {
+        GameSession.ResetSharedState();
+        string root = Directory.CreateTempSubdirectory("boothway-overy-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Clips"));
+            File.WriteAllText(Path.Combine(root, "Clips", "Open.json"), """{ "asset": "AnimationClip", "fields": { "name": "Open", "keys": [{ "time": 0, "alpha": 1 }] } }""");
+            File.WriteAllText(Path.Combine(root, "Menu.json"), """
+                { "name": "Menu", "components": [
+                  { "type": "AnimationPlayer", "fields": { "clip": "asset:Clips/Open", "clips": ["asset:Clips/Open"] } },
+                  { "type": "ResponsiveOverYAnim", "fields": { "menuAnim": "@" } } ] }
+                """);
+
+            var failure = Assert.Throws<ContentException>(() => GameSession.OpenContent(root).LoadTree("Menu"));
+
+            Assert.StartsWith("Menu.json: $.components[1].fields.menuAnim", failure.Message);
+            Assert.Contains("'Open_over'", failure.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+            GameSession.ResetSharedState();
         }
     }
 }
