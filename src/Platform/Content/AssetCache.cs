@@ -46,7 +46,10 @@ internal sealed class AssetCache
         }
     }
 
-    /// <summary>After a collection: drops the documents that went, adding their paths, and holds the rest again.</summary>
+    /// <summary>
+    /// After a collection: drops the documents that went, adding their paths (and a sprite
+    /// document's picture file), and holds the rest again.
+    /// </summary>
     public void Settle(List<string> released)
     {
         lock (_entries)
@@ -54,10 +57,15 @@ internal sealed class AssetCache
             _gone.Clear();
             foreach (var (path, entry) in _entries)
             {
-                if (!entry.Hold()) _gone.Add(path);
+                if (entry.Hold()) continue;
+                _gone.Add(path);
+                if (!string.IsNullOrEmpty(entry.PictureFile) && entry.PictureFile != path && !released.Contains(entry.PictureFile)) released.Add(entry.PictureFile);
             }
-            for (int i = 0; i < _gone.Count; i++) _entries.Remove(_gone[i]);
-            released.AddRange(_gone);
+            for (int i = 0; i < _gone.Count; i++)
+            {
+                _entries.Remove(_gone[i]);
+                if (!released.Contains(_gone[i])) released.Add(_gone[i]);
+            }
         }
     }
 

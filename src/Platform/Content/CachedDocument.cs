@@ -22,6 +22,9 @@ internal sealed class CachedDocument
 
     public ContentException? Error { get; set; }
 
+    /// <summary>The picture file of a sprite let go: the window keeps its texture by that file, not by the sprite's document.</summary>
+    public string? PictureFile { get; private set; }
+
     /// <summary>Never let go: a value made in code that no file can bring back.</summary>
     public bool Kept { get; init; }
 
@@ -31,6 +34,7 @@ internal sealed class CachedDocument
     public void LetGo()
     {
         if (_value == null || Error != null || Kept) return;
+        PictureFile = (_value as UI.Sprite)?.texture;
         _released = new WeakReference(_value);
         _value = null;
     }

@@ -4,6 +4,7 @@ using Boothway.Game.Framework;
 using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Rendering;
+using Boothway.Platform.UI;
 
 // The fields of the test types are filled by the loader, through reflection.
 #pragma warning disable CS0649
@@ -31,6 +32,8 @@ public class AssetReleaseTests : IDisposable
         Write("Models/Kept.obj", Triangle);
         Write("Models/Dropped.obj", Triangle);
         File.Copy(Path.Combine(TestWorld.ShippedContent, "UI", "Icon.png"), Path.Combine(_root, "Dot.png"));
+        File.Copy(Path.Combine(TestWorld.ShippedContent, "UI", "Icon.png"), Path.Combine(_root, "Framed.png"));
+        Write("Sprites/Framed.json", """{ "asset": "Sprite", "fields": { "texture": "Framed.png", "border": [2, 2, 2, 2] } }""");
     }
 
     public void Dispose()
@@ -56,6 +59,7 @@ public class AssetReleaseTests : IDisposable
             new WeakReference(loader.LoadAsset<Tally>("Lists/Dropped")),
             new WeakReference(sign),
             new WeakReference(loader.LoadPicture("Dot.png")),
+            new WeakReference(loader.LoadAsset<Sprite>("Sprites/Framed")),
             new WeakReference(sign.GetComponent<MeshRenderer>()!.Mesh),
         ];
     }
@@ -78,7 +82,8 @@ public class AssetReleaseTests : IDisposable
             var release = ContentResources.UnloadUnusedAssets();
             await release.Completion.WaitAsync(TimeSpan.FromMinutes(1));
 
-            string[] expected = ["Dot.png", "Lists/Dropped", "Models/Dropped", "Templates/Sign"];
+            // A sprite document's picture file is named too: the window keeps textures by file.
+            string[] expected = ["Dot.png", "Framed.png", "Lists/Dropped", "Models/Dropped", "Sprites/Framed", "Templates/Sign"];
             Assert.Equal(expected, release.ReleasedPaths.Order(StringComparer.Ordinal));
             Assert.Equal(expected, heard);
             Assert.All(dropped, handle => Assert.False(handle.IsAlive));
