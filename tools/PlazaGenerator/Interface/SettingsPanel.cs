@@ -20,7 +20,6 @@ public static class SettingsPanel
         var root = Fill("SettingsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).Hidden();
         parts.Root = root;
         var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1010f)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
-        PanelClips.Animate(panel);
         panel.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-60f, 90f))
             .With(Text("Settings", 70f, "#FFFFFF", bold: true)).With(Localized("settings.title")));
 
@@ -38,6 +37,8 @@ public static class SettingsPanel
             .With(new ComponentData("ButtonPopAnim")));
         close.Add(Fill("Caption", 12f).With(Text("Close", 50f, "#FFFFFF", bold: true)).With(Localized("settings.close")));
         parts.Close = close;
+        // The window rises into place each time the panel opens.
+        PanelClips.Animate(panel);
         return root;
     }
 
