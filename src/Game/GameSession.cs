@@ -228,6 +228,7 @@ public sealed partial class GameSession : IDisposable
         Vibrator.Reset();
         SecuredPrefs.Reset();
         AudioOutput.Reset();
+        RenderTarget.Reset();
         ResetGameState();
     }
 

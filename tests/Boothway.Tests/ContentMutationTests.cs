@@ -44,6 +44,8 @@ public sealed class ContentMutationTests : IDisposable
     [InlineData("Scenes/Main.json", "children[0].components[#VehiclePool].fields._vehicleTemplate", "delete", "$.children[0].components[#VehiclePool].fields._vehicleTemplate")]
     [InlineData("Vehicles/Vehicle.json", "components[0].fields._startSpeed", "-1", "$.components[0].fields._startSpeed")]
     [InlineData("Vehicles/VehicleColors.json", "fields._colors", "[]", "$.fields._colors")]
+    [InlineData("UI/Animations/SettingsOpen.json", "fields.keys[0].time", "0.5", "$.fields.keys[1]")]
+    [InlineData("UI/Animations/SettingsOpen.json", "fields.keys[1].alpha", "2", "$.fields.keys[1]")]
     public void WrongValuesAreOneLineEachAtCheckAndAtStart(string file, string field, string value, string reportedPath)
     {
         field = ComponentIndices(file, field);

@@ -26,6 +26,8 @@ Write(MainScene.ContentPath, MainScene.Document());
 Write(MainScene.LevelListPath, MainScene.LevelList(PlazaCatalog.All));
 Write(PlazaTemplate.PerSecLabelPath, MainScene.PerSecLabel());
 Write(WelcomeBack.RowPath, WelcomeBack.Row());
+Write(PanelClips.OpenPath, PanelClips.Open());
+Write(PanelClips.OpenOverPath, PanelClips.OpenOver());
 Write(VehicleTemplate.ContentPath, VehicleTemplate.Document());
 Write(VehicleTemplate.ColorsPath, VehicleTemplate.Colors());
 foreach (var look in PlazaCatalog.Looks)

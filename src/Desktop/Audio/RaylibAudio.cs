@@ -5,15 +5,20 @@ using Raylib_cs;
 namespace Boothway.Desktop.Audio;
 
 /// <summary>
-/// Sound through the machine's audio device. A clip is loaded at its first play and kept; it plays
-/// on a few voices in turn, so a second click overlaps the first instead of restarting it.
+/// Sound through the machine's audio device. A clip is loaded at its first play and kept until the
+/// engine releases its file; it plays on a few voices in turn, so a second click overlaps the
+/// first instead of restarting it.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend
 {
     // Enough for quick clicks to ring over each other; a further one restarts the oldest.
     private const int VoicesPerClip = 4;
 
-    private readonly Dictionary<AudioClip, Voices?> _clips = new(ReferenceEqualityComparer.Instance);
+    // By file, not by clip: holding the clip would keep the engine from releasing it.
+    private readonly Dictionary<string, Loaded> _clips = new(StringComparer.Ordinal);
+    private readonly List<string> _unloaded = new();
+    private readonly ReleasedAssets _released = new();
+    private readonly List<string> _releasedPaths = new();
     private bool _open = true;
 
     private RaylibAudio() { }
@@ -52,11 +57,13 @@ internal sealed class RaylibAudio : IAudioBackend
     public void PlayOneShot(AudioClip clip, float volume)
     {
         if (!_open) return;
-        if (!_clips.TryGetValue(clip, out var voices))
+        if (_released.TryTake(_releasedPaths)) UnloadReleased();
+        if (!_clips.TryGetValue(clip.FullPath, out var loaded))
         {
-            voices = Load(clip);
-            _clips[clip] = voices;
+            loaded = new Loaded(clip.ContentPath, Load(clip));
+            _clips[clip.FullPath] = loaded;
         }
+        var voices = loaded.Voices;
         if (voices == null) return;
         var voice = voices.Next();
         Raylib.SetSoundVolume(voice, volume);
@@ -67,9 +74,23 @@ internal sealed class RaylibAudio : IAudioBackend
     {
         if (!_open) return;
         _open = false;
-        foreach (var voices in _clips.Values) voices?.Unload();
+        _released.Dispose();
+        foreach (var loaded in _clips.Values) loaded.Voices?.Unload();
         _clips.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private void UnloadReleased()
+    {
+        _unloaded.Clear();
+        foreach (var (file, loaded) in _clips)
+        {
+            if (!_releasedPaths.Contains(loaded.ContentPath)) continue;
+            loaded.Voices?.Unload();
+            _unloaded.Add(file);
+        }
+        for (int i = 0; i < _unloaded.Count; i++) _clips.Remove(_unloaded[i]);
+        _releasedPaths.Clear();
     }
 
     private static Voices? Load(AudioClip clip)
@@ -80,6 +101,8 @@ internal sealed class RaylibAudio : IAudioBackend
         Log.Error($"{clip.ContentPath}: sound not loaded");
         return null;
     }
+
+    private readonly record struct Loaded(string ContentPath, Voices? Voices);
 
     private sealed class Voices
     {

@@ -29,6 +29,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Renderer> _overlays = new();
     // Raylib sets up its 3D state from a camera; the matrices are then replaced by the scene camera's.
     private readonly Camera3D _stateCamera = new(new Vector3(0f, 0f, -1f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+    private readonly ReleasedAssets _released = new();
+    private readonly List<string> _releasedPaths = new();
     private readonly Action<int> _onQualityLevelChanged;
     private bool _qualityChanged = true;
 
@@ -44,15 +46,21 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>Meshes uploaded to the GPU and not freed yet.</summary>
+    public int UploadedMeshCount => _meshes.Count;
+
     internal TextDrawer Text => _text;
 
     /// <summary>Clears the frame and draws the scene; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene scene)
+    public void Draw(Scene scene) => Draw(scene, scene.MainCamera);
+
+    /// <summary>Clears the frame and draws the scene from a camera, into the window or a texture being drawn.</summary>
+    public void Draw(Scene scene, Camera? camera)
     {
         // What changed during the frame's updates and tweens shows in this frame.
         scene.UI.Layout();
         if (_qualityChanged) ApplyQuality();
-        var camera = scene.MainCamera;
+        if (_released.TryTake(_releasedPaths)) FreeReleased();
         if (camera == null)
         {
             Raylib.ClearBackground(NoCameraBackground.ToRaylib());
@@ -84,6 +92,14 @@ public sealed class SceneRenderer : IDisposable
         var quality = DeviceInfo.CurrentQuality;
         _shader.PerPixel = quality.perPixelLighting;
         GlMultisample.Set(quality.multisampling);
+    }
+
+    // The GPU copies of what the engine let go, freed here where the GL context is current.
+    private void FreeReleased()
+    {
+        _ui.Release(_releasedPaths);
+        _meshes.Sweep();
+        _releasedPaths.Clear();
     }
 
     /// <summary>The screen-space interface over the drawn scene; call after <see cref="Draw"/>.</summary>
@@ -195,6 +211,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         DeviceInfo.QualityLevelChanged -= _onQualityLevelChanged;
+        _released.Dispose();
         _ui.Dispose();
         _text.Dispose();
         _meshes.Dispose();

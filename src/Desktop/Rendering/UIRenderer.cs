@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Boothway.Platform.Core;
 using Boothway.Platform.Logging;
@@ -35,7 +36,9 @@ internal sealed class UIRenderer : IDisposable
     private Font? _bold;
     private Font? _boldLarge;
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<Picture, Texture2D> _pictures = new(ReferenceEqualityComparer.Instance);
+    // Held weakly: a picture nothing else holds goes, and its texture with it at the next release.
+    private readonly ConditionalWeakTable<Picture, Uploaded> _pictures = new();
+    private readonly List<Uploaded> _uploaded = new();
     private readonly Dictionary<UIText, MeasuredText> _measured = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIText> _stale = new();
 
@@ -221,15 +224,37 @@ internal sealed class UIRenderer : IDisposable
 
     private unsafe Texture2D TextureOf(Picture picture)
     {
-        if (_pictures.TryGetValue(picture, out var texture)) return texture;
+        if (_pictures.TryGetValue(picture, out var uploaded)) return uploaded.Texture;
+        Texture2D texture;
         fixed (byte* pixels = picture.Rgba)
         {
             var image = new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _pictures.Add(picture, texture);
+        uploaded = new Uploaded(new WeakReference<Picture>(picture), texture);
+        _pictures.Add(picture, uploaded);
+        _uploaded.Add(uploaded);
         return texture;
+    }
+
+    /// <summary>
+    /// Frees the textures of content pictures the engine released (read again from their files
+    /// if something still draws them) and of in-memory pictures that are gone.
+    /// </summary>
+    public void Release(IReadOnlyList<string> releasedPaths)
+    {
+        for (int i = 0; i < releasedPaths.Count; i++)
+        {
+            if (!_textures.Remove(releasedPaths[i], out var texture)) continue;
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        }
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (_uploaded[i].Picture.TryGetTarget(out _)) continue;
+            if (_uploaded[i].Texture.Id != 0) Raylib.UnloadTexture(_uploaded[i].Texture);
+            _uploaded.RemoveAt(i);
+        }
     }
 
     private Texture2D TextureOf(string path)
@@ -366,12 +391,15 @@ internal sealed class UIRenderer : IDisposable
     {
         foreach (var texture in _textures.Values) if (texture.Id != 0) Raylib.UnloadTexture(texture);
         _textures.Clear();
-        foreach (var texture in _pictures.Values) if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        foreach (var uploaded in _uploaded) if (uploaded.Texture.Id != 0) Raylib.UnloadTexture(uploaded.Texture);
+        _uploaded.Clear();
         _pictures.Clear();
         if (_regularLarge is { } regularLarge) Fonts.Unload(regularLarge);
         if (_bold is { } bold) Fonts.Unload(bold);
         if (_boldLarge is { } boldLarge) Fonts.Unload(boldLarge);
     }
+
+    private sealed record Uploaded(WeakReference<Picture> Picture, Texture2D Texture);
 
     private sealed class MeasuredText
     {

@@ -35,6 +35,9 @@ public sealed class GameWindow : IDisposable
         DeviceInfo.ResolutionRequested += Resize;
     }
 
+    /// <summary>Whether this machine has a display a window can open on.</summary>
+    public static bool HasDisplay => DisplayProbe.IsAvailable();
+
     /// <summary>Opens the window; null when the machine has no display to open it on.</summary>
     public static GameWindow? Open(WindowOptions options)
     {
@@ -96,6 +99,7 @@ public sealed class GameWindow : IDisposable
     public RunPace Run(Scene scene, Action<WindowFrame>? onFrame = null, Func<bool>? shouldStop = null)
     {
         using var renderer = new SceneRenderer(_options.ContentDirectory);
+        using var targets = new RenderTargetDrawer(renderer);
         var frame = new WindowFrame(renderer);
         var loop = new FrameLoop(scene);
         var memory = new MemoryWatch();

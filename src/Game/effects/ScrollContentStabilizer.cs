@@ -12,7 +12,7 @@ namespace Boothway.Game.Effects;
 /// </summary>
 public sealed class ScrollContentStabilizer : Behaviour
 {
-    /// <summary>Seconds of the hold: the length of the panel's opening.</summary>
+    /// <summary>Seconds of the hold: the length of the panel's opening; taken from the panel's clip when it has one.</summary>
     public float uiAnimLength;
 
     [NonSerialized] public RectTransform? rect;
@@ -26,6 +26,8 @@ public sealed class ScrollContentStabilizer : Behaviour
 
     protected override void Awake()
     {
+        var opening = GetComponentInParent<AnimationPlayer>();
+        if (opening?.clip != null) uiAnimLength = opening.clip.length;
         scrollRect = GetComponentInParent<ScrollView>();
         rect = GetComponent<RectTransform>();
         if (rect != null) defaultPos = rect.anchoredPosition;

@@ -23,4 +23,14 @@ public static partial class UtilScript
         var picture = GetTextureFromByte(CacheRead(cachedFileName));
         return picture == null ? null : Sprite.FromPicture(picture);
     }
+
+    /// <summary>What the target's camera sees now, as an RGBA picture; none (said once in the log) where nothing draws.</summary>
+    public static Picture? ToTexture2D(RenderTarget renderTarget) => renderTarget.ReadPixels();
+
+    /// <summary>A sprite of what the target's camera sees now, centred in its image; none where nothing draws.</summary>
+    public static Sprite? GetSpriteFromRenderTexture(RenderTarget renderTarget)
+    {
+        var picture = ToTexture2D(renderTarget);
+        return picture == null ? null : Sprite.FromPicture(picture);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Boothway.Platform.Content;
 using Boothway.Platform.Devices;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Mathematics;
@@ -68,6 +69,8 @@ public static partial class UtilScript
     {
         Log(logTag, "Clearing RAM. Collecting Garbage, unloading unused assets");
         GC.Collect();
+        // Not waited for: a worker collects again and the caches drop what went.
+        ContentResources.UnloadUnusedAssets();
     }
 
     /// <summary>Starts the game again from the saved state, at the end of this frame.</summary>

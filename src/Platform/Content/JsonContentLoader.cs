@@ -13,7 +13,7 @@ namespace Boothway.Platform.Content;
 /// them. A content mistake throws <see cref="ContentException"/> with a one-line message.
 /// Not thread-safe: load from one thread.
 /// </summary>
-public sealed class JsonContentLoader : IContentSource
+public sealed class JsonContentLoader : IContentSource, IHoldsAssets
 {
     private static readonly JsonDocumentOptions ParseOptions = new()
     {
@@ -22,8 +22,8 @@ public sealed class JsonContentLoader : IContentSource
     };
 
     private readonly ContentTypeRegistry _types;
-    private readonly Dictionary<string, CachedDocument> _assets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, CachedDocument> _templates = new(StringComparer.Ordinal);
+    private readonly AssetCache _assets = new();
+    private readonly AssetCache _templates = new();
 
     /// <summary>Documents being loaded, outermost first; Building while their objects are being made.</summary>
     private readonly List<(string Path, bool Building)> _loading = new();
@@ -37,6 +37,15 @@ public sealed class JsonContentLoader : IContentSource
     }
 
     public string RootFolder { get; }
+
+    /// <summary>Whether the document, picture or sound at the path is loaded now (it loads again when asked after a release).</summary>
+    public bool IsLoaded(string contentPath) => _assets.TryGetValue(contentPath, out _) || _templates.TryGetValue(contentPath, out _);
+
+    void IHoldsAssets.AddCaches(List<AssetCache> caches)
+    {
+        caches.Add(_assets);
+        caches.Add(_templates);
+    }
 
     /// <summary>Makes the component and asset classes of another assembly nameable in content.</summary>
     public void RegisterAssembly(Assembly assembly) => _types.Register(assembly);

@@ -61,6 +61,7 @@ internal sealed class Lifecycle
         _scratch.Clear();
         CollectActive(root, _scratch);
         var batch = _scratch.ToArray();
+        _scratch.Clear();
         foreach (var behaviour in batch)
         {
             if (behaviour.GameObject.ActiveInHierarchy) Wake(behaviour);
@@ -72,6 +73,7 @@ internal sealed class Lifecycle
         _scratch.Clear();
         CollectAll(root, _scratch);
         var batch = _scratch.ToArray();
+        _scratch.Clear();
         foreach (var behaviour in batch)
         {
             Disable(behaviour);
@@ -139,6 +141,9 @@ internal sealed class Lifecycle
                 if (behaviour.EnabledCalled && !behaviour.IsDestroyed) Register(behaviour);
             }
         }
+        // Emptied, not just refilled next time: a destroyed behaviour left here would keep what it
+        // references (a model, a picture) from being released.
+        _startBatch.Clear();
     }
 
     private void Register(Behaviour behaviour)
@@ -176,6 +181,7 @@ internal sealed class Lifecycle
         _scratch.Clear();
         foreach (var root in _scene.Roots) CollectActive(root, _scratch);
         var batch = _scratch.ToArray();
+        _scratch.Clear();
         foreach (var behaviour in batch)
         {
             if (behaviour.Awoken && !behaviour.IsDestroyed) action(behaviour);

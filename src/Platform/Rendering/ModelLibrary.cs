@@ -1,3 +1,4 @@
+using Boothway.Platform.Content;
 using Boothway.Platform.Logging;
 
 namespace Boothway.Platform.Rendering;
@@ -5,11 +6,13 @@ namespace Boothway.Platform.Rendering;
 /// <summary>
 /// The model files of the run by content path ("Models/Booth" reads Models/Booth.obj under the
 /// content folder), read once and shared. A model that cannot be read is reported once and is
-/// then absent, so its renderers fall back to their shape.
+/// then absent, so its renderers fall back to their shape. A release of unused assets drops the
+/// models no renderer holds; they are read again when next asked for.
 /// </summary>
 public static class ModelLibrary
 {
-    private static readonly Dictionary<string, MeshData?> Cache = new(StringComparer.Ordinal);
+    private static readonly AssetCache Cache = new();
+    private static readonly object Reading = new();
 
     /// <summary>The content folder of the run; the session that starts the game sets it.</summary>
     public static string ContentDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
@@ -17,11 +20,12 @@ public static class ModelLibrary
     public static MeshData? Get(string contentPath)
     {
         if (string.IsNullOrEmpty(contentPath)) return null;
-        lock (Cache)
+        // One reader at a time, so a model is read once however many ask for it together.
+        lock (Reading)
         {
-            if (Cache.TryGetValue(contentPath, out var mesh)) return mesh;
-            mesh = Read(contentPath);
-            Cache[contentPath] = mesh;
+            if (Cache.TryGetValue(contentPath, out var entry)) return (MeshData?)entry.Value;
+            var mesh = Read(contentPath);
+            Cache[contentPath] = new CachedDocument { Value = mesh };
             return mesh;
         }
     }
@@ -29,14 +33,16 @@ public static class ModelLibrary
     /// <summary>Puts a model under a path without a file (tests, generated models).</summary>
     public static void Register(string contentPath, MeshData mesh)
     {
-        lock (Cache) Cache[contentPath] = mesh;
+        Cache[contentPath] = new CachedDocument { Value = mesh, Kept = true };
     }
 
     public static void Reset()
     {
-        lock (Cache) Cache.Clear();
+        Cache.Clear();
         ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
     }
+
+    internal static void AddCaches(List<AssetCache> caches) => caches.Add(Cache);
 
     private static MeshData? Read(string contentPath)
     {

@@ -24,6 +24,16 @@ public sealed class Picture
 
     public byte[] Rgba { get; }
 
+    /// <summary>A picture of RGBA bytes already in memory, top row first (a drawn render target, say).</summary>
+    public static Picture FromRgba(int width, int height, byte[] rgba)
+    {
+        if (width is < 1 or > MaxSide) throw new ArgumentOutOfRangeException(nameof(width), width, $"expected 1 to {MaxSide} pixels");
+        if (height is < 1 or > MaxSide) throw new ArgumentOutOfRangeException(nameof(height), height, $"expected 1 to {MaxSide} pixels");
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes for {width} x {height} RGBA, got {rgba.Length}", nameof(rgba));
+        return new Picture(width, height, rgba);
+    }
+
     /// <summary>The picture in the bytes; none when they are not a PNG or JPEG this can read, or too large.</summary>
     public static Picture? Decode(byte[]? bytes)
     {

@@ -15,6 +15,7 @@ public abstract class Graphic : UIBehaviour, IColored
 
     [NonSerialized] internal Color TintValue = Color.White;
     [NonSerialized] internal Button? OwnerButton;
+    [NonSerialized] internal float FadeValue = 1f;
 
     Color IColored.color
     {
@@ -25,8 +26,11 @@ public abstract class Graphic : UIBehaviour, IColored
     /// <summary>The state colour a button puts on this graphic; white when none.</summary>
     public Color Tint => TintValue;
 
-    /// <summary>The colour drawn: the colour times the tint.</summary>
-    public Color DrawColor => new(color.R * TintValue.R, color.G * TintValue.G, color.B * TintValue.B, color.A * TintValue.A);
+    /// <summary>The alpha an animation player above puts on this graphic, apart from its colour; 1 when none.</summary>
+    public float Fade => FadeValue;
+
+    /// <summary>The colour drawn: the colour times the tint, its alpha times the fade.</summary>
+    public Color DrawColor => new(color.R * TintValue.R, color.G * TintValue.G, color.B * TintValue.B, color.A * TintValue.A * FadeValue);
 
     /// <summary>The nearest button on this object or above it in the canvas, found at layout.</summary>
     public Button? Button => OwnerButton;

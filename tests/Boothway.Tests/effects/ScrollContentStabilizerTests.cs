@@ -39,4 +39,27 @@ public class ScrollContentStabilizerTests
         DragLeft();
         Assert.True(view.ContentOffset.X < 0f);
     }
+
+    [Fact]
+    public void UnderAnAnimatedPanelTheHoldLastsAsLongAsThePanelsClip()
+    {
+        _ = new TestWorld();
+        var ui = new UIFixture();
+        var panel = ui.Element("Panel", new Rect(0f, 0f, 600f, 600f));
+        panel.GameObject.SetActive(false);
+        var opening = new AnimationClip { name = "Open", keys = { new AnimationKey { time = 0.3f, alpha = 1f } } };
+        panel.GameObject.AddComponent(new AnimationPlayer { clip = opening });
+        var strip = ui.Element("Strip", new Rect(0f, 0f, 500f, 100f), panel.Transform);
+        var view = strip.GameObject.AddComponent<ScrollView>();
+        var labels = ui.Element("Labels", new Rect(0f, 0f, 2000f, 100f), strip.Transform);
+        view.content = labels;
+        var stabilizer = new ScrollContentStabilizer { uiAnimLength = 5f };
+        labels.GameObject.AddComponent(stabilizer);
+
+        panel.GameObject.SetActive(true);
+        Assert.Equal(0.3f, stabilizer.uiAnimLength);
+        Assert.False(view.interactable);
+        for (int i = 0; i < 20; i++) ui.Scene.Step(UIFixture.Frame);
+        Assert.True(view.interactable);
+    }
 }

@@ -43,6 +43,8 @@ public static class SettingsPanel
             .With(new ComponentData("ButtonPopAnim")));
         close.Add(Fill("Caption", 12f).With(Text("Close", 50f, "#FFFFFF", bold: true)).With(Localized("settings.close")));
         parts.Close = close;
+        // The window rises into place each time the panel opens.
+        PanelClips.Animate(panel);
         return root;
     }
 
