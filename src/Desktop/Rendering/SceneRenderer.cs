@@ -49,8 +49,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clears the frame and draws the scene; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene)
     {
-        // What changed during the frame's updates and tweens shows in this frame.
-        scene.UI.Layout();
+        // What changed during the frame's updates and tweens shows in this frame; world canvases
+        // are laid out as they are drawn, only those in view.
+        scene.UI.LayoutScreen();
         if (_qualityChanged) ApplyQuality();
         var camera = scene.MainCamera;
         if (camera == null)
@@ -73,7 +74,7 @@ public sealed class SceneRenderer : IDisposable
         DrawMeshes(camera);
         _shader.End();
         DrawOverlays(camera);
-        DrawWorldCanvases(scene);
+        DrawWorldCanvases(scene, camera);
         Raylib.EndMode3D();
     }
 
@@ -89,13 +90,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The screen-space interface over the drawn scene; call after <see cref="Draw"/>.</summary>
     public void DrawInterface(Scene scene) => _ui.DrawScreen(scene);
 
-    private void DrawWorldCanvases(Scene scene)
+    private void DrawWorldCanvases(Scene scene, Camera camera)
     {
         if (scene.UI.WorldCanvases.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _ui.DrawWorld(scene);
+        _ui.DrawWorld(scene, camera.Frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
