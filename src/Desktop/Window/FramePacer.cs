@@ -2,8 +2,11 @@ using Boothway.Platform.Hosting;
 
 namespace Boothway.Desktop.Window;
 
-/// <summary>What one window frame does: the scene frames it stepped, the rate to hold and whether it draws.</summary>
-public readonly record struct PacedFrame(int Steps, int TargetFps, bool DrawScene, bool Paused);
+/// <summary>
+/// What one window frame does: the scene frames it stepped, the rate to hold, whether it draws the
+/// scene, whether the game is to hear it is paused, and whether the window is in the background.
+/// </summary>
+public readonly record struct PacedFrame(int Steps, int TargetFps, bool DrawScene, bool Paused, bool Background);
 
 /// <summary>
 /// The pace of the window's frames. In front, it draws at the foreground rate and steps the game
@@ -52,11 +55,11 @@ public sealed class FramePacer
         if (_held)
         {
             _loop.ForgiveDebt();
-            return new PacedFrame(0, fps, DrawScene: !minimised, Paused: true);
+            return new PacedFrame(0, fps, DrawScene: !minimised, Paused: true, Background: true);
         }
         // In the background the whole frame may go to the game: nobody is waiting for the picture.
         double budget = background ? 1.0 / _backgroundFps : ForegroundStepBudgetSeconds;
         int steps = _loop.Advance(elapsed, budget);
-        return new PacedFrame(steps, fps, DrawScene: !minimised, Paused: minimised);
+        return new PacedFrame(steps, fps, DrawScene: !minimised, Paused: minimised, Background: background);
     }
 }

@@ -16,6 +16,17 @@ public sealed class FrameStats
     private long _steps;
     private long _drawnRenderers;
     private long _frames;
+    private long _backgroundFrames;
+    private double _backgroundWallSeconds;
+    private double _backgroundGameSeconds;
+
+    /// <summary>A frame drawn minimised or unfocused: how long it lasted and the game time it stepped.</summary>
+    public void AddBackground(double wallSeconds, double gameSeconds)
+    {
+        _backgroundFrames++;
+        _backgroundWallSeconds += wallSeconds;
+        _backgroundGameSeconds += gameSeconds;
+    }
 
     public void Add(double simulationMs, double drawMs, int steps, int drawnRenderers)
     {
@@ -35,6 +46,7 @@ public sealed class FrameStats
         json.Append(string.Create(inv, $",\"wallSeconds\":{wallSeconds:0.###},\"fps\":{(wallSeconds > 0 ? _frames / wallSeconds : 0):0.##}"));
         Append(json, "simulationMs", _simulationMs);
         Append(json, "drawMs", _drawMs);
+        json.Append(string.Create(inv, $",\"background\":{{\"drawnFrames\":{_backgroundFrames},\"wallSeconds\":{_backgroundWallSeconds:0.###},\"gameSeconds\":{_backgroundGameSeconds:0.###}}}"));
         json.Append(string.Create(inv, $",\"drawnRenderersMean\":{_drawnRenderers / frames:0.#},\"indexedRenderers\":{indexedRenderers}}}"));
         return json.ToString();
     }

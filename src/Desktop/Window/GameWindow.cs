@@ -105,6 +105,8 @@ public sealed class GameWindow : IWindowState, IDisposable
         // Counted from here, not from opening: loading the game is not game time to catch up.
         double started = Raylib.GetTime();
         pacer.Begin(started, this, RunSettings.RunInBackground);
+        var clock = scene.Clock;
+        double lastFrame = started;
         bool paused = false;
         while (true)
         {
@@ -115,7 +117,10 @@ public sealed class GameWindow : IWindowState, IDisposable
             scene.UI.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FitCamera(scene);
             // The game may ask for its own frame rate; zero leaves the window's.
+            double gameBefore = clock.TimeAsDouble;
             var paced = pacer.Begin(now, this, RunSettings.RunInBackground, RunSettings.TargetFrameRate);
+            if (stats != null && paced.Background) stats.AddBackground(now - lastFrame, clock.TimeAsDouble - gameBefore);
+            lastFrame = now;
             double stepped = Raylib.GetTime();
             // A minimised window (or a held game) is the desktop's app in the background: the game hears it paused.
             if (paced.Paused != paused)

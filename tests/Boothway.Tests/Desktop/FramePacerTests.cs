@@ -87,6 +87,7 @@ public class FramePacerTests
         var frame = rig.Pacer.Begin(0.5, rig.Window, runInBackground);
 
         Assert.Equal(fps, frame.TargetFps);
+        Assert.Equal(fps == BackgroundFps, frame.Background);
         Assert.Equal(drawsScene, frame.DrawScene);
         Assert.Equal(paused, frame.Paused);
         Assert.Equal(gameSeconds, rig.Scene.Clock.TimeAsDouble, 6);
