@@ -10,23 +10,27 @@ namespace Boothway.Platform.Rendering;
 /// a query no more than the few in view.
 /// Moved renderers are re-filed lazily. One that starts to move (or jumps) after resting is
 /// re-filed at the next query wherever it is. One that keeps moving from query to query waits in
-/// its cell: cells near the view are re-filed at every query, the far ones a slice at a time, each
-/// within <see cref="SweepGameSeconds"/> of game time and <see cref="SweepQueries"/> queries, so
-/// the traffic of far plazas costs a query little and nothing that moves at a sane speed can
-/// reach the view from a cell that was not re-filed.
+/// its cell: the far cells are re-filed a slice at a time, every one within
+/// <see cref="SweepQueries"/> queries, and the cells near the view at every query, near meaning
+/// as far as <see cref="MaxMoverSpeed"/> takes a mover in the game time those queries spanned. So
+/// the traffic of far plazas costs a query little at any frame rate, and nothing that moves no
+/// faster than that can reach the view from a cell that was not re-filed.
 /// </summary>
 public sealed class RendererIndex
 {
     public const float CellSize = 16f;
 
-    /// <summary>How far beyond the view the waiting movers are re-filed at every query.</summary>
+    /// <summary>How far beyond the view the waiting movers are re-filed at every query, at the least.</summary>
     public const float RefileMargin = 3 * CellSize;
 
-    /// <summary>Game time within which every far mover is re-filed: below 48 units per second it moves less than the margin.</summary>
-    public const double SweepGameSeconds = 1.0;
-
-    /// <summary>Queries within which every far mover is re-filed, however little game time they take.</summary>
+    /// <summary>Queries within which every far mover is re-filed.</summary>
     public const int SweepQueries = 60;
+
+    /// <summary>
+    /// Units per second no mover that keeps moving outruns: the fastest vehicle drives about 30,
+    /// a rising money text 8. Something faster may show up late at the edge of the view.
+    /// </summary>
+    public const float MaxMoverSpeed = 48f;
 
     // Beyond this a cell number would not fit an int; such far-flung bounds go with the large ones.
     private const float MaxCoordinate = 1e8f;
@@ -41,9 +45,10 @@ public sealed class RendererIndex
     private readonly List<Light> _lights = new();
     private int _waiting;
     private long _queries;
-    private double _lastQueryTime = double.NaN;
+    // The game time of the last queries, by query number modulo their count.
+    private readonly double[] _queryTimes = new double[SweepQueries + 2];
 
-    /// <param name="clock">The scene's clock: the far movers are swept by the game time between queries.</param>
+    /// <param name="clock">The scene's clock: how near "near the view" is follows the game time between queries.</param>
     internal RendererIndex(Clock clock) => _clock = clock;
 
     public int Count { get; private set; }
@@ -168,13 +173,15 @@ public sealed class RendererIndex
             renderer.DirtySlot = -1;
             Refile(renderer);
         }
-        if (_waitingCells.Count == 0)
-        {
-            _lastQueryTime = _clock.TimeAsDouble;
-            return;
-        }
-        double nx0 = Math.Floor((reach.Min.X - RefileMargin) / CellSize), nx1 = Math.Floor((reach.Max.X + RefileMargin) / CellSize);
-        double nz0 = Math.Floor((reach.Min.Z - RefileMargin) / CellSize), nz1 = Math.Floor((reach.Max.Z + RefileMargin) / CellSize);
+        double now = _clock.TimeAsDouble;
+        _queryTimes[_queries % _queryTimes.Length] = now;
+        if (_waitingCells.Count == 0) return;
+        // A waiting mover was re-filed within the last SweepQueries queries (one more for rounding).
+        long oldest = Math.Max(1, _queries - SweepQueries - 1);
+        double staleSeconds = Math.Max(0, now - _queryTimes[oldest % _queryTimes.Length]);
+        float margin = MathF.Max(RefileMargin, (float)(MaxMoverSpeed * staleSeconds));
+        double nx0 = Math.Floor((reach.Min.X - margin) / CellSize), nx1 = Math.Floor((reach.Max.X + margin) / CellSize);
+        double nz0 = Math.Floor((reach.Min.Z - margin) / CellSize), nz1 = Math.Floor((reach.Max.Z + margin) / CellSize);
         double span = (nx1 - nx0 + 1) * (nz1 - nz0 + 1);
         if (span <= _waitingCells.Count)
         {
@@ -197,15 +204,10 @@ public sealed class RendererIndex
         Sweep();
     }
 
-    /// <summary>A slice of the far waiting movers, more when more game time passed since the last query.</summary>
+    /// <summary>A slice of the far waiting movers, oldest cells first.</summary>
     private void Sweep()
     {
-        double now = _clock.TimeAsDouble;
-        double elapsed = now - _lastQueryTime;
-        _lastQueryTime = now;
-        double share = 1.0 / SweepQueries;
-        if (elapsed > 0) share = Math.Max(share, elapsed / SweepGameSeconds);
-        int budget = (int)Math.Ceiling(_waiting * Math.Min(1.0, share));
+        int budget = (int)Math.Ceiling(_waiting / (double)SweepQueries);
         while (budget > 0 && _waitingCells.Count > 0)
         {
             var cell = _waitingCells.Dequeue();

@@ -149,12 +149,12 @@ public class RendererIndexTests
     {
         RandomSource.Seed(11);
         var random = RandomSource.Current;
-        var scene = ChainOfPlazas(40);
-        var camera = TopDownCamera(scene, 20 * PlazaSpacing);
+        var scene = ChainOfPlazas(100);
+        var camera = TopDownCamera(scene, 50 * PlazaSpacing);
         var movers = new List<(Transform Body, Vector3 Velocity)>();
         for (int i = 0; i < 400; i++)
         {
-            var start = new Vector3(random.Range(0f, 40 * PlazaSpacing), 0f, random.Range(-60f, 60f));
+            var start = new Vector3(random.Range(0f, 100 * PlazaSpacing), 0f, random.Range(-60f, 60f));
             var body = AddCube(scene, $"Car{i}", start, new Vector3(1f, 1f, 2f)).Transform;
             // Up to 45 units per second, along the chain both ways: the traffic and the camera's travel between plazas.
             movers.Add((body, new Vector3(random.Range(-45f, 45f), 0f, random.Range(-5f, 5f))));
