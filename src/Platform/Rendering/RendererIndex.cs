@@ -124,7 +124,7 @@ public sealed class RendererIndex
         var frustum = camera.Frustum;
         // A member's bounds stick out of its cell by at most half a cell.
         var reach = camera.FrustumBounds().Expand(CellSize * 0.5f);
-        Refile(reach);
+        Refile(reach, frustum);
         double x0 = Math.Floor(reach.Min.X / CellSize), x1 = Math.Floor(reach.Max.X / CellSize);
         double z0 = Math.Floor(reach.Min.Z / CellSize), z1 = Math.Floor(reach.Max.Z / CellSize);
         double span = (x1 - x0 + 1) * (z1 - z0 + 1);
@@ -164,7 +164,7 @@ public sealed class RendererIndex
     }
 
     /// <summary>Re-reads the moved renderers the query needs: every fresh one, the waiting ones near the view and a slice of the rest.</summary>
-    private void Refile(in Bounds reach)
+    private void Refile(in Bounds reach, in Frustum frustum)
     {
         for (int i = _fresh.Count - 1; i >= 0; i--)
         {
@@ -189,7 +189,7 @@ public sealed class RendererIndex
             {
                 for (int z = (int)nz0; z <= (int)nz1; z++)
                 {
-                    if (_cells.TryGetValue(Key(x, z), out var cell) && cell.Waiting.Count > 0) RefileWaiting(cell);
+                    if (_cells.TryGetValue(Key(x, z), out var cell)) RefileIfNear(cell, frustum, margin);
                 }
             }
         }
@@ -198,10 +198,18 @@ public sealed class RendererIndex
             // Re-filing a cell's movers leaves it queued, so the walk does not change the queue.
             foreach (var cell in _waitingCells)
             {
-                if (cell.X >= nx0 && cell.X <= nx1 && cell.Z >= nz0 && cell.Z <= nz1) RefileWaiting(cell);
+                if (cell.X >= nx0 && cell.X <= nx1 && cell.Z >= nz0 && cell.Z <= nz1) RefileIfNear(cell, frustum, margin);
             }
         }
         Sweep();
+    }
+
+    // A waiting mover is within the margin of where it was filed, so of its cell's box as it stands.
+    private void RefileIfNear(RendererCell cell, in Frustum frustum, float margin)
+    {
+        if (cell.Waiting.Count == 0) return;
+        if (cell.BoundsDirty) cell.RefreshBounds();
+        if (frustum.Intersects(cell.Bounds.Expand(margin))) RefileWaiting(cell);
     }
 
     /// <summary>A slice of the far waiting movers, oldest cells first.</summary>
