@@ -12,6 +12,7 @@ public sealed record RunOptions
     public bool Autoplay { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? UiDumpPath { get; init; }
+    public string? FrameStatsPath { get; init; }
     public bool DemoScene { get; init; }
 
     /// <summary>Window size in pixels at start; zero for a portrait window fitted to the screen.</summary>
@@ -40,7 +41,7 @@ public sealed record RunOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--window-size WxH] [--demo-scene] [--validate-content] [--version] [--export-save FILE] [--import-save FILE] [--seed N] [--progress-log FILE]";
+        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--frame-stats FILE] [--window-size WxH] [--demo-scene] [--validate-content] [--version] [--export-save FILE] [--import-save FILE] [--seed N] [--progress-log FILE]";
 
     public static bool TryParse(IReadOnlyList<string> args, out RunOptions options, out string error)
     {
@@ -82,13 +83,14 @@ public static class CommandLine
                     if (!TryValue(args, ref i, arg, out string progressPath, out error)) return false;
                     options = options with { ProgressLogPath = progressPath };
                     break;
-                case "--data-dir" or "--content-dir" or "--screenshot" or "--ui-dump":
+                case "--data-dir" or "--content-dir" or "--screenshot" or "--ui-dump" or "--frame-stats":
                     if (!TryValue(args, ref i, arg, out string value, out error)) return false;
                     options = arg switch
                     {
                         "--data-dir" => options with { DataDir = value },
                         "--content-dir" => options with { ContentDir = value },
                         "--ui-dump" => options with { UiDumpPath = value },
+                        "--frame-stats" => options with { FrameStatsPath = value },
                         _ => options with { ScreenshotPath = value },
                     };
                     break;
@@ -143,6 +145,11 @@ public static class CommandLine
         if (options.Headless && options.UiDumpPath != null)
         {
             error = "--ui-dump needs the window; it cannot be used with --headless";
+            return false;
+        }
+        if (options.Headless && options.FrameStatsPath != null)
+        {
+            error = "--frame-stats needs the window; it cannot be used with --headless";
             return false;
         }
         return true;

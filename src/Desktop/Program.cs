@@ -92,7 +92,8 @@ public static class Program
                     // Opened before the game starts, so the game sees the real screen from its first object on.
                     window = GameWindow.Open(new WindowOptions
                     {
-                        ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, ContentDirectory = contentDir,
+                        ScreenshotPath = options.ScreenshotPath, UiDumpPath = options.UiDumpPath, FrameStatsPath = options.FrameStatsPath,
+                        ContentDirectory = contentDir,
                         Width = options.WindowWidth, Height = options.WindowHeight,
                         Title = GameVersion.NameAndVersion,
                     });

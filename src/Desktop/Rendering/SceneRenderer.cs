@@ -57,8 +57,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clears the frame and draws the scene from a camera, into the window or a texture being drawn.</summary>
     public void Draw(Scene scene, Camera? camera)
     {
-        // What changed during the frame's updates and tweens shows in this frame.
-        scene.UI.Layout();
+        // What changed during the frame's updates and tweens shows in this frame; world canvases
+        // are laid out as they are drawn, only those in view.
+        scene.UI.LayoutScreen();
         if (_qualityChanged) ApplyQuality();
         if (_released.TryTake(_releasedPaths)) FreeReleased();
         if (camera == null)
@@ -81,7 +82,7 @@ public sealed class SceneRenderer : IDisposable
         DrawMeshes(camera);
         _shader.End();
         DrawOverlays(camera);
-        DrawWorldCanvases(scene);
+        DrawWorldCanvases(scene, camera);
         Raylib.EndMode3D();
     }
 
@@ -105,13 +106,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The screen-space interface over the drawn scene; call after <see cref="Draw"/>.</summary>
     public void DrawInterface(Scene scene) => _ui.DrawScreen(scene);
 
-    private void DrawWorldCanvases(Scene scene)
+    private void DrawWorldCanvases(Scene scene, Camera camera)
     {
         if (scene.UI.WorldCanvases.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _ui.DrawWorld(scene);
+        _ui.DrawWorld(scene, camera.Frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

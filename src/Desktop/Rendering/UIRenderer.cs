@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Boothway.Platform.Rendering;
 using System.Text;
 using Boothway.Platform.Core;
 using Boothway.Platform.Logging;
@@ -41,6 +42,7 @@ internal sealed class UIRenderer : IDisposable
     private readonly List<Uploaded> _uploaded = new();
     private readonly Dictionary<UIText, MeasuredText> _measured = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIText> _stale = new();
+    private readonly List<Canvas> _inView = new();
 
     /// <param name="contentDirectory">Where pictures and fonts are read; none draws pictures as plain rects.</param>
     public UIRenderer(string? contentDirectory, Font regular)
@@ -83,13 +85,18 @@ internal sealed class UIRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>World-space canvases; call inside the scene's 3D pass, with culling and depth writes off.</summary>
-    public void DrawWorld(Scene scene)
+    /// <summary>
+    /// The world-space canvases in view, each laid out first; call inside the scene's 3D pass, with
+    /// culling and depth writes off.
+    /// </summary>
+    public void DrawWorld(Scene scene, in Frustum view)
     {
-        var canvases = scene.UI.WorldCanvases;
-        for (int c = 0; c < canvases.Count; c++)
+        _inView.Clear();
+        scene.UI.WorldCanvasesIn(view, _inView);
+        for (int c = 0; c < _inView.Count; c++)
         {
-            var canvas = canvases[c];
+            var canvas = _inView[c];
+            scene.UI.LayoutWorld(canvas);
             var toWorld = canvas.Transform.LocalToWorld;
             var graphics = canvas.Graphics;
             for (int i = 0; i < graphics.Count; i++)

@@ -14,7 +14,7 @@ namespace Boothway.Desktop.Window;
 /// size to the scene, steps it through the wall-clock time that passed and draws it, the
 /// interface last. F11 switches between the window and borderless full screen.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IWindowState, IDisposable
 {
     private const int FallbackWidth = 540;
     private const int FallbackHeight = 960;
@@ -67,7 +67,7 @@ public sealed class GameWindow : IDisposable
 
     private static bool Init(WindowOptions options, bool fit, ConfigFlags extra)
     {
-        // Always-run: a minimised window keeps the game going; the frame loop then catches up in bounded frames.
+        // Always-run: raylib would block a minimised window; the frame pacer decides how the game runs there.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
         Raylib.InitWindow(fit ? FallbackWidth : options.Width, fit ? FallbackHeight : options.Height, options.Title);
@@ -101,53 +101,84 @@ public sealed class GameWindow : IDisposable
         using var renderer = new SceneRenderer(_options.ContentDirectory);
         using var targets = new RenderTargetDrawer(renderer);
         var frame = new WindowFrame(renderer);
-        var loop = new FrameLoop(scene);
+        var pacer = new FramePacer(new FrameLoop(scene, wallClock: Raylib.GetTime), _options.TargetFps, _options.BackgroundFps);
+        var stats = string.IsNullOrEmpty(_options.FrameStatsPath) ? null : new FrameStats();
         var memory = new MemoryWatch();
+        LogRunSettings();
         int targetFps = _options.TargetFps;
         // Counted from here, not from opening: loading the game is not game time to catch up.
         double started = Raylib.GetTime();
-        double last = started;
-        bool minimised = false;
+        pacer.Begin(started, this, RunSettings.RunInBackground);
+        var clock = scene.Clock;
+        double lastFrame = started;
+        bool paused = false;
         while (true)
         {
             double now = Raylib.GetTime();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            // A minimised window is the desktop's app in the background: the game hears it paused.
-            if (Raylib.IsWindowMinimized() != minimised)
-            {
-                minimised = !minimised;
-                scene.SetApplicationPaused(minimised);
-            }
-            // The game may ask for its own frame rate; zero leaves the window's.
-            int wantedFps = RunSettings.TargetFrameRate > 0 ? RunSettings.TargetFrameRate : _options.TargetFps;
-            if (wantedFps != targetFps)
-            {
-                targetFps = wantedFps;
-                Raylib.SetTargetFPS(targetFps);
-            }
             memory.Poll(now - started);
             SampleInput(scene.Input);
             scene.UI.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FitCamera(scene);
-            loop.Advance(now - last);
-            last = now;
+            // The game may ask for its own frame rate; zero leaves the window's.
+            double gameBefore = clock.TimeAsDouble;
+            var paced = pacer.Begin(now, this, RunSettings.RunInBackground, RunSettings.TargetFrameRate);
+            if (stats != null && paced.Background) stats.AddBackground(now - lastFrame, clock.TimeAsDouble - gameBefore);
+            lastFrame = now;
+            double stepped = Raylib.GetTime();
+            // A minimised window (or a held game) is the desktop's app in the background: the game hears it paused.
+            if (paced.Paused != paused)
+            {
+                paused = paced.Paused;
+                scene.SetApplicationPaused(paused);
+            }
+            if (paced.TargetFps != targetFps)
+            {
+                targetFps = paced.TargetFps;
+                Raylib.SetTargetFPS(targetFps);
+            }
             UpdateCursor(scene);
+            bool closing = Raylib.WindowShouldClose() || (shouldStop?.Invoke() ?? false);
             Raylib.BeginDrawing();
-            renderer.Draw(scene);
-            renderer.DrawInterface(scene);
+            // The last frame is always drawn: a screenshot or a dump may read it.
+            if (paced.DrawScene || closing)
+            {
+                renderer.Draw(scene);
+                renderer.DrawInterface(scene);
+            }
             Rlgl.DrawRenderBatchActive();
             frame.Width = Raylib.GetScreenWidth();
             frame.Height = Raylib.GetScreenHeight();
             frame.FrameCount++;
             frame.WallSeconds = now - started;
             onFrame?.Invoke(frame);
-            bool closing = Raylib.WindowShouldClose() || (shouldStop?.Invoke() ?? false);
+            if (stats != null)
+            {
+                GlFinish.Wait();
+                stats.Add((stepped - now) * 1000.0, (Raylib.GetTime() - stepped) * 1000.0, paced.Steps, renderer.DrawnCount);
+            }
             // The picture is read before the frame is shown, while the back buffer still holds it.
             if (closing && !string.IsNullOrEmpty(_options.ScreenshotPath)) WriteScreenshot(_options.ScreenshotPath);
             if (closing && !string.IsNullOrEmpty(_options.UiDumpPath)) WriteUiDump(scene, _options.UiDumpPath);
             Raylib.EndDrawing();
-            if (closing) return new RunPace(frame.FrameCount, Raylib.GetTime() - started);
+            if (!closing) continue;
+            double wallSeconds = Raylib.GetTime() - started;
+            stats?.Write(_options.FrameStatsPath!, wallSeconds, scene.Renderers.Count, frame.Width, frame.Height);
+            return new RunPace(frame.FrameCount, wallSeconds);
         }
+    }
+
+    public bool IsMinimised => Raylib.IsWindowMinimized();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    // What the game asked of its host that a desktop window cannot give, said once.
+    private static void LogRunSettings()
+    {
+        if (RunSettings.MultiTouchEnabled) Log.Info("multi-touch: a desktop has the mouse only; one pointer, the left button");
+        // GLFW offers no screen-saver inhibitor for a window; its full-screen mode (F11) keeps the screen awake on its own.
+        if (RunSettings.NeverSleep) Log.Info("never-sleep: the desktop's screen saver decides in a window; full screen (F11) keeps the screen awake");
+        if (!RunSettings.RunInBackground) Log.Info("run-in-background off: the game holds while the window is minimised or unfocused");
     }
 
     private static void Resize(int width, int height, bool fullScreen)

@@ -15,6 +15,12 @@ public sealed class WindowOptions
     /// <summary>Frames per second to hold to; zero draws as fast as the machine allows.</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Frames per second while minimised or unfocused; the game keeps its pace between them.</summary>
+    public int BackgroundFps { get; init; } = 4;
+
+    /// <summary>Where to write what the drawn frames cost when the window closes; none for no file.</summary>
+    public string? FrameStatsPath { get; init; }
+
     /// <summary>Where to write a PNG of the last frame when the window closes; none for no picture.</summary>
     public string? ScreenshotPath { get; init; }
 

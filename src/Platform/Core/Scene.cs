@@ -26,7 +26,7 @@ public sealed class Scene
         Routines = new RoutineRunner(this);
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
-        Renderers = new RendererIndex();
+        Renderers = new RendererIndex(Clock);
         Input = new InputState();
         UI = new UISystem(this);
     }

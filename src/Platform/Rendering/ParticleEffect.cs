@@ -48,6 +48,8 @@ public sealed class ParticleEffect : Renderer
     [NonSerialized] private bool _playing;
     [NonSerialized] private bool _emitting;
     [NonSerialized] private double _emittingSeconds;
+    // Since the last particle was due, summed like a particle's age: the spray is over once its last one would have died, seen or not.
+    [NonSerialized] private float _quietSeconds;
     [NonSerialized] private long _emitted;
     [NonSerialized] private IRandom? _random;
     [NonSerialized] private Bounds _liveBounds;
@@ -74,6 +76,7 @@ public sealed class ParticleEffect : Renderer
         _emitting = true;
         _emittingSeconds = 0;
         _emitted = 0;
+        _quietSeconds = 0;
         for (int i = 0; i < burst; i++) Emit();
         RefreshLiveBounds();
     }
@@ -105,7 +108,14 @@ public sealed class ParticleEffect : Renderer
     protected internal override void Update()
     {
         if (!_playing) return;
+        // Off screen the spray rests: its particles go and the emission clock runs on without
+        // emitting, so it picks up where it would be once it is in view again, and it stops
+        // playing when it would have, seen or not (a stopped exhaust is only played again once over).
+        bool shown = InView;
         float dt = Time.DeltaTime;
+        _quietSeconds += dt;
+        int before = _count;
+        if (!shown) _count = 0;
         var pull = new Vector3(0f, -gravity * dt, 0f);
         for (int i = 0; i < _count; i++)
         {
@@ -130,11 +140,20 @@ public sealed class ParticleEffect : Renderer
             double seconds = done ? durationSeconds : _emittingSeconds;
             // The count so far follows from the time emitted, so frame length does not change it.
             long due = (long)Math.Floor(rate * seconds + slack);
-            for (; _emitted < due; _emitted++) Emit();
+            if (due > _emitted) _quietSeconds = 0;
+            if (shown)
+            {
+                for (; _emitted < due; _emitted++) Emit();
+            }
+            else
+            {
+                _emitted = due;
+            }
             if (done) _emitting = false;
         }
-        if (!_emitting && _count == 0) _playing = false;
-        RefreshLiveBounds();
+        bool over = _quietSeconds >= lifetimeSeconds && (!shown || _count == 0);
+        if (!_emitting && over) _playing = false;
+        if (shown || before > 0) RefreshLiveBounds();
     }
 
     private void Emit()
@@ -170,7 +189,8 @@ public sealed class ParticleEffect : Renderer
         MarkBoundsDirty();
     }
 
+    // With no particles it still reaches as far as a spray would go, so it is in view when its spray would be.
     protected override Bounds ComputeBounds() => _count == 0
-        ? new Bounds(Transform.Position, new Vector3(MathF.Max(size, endSize)))
+        ? new Bounds(Transform.Position, new Vector3(MathF.Max(size, endSize) + 2f * MathF.Abs(speed) * lifetimeSeconds))
         : _liveBounds;
 }

@@ -13,6 +13,9 @@ public abstract class Renderer : Behaviour
     [NonSerialized] internal RendererCell? Cell;
     [NonSerialized] internal int CellSlot = -1;
     [NonSerialized] internal int DirtySlot = -1;
+    [NonSerialized] internal bool DirtyInCell;
+    [NonSerialized] internal long RefiledAtQuery = -1;
+    [NonSerialized] internal long SeenAtQuery;
     [NonSerialized] internal Bounds IndexedBounds;
     [NonSerialized] private Action<Transform>? _moved;
 
@@ -28,6 +31,13 @@ public abstract class Renderer : Behaviour
     protected internal override void OnEnable() => Scene!.Renderers.Add(this);
 
     protected internal override void OnDisable() => Index?.Remove(this);
+
+    /// <summary>
+    /// Whether the last view drawn may have shown this renderer: true until a window first draws
+    /// the scene (headless runs and tests draw nothing and see everything), and for a renderer
+    /// enabled since. What only looks (a spray, a trail) may rest while this is false.
+    /// </summary>
+    protected bool InView => Index == null || Index.Queries == 0 || SeenAtQuery >= Index.Queries;
 
     /// <summary>What is drawn changed shape or place; the index re-reads the bounds before its next query.</summary>
     protected void MarkBoundsDirty() => Index?.MarkDirty(this);

@@ -13,6 +13,12 @@ internal sealed class RendererCell
     public bool BoundsDirty;
     public int OccupiedSlot = -1;
 
+    /// <summary>Members that keep moving and wait to be re-filed.</summary>
+    public readonly List<Renderer> Waiting = new();
+
+    /// <summary>In the index's queue of cells with waiting members.</summary>
+    public bool Queued;
+
     public RendererCell(int x, int z)
     {
         X = x;

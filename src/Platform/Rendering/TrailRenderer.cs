@@ -57,6 +57,12 @@ public sealed class TrailRenderer : Renderer
     protected internal override void LateUpdate()
     {
         _now = Time.Time;
+        // Off screen the trail rests and starts afresh when it is in view again.
+        if (!InView)
+        {
+            if (_count > 0) Clear();
+            return;
+        }
         while (_count > 0 && _now - _times[_first] >= time)
         {
             _first = (_first + 1) % _positions.Length;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.UI;
 
@@ -35,6 +36,8 @@ public sealed class Canvas : Behaviour
     [NonSerialized] internal int RegisteredSortOrder;
     [NonSerialized] private UISystem? _system;
     [NonSerialized] private bool _dirty = true;
+    [NonSerialized] internal bool ReachQueued;
+    [NonSerialized] private Action<Transform>? _moved;
     [NonSerialized] private CanvasInputs _inputs;
     [NonSerialized] private readonly List<NodeState> _nodes = new();
     [NonSerialized] private readonly List<Graphic> _graphics = new();
@@ -47,6 +50,37 @@ public sealed class Canvas : Behaviour
 
     /// <summary>The canvas's rect in canvas units.</summary>
     public Rect Rect { get; private set; }
+
+    /// <summary>World units every side of <see cref="WorldReach"/> grows by: more than a floating text rises in a frame.</summary>
+    public const float ReachMarginUnits = 1f;
+
+    /// <summary>The canvas's rect and every graphic's drawn rect in it, as of the last layout: where it may draw.</summary>
+    public Rect ContentRect { get; private set; }
+
+    /// <summary>
+    /// The world box a world-space canvas may draw in, for culling it before it is laid out again:
+    /// its content as of the last layout, grown for text running past its rect (by as much as the
+    /// rect again) and by <see cref="ReachMarginUnits"/> for what moved since.
+    /// </summary>
+    public Bounds WorldReach
+    {
+        get
+        {
+            var content = ContentRect;
+            var grown = new Rect(content.X - content.Width * 0.5f, content.Y - content.Height * 0.5f, content.Width * 2f, content.Height * 2f);
+            var toWorld = Transform.LocalToWorld;
+            var min = new Vector3(float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity);
+            for (int corner = 0; corner < 4; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? grown.XMin : grown.XMax, (corner & 2) == 0 ? grown.YMin : grown.YMax, 0f);
+                var world = Vector3.Transform(local, toWorld);
+                min = Vector3.Min(min, world);
+                max = Vector3.Max(max, world);
+            }
+            return Bounds.FromMinMax(min, max).Expand(ReachMarginUnits);
+        }
+    }
 
     public bool IsScreenSpace => renderMode == CanvasRenderMode.ScreenSpace;
 
@@ -105,11 +139,14 @@ public sealed class Canvas : Behaviour
         _system = Scene!.UI;
         _system.Register(this);
         _dirty = true;
+        Transform.WorldChanged += _moved ??= _ => _system?.MarkReachStale(this);
     }
 
     protected internal override void OnDisable()
     {
-        _system?.Unregister(this);
+        if (_system == null) return;
+        Transform.WorldChanged -= _moved;
+        _system.Unregister(this);
         _system = null;
     }
 
@@ -150,6 +187,9 @@ public sealed class Canvas : Behaviour
         }
         var root = new Placement(Rect, CanvasMapping.Identity, null, Rect, null);
         Visit(Transform, root, Rect, isRoot: true);
+        ContentRect = Rect;
+        for (int i = 0; i < _graphics.Count; i++) ContentRect = ContentRect.Union(_graphics[i].RectTransform.Rect);
+        _system?.MarkReachStale(this);
     }
 
     /// <summary>Lays out one object: its rect from its parent's (or the layout's placement), then its children.</summary>

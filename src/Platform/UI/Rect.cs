@@ -35,4 +35,11 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         float x1 = MathF.Min(XMax, other.XMax), y1 = MathF.Min(YMax, other.YMax);
         return x1 <= x0 || y1 <= y0 ? new Rect(x0, y0, 0f, 0f) : new Rect(x0, y0, x1 - x0, y1 - y0);
     }
+
+    /// <summary>The smallest rect holding both.</summary>
+    public Rect Union(Rect other)
+    {
+        float x0 = MathF.Min(X, other.X), y0 = MathF.Min(Y, other.Y);
+        return new Rect(x0, y0, MathF.Max(XMax, other.XMax) - x0, MathF.Max(YMax, other.YMax) - y0);
+    }
 }

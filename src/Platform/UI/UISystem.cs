@@ -3,6 +3,8 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Rendering;
 
 namespace Boothway.Platform.UI;
 
@@ -24,6 +26,9 @@ public sealed class UISystem
     private readonly Scene _scene;
     private readonly List<Canvas> _screen = new();
     private readonly List<Canvas> _world = new();
+    // Where each world canvas may draw, by its slot: culling walks this array, not the canvases.
+    private Bounds[] _worldReaches = new Bounds[16];
+    private readonly List<Canvas> _staleReaches = new();
     private long _sequence;
     private bool _unsorted;
 
@@ -88,6 +93,17 @@ public sealed class UISystem
         {
             if (_world[i].renderMode != CanvasRenderMode.WorldSpace) Reregister(_world[i]);
         }
+        LayoutScreen();
+        for (int i = 0; i < _world.Count; i++) _world[i].LayoutIfChanged(WindowWidth, WindowHeight);
+    }
+
+    /// <summary>
+    /// Lays out the screen-space canvases that changed; world-space canvases are then laid out one
+    /// by one with <see cref="LayoutWorld"/>. A world canvas turned screen-space moves over at the
+    /// next full <see cref="Layout"/>, which every frame of the scene starts with.
+    /// </summary>
+    public void LayoutScreen()
+    {
         for (int i = 0; i < _screen.Count; i++)
         {
             var canvas = _screen[i];
@@ -96,7 +112,33 @@ public sealed class UISystem
         }
         Sort();
         for (int i = 0; i < _screen.Count; i++) _screen[i].LayoutIfChanged(WindowWidth, WindowHeight);
-        for (int i = 0; i < _world.Count; i++) _world[i].LayoutIfChanged(WindowWidth, WindowHeight);
+    }
+
+    /// <summary>Lays out one world-space canvas if it changed: a renderer does so for the ones it draws.</summary>
+    public void LayoutWorld(Canvas canvas) => canvas.LayoutIfChanged(WindowWidth, WindowHeight);
+
+    /// <summary>Adds to <paramref name="results"/> the world-space canvases whose <see cref="Canvas.WorldReach"/> meets the view.</summary>
+    public void WorldCanvasesIn(in Frustum view, List<Canvas> results)
+    {
+        for (int i = 0; i < _staleReaches.Count; i++)
+        {
+            var canvas = _staleReaches[i];
+            canvas.ReachQueued = false;
+            if (canvas.Slot >= 0 && canvas.RegisteredMode != CanvasRenderMode.ScreenSpace) _worldReaches[canvas.Slot] = canvas.WorldReach;
+        }
+        _staleReaches.Clear();
+        for (int i = 0; i < _world.Count; i++)
+        {
+            if (view.Intersects(_worldReaches[i])) results.Add(_world[i]);
+        }
+    }
+
+    /// <summary>A world canvas was laid out or moved: its reach is read again before the next culling.</summary>
+    internal void MarkReachStale(Canvas canvas)
+    {
+        if (canvas.ReachQueued || canvas.Slot < 0 || canvas.RegisteredMode == CanvasRenderMode.ScreenSpace) return;
+        canvas.ReachQueued = true;
+        _staleReaches.Add(canvas);
     }
 
     internal void Register(Canvas canvas)
@@ -114,6 +156,8 @@ public sealed class UISystem
         {
             canvas.Slot = _world.Count;
             _world.Add(canvas);
+            if (_worldReaches.Length < _world.Count) Array.Resize(ref _worldReaches, _worldReaches.Length * 2);
+            MarkReachStale(canvas);
         }
     }
 
@@ -128,6 +172,7 @@ public sealed class UISystem
         else
         {
             // Floating texts come and go all the time: their list swaps the last one into the hole.
+            _worldReaches[canvas.Slot] = _worldReaches[_world.Count - 1];
             SlotList.SwapRemove(_world, canvas.Slot, static (moved, slot) => moved.Slot = slot);
         }
         canvas.Slot = -1;

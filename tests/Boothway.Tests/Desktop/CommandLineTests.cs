@@ -8,12 +8,15 @@ public class CommandLineTests
     [InlineData(new[] { "--ui-dump", "out/ui.json", "--seconds", "3" }, "out/ui.json", "")]
     [InlineData(new[] { "--headless", "--ui-dump", "ui.json" }, null, "--ui-dump needs the window; it cannot be used with --headless")]
     [InlineData(new[] { "--ui-dump" }, null, "--ui-dump expects a value")]
-    public void InterfaceDumpNeedsAFileAndTheWindow(string[] args, string? path, string error)
+    [InlineData(new[] { "--frame-stats", "out/frames.json" }, "out/frames.json", "")]
+    [InlineData(new[] { "--headless", "--frame-stats", "frames.json" }, null, "--frame-stats needs the window; it cannot be used with --headless")]
+    [InlineData(new[] { "--frame-stats" }, null, "--frame-stats expects a value")]
+    public void WindowReportsNeedAFileAndTheWindow(string[] args, string? path, string error)
     {
         bool parsed = CommandLine.TryParse(args, out var options, out string message);
         Assert.Equal(error, message);
         Assert.Equal(error.Length == 0, parsed);
-        if (parsed) Assert.Equal(path, options.UiDumpPath);
+        if (parsed) Assert.Equal(path, args[0] == "--ui-dump" ? options.UiDumpPath : options.FrameStatsPath);
     }
 
     [Theory]

@@ -29,4 +29,29 @@ public class FrameLoopTests
         Assert.InRange(calls, 16, 17);
         Assert.Equal(1, loop.Advance(1.0 / 60.0));
     }
+
+    private sealed class CostlyFrame : Behaviour
+    {
+        public double WallNow;
+
+        // Each frame takes the machine 30 ms of wall time.
+        protected override void Update() => WallNow += 0.03;
+    }
+
+    [Fact]
+    public void AdvanceStopsAtItsWallBudgetAndOwesTheRest()
+    {
+        var scene = new Scene();
+        var work = scene.CreateObject("Work").AddComponent<CostlyFrame>();
+        var loop = new FrameLoop(scene, maxFrameSeconds: 0.05f, maxFramesPerAdvance: 40, wallClock: () => work.WallNow);
+
+        int frames = loop.Advance(1.0, budgetSeconds: 0.1);
+
+        // Four frames spend 120 ms: the fourth crossed the budget, so no fifth starts.
+        Assert.Equal(4, frames);
+        Assert.Equal(0.2, scene.Clock.TimeAsDouble, 4);
+        Assert.Equal(0.8, loop.DebtSeconds, 4);
+        // Owed time always moves: one frame even on a budget already spent.
+        Assert.Equal(1, loop.Advance(0.0, budgetSeconds: 0.0));
+    }
 }

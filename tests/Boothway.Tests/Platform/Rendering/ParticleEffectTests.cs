@@ -59,4 +59,70 @@ public class ParticleEffectTests
         Assert.False(effect.IsPlaying);
         Assert.Equal(0, effect.ParticleCount);
     }
+
+    [Fact]
+    public void OffScreenTheSprayAndTheTrailRestAndPickUpOnceInView()
+    {
+        RandomSource.Seed(2);
+        var scene = new Scene();
+        var camera = RendererIndexTests.TopDownCamera(scene, 0f);
+        var exhaust = scene.CreateObject("Exhaust");
+        var effect = exhaust.AddComponent<ParticleEffect>();
+        effect.rate = 20f;
+        var trail = exhaust.AddComponent<TrailRenderer>();
+        var drawn = new List<Renderer>();
+        void Frame(float x)
+        {
+            exhaust.Transform.Position = new Vector3(x, 0f, 0f);
+            scene.Step(0.05f);
+            drawn.Clear();
+            scene.Renderers.Query(camera, drawn);
+        }
+
+        for (int i = 0; i < 10; i++) Frame(5f + i * 0.2f);
+        Assert.True(effect.ParticleCount > 0 && trail.PointCount > 0);
+
+        // Driven off to a far plaza: once its last puffs in view are gone, nothing of it is simulated.
+        for (int i = 0; i < 40; i++) Frame(500f + i * 0.2f);
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.Equal(0, trail.PointCount);
+        Assert.True(effect.IsPlaying);
+
+        // Back in view it sprays at its rate again, not the whole rest at once.
+        Frame(4f);
+        Frame(4.2f);
+        Assert.InRange(effect.ParticleCount, 1, 2);
+        Assert.True(trail.PointCount > 0);
+        Assert.Contains(effect, drawn);
+    }
+
+    [Fact]
+    public void ASprayStopsPlayingAtTheSameFrameSeenOrNot()
+    {
+        RandomSource.Seed(5);
+        var scene = new Scene();
+        var camera = RendererIndexTests.TopDownCamera(scene, 0f);
+        var seen = scene.CreateObject("Seen").AddComponent<ParticleEffect>();
+        var unseen = scene.CreateObject("Unseen").AddComponent<ParticleEffect>();
+        unseen.Transform.Position = new Vector3(900f, 0f, 0f);
+        var drawn = new List<Renderer>();
+        void Frame()
+        {
+            scene.Step(1f / 60f);
+            drawn.Clear();
+            scene.Renderers.Query(camera, drawn);
+        }
+
+        for (int i = 0; i < 30; i++) Frame();
+        seen.Stop();
+        unseen.Stop();
+        // Whether a stopped exhaust is still playing decides whether it is played again, which draws on the run's random source.
+        for (int i = 0; i < 90; i++)
+        {
+            Frame();
+            Assert.Equal(seen.IsPlaying, unseen.IsPlaying);
+        }
+        Assert.False(seen.IsPlaying);
+        Assert.Equal(0, unseen.ParticleCount);
+    }
 }

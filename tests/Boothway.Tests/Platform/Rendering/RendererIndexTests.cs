@@ -11,7 +11,8 @@ public class RendererIndexTests
 {
     private const float PlazaSpacing = 80f;
 
-    private static Camera TopDownCamera(Scene scene, float x)
+    /// <summary>An orthographic camera looking straight down at x, seeing 40 units square.</summary>
+    internal static Camera TopDownCamera(Scene scene, float x)
     {
         var go = scene.CreateObject("Camera");
         go.Transform.Position = new Vector3(x, 50f, 0f);
@@ -138,5 +139,66 @@ public class RendererIndexTests
 
         vehicle.Transform.Position = new Vector3(PlazaSpacing, 0f, 0f);
         Assert.DoesNotContain("Body", Visible(scene, camera));
+    }
+
+    [Theory]
+    // Frames drawn at 60 per second, and at 4 in the background: more game time between queries.
+    [InlineData(1f / 60f, 900)]
+    [InlineData(0.25f, 60)]
+    public void MoversThatWaitFarOffAreNeverMissedWhenTheyDriveIntoView(float frameSeconds, int frames)
+    {
+        RandomSource.Seed(11);
+        var random = RandomSource.Current;
+        var scene = ChainOfPlazas(100);
+        var camera = TopDownCamera(scene, 50 * PlazaSpacing);
+        var movers = new List<(Transform Body, Vector3 Velocity)>();
+        for (int i = 0; i < 400; i++)
+        {
+            var start = new Vector3(random.Range(0f, 100 * PlazaSpacing), 0f, random.Range(-60f, 60f));
+            var body = AddCube(scene, $"Car{i}", start, new Vector3(1f, 1f, 2f)).Transform;
+            // Up to 45 units per second, along the chain both ways: the traffic and the camera's travel between plazas.
+            movers.Add((body, new Vector3(random.Range(-45f, 45f), 0f, random.Range(-5f, 5f))));
+        }
+        var everything = scene.FindAll<MeshRenderer>();
+        int mostWaiting = 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            scene.Step(frameSeconds);
+            foreach (var (body, velocity) in movers) body.Position += velocity * frameSeconds;
+
+            var expected = new List<string>();
+            foreach (var renderer in everything)
+            {
+                if (camera.Frustum.Intersects(renderer.Bounds)) expected.Add(renderer.GameObject.Name);
+            }
+            expected.Sort(StringComparer.Ordinal);
+            Assert.Equal(expected, Visible(scene, camera));
+            mostWaiting = Math.Max(mostWaiting, scene.Renderers.WaitingCount);
+        }
+        // Far movers did wait instead of being re-filed at every query.
+        Assert.True(mostWaiting > 200, $"at most {mostWaiting} movers waited");
+    }
+
+    [Fact]
+    public void AFarMoverIsRefiledWithinABoundedNumberOfQueriesEvenWithoutGameTime()
+    {
+        var scene = ChainOfPlazas(40);
+        var camera = TopDownCamera(scene, 0f);
+        var body = AddCube(scene, "Car", new Vector3(30 * PlazaSpacing, 0f, 0f), Vector3.One).Transform;
+        body.Position += Vector3.UnitX;
+        Visible(scene, camera);
+        body.Position += Vector3.UnitX;
+        Visible(scene, camera);
+
+        // It keeps moving far off: it waits, and the sweep still comes round to it.
+        int queries = 0;
+        do
+        {
+            body.Position += Vector3.UnitX;
+            Visible(scene, camera);
+            queries++;
+        }
+        while (scene.Renderers.WaitingCount > 0 && queries < 1000);
+        Assert.InRange(queries, 1, RendererIndex.SweepQueries + 1);
     }
 }
