@@ -28,6 +28,7 @@ public sealed partial class Toll
     private Tween? _earnedMoneyFadeTween;
     private Tween? _earnedMoneyMoveTween;
     private Tween? _earnedMoneyDestroyTween;
+    [NonSerialized] private readonly Stack<MoneyText> _idleMoneyTexts = new();
     private Tween? _openTween;
     private PopTween? _openPop;
     private Tween? _incomeTextTween;
@@ -51,32 +52,92 @@ public sealed partial class Toll
     public void PlayText(bool isBig)
     {
         if (_earnedMoneyTextTemplate == null || _canvas == null || Scene == null) return;
-        var label = Scene.Instantiate(_earnedMoneyTextTemplate, _canvas);
-        label.GameObject.SetActive(true);
-        label.color = label.color.WithAlpha(0f);
+        var text = TakeMoneyText();
         float amount = isBig ? currentIncomeBigVehicles : currentIncomeSmallVehicles;
-        label.text = "+" + FloatText.General(amount) + "$";
-        FaceCamera(label.Transform);
+        text.Show(_earnedMoneyTextTemplate, amount);
+        FaceCamera(text.Label.Transform);
 
-        var fade = label.FadeTo(1f, _moneyTextStepSeconds);
+        var label = text.Label;
+        var fade = label.FadeTo(1f, _moneyTextStepSeconds).SetCallbacks(text);
         _earnedMoneyFadeTween = fade;
-        fade.OnComplete(() =>
-        {
-            if (_earnedMoneyFadeTween == fade) _earnedMoneyFadeTween = null;
-        });
-        var rise = label.Transform.MoveTo(label.Transform.Position + Vector3.UnitY * _moneyTextRise, _moneyTextStepSeconds);
+        text.Fade = fade;
+        var rise = label.Transform.MoveTo(label.Transform.Position + Vector3.UnitY * _moneyTextRise, _moneyTextStepSeconds).SetCallbacks(text);
         _earnedMoneyMoveTween = rise;
-        rise.OnComplete(() =>
+        text.Rise = rise;
+    }
+
+    // Money texts are kept for the next payments instead of made and destroyed for each one.
+    private MoneyText TakeMoneyText()
+    {
+        if (_idleMoneyTexts.Count > 0)
         {
-            if (_earnedMoneyMoveTween == rise) _earnedMoneyMoveTween = null;
-            var vanish = label.FadeTo(0f, _moneyTextStepSeconds).SetDelay(_moneyTextStepSeconds);
-            _earnedMoneyDestroyTween = vanish;
-            vanish.OnComplete(() =>
+            var idle = _idleMoneyTexts.Pop();
+            // A new text is the last child of the canvas, drawn over the older ones.
+            idle.Label.Transform.SetAsLastSibling();
+            return idle;
+        }
+        var label = Scene!.Instantiate(_earnedMoneyTextTemplate!, _canvas);
+        return new MoneyText(this, label);
+    }
+
+    private void OnMoneyTextRisen(MoneyText text)
+    {
+        if (_earnedMoneyMoveTween == text.Rise) _earnedMoneyMoveTween = null;
+        var vanish = text.Label.FadeTo(0f, _moneyTextStepSeconds).SetDelay(_moneyTextStepSeconds).SetCallbacks(text);
+        _earnedMoneyDestroyTween = vanish;
+        text.Vanish = vanish;
+    }
+
+    private void OnMoneyTextFaded(MoneyText text)
+    {
+        if (_earnedMoneyFadeTween == text.Fade) _earnedMoneyFadeTween = null;
+    }
+
+    private void OnMoneyTextGone(MoneyText text)
+    {
+        if (_earnedMoneyDestroyTween == text.Vanish) _earnedMoneyDestroyTween = null;
+        text.Label.GameObject.SetActive(false);
+        _idleMoneyTexts.Push(text);
+    }
+
+    /// <summary>One money label and the three tweens of its showing: fade in, rise, then fade out and back to the booth.</summary>
+    private sealed class MoneyText(Toll booth, UIText label) : ITweenCallbacks
+    {
+        private float _shownAmount = float.NaN;
+
+        public UIText Label { get; } = label;
+        public Tween? Fade { get; set; }
+        public Tween? Rise { get; set; }
+        public Tween? Vanish { get; set; }
+
+        /// <summary>As a fresh copy of the template: its pose and colour, transparent, with the amount's text.</summary>
+        public void Show(UIText template, float amount)
+        {
+            var transform = Label.Transform;
+            var from = template.Transform;
+            transform.LocalPosition = from.LocalPosition;
+            transform.LocalRotation = from.LocalRotation;
+            transform.LocalScale = from.LocalScale;
+            Label.GameObject.SetActive(true);
+            Label.color = template.color.WithAlpha(0f);
+            // Most payments repeat the last amount; its text is kept.
+            if (!amount.Equals(_shownAmount))
             {
-                if (_earnedMoneyDestroyTween == vanish) _earnedMoneyDestroyTween = null;
-                Scene?.Destroy(label.GameObject);
-            });
-        });
+                _shownAmount = amount;
+                Label.text = "+" + FloatText.General(amount) + "$";
+            }
+        }
+
+        public void OnTweenUpdate(Tween tween)
+        {
+        }
+
+        public void OnTweenComplete(Tween tween)
+        {
+            if (tween == Fade) booth.OnMoneyTextFaded(this);
+            else if (tween == Rise) booth.OnMoneyTextRisen(this);
+            else if (tween == Vanish) booth.OnMoneyTextGone(this);
+        }
     }
 
     // Tilted about world x only, so it faces the camera and stays square to the road.

@@ -16,6 +16,8 @@ public sealed partial class Vehicle
     private const int FullBoothCount = 10;
 
     private readonly List<Toll?> _closestTolls = new(2);
+    [NonSerialized] private WaitingPointMove? _waitingPointMove;
+    [NonSerialized] private TollPointMove? _tollPointMove;
 
     public void ChooseToll()
     {
@@ -58,15 +60,25 @@ public sealed partial class Vehicle
 
     public void MoveToWaitingPoint(WaitingPoint point)
     {
-        KillMove(ref _moveToWaitingPointTween);
+        var move = _waitingPointMove ??= new WaitingPointMove(this);
         Vector3 target = point.Transform.Position;
-        _moveToWaitingPointTween = StartMove(target, target, hasNear: false, () =>
+        // Re-choosing runs every frame on the way; the same spot at the same speed keeps its running move.
+        if (_moveToWaitingPointTween is { IsActive: true } running && move.Leads(point, target, _speed))
         {
-            waitingPoint = point;
-            point.currentVehicle = this;
-            _moveToWaitingPointTween = null;
-            checkTolls = false;
-        });
+            running.Play();
+            return;
+        }
+        KillMove(ref _moveToWaitingPointTween);
+        move.Set(point, target, _speed);
+        _moveToWaitingPointTween = Transform.MoveTo(target, CalculateTime(target)).SetCallbacks(move);
+    }
+
+    private void ArriveAtWaitingPoint(WaitingPoint point)
+    {
+        waitingPoint = point;
+        point.currentVehicle = this;
+        _moveToWaitingPointTween = null;
+        checkTolls = false;
     }
 
     public void TakedByToll(TollPoint tollPoint, BezierPath path, List<Vehicle> vehicleList)
@@ -84,17 +96,21 @@ public sealed partial class Vehicle
     public void MoveToTollPoint(Vector3 tollPoint, BezierPath path, List<Vehicle> vehicleList)
     {
         KillMove(ref _moveToTollPointTween);
-        _moveToTollPointTween = StartMove(tollPoint, path.GetPointAtIndex(1), hasNear: true, () =>
+        var move = _tollPointMove ??= new TollPointMove(this);
+        move.Set(tollPoint, path, vehicleList);
+        _moveToTollPointTween = Transform.MoveTo(tollPoint, CalculateTime(tollPoint)).SetCallbacks(move);
+    }
+
+    private void JoinBoothLane(BezierPath path, List<Vehicle> vehicleList)
+    {
+        _moveToTollPointTween = null;
+        if (_pathFollower != null)
         {
-            _moveToTollPointTween = null;
-            if (_pathFollower != null)
-            {
-                _pathFollower.path = path;
-                _pathFollower.Enabled = true;
-            }
-            canCheckLineEnd = true;
-            if (!vehicleList.Contains(this)) vehicleList.Add(this);
-        });
+            _pathFollower.path = path;
+            _pathFollower.Enabled = true;
+        }
+        canCheckLineEnd = true;
+        if (!vehicleList.Contains(this)) vehicleList.Add(this);
     }
 
     /// <summary>Entering the payment position: stop looking ahead and brake to a stop.</summary>
@@ -161,5 +177,48 @@ public sealed partial class Vehicle
     {
         exitPath = exitRoad.GetCurrentLine().GetRandomClosestPath(Transform.Position, 2);
         MoveToExitPath(exitPath);
+    }
+
+    /// <summary>The drive to a waiting point, kept per vehicle so the frequent restarts make no closures.</summary>
+    private sealed class WaitingPointMove(Vehicle vehicle) : ITweenCallbacks
+    {
+        private WaitingPoint? _point;
+        private Vector3 _target;
+        private float _speed;
+
+        public void Set(WaitingPoint point, Vector3 target, float speed)
+        {
+            _point = point;
+            _target = target;
+            _speed = speed;
+        }
+
+        public bool Leads(WaitingPoint point, Vector3 target, float speed) =>
+            ReferenceEquals(_point, point) && _target == target && _speed == speed;
+
+        public void OnTweenUpdate(Tween tween) => vehicle.Steer(_target, _target, hasNear: false);
+
+        public void OnTweenComplete(Tween tween) => vehicle.ArriveAtWaitingPoint(_point!);
+    }
+
+    /// <summary>The drive from the waiting point to the booth point, then onto the booth lane.</summary>
+    private sealed class TollPointMove(Vehicle vehicle) : ITweenCallbacks
+    {
+        private Vector3 _target;
+        private Vector3 _near;
+        private BezierPath? _path;
+        private List<Vehicle>? _vehicleList;
+
+        public void Set(Vector3 target, BezierPath path, List<Vehicle> vehicleList)
+        {
+            _target = target;
+            _near = path.GetPointAtIndex(1);
+            _path = path;
+            _vehicleList = vehicleList;
+        }
+
+        public void OnTweenUpdate(Tween tween) => vehicle.Steer(_target, _near, hasNear: true);
+
+        public void OnTweenComplete(Tween tween) => vehicle.JoinBoothLane(_path!, _vehicleList!);
     }
 }

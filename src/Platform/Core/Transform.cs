@@ -184,6 +184,15 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Moves this transform to the end of its parent's children, where it draws over its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        var siblings = _parent?._children;
+        if (siblings == null || siblings[^1] == this) return;
+        siblings.Remove(this);
+        siblings.Add(this);
+    }
+
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
     public Transform? Find(string name)

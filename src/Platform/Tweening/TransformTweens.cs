@@ -11,7 +11,7 @@ namespace Boothway.Platform.Tweening;
 public static class TransformTweens
 {
     public static Tween MoveTo(this Transform transform, Vector3 world, float durationSeconds) =>
-        Targeted(transform, TweenEngine.Of(transform).To(() => transform.Position, v => transform.Position = v, world, durationSeconds));
+        TweenEngine.Of(transform).Add(new PositionTween(transform, world, durationSeconds));
 
     public static Tween MoveX(this Transform transform, float x, float durationSeconds) => MoveAxis(transform, 0, x, durationSeconds);
 

@@ -10,6 +10,7 @@ public abstract class Tween
 {
     private Action? _onUpdate;
     private Action? _onComplete;
+    private ITweenCallbacks? _callbacks;
     private Ease _ease = Easing.Default;
     private float _delay;
     private int _loops = 1;
@@ -56,6 +57,13 @@ public abstract class Tween
     public Tween OnComplete(Action callback)
     {
         _onComplete = callback;
+        return this;
+    }
+
+    /// <summary>Update and completion calls to a kept object; they run after the closures set by OnUpdate and OnComplete.</summary>
+    public Tween SetCallbacks(ITweenCallbacks? callbacks)
+    {
+        _callbacks = callbacks;
         return this;
     }
 
@@ -128,11 +136,13 @@ public abstract class Tween
         float fraction = finished ? FinalFraction() : FractionAt(played);
         Apply(fraction is 0f or 1f ? fraction : Easing.Evaluate(_ease, fraction));
         _onUpdate?.Invoke();
+        if (IsActive) _callbacks?.OnTweenUpdate(this);
 
         // The update callback may have killed the tween; a killed tween never completes.
         if (!finished || !IsActive) return;
         IsActive = false;
         _onComplete?.Invoke();
+        _callbacks?.OnTweenComplete(this);
     }
 
     private float FractionAt(double played)

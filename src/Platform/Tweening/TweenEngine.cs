@@ -98,7 +98,7 @@ public sealed class TweenEngine
         }
     }
 
-    private Tween Add(Tween tween)
+    internal Tween Add(Tween tween)
     {
         _tweens.Add(tween);
         return tween;
