@@ -62,14 +62,12 @@ public sealed partial class Vehicle
     {
         var move = _waitingPointMove ??= new WaitingPointMove(this);
         Vector3 target = point.Transform.Position;
-        // Re-choosing runs every frame on the way; the same spot at the same speed keeps its running move.
-        if (_moveToWaitingPointTween is { IsActive: true } running && move.Leads(point, target, _speed))
-        {
-            running.Play();
-            return;
-        }
+        // Re-choosing restarts the move every frame on the way; towards the same spot the running
+        // tween starts over in place instead of being replaced.
+        if (_moveToWaitingPointTween != null && move.Leads(point, target)
+            && _moveToWaitingPointTween.Restart(CalculateTime(target))) return;
         KillMove(ref _moveToWaitingPointTween);
-        move.Set(point, target, _speed);
+        move.Set(point, target);
         _moveToWaitingPointTween = Transform.MoveTo(target, CalculateTime(target)).SetCallbacks(move);
     }
 
@@ -184,17 +182,14 @@ public sealed partial class Vehicle
     {
         private WaitingPoint? _point;
         private Vector3 _target;
-        private float _speed;
 
-        public void Set(WaitingPoint point, Vector3 target, float speed)
+        public void Set(WaitingPoint point, Vector3 target)
         {
             _point = point;
             _target = target;
-            _speed = speed;
         }
 
-        public bool Leads(WaitingPoint point, Vector3 target, float speed) =>
-            ReferenceEquals(_point, point) && _target == target && _speed == speed;
+        public bool Leads(WaitingPoint point, Vector3 target) => ReferenceEquals(_point, point) && _target == target;
 
         public void OnTweenUpdate(Tween tween) => vehicle.Steer(_target, _target, hasNear: false);
 

@@ -22,12 +22,14 @@ public abstract class Tween
 
     private protected Tween(float duration)
     {
-        // A NaN duration (a distance over a zero speed) would write NaN into the target; finish at once instead.
-        Duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
+        Duration = ValidDuration(duration);
     }
 
+    // A NaN duration (a distance over a zero speed) would write NaN into the target; finish at once instead.
+    private static float ValidDuration(float duration) => float.IsNaN(duration) || duration < 0f ? 0f : duration;
+
     /// <summary>Seconds of one loop.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     /// <summary>Seconds played since the delay ended, over all loops.</summary>
     public float Elapsed
@@ -104,6 +106,21 @@ public abstract class Tween
     public void Play()
     {
         if (IsActive) _paused = false;
+    }
+
+    /// <summary>
+    /// Plays the tween again from the start, over a new duration, exactly as a new tween of the
+    /// same setup would: the start value is read afresh when its delay has passed. For code that
+    /// restarts a move every frame; only an active tween restarts, so a killed handle stays inert.
+    /// </summary>
+    public bool Restart(float durationSeconds)
+    {
+        if (!IsActive) return false;
+        Duration = ValidDuration(durationSeconds);
+        _clock = 0.0;
+        _begun = false;
+        _paused = false;
+        return true;
     }
 
     /// <summary>Stops the tween where it is, without running its completion.</summary>

@@ -48,6 +48,49 @@ public class TweenTests
     }
 
     [Fact]
+    public void RestartPlaysOnFromTheCurrentValueLikeANewTweenAndNeverRevivesAKilledOne()
+    {
+        var calls = new List<string>();
+        var listener = new Listener(calls);
+        var tween = TweenValueTo(10f, 0.5f).SetCallbacks(listener);
+        var fresh = new Scene();
+        Run(0.25f);
+        Assert.Equal(7.5f, _value, 5);
+        float freshValue = _value;
+
+        tween.Pause();
+        Assert.True(tween.Restart(1f));
+        Assert.True(tween.IsPlaying);
+        fresh.Tweens.To(() => freshValue, v => freshValue = v, 10f, 1f);
+        for (int i = 0; i < 4; i++)
+        {
+            _scene.Step(Frame);
+            fresh.Step(Frame);
+            Assert.Equal(freshValue, _value);
+        }
+        Assert.Equal(1f, tween.Duration);
+        Assert.Equal(6, calls.Count(c => c == "update"));
+        Assert.DoesNotContain("complete", calls);
+        Run(0.5f);
+        Assert.Equal(10f, _value);
+        Assert.Equal("complete", calls[^1]);
+        Assert.False(tween.Restart(1f));
+
+        var killed = TweenValueTo(0f, 0.5f);
+        killed.Kill();
+        Assert.False(killed.Restart(0.5f));
+        Run(0.5f);
+        Assert.Equal(10f, _value);
+    }
+
+    private sealed class Listener(List<string> calls) : ITweenCallbacks
+    {
+        public void OnTweenUpdate(Tween tween) => calls.Add("update");
+
+        public void OnTweenComplete(Tween tween) => calls.Add("complete");
+    }
+
+    [Fact]
     public void KillStopsWithoutCompletingAndLeavesAnInertHandle()
     {
         bool completed = false;
