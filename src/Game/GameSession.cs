@@ -179,13 +179,19 @@ public sealed class GameSession : IDisposable
     public int LiveVehicles => Statistics.LiveVehicles;
 
     /// <summary>Writes what is unsaved now; false when it could not be written.</summary>
-    public bool Flush() => Store.Flush();
+    public bool Flush()
+    {
+        PendingSaves.WriteAll();
+        return Store.Flush();
+    }
 
     /// <summary>Saves (when the session owns the data folder), closes the log sinks and unwires everything shared.</summary>
     public void Dispose()
     {
         if (_ended) return;
         _ended = true;
+        // The game's last changes reach the store before it is written and let go.
+        PendingSaves.WriteAll();
         _ownedStore?.Dispose();
         _folderLock?.Dispose();
         AudioOutput.Reset();
@@ -233,6 +239,7 @@ public sealed class GameSession : IDisposable
         RunSettings.Reset();
         HostRequests.Reset();
         ManagerSwipe.ResetStatic();
+        PendingSaves.Reset();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>

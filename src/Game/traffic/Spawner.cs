@@ -10,7 +10,7 @@ namespace Boothway.Game.Traffic;
 /// A plaza's vehicle source: spawns at an interval that follows the plaza's paid count, on the
 /// sides of a lane-mix schedule, and returns finished vehicles to the pool. Saves its schedule.
 /// </summary>
-public sealed class Spawner : Behaviour, IContentChecked
+public sealed class Spawner : Behaviour, IContentChecked, IDeferredSave
 {
     public const string PassedVehicleCountSuffix = "PassedVehicleCount";
     public const string IntervalDataIndexSuffix = "IntervalDataIndex";
@@ -159,12 +159,13 @@ public sealed class Spawner : Behaviour, IContentChecked
         }
     }
 
+    /// <summary>A paid vehicle; the count is saved with the next batch of <see cref="PendingSaves"/>.</summary>
     public void OnVehiclePass()
     {
         _passedVehicleCount += 1;
         CheckIntervalData();
         CalculateInterval();
-        Save();
+        PendingSaves.Request(this);
     }
 
     public void OnVehicleFinish(Vehicle vehicle)
