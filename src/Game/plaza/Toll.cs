@@ -49,6 +49,10 @@ public sealed partial class Toll : Behaviour, IContentChecked
     public Vehicle? waitingVehicle => _heldVehicles.Count > 0 ? _heldVehicles[0] : null;
 
     private Action<Vehicle>? _startWaitTime;
+    // The payment timer runs once per paid vehicle; its callbacks are made once.
+    private Func<float>? _readWaitTimer;
+    private Action<float>? _writeWaitTimer;
+    private Action? _onTimerFinish;
     private Action? _closeGate;
     private bool _subscribed;
 
@@ -213,8 +217,10 @@ public sealed partial class Toll : Behaviour, IContentChecked
     private void StartPaymentTimer()
     {
         float duration = currentWaitTime;
-        _waitTween = Scene!.Tweens.To(() => _waitTimer, value => _waitTimer = value, duration, duration)
-            .OnComplete(OnTimerFinish);
+        _readWaitTimer ??= () => _waitTimer;
+        _writeWaitTimer ??= value => _waitTimer = value;
+        _onTimerFinish ??= OnTimerFinish;
+        _waitTween = Scene!.Tweens.To(_readWaitTimer, _writeWaitTimer, duration, duration).OnComplete(_onTimerFinish);
     }
 
     private void OnTimerFinish()
