@@ -84,6 +84,14 @@ public sealed class UISystem
     /// <summary>Lays out every canvas whose window, fields or tree changed since its last layout.</summary>
     public void Layout()
     {
+        LayoutScreen();
+        for (int i = 0; i < _world.Count; i++) _world[i].LayoutIfChanged(WindowWidth, WindowHeight);
+    }
+
+    // The frame lays out what the pointer can hit; world canvases take no pointer and are laid out
+    // when drawn (Layout), so a chain of plazas does not walk every booth's canvas every frame.
+    private void LayoutScreen()
+    {
         for (int i = 0; i < _world.Count; i++)
         {
             if (_world[i].renderMode != CanvasRenderMode.WorldSpace) Reregister(_world[i]);
@@ -96,7 +104,6 @@ public sealed class UISystem
         }
         Sort();
         for (int i = 0; i < _screen.Count; i++) _screen[i].LayoutIfChanged(WindowWidth, WindowHeight);
-        for (int i = 0; i < _world.Count; i++) _world[i].LayoutIfChanged(WindowWidth, WindowHeight);
     }
 
     internal void Register(Canvas canvas)
@@ -168,7 +175,7 @@ public sealed class UISystem
     /// <summary>Step 1 of the frame, after the host sampled input: layout, then the pointer.</summary>
     internal void BeginFrame()
     {
-        Layout();
+        LayoutScreen();
         var input = _scene.Input;
         var pointer = input.PointerPosition;
         if (!input.PointerHeld && !input.PointerReleased) PointerCapturedByUI = false;
