@@ -19,6 +19,12 @@ public abstract class Tween
     private double _clock;
     private bool _begun;
     private bool _paused;
+    // The engine that runs the tween, and the pass of its walk that this tween last took part in
+    // or must sit out: a tween restarted by a callback during a walk waits for the next frame,
+    // as a new one would.
+    internal TweenEngine? Engine;
+    private long _lastPass = -1;
+    private long _skipPass = -1;
 
     private protected Tween(float duration)
     {
@@ -120,6 +126,7 @@ public abstract class Tween
         _clock = 0.0;
         _begun = false;
         _paused = false;
+        if (Engine is { IsAdvancing: true } engine && _lastPass != engine.Pass) _skipPass = engine.Pass;
         return true;
     }
 
@@ -132,9 +139,10 @@ public abstract class Tween
     /// <summary>Writes the value at an eased fraction; exactly the end value at 1 and the start value at 0.</summary>
     private protected abstract void Apply(float easedFraction);
 
-    internal void Advance(float deltaSeconds)
+    internal void Advance(float deltaSeconds, long pass)
     {
-        if (!IsActive || _paused) return;
+        _lastPass = pass;
+        if (_skipPass == pass || !IsActive || _paused) return;
         if (IsTargetDestroyed())
         {
             IsActive = false;

@@ -84,22 +84,32 @@ public sealed class TweenEngine
         return scene.Tweens;
     }
 
+    /// <summary>Whether the frame's walk over the tweens is running (their callbacks run inside it).</summary>
+    internal bool IsAdvancing { get; private set; }
+
+    /// <summary>Counts the walks, so a tween knows whether it has been advanced in this one.</summary>
+    internal long Pass { get; private set; }
+
     internal void Advance(float scaledDeltaSeconds)
     {
         // Tweens that callbacks create during the walk sit past this count and wait for the next frame.
         int count = _tweens.Count;
+        Pass++;
+        IsAdvancing = true;
         try
         {
-            for (int i = 0; i < count; i++) _tweens[i].Advance(scaledDeltaSeconds);
+            for (int i = 0; i < count; i++) _tweens[i].Advance(scaledDeltaSeconds, Pass);
         }
         finally
         {
+            IsAdvancing = false;
             RemoveInactive();
         }
     }
 
     internal Tween Add(Tween tween)
     {
+        tween.Engine = this;
         _tweens.Add(tween);
         return tween;
     }

@@ -83,6 +83,21 @@ public class TweenTests
         Assert.Equal(10f, _value);
     }
 
+    [Fact]
+    public void ATweenRestartedByACallbackDuringTheWalkWaitsForTheNextFrameLikeANewOne()
+    {
+        float later = 0f;
+        var first = TweenValueTo(10f, 0.5f);
+        Tween? second = null;
+        second = _scene.Tweens.To(() => later, v => later = v, 10f, 0.5f);
+        first.OnUpdate(() => second!.Restart(0.5f));
+        _scene.Step(Frame);
+        Assert.Equal(0f, later);
+        first.OnUpdate(() => { });
+        _scene.Step(Frame);
+        Assert.Equal(4.375f, later, 5);
+    }
+
     private sealed class Listener(List<string> calls) : ITweenCallbacks
     {
         public void OnTweenUpdate(Tween tween) => calls.Add("update");
