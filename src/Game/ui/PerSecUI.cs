@@ -22,7 +22,8 @@ public sealed class PerSecUI : Behaviour
 
     private int _shownValue = int.MinValue;
 
-    public string text { get; private set; } = _dolar + "0";
+    /// <summary>The value as shown, without the rate suffix; made when asked (the label holds the text it draws).</summary>
+    public string text => _dolar + (_shownValue == int.MinValue ? 0 : _shownValue).ToString(CultureInfo.InvariantCulture);
 
     public bool isActiveLook { get; private set; }
 
@@ -35,8 +36,8 @@ public sealed class PerSecUI : Behaviour
         // The label is told every second; a new text only when the whole value changed.
         if (whole == _shownValue) return;
         _shownValue = whole;
-        text = _dolar + whole.ToString(CultureInfo.InvariantCulture);
-        if (_moneyPerSecText != null) _moneyPerSecText.text = text + _suffix;
+        // Every plaza's label changes about once a second: one new text each, not two.
+        if (_moneyPerSecText != null) _moneyPerSecText.text = string.Concat(_dolar, whole.ToString(CultureInfo.InvariantCulture), _suffix);
     }
 
     public void SetState(bool state)
