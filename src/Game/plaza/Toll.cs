@@ -49,10 +49,7 @@ public sealed partial class Toll : Behaviour, IContentChecked
     public Vehicle? waitingVehicle => _heldVehicles.Count > 0 ? _heldVehicles[0] : null;
 
     private Action<Vehicle>? _startWaitTime;
-    // The payment timer runs once per paid vehicle; its callbacks are made once.
-    private Func<float>? _readWaitTimer;
-    private Action<float>? _writeWaitTimer;
-    private Action? _onTimerFinish;
+    [NonSerialized] private Tween? _paymentTimer;
     private Action? _closeGate;
     private bool _subscribed;
 
@@ -217,10 +214,10 @@ public sealed partial class Toll : Behaviour, IContentChecked
     private void StartPaymentTimer()
     {
         float duration = currentWaitTime;
-        _readWaitTimer ??= () => _waitTimer;
-        _writeWaitTimer ??= value => _waitTimer = value;
-        _onTimerFinish ??= OnTimerFinish;
-        _waitTween = Scene!.Tweens.To(_readWaitTimer, _writeWaitTimer, duration, duration).OnComplete(_onTimerFinish);
+        // One timer per booth, replayed for every vehicle: the handle never leaves the booth.
+        _waitTween = _paymentTimer = _paymentTimer == null
+            ? Scene!.Tweens.To(() => _waitTimer, value => _waitTimer = value, duration, duration).OnComplete(OnTimerFinish)
+            : Scene!.Tweens.Replay(_paymentTimer, duration, duration);
     }
 
     private void OnTimerFinish()

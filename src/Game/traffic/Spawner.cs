@@ -38,10 +38,7 @@ public sealed class Spawner : Behaviour, IContentChecked, IDeferredSave
     public bool moreTraffic { get; private set; }
 
     private Action? _onVehiclePass;
-    // The spawn timer restarts at every spawn; its callbacks are made once.
-    private Func<float>? _readSpawnTimer;
-    private Action<float>? _writeSpawnTimer;
-    private Action? _onSpawnTimerDone;
+    [NonSerialized] private Tween? _spawnTimerTween;
     private Action<Vehicle>? _onVehicleFinish;
 
     public int passedVehicleCount => _passedVehicleCount;
@@ -85,10 +82,10 @@ public sealed class Spawner : Behaviour, IContentChecked, IDeferredSave
         KillSpawnTween();
         if (Scene == null) return;
         float interval = currentSpawnInterval;
-        _readSpawnTimer ??= () => _spawnTimer;
-        _writeSpawnTimer ??= value => _spawnTimer = value;
-        _onSpawnTimerDone ??= OnSpawnTimerDone;
-        _spawnTween = Scene.Tweens.To(_readSpawnTimer, _writeSpawnTimer, interval, interval).OnComplete(_onSpawnTimerDone);
+        // One timer per spawner, replayed for every spawn: the handle never leaves the spawner.
+        _spawnTween = _spawnTimerTween = _spawnTimerTween == null
+            ? Scene.Tweens.To(() => _spawnTimer, value => _spawnTimer = value, interval, interval).OnComplete(OnSpawnTimerDone)
+            : Scene.Tweens.Replay(_spawnTimerTween, interval, interval);
     }
 
     private void OnSpawnTimerDone()

@@ -23,6 +23,8 @@ public abstract class Tween
     // or must sit out: a tween restarted by a callback during a walk waits for the next frame,
     // as a new one would.
     internal TweenEngine? Engine;
+    // Its place in the engine's list; -1 once it has left it.
+    internal int Slot = -1;
     private long _lastPass = -1;
     private long _skipPass = -1;
 
@@ -128,6 +130,17 @@ public abstract class Tween
         _paused = false;
         if (Engine is { IsAdvancing: true } engine && _lastPass != engine.Pass) _skipPass = engine.Pass;
         return true;
+    }
+
+    /// <summary>Back to its start, active, as if new; the engine puts it at the end of its list.</summary>
+    internal void Rewind(float durationSeconds)
+    {
+        Duration = ValidDuration(durationSeconds);
+        _clock = 0.0;
+        _begun = false;
+        _paused = false;
+        _skipPass = -1;
+        IsActive = true;
     }
 
     /// <summary>Stops the tween where it is, without running its completion.</summary>

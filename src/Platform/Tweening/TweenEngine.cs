@@ -30,7 +30,7 @@ public sealed class TweenEngine
             int count = 0;
             for (int i = 0; i < _tweens.Count; i++)
             {
-                if (_tweens[i].IsActive) count++;
+                if (_tweens[i].IsActive && _tweens[i].Slot == i) count++;
             }
             return count;
         }
@@ -98,7 +98,12 @@ public sealed class TweenEngine
         IsAdvancing = true;
         try
         {
-            for (int i = 0; i < count; i++) _tweens[i].Advance(scaledDeltaSeconds, Pass);
+            for (int i = 0; i < count; i++)
+            {
+                // A replayed tween has moved to the end of the list; its old place is passed over.
+                var tween = _tweens[i];
+                if (tween.Slot == i) tween.Advance(scaledDeltaSeconds, Pass);
+            }
         }
         finally
         {
@@ -110,8 +115,25 @@ public sealed class TweenEngine
     internal Tween Add(Tween tween)
     {
         tween.Engine = this;
+        tween.Slot = _tweens.Count;
         _tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>
+    /// Plays a float tween of this engine again, running, completed or killed, as a new tween to
+    /// <paramref name="end"/> over <paramref name="durationSeconds"/> would play: it joins the end
+    /// of the list, keeps its callbacks and reads its start value afresh. Only for a tween whose
+    /// owner keeps the handle to itself (a timer restarted at every vehicle), since any other
+    /// holder of the handle would see it come back to life.
+    /// </summary>
+    public Tween Replay(Tween tween, float end, float durationSeconds)
+    {
+        if (tween.Engine != this || tween is not ValueTween<float> value)
+            throw new ArgumentException("Only a float tween of this engine can be replayed.", nameof(tween));
+        value.SetEnd(end);
+        tween.Rewind(durationSeconds);
+        return Add(tween);
     }
 
     private void RemoveInactive()
@@ -120,7 +142,13 @@ public sealed class TweenEngine
         for (int i = 0; i < _tweens.Count; i++)
         {
             var tween = _tweens[i];
-            if (tween.IsActive) _tweens[kept++] = tween;
+            if (tween.Slot != i) continue;
+            if (tween.IsActive)
+            {
+                tween.Slot = kept;
+                _tweens[kept++] = tween;
+            }
+            else tween.Slot = -1;
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
     }

@@ -6,7 +6,7 @@ internal sealed class ValueTween<T> : Tween where T : struct
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly Func<T, T, float, T> _blend;
-    private readonly T _end;
+    private T _end;
     private T _start;
 
     public ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> blend)
@@ -17,6 +17,8 @@ internal sealed class ValueTween<T> : Tween where T : struct
         _end = end;
         _blend = blend;
     }
+
+    internal void SetEnd(T end) => _end = end;
 
     private protected override void Begin() => _start = _getter();
 
