@@ -58,12 +58,17 @@ public sealed partial class Toll
         FaceCamera(text.Label.Transform);
 
         var label = text.Label;
-        var fade = label.FadeTo(1f, _moneyTextStepSeconds).SetCallbacks(text);
-        _earnedMoneyFadeTween = fade;
-        text.Fade = fade;
-        var rise = label.Transform.MoveTo(label.Transform.Position + Vector3.UnitY * _moneyTextRise, _moneyTextStepSeconds).SetCallbacks(text);
-        _earnedMoneyMoveTween = rise;
-        text.Rise = rise;
+        var tweens = Scene.Tweens;
+        // A kept label replays its own tweens; they never leave it and the booth's handles.
+        text.Fade = text.Fade == null
+            ? label.FadeTo(1f, _moneyTextStepSeconds).SetCallbacks(text)
+            : tweens.Replay(text.Fade, 1f, _moneyTextStepSeconds);
+        _earnedMoneyFadeTween = text.Fade;
+        var top = label.Transform.Position + Vector3.UnitY * _moneyTextRise;
+        text.Rise = text.Rise == null
+            ? label.Transform.MoveTo(top, _moneyTextStepSeconds).SetCallbacks(text)
+            : tweens.Replay(text.Rise, top, _moneyTextStepSeconds);
+        _earnedMoneyMoveTween = text.Rise;
     }
 
     // Money texts are kept for the next payments instead of made and destroyed for each one.
@@ -83,9 +88,10 @@ public sealed partial class Toll
     private void OnMoneyTextRisen(MoneyText text)
     {
         if (_earnedMoneyMoveTween == text.Rise) _earnedMoneyMoveTween = null;
-        var vanish = text.Label.FadeTo(0f, _moneyTextStepSeconds).SetDelay(_moneyTextStepSeconds).SetCallbacks(text);
-        _earnedMoneyDestroyTween = vanish;
-        text.Vanish = vanish;
+        text.Vanish = text.Vanish == null
+            ? text.Label.FadeTo(0f, _moneyTextStepSeconds).SetDelay(_moneyTextStepSeconds).SetCallbacks(text)
+            : Scene!.Tweens.Replay(text.Vanish, 0f, _moneyTextStepSeconds);
+        _earnedMoneyDestroyTween = text.Vanish;
     }
 
     private void OnMoneyTextFaded(MoneyText text)

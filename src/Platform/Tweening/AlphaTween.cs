@@ -4,7 +4,7 @@ namespace Boothway.Platform.Tweening;
 internal sealed class AlphaTween : Tween
 {
     private readonly IColored _colored;
-    private readonly float _end;
+    private float _end;
     private float _start;
 
     public AlphaTween(IColored colored, float end, float duration)
@@ -13,6 +13,12 @@ internal sealed class AlphaTween : Tween
         _colored = colored;
         _end = end;
         SetTarget(colored);
+    }
+
+    private protected override bool TrySetEnd(float end)
+    {
+        _end = end;
+        return true;
     }
 
     private protected override void Begin() => _start = _colored.color.A;

@@ -16,7 +16,7 @@ internal sealed class PoseTween : Tween
 {
     private readonly Transform _transform;
     private readonly PosePart _part;
-    private readonly Vector3 _end;
+    private Vector3 _end;
     private Vector3 _start;
 
     public PoseTween(Transform transform, PosePart part, Vector3 end, float duration)
@@ -26,6 +26,12 @@ internal sealed class PoseTween : Tween
         _part = part;
         _end = end;
         SetTarget(transform);
+    }
+
+    private protected override bool TrySetEnd(Vector3 end)
+    {
+        _end = end;
+        return true;
     }
 
     private protected override void Begin() => _start = _part switch

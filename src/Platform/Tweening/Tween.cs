@@ -132,6 +132,15 @@ public abstract class Tween
         return true;
     }
 
+    /// <summary>A new end value for a replay; false when the tween does not drive a value of that type.</summary>
+    private protected virtual bool TrySetEnd(float end) => false;
+
+    private protected virtual bool TrySetEnd(System.Numerics.Vector3 end) => false;
+
+    internal bool SetEnd(float end) => TrySetEnd(end);
+
+    internal bool SetEnd(System.Numerics.Vector3 end) => TrySetEnd(end);
+
     /// <summary>Back to its start, active, as if new; the engine puts it at the end of its list.</summary>
     internal void Rewind(float durationSeconds)
     {

@@ -121,17 +121,22 @@ public sealed class TweenEngine
     }
 
     /// <summary>
-    /// Plays a float tween of this engine again, running, completed or killed, as a new tween to
-    /// <paramref name="end"/> over <paramref name="durationSeconds"/> would play: it joins the end
-    /// of the list, keeps its callbacks and reads its start value afresh. Only for a tween whose
-    /// owner keeps the handle to itself (a timer restarted at every vehicle), since any other
-    /// holder of the handle would see it come back to life.
+    /// Plays a tween of this engine again, running, completed or killed, as a new tween of the same
+    /// setup to <paramref name="end"/> over <paramref name="durationSeconds"/> would play: it joins
+    /// the end of the list, keeps its callbacks and delay and reads its start value afresh. Only
+    /// for a tween whose owner keeps the handle to itself (a timer restarted at every vehicle, a
+    /// pooled label's fades), since any other holder of the handle would see it come back to life.
     /// </summary>
-    public Tween Replay(Tween tween, float end, float durationSeconds)
+    public Tween Replay(Tween tween, float end, float durationSeconds) =>
+        Replay(tween, tween.Engine == this && tween.SetEnd(end), durationSeconds);
+
+    /// <inheritdoc cref="Replay(Tween, float, float)"/>
+    public Tween Replay(Tween tween, Vector3 end, float durationSeconds) =>
+        Replay(tween, tween.Engine == this && tween.SetEnd(end), durationSeconds);
+
+    private Tween Replay(Tween tween, bool endSet, float durationSeconds)
     {
-        if (tween.Engine != this || tween is not ValueTween<float> value)
-            throw new ArgumentException("Only a float tween of this engine can be replayed.", nameof(tween));
-        value.SetEnd(end);
+        if (!endSet) throw new ArgumentException("The tween is not of this engine or does not drive a value of that type.", nameof(tween));
         tween.Rewind(durationSeconds);
         return Add(tween);
     }

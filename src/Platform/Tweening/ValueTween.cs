@@ -18,7 +18,12 @@ internal sealed class ValueTween<T> : Tween where T : struct
         _blend = blend;
     }
 
-    internal void SetEnd(T end) => _end = end;
+    private protected override bool TrySetEnd(float end)
+    {
+        if (typeof(T) != typeof(float)) return false;
+        _end = System.Runtime.CompilerServices.Unsafe.As<float, T>(ref end);
+        return true;
+    }
 
     private protected override void Begin() => _start = _getter();
 
