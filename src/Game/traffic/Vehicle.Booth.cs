@@ -68,7 +68,7 @@ public sealed partial class Vehicle
             && _moveToWaitingPointTween.Restart(CalculateTime(target))) return;
         KillMove(ref _moveToWaitingPointTween);
         move.Set(point, target);
-        _moveToWaitingPointTween = Transform.MoveTo(target, CalculateTime(target)).SetCallbacks(move);
+        _moveToWaitingPointTween = move.Drive(target);
     }
 
     private void ArriveAtWaitingPoint(WaitingPoint point)
@@ -96,7 +96,7 @@ public sealed partial class Vehicle
         KillMove(ref _moveToTollPointTween);
         var move = _tollPointMove ??= new TollPointMove(this);
         move.Set(tollPoint, path, vehicleList);
-        _moveToTollPointTween = Transform.MoveTo(tollPoint, CalculateTime(tollPoint)).SetCallbacks(move);
+        _moveToTollPointTween = move.Drive(tollPoint);
     }
 
     private void JoinBoothLane(BezierPath path, List<Vehicle> vehicleList)
@@ -177,8 +177,8 @@ public sealed partial class Vehicle
         MoveToExitPath(exitPath);
     }
 
-    /// <summary>The drive to a waiting point, kept per vehicle so the frequent restarts make no closures.</summary>
-    private sealed class WaitingPointMove(Vehicle vehicle) : ITweenCallbacks
+    /// <summary>The drive to a waiting point, kept per vehicle so the frequent restarts make nothing new.</summary>
+    private sealed class WaitingPointMove(Vehicle vehicle) : KeptMove(vehicle)
     {
         private WaitingPoint? _point;
         private Vector3 _target;
@@ -191,13 +191,13 @@ public sealed partial class Vehicle
 
         public bool Leads(WaitingPoint point, Vector3 target) => ReferenceEquals(_point, point) && _target == target;
 
-        public void OnTweenUpdate(Tween tween) => vehicle.Steer(_target, _target, hasNear: false);
+        public override void OnTweenUpdate(Tween tween) => Vehicle.Steer(_target, _target, hasNear: false);
 
-        public void OnTweenComplete(Tween tween) => vehicle.ArriveAtWaitingPoint(_point!);
+        public override void OnTweenComplete(Tween tween) => Vehicle.ArriveAtWaitingPoint(_point!);
     }
 
     /// <summary>The drive from the waiting point to the booth point, then onto the booth lane.</summary>
-    private sealed class TollPointMove(Vehicle vehicle) : ITweenCallbacks
+    private sealed class TollPointMove(Vehicle vehicle) : KeptMove(vehicle)
     {
         private Vector3 _target;
         private Vector3 _near;
@@ -212,8 +212,8 @@ public sealed partial class Vehicle
             _vehicleList = vehicleList;
         }
 
-        public void OnTweenUpdate(Tween tween) => vehicle.Steer(_target, _near, hasNear: true);
+        public override void OnTweenUpdate(Tween tween) => Vehicle.Steer(_target, _near, hasNear: true);
 
-        public void OnTweenComplete(Tween tween) => vehicle.JoinBoothLane(_path!, _vehicleList!);
+        public override void OnTweenComplete(Tween tween) => Vehicle.JoinBoothLane(_path!, _vehicleList!);
     }
 }

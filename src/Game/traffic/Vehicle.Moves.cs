@@ -10,6 +10,31 @@ public sealed partial class Vehicle
 {
     [NonSerialized] private PathMove? _pathMove;
 
+    /// <summary>
+    /// A kind of move with its state and its one tween, replayed for each drive of that kind: the
+    /// vehicle's handle is the only one given out, and a new drive replaces it anyway.
+    /// </summary>
+    private abstract class KeptMove(Vehicle vehicle) : ITweenCallbacks
+    {
+        private Tween? _tween;
+
+        protected Vehicle Vehicle { get; } = vehicle;
+
+        /// <summary>A straight move to the target lasting distance over cruise speed.</summary>
+        public Tween Drive(Vector3 target)
+        {
+            float seconds = Vehicle.CalculateTime(target);
+            _tween = _tween == null
+                ? Vehicle.Transform.MoveTo(target, seconds).SetCallbacks(this)
+                : Vehicle.Scene!.Tweens.Replay(_tween, target, seconds);
+            return _tween;
+        }
+
+        public abstract void OnTweenUpdate(Tween tween);
+
+        public abstract void OnTweenComplete(Tween tween);
+    }
+
     private void EndLaneChange(PathFollower follower, Quaternion remembered, float joinAhead)
     {
         _moveToPathTween = null;
@@ -29,7 +54,7 @@ public sealed partial class Vehicle
     }
 
     /// <summary>A lane change or the drive onto an exit lane: steer to the target, then take up the lane.</summary>
-    private sealed class PathMove(Vehicle vehicle) : ITweenCallbacks
+    private sealed class PathMove(Vehicle vehicle) : KeptMove(vehicle)
     {
         private Vector3 _target;
         private Vector3 _near;
@@ -59,12 +84,12 @@ public sealed partial class Vehicle
             _remembered = remembered;
         }
 
-        public void OnTweenUpdate(Tween tween) => vehicle.Steer(_target, _near, hasNear: true);
+        public override void OnTweenUpdate(Tween tween) => Vehicle.Steer(_target, _near, hasNear: true);
 
-        public void OnTweenComplete(Tween tween)
+        public override void OnTweenComplete(Tween tween)
         {
-            if (_toExit) vehicle.EndExitMove(_follower, _remembered);
-            else vehicle.EndLaneChange(_follower!, _remembered, _joinAhead);
+            if (_toExit) Vehicle.EndExitMove(_follower, _remembered);
+            else Vehicle.EndLaneChange(_follower!, _remembered, _joinAhead);
         }
     }
 }

@@ -204,7 +204,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         Vector3 near = lane.GetPointAtDistance(distance + NearLookAhead);
         var move = _pathMove ??= new PathMove(this);
         move.SetLaneChange(target, near, follower, remembered, joinAhead);
-        _moveToPathTween = Transform.MoveTo(target, CalculateTime(target)).SetCallbacks(move);
+        _moveToPathTween = move.Drive(target);
     }
 
     /// <summary>Drives onto the start of an exit lane at twice the start speed.</summary>
@@ -227,7 +227,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         var move = _pathMove ??= new PathMove(this);
         Vector3 start = lane.GetPointAtIndex(0);
         move.SetExit(start, lane.GetPointAtIndex(1), follower, remembered);
-        _moveToPathTween = Transform.MoveTo(start, CalculateTime(start)).SetCallbacks(move);
+        _moveToPathTween = move.Drive(start);
     }
 
     private void Steer(Vector3 target, Vector3 near, bool hasNear)
