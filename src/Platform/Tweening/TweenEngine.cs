@@ -134,6 +134,9 @@ public sealed class TweenEngine
     public Tween Replay(Tween tween, Vector3 end, float durationSeconds) =>
         Replay(tween, tween.Engine == this && tween.SetEnd(end), durationSeconds);
 
+    /// <summary>Plays a tween of this engine again to the same end; otherwise as <see cref="Replay(Tween, float, float)"/>.</summary>
+    public Tween Replay(Tween tween, float durationSeconds) => Replay(tween, tween.Engine == this, durationSeconds);
+
     private Tween Replay(Tween tween, bool endSet, float durationSeconds)
     {
         if (!endSet) throw new ArgumentException("The tween is not of this engine or does not drive a value of that type.", nameof(tween));
