@@ -24,6 +24,10 @@ public static class FloatText
         if (float.IsPositiveInfinity(value)) return "Infinity";
         if (float.IsNegativeInfinity(value)) return "-Infinity";
         if (value == 0f) return "0";
+        // A whole number below ten million is its own seven digits: the common case (counts,
+        // whole money) needs none of the exact arithmetic below.
+        if (MathF.Abs(value) < TooManyDigits && value == MathF.Floor(value))
+            return ((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         int bits = BitConverter.SingleToInt32Bits(value);
         int biasedExponent = (bits >> 23) & 0xFF;
