@@ -190,6 +190,7 @@ public sealed partial class GameSession : IDisposable
     public bool Flush()
     {
         Scene.FindFirst<PlayStatistics>()?.Save();
+        PendingSaves.WriteAll();
         return Store.Flush();
     }
 
@@ -198,6 +199,8 @@ public sealed partial class GameSession : IDisposable
     {
         if (_ended) return;
         _ended = true;
+        // The game's last changes reach the store before it is written and let go.
+        PendingSaves.WriteAll();
         _ownedStore?.Dispose();
         _folderLock?.Dispose();
         AudioOutput.Reset();
@@ -247,6 +250,7 @@ public sealed partial class GameSession : IDisposable
         RunSettings.Reset();
         HostRequests.Reset();
         ManagerSwipe.ResetStatic();
+        PendingSaves.Reset();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>

@@ -6,6 +6,7 @@ namespace Boothway.Game.Framework;
 public static class FloatText
 {
     private const int SignificantDigits = 7;
+    private const long TooManyDigits = 10_000_000;
 
     /// <summary>
     /// The float rounded to 7 significant digits, trailing zeros dropped; fixed notation for
@@ -22,6 +23,10 @@ public static class FloatText
         if (float.IsPositiveInfinity(value)) return "Infinity";
         if (float.IsNegativeInfinity(value)) return "-Infinity";
         if (value == 0f) return "0";
+        // A whole number below ten million is its own seven digits: the common case (counts,
+        // whole money) needs none of the exact arithmetic below.
+        if (MathF.Abs(value) < TooManyDigits && value == MathF.Floor(value))
+            return ((int)value).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         int bits = BitConverter.SingleToInt32Bits(value);
         long digits = LeadingDigits(value, SignificantDigits, out int decimalExponent);

@@ -35,6 +35,22 @@ public static class SecuredPrefs
     private static readonly Dictionary<string, byte[]> CipherKeys = new(StringComparer.Ordinal);
     private static readonly object CacheGate = new();
 
+    // What this class last wrote under each stored key: a value written again while the store
+    // still holds that very text needs no new encryption, and most saves repeat most values.
+    private static readonly Dictionary<string, WrittenValue> LastWritten = new(StringComparer.Ordinal);
+
+    private sealed class WrittenValue(string plain, string stored)
+    {
+        public string Plain = plain;
+        public string Stored = stored;
+    }
+
+    // A stored text this long or shorter is built on the stack; longer ones (rare) in arrays.
+    private const int StackBytes = 512;
+
+    [ThreadStatic] private static DES? _cipher;
+    [ThreadStatic] private static byte[]? _cipherKey;
+
     /// <summary>Back to the start state, for tests.</summary>
     public static void Reset()
     {
@@ -43,6 +59,7 @@ public static class SecuredPrefs
         {
             StoredKeys.Clear();
             CipherKeys.Clear();
+            LastWritten.Clear();
         }
     }
 
@@ -66,7 +83,26 @@ public static class SecuredPrefs
     public static void SetString(string key, string value)
     {
         string password = Password;
-        Store.SetString(StoredKey(key, password), Encrypt(value, password));
+        string storedKey = StoredKey(key, password);
+        var store = Store;
+        lock (CacheGate)
+        {
+            // The stored key names the password too, so an entry found here was made under it.
+            if (LastWritten.TryGetValue(storedKey, out var last) && last.Plain == value
+                && ReferenceEquals(store.GetString(storedKey), last.Stored)) return;
+        }
+        store.SetString(storedKey, Encrypt(value, password));
+        // An equal text already there stays; that is the one to recognise next time.
+        string stored = store.GetString(storedKey)!;
+        lock (CacheGate)
+        {
+            if (LastWritten.TryGetValue(storedKey, out var entry))
+            {
+                entry.Plain = value;
+                entry.Stored = stored;
+            }
+            else LastWritten[storedKey] = new WrittenValue(value, stored);
+        }
     }
 
     public static void SetInt(string key, int value) => SetString(key, ValueText.Int(value));
@@ -80,6 +116,7 @@ public static class SecuredPrefs
     /// <summary>The saved text; "" when the key is absent.</summary>
     public static string GetString(string key)
     {
+        PendingSaves.WriteAll();
         string password = Password;
         return Decrypt(Store.GetString(StoredKey(key, password), ""), password);
     }
@@ -87,6 +124,7 @@ public static class SecuredPrefs
     /// <summary>The saved text; <paramref name="defaultValue"/> (through encryption and back) when the key is absent.</summary>
     public static string GetString(string key, string defaultValue)
     {
+        PendingSaves.WriteAll();
         string password = Password;
         return Decrypt(Store.GetString(StoredKey(key, password), Encrypt(defaultValue, password)), password);
     }
@@ -113,6 +151,7 @@ public static class SecuredPrefs
     /// <summary>The entry's stored text, not decrypted; "" when absent.</summary>
     public static string GetRowString(string key)
     {
+        PendingSaves.WriteAll();
         string password = Password;
         return Store.GetString(StoredKey(key, password), "");
     }
@@ -120,26 +159,37 @@ public static class SecuredPrefs
     /// <summary>The entry's stored text, not decrypted; the stored text of <paramref name="defaultValue"/> when absent.</summary>
     public static string GetRowString(string key, string defaultValue)
     {
+        PendingSaves.WriteAll();
         string password = Password;
         return Store.GetString(StoredKey(key, password), Encrypt(defaultValue, password));
     }
 
     public static bool HasKey(string key)
     {
+        PendingSaves.WriteAll();
         string password = Password;
         return Store.HasKey(StoredKey(key, password));
     }
 
     public static void DeleteKey(string key)
     {
+        PendingSaves.WriteAll();
         string password = Password;
         Store.DeleteKey(StoredKey(key, password));
     }
 
     /// <summary>Removes every entry of the preference store, also those not written through here.</summary>
-    public static void DeleteAll() => Store.DeleteAll();
+    public static void DeleteAll()
+    {
+        PendingSaves.WriteAll();
+        Store.DeleteAll();
+    }
 
-    public static void Save() => Store.Save();
+    public static void Save()
+    {
+        PendingSaves.WriteAll();
+        Store.Save();
+    }
 
     /// <summary>The stored text of <paramref name="strPlain"/>; the plain text itself when encryption fails.</summary>
     public static string Encrypt(string strPlain, string password)
@@ -147,19 +197,34 @@ public static class SecuredPrefs
         if (!useSecure) return strPlain;
         try
         {
-            byte[] salt = GetIV();
-            using DES cipher = CreateCipher(password, salt);
-            byte[] encrypted = cipher.EncryptCbc(Encoding.UTF8.GetBytes(strPlain), salt.AsSpan(0, BlockBytes), PaddingMode.PKCS7);
-            byte[] stored = new byte[salt.Length + encrypted.Length];
-            salt.CopyTo(stored, 0);
-            encrypted.CopyTo(stored, salt.Length);
-            return Convert.ToBase64String(stored);
+            int plainBytes = Encoding.UTF8.GetByteCount(strPlain);
+            int length = FixedSalt.Length + (plainBytes / BlockBytes + 1) * BlockBytes;
+            Span<byte> stored = length + plainBytes <= StackBytes ? stackalloc byte[StackBytes] : new byte[length + plainBytes];
+            Span<byte> plain = stored.Slice(length, plainBytes);
+            Encoding.UTF8.GetBytes(strPlain, plain);
+            FixedSalt.CopyTo(stored);
+            var cipher = Cipher(password);
+            int written = cipher.EncryptCbc(plain, FixedSalt.AsSpan(0, BlockBytes), stored[FixedSalt.Length..length], PaddingMode.PKCS7);
+            return Convert.ToBase64String(stored[..(FixedSalt.Length + written)]);
         }
         catch (Exception)
         {
             // Any failure leaves the text plain; the caller stores or looks up that instead.
             return strPlain;
         }
+    }
+
+    // One cipher per thread, keyed for the fixed salt: making one per call cost more than the encryption.
+    private static DES Cipher(string password)
+    {
+        byte[] key = CipherKey(password, FixedSalt);
+        var cipher = _cipher ??= DES.Create();
+        if (!ReferenceEquals(_cipherKey, key))
+        {
+            cipher.Key = key;
+            _cipherKey = key;
+        }
+        return cipher;
     }
 
     /// <summary>The plain text of a stored text; the text itself when it is not one (foreign, truncated, another password).</summary>

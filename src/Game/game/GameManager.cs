@@ -9,7 +9,7 @@ namespace Boothway.Game.Progress;
 /// The entry point of the game's own logic and the owner of the player's money and of the
 /// global income upgrade. Lives on the central scene object beside the other managers.
 /// </summary>
-public sealed class GameManager : Behaviour, IContentChecked
+public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
 {
     public const string MoneyKey = "Money";
     public const string IncomeIndexKey = "IncomeIndex";
@@ -47,6 +47,13 @@ public sealed class GameManager : Behaviour, IContentChecked
         // A duplicate is only removed at the end of the frame; it must not start the chain.
         if (instance != this) return;
         Init();
+    }
+
+    // After the frame's payments (tweens) and before it is drawn.
+    protected override void LateUpdate()
+    {
+        if (instance != this) return;
+        PendingSaves.Tick(Time.UnscaledDeltaTime);
     }
 
     protected override void OnDestroy()
@@ -101,12 +108,16 @@ public sealed class GameManager : Behaviour, IContentChecked
 
     public int GetIncomeIndex() => _incomeIndex;
 
+    /// <summary>
+    /// Every payment lands here, many in a frame on a big chain: the HUD redraws once at the end
+    /// of the frame and the money is saved with the next batch of <see cref="PendingSaves"/>.
+    /// </summary>
     public void AddMoney(float amount)
     {
         _money += amount;
         OnMoneyAdded?.Invoke(amount);
-        _uiManager?.UpdateUI();
-        Save();
+        _uiManager?.RequestUpdate();
+        PendingSaves.Request(this);
     }
 
     /// <summary>Charges the price; callers test <see cref="CanPurchase"/> first.</summary>

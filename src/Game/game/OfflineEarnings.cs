@@ -81,6 +81,9 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
         {
             OfflineSave.ClearPending();
             _gameManager?.AddMoney(offer.Total);
+            // Payments wait for the once-a-second batch; this credit must reach the file with the
+            // forgotten offer, or a stop in between would lose it.
+            PendingSaves.WriteAll();
         });
         _panel?.Hide();
     }

@@ -28,6 +28,7 @@ public sealed partial class Toll
     private Tween? _earnedMoneyFadeTween;
     private Tween? _earnedMoneyMoveTween;
     private Tween? _earnedMoneyDestroyTween;
+    [NonSerialized] private readonly Stack<MoneyText> _idleMoneyTexts = new();
     private Tween? _openTween;
     private PopTween? _openPop;
     private Tween? _incomeTextTween;
@@ -51,32 +52,101 @@ public sealed partial class Toll
     public void PlayText(bool isBig)
     {
         if (_earnedMoneyTextTemplate == null || _canvas == null || Scene == null) return;
-        var label = Scene.Instantiate(_earnedMoneyTextTemplate, _canvas);
-        label.GameObject.SetActive(true);
-        label.color = label.color.WithAlpha(0f);
+        var text = TakeMoneyText();
         float amount = isBig ? currentIncomeBigVehicles : currentIncomeSmallVehicles;
-        label.text = "+" + NumberNotation.Format(amount) + "$";
-        FaceCamera(label.Transform);
+        text.Show(_earnedMoneyTextTemplate, amount);
+        FaceCamera(text.Label.Transform);
 
-        var fade = label.FadeTo(1f, _moneyTextStepSeconds);
-        _earnedMoneyFadeTween = fade;
-        fade.OnComplete(() =>
+        var label = text.Label;
+        var tweens = Scene.Tweens;
+        // A kept label replays its own tweens; they never leave it and the booth's handles.
+        text.Fade = text.Fade == null
+            ? label.FadeTo(1f, _moneyTextStepSeconds).SetCallbacks(text)
+            : tweens.Replay(text.Fade, 1f, _moneyTextStepSeconds);
+        _earnedMoneyFadeTween = text.Fade;
+        var top = label.Transform.Position + Vector3.UnitY * _moneyTextRise;
+        text.Rise = text.Rise == null
+            ? label.Transform.MoveTo(top, _moneyTextStepSeconds).SetCallbacks(text)
+            : tweens.Replay(text.Rise, top, _moneyTextStepSeconds);
+        _earnedMoneyMoveTween = text.Rise;
+    }
+
+    // Money texts are kept for the next payments instead of made and destroyed for each one.
+    private MoneyText TakeMoneyText()
+    {
+        if (_idleMoneyTexts.Count > 0)
         {
-            if (_earnedMoneyFadeTween == fade) _earnedMoneyFadeTween = null;
-        });
-        var rise = label.Transform.MoveTo(label.Transform.Position + Vector3.UnitY * _moneyTextRise, _moneyTextStepSeconds);
-        _earnedMoneyMoveTween = rise;
-        rise.OnComplete(() =>
+            var idle = _idleMoneyTexts.Pop();
+            // A new text is the last child of the canvas, drawn over the older ones.
+            idle.Label.Transform.SetAsLastSibling();
+            return idle;
+        }
+        var label = Scene!.Instantiate(_earnedMoneyTextTemplate!, _canvas);
+        return new MoneyText(this, label);
+    }
+
+    private void OnMoneyTextRisen(MoneyText text)
+    {
+        if (_earnedMoneyMoveTween == text.Rise) _earnedMoneyMoveTween = null;
+        text.Vanish = text.Vanish == null
+            ? text.Label.FadeTo(0f, _moneyTextStepSeconds).SetDelay(_moneyTextStepSeconds).SetCallbacks(text)
+            : Scene!.Tweens.Replay(text.Vanish, 0f, _moneyTextStepSeconds);
+        _earnedMoneyDestroyTween = text.Vanish;
+    }
+
+    private void OnMoneyTextFaded(MoneyText text)
+    {
+        if (_earnedMoneyFadeTween == text.Fade) _earnedMoneyFadeTween = null;
+    }
+
+    private void OnMoneyTextGone(MoneyText text)
+    {
+        if (_earnedMoneyDestroyTween == text.Vanish) _earnedMoneyDestroyTween = null;
+        text.Label.GameObject.SetActive(false);
+        _idleMoneyTexts.Push(text);
+    }
+
+    /// <summary>One money label and the three tweens of its showing: fade in, rise, then fade out and back to the booth.</summary>
+    private sealed class MoneyText(Toll booth, UIText label) : ITweenCallbacks
+    {
+        private float _shownAmount = float.NaN;
+        private Notation _shownNotation;
+
+        public UIText Label { get; } = label;
+        public Tween? Fade { get; set; }
+        public Tween? Rise { get; set; }
+        public Tween? Vanish { get; set; }
+
+        /// <summary>As a fresh copy of the template: its pose and colour, transparent, with the amount's text.</summary>
+        public void Show(UIText template, float amount)
         {
-            if (_earnedMoneyMoveTween == rise) _earnedMoneyMoveTween = null;
-            var vanish = label.FadeTo(0f, _moneyTextStepSeconds).SetDelay(_moneyTextStepSeconds);
-            _earnedMoneyDestroyTween = vanish;
-            vanish.OnComplete(() =>
+            var transform = Label.Transform;
+            var from = template.Transform;
+            transform.LocalPosition = from.LocalPosition;
+            transform.LocalRotation = from.LocalRotation;
+            transform.LocalScale = from.LocalScale;
+            Label.GameObject.SetActive(true);
+            Label.color = template.color.WithAlpha(0f);
+            // Most payments repeat the last amount; its text is kept.
+            var notation = NumberNotation.current;
+            if (!amount.Equals(_shownAmount) || notation != _shownNotation)
             {
-                if (_earnedMoneyDestroyTween == vanish) _earnedMoneyDestroyTween = null;
-                Scene?.Destroy(label.GameObject);
-            });
-        });
+                _shownAmount = amount;
+                _shownNotation = notation;
+                Label.text = "+" + NumberNotation.Format(amount, notation) + "$";
+            }
+        }
+
+        public void OnTweenUpdate(Tween tween)
+        {
+        }
+
+        public void OnTweenComplete(Tween tween)
+        {
+            if (tween == Fade) booth.OnMoneyTextFaded(this);
+            else if (tween == Rise) booth.OnMoneyTextRisen(this);
+            else if (tween == Vanish) booth.OnMoneyTextGone(this);
+        }
     }
 
     // Tilted about world x only, so it faces the camera and stays square to the road.

@@ -49,6 +49,7 @@ public sealed partial class Toll : Behaviour, IContentChecked
     public Vehicle? waitingVehicle => _heldVehicles.Count > 0 ? _heldVehicles[0] : null;
 
     private Action<Vehicle>? _startWaitTime;
+    [NonSerialized] private Tween? _paymentTimer;
     private Action? _closeGate;
     private bool _subscribed;
 
@@ -213,8 +214,10 @@ public sealed partial class Toll : Behaviour, IContentChecked
     private void StartPaymentTimer()
     {
         float duration = currentWaitTime;
-        _waitTween = Scene!.Tweens.To(() => _waitTimer, value => _waitTimer = value, duration, duration)
-            .OnComplete(OnTimerFinish);
+        // One timer per booth, replayed for every vehicle: the handle never leaves the booth.
+        _waitTween = _paymentTimer = _paymentTimer == null
+            ? Scene!.Tweens.To(() => _waitTimer, value => _waitTimer = value, duration, duration).OnComplete(OnTimerFinish)
+            : Scene!.Tweens.Replay(_paymentTimer, duration, duration);
     }
 
     private void OnTimerFinish()

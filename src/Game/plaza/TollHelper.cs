@@ -11,7 +11,24 @@ public sealed class TollHelper : Behaviour
     public float _rotateAngle;
     public float _rotateDuration;
 
-    public void OpenGate() => _gateModel?.LocalRotateToEuler(new Vector3(_rotateAngle, 0f, 0f), _rotateDuration);
+    // The gate swings at every payment. A swing that has ended is replayed; one still running is
+    // left to finish alongside the new one, as a new tween would be.
+    [NonSerialized] private readonly List<Tween> _openSwings = new();
+    [NonSerialized] private readonly List<Tween> _closeSwings = new();
 
-    public void CloseGate() => _gateModel?.LocalRotateToEuler(Vector3.Zero, _rotateDuration);
+    public void OpenGate() => Swing(_openSwings, new Vector3(_rotateAngle, 0f, 0f));
+
+    public void CloseGate() => Swing(_closeSwings, Vector3.Zero);
+
+    private void Swing(List<Tween> swings, Vector3 euler)
+    {
+        if (_gateModel == null) return;
+        for (int i = 0; i < swings.Count; i++)
+        {
+            if (swings[i].IsActive) continue;
+            Scene!.Tweens.Replay(swings[i], _rotateDuration);
+            return;
+        }
+        swings.Add(_gateModel.LocalRotateToEuler(euler, _rotateDuration));
+    }
 }

@@ -10,7 +10,7 @@ namespace Boothway.Game.Traffic;
 /// A plaza's vehicle source: spawns at an interval that follows the plaza's paid count, on the
 /// sides of a lane-mix schedule, and returns finished vehicles to the pool. Saves its schedule.
 /// </summary>
-public sealed class Spawner : Behaviour, IContentChecked
+public sealed class Spawner : Behaviour, IContentChecked, IDeferredSave
 {
     public const string PassedVehicleCountSuffix = "PassedVehicleCount";
     public const string IntervalDataIndexSuffix = "IntervalDataIndex";
@@ -38,6 +38,7 @@ public sealed class Spawner : Behaviour, IContentChecked
     public bool moreTraffic { get; private set; }
 
     private Action? _onVehiclePass;
+    [NonSerialized] private Tween? _spawnTimerTween;
     private Action<Vehicle>? _onVehicleFinish;
 
     public int passedVehicleCount => _passedVehicleCount;
@@ -81,8 +82,10 @@ public sealed class Spawner : Behaviour, IContentChecked
         KillSpawnTween();
         if (Scene == null) return;
         float interval = currentSpawnInterval;
-        _spawnTween = Scene.Tweens.To(() => _spawnTimer, value => _spawnTimer = value, interval, interval)
-            .OnComplete(OnSpawnTimerDone);
+        // One timer per spawner, replayed for every spawn: the handle never leaves the spawner.
+        _spawnTween = _spawnTimerTween = _spawnTimerTween == null
+            ? Scene.Tweens.To(() => _spawnTimer, value => _spawnTimer = value, interval, interval).OnComplete(OnSpawnTimerDone)
+            : Scene.Tweens.Replay(_spawnTimerTween, interval, interval);
     }
 
     private void OnSpawnTimerDone()
@@ -159,12 +162,13 @@ public sealed class Spawner : Behaviour, IContentChecked
         }
     }
 
+    /// <summary>A paid vehicle; the count is saved with the next batch of <see cref="PendingSaves"/>.</summary>
     public void OnVehiclePass()
     {
         _passedVehicleCount += 1;
         CheckIntervalData();
         CalculateInterval();
-        Save();
+        PendingSaves.Request(this);
     }
 
     public void OnVehicleFinish(Vehicle vehicle)

@@ -16,6 +16,8 @@ public sealed partial class Vehicle
     private const int FullBoothCount = 10;
 
     private readonly List<Toll?> _closestTolls = new(2);
+    [NonSerialized] private WaitingPointMove? _waitingPointMove;
+    [NonSerialized] private TollPointMove? _tollPointMove;
 
     public void ChooseToll()
     {
@@ -58,15 +60,23 @@ public sealed partial class Vehicle
 
     public void MoveToWaitingPoint(WaitingPoint point)
     {
-        KillMove(ref _moveToWaitingPointTween);
+        var move = _waitingPointMove ??= new WaitingPointMove(this);
         Vector3 target = point.Transform.Position;
-        _moveToWaitingPointTween = StartMove(target, target, hasNear: false, () =>
-        {
-            waitingPoint = point;
-            point.currentVehicle = this;
-            _moveToWaitingPointTween = null;
-            checkTolls = false;
-        });
+        // Re-choosing restarts the move every frame on the way; towards the same spot the running
+        // tween starts over in place instead of being replaced.
+        if (_moveToWaitingPointTween != null && move.Leads(point, target)
+            && _moveToWaitingPointTween.Restart(CalculateTime(target))) return;
+        KillMove(ref _moveToWaitingPointTween);
+        move.Set(point, target);
+        _moveToWaitingPointTween = move.Drive(target);
+    }
+
+    private void ArriveAtWaitingPoint(WaitingPoint point)
+    {
+        waitingPoint = point;
+        point.currentVehicle = this;
+        _moveToWaitingPointTween = null;
+        checkTolls = false;
     }
 
     public void TakedByToll(TollPoint tollPoint, BezierPath path, List<Vehicle> vehicleList)
@@ -84,17 +94,21 @@ public sealed partial class Vehicle
     public void MoveToTollPoint(Vector3 tollPoint, BezierPath path, List<Vehicle> vehicleList)
     {
         KillMove(ref _moveToTollPointTween);
-        _moveToTollPointTween = StartMove(tollPoint, path.GetPointAtIndex(1), hasNear: true, () =>
+        var move = _tollPointMove ??= new TollPointMove(this);
+        move.Set(tollPoint, path, vehicleList);
+        _moveToTollPointTween = move.Drive(tollPoint);
+    }
+
+    private void JoinBoothLane(BezierPath path, List<Vehicle> vehicleList)
+    {
+        _moveToTollPointTween = null;
+        if (_pathFollower != null)
         {
-            _moveToTollPointTween = null;
-            if (_pathFollower != null)
-            {
-                _pathFollower.path = path;
-                _pathFollower.Enabled = true;
-            }
-            canCheckLineEnd = true;
-            if (!vehicleList.Contains(this)) vehicleList.Add(this);
-        });
+            _pathFollower.path = path;
+            _pathFollower.Enabled = true;
+        }
+        canCheckLineEnd = true;
+        if (!vehicleList.Contains(this)) vehicleList.Add(this);
     }
 
     /// <summary>Entering the payment position: stop looking ahead and brake to a stop.</summary>
@@ -161,5 +175,45 @@ public sealed partial class Vehicle
     {
         exitPath = exitRoad.GetCurrentLine().GetRandomClosestPath(Transform.Position, 2);
         MoveToExitPath(exitPath);
+    }
+
+    /// <summary>The drive to a waiting point, kept per vehicle so the frequent restarts make nothing new.</summary>
+    private sealed class WaitingPointMove(Vehicle vehicle) : KeptMove(vehicle)
+    {
+        private WaitingPoint? _point;
+        private Vector3 _target;
+
+        public void Set(WaitingPoint point, Vector3 target)
+        {
+            _point = point;
+            _target = target;
+        }
+
+        public bool Leads(WaitingPoint point, Vector3 target) => ReferenceEquals(_point, point) && _target == target;
+
+        public override void OnTweenUpdate(Tween tween) => Vehicle.Steer(_target, _target, hasNear: false);
+
+        public override void OnTweenComplete(Tween tween) => Vehicle.ArriveAtWaitingPoint(_point!);
+    }
+
+    /// <summary>The drive from the waiting point to the booth point, then onto the booth lane.</summary>
+    private sealed class TollPointMove(Vehicle vehicle) : KeptMove(vehicle)
+    {
+        private Vector3 _target;
+        private Vector3 _near;
+        private BezierPath? _path;
+        private List<Vehicle>? _vehicleList;
+
+        public void Set(Vector3 target, BezierPath path, List<Vehicle> vehicleList)
+        {
+            _target = target;
+            _near = path.GetPointAtIndex(1);
+            _path = path;
+            _vehicleList = vehicleList;
+        }
+
+        public override void OnTweenUpdate(Tween tween) => Vehicle.Steer(_target, _near, hasNear: true);
+
+        public override void OnTweenComplete(Tween tween) => Vehicle.JoinBoothLane(_path!, _vehicleList!);
     }
 }

@@ -202,13 +202,9 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         float distance = follower.distanceTravelled;
         Vector3 target = lane.GetPointAtDistance(distance + joinAhead);
         Vector3 near = lane.GetPointAtDistance(distance + NearLookAhead);
-        _moveToPathTween = StartMove(target, near, hasNear: true, () =>
-        {
-            _moveToPathTween = null;
-            follower.distanceTravelled += joinAhead;
-            follower.Enabled = true;
-            Transform.Rotation = remembered;
-        });
+        var move = _pathMove ??= new PathMove(this);
+        move.SetLaneChange(target, near, follower, remembered, joinAhead);
+        _moveToPathTween = move.Drive(target);
     }
 
     /// <summary>Drives onto the start of an exit lane at twice the start speed.</summary>
@@ -228,24 +224,10 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         var remembered = Transform.Rotation;
         var lane = paths.GetPath();
         if (lane == null) return;
-        _moveToPathTween = StartMove(lane.GetPointAtIndex(0), lane.GetPointAtIndex(1), hasNear: true, () =>
-        {
-            _moveToPathTween = null;
-            if (follower != null) follower.Enabled = true;
-            Transform.Rotation = remembered;
-            canCheckLineEnd = true;
-            _vehicleState = VehicleState.ExitLine;
-            speedUp = false;
-        });
-    }
-
-    /// <summary>Starts a straight move to the target lasting distance over cruise speed, steering on the way.</summary>
-    private Tween StartMove(Vector3 target, Vector3 near, bool hasNear, Action onComplete)
-    {
-        var tween = Transform.MoveTo(target, CalculateTime(target));
-        tween.OnUpdate(() => Steer(target, near, hasNear));
-        tween.OnComplete(onComplete);
-        return tween;
+        var move = _pathMove ??= new PathMove(this);
+        Vector3 start = lane.GetPointAtIndex(0);
+        move.SetExit(start, lane.GetPointAtIndex(1), follower, remembered);
+        _moveToPathTween = move.Drive(start);
     }
 
     private void Steer(Vector3 target, Vector3 near, bool hasNear)

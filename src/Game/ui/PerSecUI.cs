@@ -22,7 +22,8 @@ public sealed class PerSecUI : Behaviour
 
     private int _shownValue = int.MinValue;
 
-    public string text { get; private set; } = _dolar + "0";
+    /// <summary>The value as shown, without the rate suffix; made when asked (the label holds the text it draws).</summary>
+    public string text => NumberNotation.WholeMoney(_shownValue == int.MinValue ? 0 : _shownValue);
 
     public bool isActiveLook { get; private set; }
 
@@ -46,8 +47,7 @@ public sealed class PerSecUI : Behaviour
         // The label is told every second; a new text only when the whole value changed.
         if (whole == _shownValue) return;
         _shownValue = whole;
-        text = NumberNotation.WholeMoney(whole);
-        if (_moneyPerSecText != null) _moneyPerSecText.text = text + _suffix;
+        if (_moneyPerSecText != null) _moneyPerSecText.text = NumberNotation.WholeMoney(whole) + _suffix;
     }
 
     public void SetState(bool state)

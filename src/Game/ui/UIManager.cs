@@ -63,6 +63,7 @@ public sealed class UIManager : Behaviour
     private readonly PriceLabel _nextBuyablePrice = new();
     private float _shownMoney = float.NaN;
     private int _shownSelection = -1;
+    private bool _updatePending;
 
     /// <summary>Raised after a booth is bought, after moving to another plaza and after buying the next plaza.</summary>
     public event Action? OnTutorialDisable;
@@ -104,12 +105,21 @@ public sealed class UIManager : Behaviour
     /// <summary>Redraws the whole HUD: the money, the upgrade buttons, the plaza buttons.</summary>
     public void UpdateUI()
     {
+        _updatePending = false;
         UpdateMoneyText();
         UpdateUpgradeButtons();
         UpdateNavigationButtons();
     }
 
     public void InitUIManager() => UpdateUI();
+
+    /// <summary>Redraws the HUD at the end of the frame, once however many payments asked.</summary>
+    public void RequestUpdate() => _updatePending = true;
+
+    protected override void LateUpdate()
+    {
+        if (_updatePending) UpdateUI();
+    }
 
     /// <summary>Hides the HUD.</summary>
     public void CloseUI() => _canvas?.SetActive(false);

@@ -17,6 +17,12 @@ public abstract class Behaviour : Component
     /// <summary>OnEnable has run and OnDisable has not run since.</summary>
     internal bool EnabledCalled;
     internal bool Registered;
+    // Where the behaviour stands in each per-frame list; -1 when it is not in it.
+    internal int UpdateSlot = -1;
+    internal int FixedUpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    // Set by its first routine: most behaviours never start one, and putting them to sleep need not look.
+    internal bool StartedRoutines;
 
     public bool Enabled
     {

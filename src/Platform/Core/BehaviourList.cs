@@ -1,14 +1,23 @@
 namespace Boothway.Platform.Core;
 
+/// <summary>Which per-frame list a <see cref="BehaviourList"/> is, so it finds its slot on the behaviour.</summary>
+internal enum FrameStep
+{
+    Update,
+    FixedUpdate,
+    LateUpdate,
+}
+
 /// <summary>
-/// A list of behaviours walked by index every frame. Removal leaves a hole that is closed after
-/// the walk, so the list can change while it is being walked.
+/// A list of behaviours walked by index every frame, in the order they joined. Removal leaves a
+/// hole that is closed after the walk, so the list can change while it is being walked. Each
+/// behaviour keeps its own slot, so closing the holes shifts only what lies past the first one
+/// and touches no lookup table.
 /// </summary>
-internal sealed class BehaviourList
+internal sealed class BehaviourList(FrameStep step)
 {
     private readonly List<Behaviour?> _items = new();
-    private readonly Dictionary<Behaviour, int> _indices = new(ReferenceEqualityComparer.Instance);
-    private int _holes;
+    private int _firstHole = int.MaxValue;
 
     public int Count => _items.Count;
 
@@ -16,32 +25,45 @@ internal sealed class BehaviourList
 
     public void Add(Behaviour behaviour)
     {
-        if (_indices.ContainsKey(behaviour)) return;
-        _indices[behaviour] = _items.Count;
+        ref int slot = ref SlotOf(behaviour);
+        if (slot >= 0) return;
+        slot = _items.Count;
         _items.Add(behaviour);
     }
 
     public void Remove(Behaviour behaviour)
     {
-        if (!_indices.Remove(behaviour, out int index)) return;
-        _items[index] = null;
-        _holes++;
+        ref int slot = ref SlotOf(behaviour);
+        if (slot < 0) return;
+        _items[slot] = null;
+        if (slot < _firstHole) _firstHole = slot;
+        slot = -1;
     }
 
     public void Compact()
     {
-        if (_holes == 0) return;
-        int write = 0;
-        for (int read = 0; read < _items.Count; read++)
+        if (_firstHole == int.MaxValue) return;
+        int write = _firstHole;
+        for (int read = _firstHole; read < _items.Count; read++)
         {
             var item = _items[read];
             if (item == null) continue;
             _items[write] = item;
-            _indices[item] = write;
+            SlotOf(item) = write;
             write++;
         }
         _items.RemoveRange(write, _items.Count - write);
-        _holes = 0;
+        _firstHole = int.MaxValue;
+    }
+
+    private ref int SlotOf(Behaviour behaviour)
+    {
+        switch (step)
+        {
+            case FrameStep.Update: return ref behaviour.UpdateSlot;
+            case FrameStep.FixedUpdate: return ref behaviour.FixedUpdateSlot;
+            default: return ref behaviour.LateUpdateSlot;
+        }
     }
 }
 

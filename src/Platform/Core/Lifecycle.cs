@@ -8,11 +8,12 @@ internal sealed class Lifecycle
     private readonly Scene _scene;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startBatch = new();
-    private readonly List<Behaviour> _scratch = new();
+    // Lists for the behaviours of a tree being woken or put to sleep; a wake can wake another tree, so there is a stack of them.
+    private readonly Stack<List<Behaviour>> _spareBatches = new();
 
-    internal readonly BehaviourList Updates = new();
-    internal readonly BehaviourList FixedUpdates = new();
-    internal readonly BehaviourList LateUpdates = new();
+    internal readonly BehaviourList Updates = new(FrameStep.Update);
+    internal readonly BehaviourList FixedUpdates = new(FrameStep.FixedUpdate);
+    internal readonly BehaviourList LateUpdates = new(FrameStep.LateUpdate);
 
     public Lifecycle(Scene scene) => _scene = scene;
 
@@ -58,28 +59,46 @@ internal sealed class Lifecycle
 
     private void WakeTree(GameObject root)
     {
-        _scratch.Clear();
-        CollectActive(root, _scratch);
-        var batch = _scratch.ToArray();
-        _scratch.Clear();
-        foreach (var behaviour in batch)
+        var batch = RentBatch();
+        try
         {
-            if (behaviour.GameObject.ActiveInHierarchy) Wake(behaviour);
+            CollectActive(root, batch);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                if (batch[i].GameObject.ActiveInHierarchy) Wake(batch[i]);
+            }
+        }
+        finally
+        {
+            ReturnBatch(batch);
         }
     }
 
     private void SleepTree(GameObject root)
     {
-        _scratch.Clear();
-        CollectAll(root, _scratch);
-        var batch = _scratch.ToArray();
-        _scratch.Clear();
-        foreach (var behaviour in batch)
+        var batch = RentBatch();
+        try
         {
-            Disable(behaviour);
-            // Deactivating an object ends its routines; disabling a component does not.
-            _scene.Routines.StopAll(behaviour);
+            CollectAll(root, batch);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                Disable(batch[i]);
+                // Deactivating an object ends its routines; disabling a component does not.
+                _scene.Routines.StopAll(batch[i]);
+            }
         }
+        finally
+        {
+            ReturnBatch(batch);
+        }
+    }
+
+    private List<Behaviour> RentBatch() => _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Behaviour>();
+
+    private void ReturnBatch(List<Behaviour> batch)
+    {
+        batch.Clear();
+        _spareBatches.Push(batch);
     }
 
     private static void CollectActive(GameObject go, List<Behaviour> into)
@@ -178,13 +197,18 @@ internal sealed class Lifecycle
 
     public void ForEachAwake(Action<Behaviour> action)
     {
-        _scratch.Clear();
-        foreach (var root in _scene.Roots) CollectActive(root, _scratch);
-        var batch = _scratch.ToArray();
-        _scratch.Clear();
-        foreach (var behaviour in batch)
+        var batch = RentBatch();
+        try
         {
-            if (behaviour.Awoken && !behaviour.IsDestroyed) action(behaviour);
+            foreach (var root in _scene.Roots) CollectActive(root, batch);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                if (batch[i].Awoken && !batch[i].IsDestroyed) action(batch[i]);
+            }
+        }
+        finally
+        {
+            ReturnBatch(batch);
         }
     }
 }

@@ -43,6 +43,7 @@ public sealed class RoutineRunner
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        owner.StartedRoutines = true;
         _routines.Add(routine);
         // Like a method call: the body runs at once up to its first yield.
         Advance(routine);
@@ -51,6 +52,7 @@ public sealed class RoutineRunner
 
     internal void StopAll(Behaviour owner)
     {
+        if (!owner.StartedRoutines) return;
         for (int i = 0; i < _routines.Count; i++)
         {
             if (_routines[i].Owner == owner) _routines[i].IsRunning = false;

@@ -19,8 +19,35 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
-    /// <summary>Raised after the world pose of this transform changed; the physics index listens.</summary>
-    internal Action<Transform>? WorldChanged;
+    // The watchers of the world pose sit in a small array rather than a combined delegate: a pooled
+    // vehicle's parts join and leave the physics and renderer indexes on every trip, and each
+    // combine or remove of a delegate would be new garbage.
+    [NonSerialized] private Action<Transform>?[]? _worldWatchers;
+    [NonSerialized] private int _worldWatcherCount;
+
+    /// <summary>Raised after the world pose of this transform changed; the physics and renderer indexes listen.</summary>
+    internal event Action<Transform>? WorldChanged
+    {
+        add
+        {
+            if (value == null) return;
+            if (_worldWatchers == null) _worldWatchers = new Action<Transform>?[2];
+            else if (_worldWatcherCount == _worldWatchers.Length) Array.Resize(ref _worldWatchers, _worldWatcherCount * 2);
+            _worldWatchers[_worldWatcherCount++] = value;
+        }
+        remove
+        {
+            if (value == null || _worldWatchers == null) return;
+            // The latest equal handler goes, as with a delegate's removal.
+            for (int i = _worldWatcherCount - 1; i >= 0; i--)
+            {
+                if (_worldWatchers[i] != value) continue;
+                Array.Copy(_worldWatchers, i + 1, _worldWatchers, i, _worldWatcherCount - i - 1);
+                _worldWatchers[--_worldWatcherCount] = null;
+                return;
+            }
+        }
+    }
 
     public Transform? Parent => _parent;
 
@@ -184,6 +211,15 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Moves this transform to the end of its parent's children, where it draws over its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        var siblings = _parent?._children;
+        if (siblings == null || siblings[^1] == this) return;
+        siblings.Remove(this);
+        siblings.Add(this);
+    }
+
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
     public Transform? Find(string name)
@@ -209,7 +245,7 @@ public sealed class Transform : Component
         // A dirty transform's descendants are dirty too: reading any of them cleans the chain above.
         if (_worldDirty) return;
         _worldDirty = true;
-        WorldChanged?.Invoke(this);
+        for (int i = 0; i < _worldWatcherCount; i++) _worldWatchers![i]!(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -11,7 +11,7 @@ public static class ColorTweens
 
     /// <summary>Tweens only the alpha; the colour channels are read live and kept.</summary>
     public static Tween FadeTo(this IColored colored, float alpha, float durationSeconds) =>
-        EngineOf(colored).To(() => colored.color.A, a => colored.color = colored.color.WithAlpha(a), alpha, durationSeconds).SetTarget(colored);
+        EngineOf(colored).Add(new AlphaTween(colored, alpha, durationSeconds));
 
     private static TweenEngine EngineOf(IColored colored) => colored is Component component
         ? TweenEngine.Of(component)

@@ -11,7 +11,7 @@ namespace Boothway.Platform.Tweening;
 public static class TransformTweens
 {
     public static Tween MoveTo(this Transform transform, Vector3 world, float durationSeconds) =>
-        Targeted(transform, TweenEngine.Of(transform).To(() => transform.Position, v => transform.Position = v, world, durationSeconds));
+        Pose(transform, PosePart.Position, world, durationSeconds);
 
     public static Tween MoveX(this Transform transform, float x, float durationSeconds) => MoveAxis(transform, 0, x, durationSeconds);
 
@@ -20,10 +20,10 @@ public static class TransformTweens
     public static Tween MoveZ(this Transform transform, float z, float durationSeconds) => MoveAxis(transform, 2, z, durationSeconds);
 
     public static Tween LocalMoveTo(this Transform transform, Vector3 local, float durationSeconds) =>
-        Targeted(transform, TweenEngine.Of(transform).To(() => transform.LocalPosition, v => transform.LocalPosition = v, local, durationSeconds));
+        Pose(transform, PosePart.LocalPosition, local, durationSeconds);
 
     public static Tween ScaleTo(this Transform transform, Vector3 localScale, float durationSeconds) =>
-        Targeted(transform, TweenEngine.Of(transform).To(() => transform.LocalScale, v => transform.LocalScale = v, localScale, durationSeconds));
+        Pose(transform, PosePart.LocalScale, localScale, durationSeconds);
 
     public static Tween ScaleTo(this Transform transform, float uniformScale, float durationSeconds) =>
         ScaleTo(transform, new Vector3(uniformScale), durationSeconds);
@@ -36,7 +36,7 @@ public static class TransformTweens
 
     /// <summary>Turns the local rotation the shortest way to the end rotation.</summary>
     public static Tween LocalRotateTo(this Transform transform, Quaternion localRotation, float durationSeconds) =>
-        Targeted(transform, TweenEngine.Of(transform).To(() => transform.LocalRotation, v => transform.LocalRotation = v, localRotation, durationSeconds));
+        TweenEngine.Of(transform).Add(new RotationTween(transform, local: true, localRotation, durationSeconds));
 
     /// <summary>Turns the local rotation the shortest way to the rotation of these Euler angles in degrees.</summary>
     public static Tween LocalRotateToEuler(this Transform transform, Vector3 degrees, float durationSeconds) =>
@@ -44,7 +44,7 @@ public static class TransformTweens
 
     /// <summary>Turns the world rotation the shortest way to the end rotation.</summary>
     public static Tween RotateTo(this Transform transform, Quaternion world, float durationSeconds) =>
-        Targeted(transform, TweenEngine.Of(transform).To(() => transform.Rotation, v => transform.Rotation = v, world, durationSeconds));
+        TweenEngine.Of(transform).Add(new RotationTween(transform, local: false, world, durationSeconds));
 
     private static Tween MoveAxis(Transform transform, int axis, float end, float durationSeconds) =>
         Targeted(transform, TweenEngine.Of(transform).To(
@@ -65,4 +65,7 @@ public static class TransformTweens
     }
 
     private static Tween Targeted(Transform transform, Tween tween) => tween.SetTarget(transform);
+
+    private static Tween Pose(Transform transform, PosePart part, Vector3 end, float durationSeconds) =>
+        TweenEngine.Of(transform).Add(new PoseTween(transform, part, end, durationSeconds));
 }

@@ -10,6 +10,7 @@ public abstract class Tween
 {
     private Action? _onUpdate;
     private Action? _onComplete;
+    private ITweenCallbacks? _callbacks;
     private Ease _ease = Easing.Default;
     private float _delay;
     private int _loops = 1;
@@ -18,15 +19,25 @@ public abstract class Tween
     private double _clock;
     private bool _begun;
     private bool _paused;
+    // The engine that runs the tween, and the pass of its walk that this tween last took part in
+    // or must sit out: a tween restarted by a callback during a walk waits for the next frame,
+    // as a new one would.
+    internal TweenEngine? Engine;
+    // Its place in the engine's list; -1 once it has left it.
+    internal int Slot = -1;
+    private long _lastPass = -1;
+    private long _skipPass = -1;
 
     private protected Tween(float duration)
     {
-        // A NaN duration (a distance over a zero speed) would write NaN into the target; finish at once instead.
-        Duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
+        Duration = ValidDuration(duration);
     }
 
+    // A NaN duration (a distance over a zero speed) would write NaN into the target; finish at once instead.
+    private static float ValidDuration(float duration) => float.IsNaN(duration) || duration < 0f ? 0f : duration;
+
     /// <summary>Seconds of one loop.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     /// <summary>Seconds played since the delay ended, over all loops.</summary>
     public float Elapsed
@@ -56,6 +67,13 @@ public abstract class Tween
     public Tween OnComplete(Action callback)
     {
         _onComplete = callback;
+        return this;
+    }
+
+    /// <summary>Update and completion calls to a kept object; they run after the closures set by OnUpdate and OnComplete.</summary>
+    public Tween SetCallbacks(ITweenCallbacks? callbacks)
+    {
+        _callbacks = callbacks;
         return this;
     }
 
@@ -98,6 +116,42 @@ public abstract class Tween
         if (IsActive) _paused = false;
     }
 
+    /// <summary>
+    /// Plays the tween again from the start, over a new duration, exactly as a new tween of the
+    /// same setup would: the start value is read afresh when its delay has passed. For code that
+    /// restarts a move every frame; only an active tween restarts, so a killed handle stays inert.
+    /// </summary>
+    public bool Restart(float durationSeconds)
+    {
+        if (!IsActive) return false;
+        Duration = ValidDuration(durationSeconds);
+        _clock = 0.0;
+        _begun = false;
+        _paused = false;
+        if (Engine is { IsAdvancing: true } engine && _lastPass != engine.Pass) _skipPass = engine.Pass;
+        return true;
+    }
+
+    /// <summary>A new end value for a replay; false when the tween does not drive a value of that type.</summary>
+    private protected virtual bool TrySetEnd(float end) => false;
+
+    private protected virtual bool TrySetEnd(System.Numerics.Vector3 end) => false;
+
+    internal bool SetEnd(float end) => TrySetEnd(end);
+
+    internal bool SetEnd(System.Numerics.Vector3 end) => TrySetEnd(end);
+
+    /// <summary>Back to its start, active, as if new; the engine puts it at the end of its list.</summary>
+    internal void Rewind(float durationSeconds)
+    {
+        Duration = ValidDuration(durationSeconds);
+        _clock = 0.0;
+        _begun = false;
+        _paused = false;
+        _skipPass = -1;
+        IsActive = true;
+    }
+
     /// <summary>Stops the tween where it is, without running its completion.</summary>
     public void Kill() => IsActive = false;
 
@@ -107,9 +161,10 @@ public abstract class Tween
     /// <summary>Writes the value at an eased fraction; exactly the end value at 1 and the start value at 0.</summary>
     private protected abstract void Apply(float easedFraction);
 
-    internal void Advance(float deltaSeconds)
+    internal void Advance(float deltaSeconds, long pass)
     {
-        if (!IsActive || _paused) return;
+        _lastPass = pass;
+        if (_skipPass == pass || !IsActive || _paused) return;
         if (IsTargetDestroyed())
         {
             IsActive = false;
@@ -128,11 +183,13 @@ public abstract class Tween
         float fraction = finished ? FinalFraction() : FractionAt(played);
         Apply(fraction is 0f or 1f ? fraction : Easing.Evaluate(_ease, fraction));
         _onUpdate?.Invoke();
+        if (IsActive) _callbacks?.OnTweenUpdate(this);
 
         // The update callback may have killed the tween; a killed tween never completes.
         if (!finished || !IsActive) return;
         IsActive = false;
         _onComplete?.Invoke();
+        _callbacks?.OnTweenComplete(this);
     }
 
     private float FractionAt(double played)

@@ -30,7 +30,7 @@ public sealed class TweenEngine
             int count = 0;
             for (int i = 0; i < _tweens.Count; i++)
             {
-                if (_tweens[i].IsActive) count++;
+                if (_tweens[i].IsActive && _tweens[i].Slot == i) count++;
             }
             return count;
         }
@@ -84,24 +84,64 @@ public sealed class TweenEngine
         return scene.Tweens;
     }
 
+    /// <summary>Whether the frame's walk over the tweens is running (their callbacks run inside it).</summary>
+    internal bool IsAdvancing { get; private set; }
+
+    /// <summary>Counts the walks, so a tween knows whether it has been advanced in this one.</summary>
+    internal long Pass { get; private set; }
+
     internal void Advance(float scaledDeltaSeconds)
     {
         // Tweens that callbacks create during the walk sit past this count and wait for the next frame.
         int count = _tweens.Count;
+        Pass++;
+        IsAdvancing = true;
         try
         {
-            for (int i = 0; i < count; i++) _tweens[i].Advance(scaledDeltaSeconds);
+            for (int i = 0; i < count; i++)
+            {
+                // A replayed tween has moved to the end of the list; its old place is passed over.
+                var tween = _tweens[i];
+                if (tween.Slot == i) tween.Advance(scaledDeltaSeconds, Pass);
+            }
         }
         finally
         {
+            IsAdvancing = false;
             RemoveInactive();
         }
     }
 
-    private Tween Add(Tween tween)
+    internal Tween Add(Tween tween)
     {
+        tween.Engine = this;
+        tween.Slot = _tweens.Count;
         _tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>
+    /// Plays a tween of this engine again, running, completed or killed, as a new tween of the same
+    /// setup to <paramref name="end"/> over <paramref name="durationSeconds"/> would play: it joins
+    /// the end of the list, keeps its callbacks and delay and reads its start value afresh. Only
+    /// for a tween whose owner keeps the handle to itself (a timer restarted at every vehicle, a
+    /// pooled label's fades), since any other holder of the handle would see it come back to life.
+    /// </summary>
+    public Tween Replay(Tween tween, float end, float durationSeconds) =>
+        Replay(tween, tween.Engine == this && tween.SetEnd(end), durationSeconds);
+
+    /// <inheritdoc cref="Replay(Tween, float, float)"/>
+    public Tween Replay(Tween tween, Vector3 end, float durationSeconds) =>
+        Replay(tween, tween.Engine == this && tween.SetEnd(end), durationSeconds);
+
+    /// <summary>Plays a tween of this engine again to the same end; otherwise as <see cref="Replay(Tween, float, float)"/>.</summary>
+    public Tween Replay(Tween tween, float durationSeconds) => Replay(tween, tween.Engine == this, durationSeconds);
+
+    private Tween Replay(Tween tween, bool endSet, float durationSeconds)
+    {
+        if (!endSet) throw new ArgumentException("The tween is not of this engine or does not drive a value of that type.", nameof(tween));
+        tween.Rewind(durationSeconds);
+        return Add(tween);
     }
 
     private void RemoveInactive()
@@ -110,7 +150,13 @@ public sealed class TweenEngine
         for (int i = 0; i < _tweens.Count; i++)
         {
             var tween = _tweens[i];
-            if (tween.IsActive) _tweens[kept++] = tween;
+            if (tween.Slot != i) continue;
+            if (tween.IsActive)
+            {
+                tween.Slot = kept;
+                _tweens[kept++] = tween;
+            }
+            else tween.Slot = -1;
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
     }

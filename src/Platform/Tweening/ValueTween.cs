@@ -6,7 +6,7 @@ internal sealed class ValueTween<T> : Tween where T : struct
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly Func<T, T, float, T> _blend;
-    private readonly T _end;
+    private T _end;
     private T _start;
 
     public ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> blend)
@@ -16,6 +16,13 @@ internal sealed class ValueTween<T> : Tween where T : struct
         _setter = setter;
         _end = end;
         _blend = blend;
+    }
+
+    private protected override bool TrySetEnd(float end)
+    {
+        if (typeof(T) != typeof(float)) return false;
+        _end = System.Runtime.CompilerServices.Unsafe.As<float, T>(ref end);
+        return true;
     }
 
     private protected override void Begin() => _start = _getter();

@@ -89,12 +89,19 @@ public sealed class UISystem
     /// <summary>Lays out every canvas whose window, fields or tree changed since its last layout.</summary>
     public void Layout()
     {
+        LayoutPointerTargets();
+        for (int i = 0; i < _world.Count; i++) _world[i].LayoutIfChanged(WindowWidth, WindowHeight);
+    }
+
+    // The frame lays out what the pointer can hit; world canvases take no pointer and are laid out
+    // when drawn, so a chain of plazas does not walk every booth's canvas every frame.
+    private void LayoutPointerTargets()
+    {
         for (int i = 0; i < _world.Count; i++)
         {
             if (_world[i].renderMode != CanvasRenderMode.WorldSpace) Reregister(_world[i]);
         }
         LayoutScreen();
-        for (int i = 0; i < _world.Count; i++) _world[i].LayoutIfChanged(WindowWidth, WindowHeight);
     }
 
     /// <summary>
@@ -213,7 +220,7 @@ public sealed class UISystem
     /// <summary>Step 1 of the frame, after the host sampled input: layout, then the pointer.</summary>
     internal void BeginFrame()
     {
-        Layout();
+        LayoutPointerTargets();
         var input = _scene.Input;
         var pointer = input.PointerPosition;
         if (!input.PointerHeld && !input.PointerReleased) PointerCapturedByUI = false;

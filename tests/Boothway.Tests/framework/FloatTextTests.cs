@@ -14,6 +14,8 @@ public class FloatTextTests
     [InlineData(100f, "100")]
     [InlineData(1234567f, "1234567")]
     [InlineData(9999999f, "9999999")]
+    [InlineData(-9999999f, "-9999999")]
+    [InlineData(-5f, "-5")]
     [InlineData(12345678f, "1.234568E+07")]
     [InlineData(10000000f, "1E+07")]
     [InlineData(0.0001f, "0.0001")]

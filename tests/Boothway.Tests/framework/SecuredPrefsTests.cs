@@ -57,6 +57,23 @@ public sealed class SecuredPrefsTests : IDisposable
     }
 
     [Fact]
+    public void ALongValueKeepsTheFormatAndARepeatedValueIsWrittenAgainWhenTheEntryChangedMeanwhile()
+    {
+        string longValue = new('ş', 600);
+        SecuredPrefs.SetString("Long", longValue);
+        string storedKey = Assert.Single(Store.Keys);
+        Assert.Equal(ExpectedStoredText(longValue), Store.GetString(storedKey));
+
+        SecuredPrefs.SetString("Long", "5");
+        Store.SetString(storedKey, "changed by someone else");
+        SecuredPrefs.SetString("Long", "5");
+        Assert.Equal(ExpectedStoredText("5"), Store.GetString(storedKey));
+        SecuredPrefs.DeleteKey("Long");
+        SecuredPrefs.SetString("Long", "5");
+        Assert.Equal(ExpectedStoredText("5"), Store.GetString(storedKey));
+    }
+
+    [Fact]
     public void EmptyValueIsOneBlockAndReadsBackEmpty()
     {
         SecuredPrefs.SetString("Name", "");

@@ -59,6 +59,8 @@ public class OfflineEarningsTests
 
         game.Click(Collect);
         Assert.Single(credits, amount => amount == offer.Total);
+        // The credit is written with the forgotten offer, not left for the next batch of saves.
+        Assert.Equal(0, PendingSaves.Count);
         Assert.False(game.Hud(Panel).ActiveSelf);
         Assert.Equal("", SecuredPrefs.GetString(OfflineSave.PendingKey));
 

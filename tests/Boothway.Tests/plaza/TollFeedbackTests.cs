@@ -24,6 +24,7 @@ public class TollFeedbackTests
         return (world, toll);
     }
 
+    /// <summary>The money texts on show: a text whose showing is over waits hidden for the next payment.</summary>
     private static List<UIText> MoneyTexts(Toll booth)
     {
         var texts = new List<UIText>();
@@ -31,7 +32,7 @@ public class TollFeedbackTests
         {
             var text = child.GameObject.GetComponent<UIText>();
             if (text == null || text == booth._earnedMoneyTextTemplate || text == booth._incomeUpgradeText
-                || text == booth._speedUpgradeText || child.GameObject.IsDestroyed) continue;
+                || text == booth._speedUpgradeText || !child.GameObject.ActiveSelf) continue;
             texts.Add(text);
         }
         return texts;
@@ -87,8 +88,37 @@ public class TollFeedbackTests
         Assert.Equal(2, MoneyTexts(booth).Count);
 
         world.StepSeconds(TestWorld.Frame);
-        Assert.True(first.GameObject.IsDestroyed);
+        Assert.False(first.GameObject.ActiveInHierarchy);
         Assert.Equal("+9$", Assert.Single(MoneyTexts(booth)).text);
+        world.StepSeconds(0.5f);
+        Assert.Empty(MoneyTexts(booth));
+    }
+
+    [Fact]
+    public void ALaterPaymentShowsItsTextAsNewOnTopOfTheOthers()
+    {
+        var (world, booth) = LoneBooth();
+        booth.SetIncome(5f, 9f);
+        booth.PlayText(false);
+        var first = MoneyTexts(booth)[0];
+        var start = first.Transform.Position;
+        world.StepSeconds(0.5f);
+        booth.PlayText(true);
+        world.StepSeconds(0.3f);
+        Assert.False(first.GameObject.ActiveSelf);
+
+        booth.PlayText(false);
+
+        var shown = MoneyTexts(booth);
+        Assert.Equal(new[] { "+9$", "+5$" }, shown.Select(t => t.text));
+        var again = shown[1];
+        Assert.Same(booth._canvas!.Children[^1], again.Transform);
+        Assert.Equal(0f, again.color.A);
+        Assert.Equal(booth._earnedMoneyTextTemplate!.color.WithAlpha(0f), again.color);
+        Assert.Equal(start, again.Transform.Position);
+        world.StepSeconds(0.4f);
+        Assert.Equal(1f, again.color.A);
+        Assert.Equal(start.Y + booth._moneyTextRise, again.Transform.Position.Y, 4);
         world.StepSeconds(0.5f);
         Assert.Empty(MoneyTexts(booth));
     }

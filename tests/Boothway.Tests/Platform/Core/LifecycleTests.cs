@@ -30,6 +30,53 @@ public class LifecycleTests
         return (root, calls);
     }
 
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+        public List<string> Order = new();
+        public List<Counter> DisableDuringUpdate = new();
+
+        protected override void Update()
+        {
+            Updates++;
+            Order.Add(GameObject.Name);
+            foreach (var other in DisableDuringUpdate) other.Enabled = false;
+            DisableDuringUpdate.Clear();
+        }
+    }
+
+    [Fact]
+    public void BehavioursLeavingAndJoiningTheUpdatesKeepEveryOtherOnceAFrameAndInItsOrder()
+    {
+        string LastFrameOrder()
+        {
+            var scene = new Scene();
+            var order = new List<string>();
+            var counters = new List<Counter>();
+            for (int i = 0; i < 8; i++)
+            {
+                var counter = scene.CreateObject("C" + i).AddComponent<Counter>();
+                counter.Order = order;
+                counters.Add(counter);
+            }
+            scene.Step(0.1f);
+            counters[0].DisableDuringUpdate.AddRange(new[] { counters[2], counters[7], counters[5] });
+            scene.Step(0.1f);
+            counters[2].Enabled = true;
+            counters[3].Enabled = false;
+            scene.Step(0.1f);
+            order.Clear();
+            scene.Step(0.1f);
+            Assert.Equal(new[] { 4, 4, 3, 2, 4, 1, 4, 1 }, counters.Select(c => c.Updates));
+            return string.Join(",", order);
+        }
+
+        string first = LastFrameOrder();
+        Assert.Equal(first, LastFrameOrder());
+        // The others keep their order; one that comes back joins at the end.
+        Assert.Equal("C0,C1,C4,C6,C2", first);
+    }
+
     [Fact]
     public void SceneRunsCreationFramesAndDestructionInOrder()
     {

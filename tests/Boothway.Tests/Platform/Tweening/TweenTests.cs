@@ -48,6 +48,103 @@ public class TweenTests
     }
 
     [Fact]
+    public void RestartPlaysOnFromTheCurrentValueLikeANewTweenAndNeverRevivesAKilledOne()
+    {
+        var calls = new List<string>();
+        var listener = new Listener(calls);
+        var tween = TweenValueTo(10f, 0.5f).SetCallbacks(listener);
+        var fresh = new Scene();
+        Run(0.25f);
+        Assert.Equal(7.5f, _value, 5);
+        float freshValue = _value;
+
+        tween.Pause();
+        Assert.True(tween.Restart(1f));
+        Assert.True(tween.IsPlaying);
+        fresh.Tweens.To(() => freshValue, v => freshValue = v, 10f, 1f);
+        for (int i = 0; i < 4; i++)
+        {
+            _scene.Step(Frame);
+            fresh.Step(Frame);
+            Assert.Equal(freshValue, _value);
+        }
+        Assert.Equal(1f, tween.Duration);
+        Assert.Equal(6, calls.Count(c => c == "update"));
+        Assert.DoesNotContain("complete", calls);
+        Run(0.5f);
+        Assert.Equal(10f, _value);
+        Assert.Equal("complete", calls[^1]);
+        Assert.False(tween.Restart(1f));
+
+        var killed = TweenValueTo(0f, 0.5f);
+        killed.Kill();
+        Assert.False(killed.Restart(0.5f));
+        Run(0.5f);
+        Assert.Equal(10f, _value);
+    }
+
+    [Fact]
+    public void ATweenRestartedByACallbackDuringTheWalkWaitsForTheNextFrameLikeANewOne()
+    {
+        float later = 0f;
+        var first = TweenValueTo(10f, 0.5f);
+        Tween? second = null;
+        second = _scene.Tweens.To(() => later, v => later = v, 10f, 0.5f);
+        first.OnUpdate(() => second!.Restart(0.5f));
+        _scene.Step(Frame);
+        Assert.Equal(0f, later);
+        first.OnUpdate(() => { });
+        _scene.Step(Frame);
+        Assert.Equal(4.375f, later, 5);
+    }
+
+    [Fact]
+    public void AReplayedTimerPlaysAgainAsANewTweenAfterTheOthersAndCountsOnce()
+    {
+        var order = new List<string>();
+        int completions = 0;
+        var timer = TweenValueTo(1f, 0.25f).OnUpdate(() => order.Add("timer")).OnComplete(() => completions++);
+        float other = 0f;
+        _scene.Tweens.To(() => other, v => other = v, 1f, 10f).OnUpdate(() => order.Add("other"));
+        Run(0.25f);
+        Assert.Equal(1, completions);
+        Assert.False(timer.IsActive);
+
+        Assert.Same(timer, _scene.Tweens.Replay(timer, 4f, 0.5f));
+        Assert.True(timer.IsActive);
+        Assert.Equal(2, _scene.Tweens.ActiveCount);
+        order.Clear();
+        _scene.Step(Frame);
+        Assert.Equal(new[] { "other", "timer" }, order);
+        Assert.Equal(1f + 3f * 0.4375f, _value, 5);
+        Run(0.375f);
+        Assert.Equal(4f, _value);
+        Assert.Equal(2, completions);
+
+        // Replayed by another tween's callback during the walk: from the next frame on, once a frame.
+        timer.OnComplete(() => { });
+        _scene.Tweens.Replay(timer, 8f, 0.5f);
+        _scene.Step(Frame);
+        order.Clear();
+        float before = _value;
+        var trigger = TweenValueTo(_value, 0.125f);
+        trigger.OnComplete(() => _scene.Tweens.Replay(timer, 0f, 0.5f));
+        _scene.Step(Frame);
+        Assert.Equal(1, order.Count(o => o == "timer"));
+        _scene.Step(Frame);
+        Assert.Equal(2, order.Count(o => o == "timer"));
+        Assert.True(_value < before);
+        Assert.Throws<ArgumentException>(() => _scene.Tweens.Replay(_scene.Tweens.To(() => Vector3.Zero, _ => { }, Vector3.One, 1f), 1f, 1f));
+    }
+
+    private sealed class Listener(List<string> calls) : ITweenCallbacks
+    {
+        public void OnTweenUpdate(Tween tween) => calls.Add("update");
+
+        public void OnTweenComplete(Tween tween) => calls.Add("complete");
+    }
+
+    [Fact]
     public void KillStopsWithoutCompletingAndLeavesAnInertHandle()
     {
         bool completed = false;
