@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Boothway.Platform.Core;
 
 /// <summary>
@@ -16,7 +14,7 @@ internal static class ObjectCloner
         var root = CloneStructure(source, map, pairs);
         foreach (var (from, to) in pairs)
         {
-            CopyFields(from, to, map);
+            ClonePlan.For(from.GetType()).CopyFields(from, to, map);
             if (from is Behaviour fromBehaviour && to is Behaviour toBehaviour)
             {
                 toBehaviour.SetEnabledSilently(fromBehaviour.Enabled);
@@ -41,8 +39,7 @@ internal static class ObjectCloner
         foreach (var component in source.Components)
         {
             if (component is Transform || component.IsDestroyed) continue;
-            var clone = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
-                                    ?? throw new InvalidOperationException($"Cannot copy {component.GetType().Name}."));
+            var clone = (Component)ClonePlan.For(component.GetType()).Create();
             copy.AddComponentSilently(clone);
             map[component] = clone;
             pairs.Add((component, clone));
@@ -53,51 +50,5 @@ internal static class ObjectCloner
             child.Transform.SetParentDetached(copy.Transform);
         }
         return copy;
-    }
-
-    private static void CopyFields(object from, object to, Dictionary<object, object> map)
-    {
-        var fields = AuthoredFields.For(from.GetType());
-        for (int i = 0; i < fields.Count; i++)
-        {
-            var field = fields[i];
-            field.SetValue(to, CopyValue(field.GetValue(from), map));
-        }
-    }
-
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case string:
-                return value;
-            case GameObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
-            case DataAsset:
-                return value;
-        }
-        var type = value.GetType();
-        if (type.IsValueType) return value;
-        if (value is Array array)
-        {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
-            return copy;
-        }
-        if (value is IList list && AuthoredFields.IsList(type, out _))
-        {
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-            for (int i = 0; i < list.Count; i++) copy.Add(CopyValue(list[i], map));
-            return copy;
-        }
-        if (AuthoredFields.IsPlainRecord(type))
-        {
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
-            CopyFields(value, copy, map);
-            return copy;
-        }
-        return value;
     }
 }
