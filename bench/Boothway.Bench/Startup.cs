@@ -25,8 +25,9 @@ internal static class Startup
         // What the process had run before Main: the runtime's own start.
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - watch.Elapsed.TotalMilliseconds + first;
         var inv = CultureInfo.InvariantCulture;
+        double allocatedMb = GC.GetTotalAllocatedBytes() / 1048576.0;
         Console.WriteLine(string.Create(inv,
-            $"{{\"plazas\":{plazas},\"startupMs\":{first:0},\"wireMs\":{wired:0},\"sceneMs\":{loaded - wired:0},\"firstFrameMs\":{first - loaded:0},\"processToFirstFrameMs\":{sinceProcessStart:0},\"liveVehicles\":{session.LiveVehicles}}}"));
+            $"{{\"plazas\":{plazas},\"startupMs\":{first:0},\"wireMs\":{wired:0},\"sceneMs\":{loaded - wired:0},\"firstFrameMs\":{first - loaded:0},\"processToFirstFrameMs\":{sinceProcessStart:0},\"liveVehicles\":{session.LiveVehicles},\"allocatedMB\":{allocatedMb:0},\"gcPauseMs\":{GC.GetTotalPauseDuration().TotalMilliseconds:0},\"gcs\":[{GC.CollectionCount(0)},{GC.CollectionCount(1)},{GC.CollectionCount(2)}]}}"));
         return 0;
     }
 

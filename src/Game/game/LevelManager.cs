@@ -26,6 +26,7 @@ public sealed class LevelManager : Behaviour, IContentChecked
     private UIManager? _uiManager;
     public int selectedLevelIndex { get; private set; }
     public Level? selectedLevel { get; private set; }
+    private AllocationBurst? _startBurst;
 
     protected override void Awake() => SetComponents();
 
@@ -41,9 +42,17 @@ public sealed class LevelManager : Behaviour, IContentChecked
     {
         _levelIndex = SecuredPrefs.GetInt(LevelIndexKey, 0, true);
         _levelList = levelList;
-        LoadPreLevels();
-        LoadLevel();
-        LoadNextLevel();
+        try
+        {
+            LoadPreLevels();
+            LoadLevel();
+            LoadNextLevel();
+        }
+        finally
+        {
+            _startBurst?.Dispose();
+            _startBurst = null;
+        }
         selectedLevel = currentLevel;
         selectedLevelIndex = _levelIndex;
         _cameraManager?.MoveToInsideLevel(_levelIndex, currentLevel!.GetTollLevel(), instant: true, delay: false);
@@ -53,11 +62,17 @@ public sealed class LevelManager : Behaviour, IContentChecked
     {
         for (int i = 0; i < _levelIndex; i++)
         {
+            long allocatedBefore = AllocationBurst.AllocatedBytes;
             var level = CreateLevel(i);
             level.InitLevel(_vehiclePool, i, CurrentIncomeMultiplier());
-            level.Transform.Position = PlazaPosition(i);
             level.isUnlocked = true;
             allLevels.Add(level);
+            // Every plaza stays alive, so collecting while a long chain is built only copies it
+            // around; the first plaza tells what the rest will take.
+            if (i == 0 && _startBurst == null)
+            {
+                _startBurst = AllocationBurst.Begin((AllocationBurst.AllocatedBytes - allocatedBefore) * (_levelIndex + 1));
+            }
         }
     }
 
@@ -67,7 +82,6 @@ public sealed class LevelManager : Behaviour, IContentChecked
         currentLevel = level;
         level.InitLevel(_vehiclePool, _levelIndex, CurrentIncomeMultiplier());
         allLevels.Add(level);
-        level.Transform.Position = PlazaPosition(_levelIndex);
         level.isUnlocked = true;
         level.SetPerSecUI(true);
     }
@@ -78,7 +92,6 @@ public sealed class LevelManager : Behaviour, IContentChecked
         int index = _levelIndex + 1;
         var level = CreateLevel(index);
         allLevels.Add(level);
-        level.Transform.Position = PlazaPosition(index);
         level.isUnlocked = false;
     }
 
@@ -125,7 +138,9 @@ public sealed class LevelManager : Behaviour, IContentChecked
     private Level CreateLevel(int index)
     {
         var template = _levelList!.GetLevel(index % _levelList.GetLevelsCount());
-        var level = Scene!.Instantiate(template);
+        // Made where it stands: moving a plaza after its roads and booths are set up would work
+        // out every path, collider and renderer box of it twice.
+        var level = Scene!.Instantiate(template, PlazaPosition(index), template.Transform.LocalRotation);
         level.GameObject.Name = template.GameObject.Name + " " + index;
         level.SetManagers(_gameManager, _uiManager);
         return level;

@@ -22,7 +22,7 @@ internal sealed class ClonePlan
     private static readonly ConcurrentDictionary<Type, ClonePlan> Plans = new();
 
     private readonly Func<object> _create;
-    private readonly Action<object, object, Dictionary<object, object>> _copyFields;
+    private readonly Action<object, object, CloneMap> _copyFields;
 
     private ClonePlan(Type type)
     {
@@ -36,7 +36,7 @@ internal sealed class ClonePlan
     public object Create() => _create();
 
     /// <summary>Sets every authored field of <paramref name="to"/> from <paramref name="from"/>, both of this plan's type.</summary>
-    public void CopyFields(object from, object to, Dictionary<object, object> map) => _copyFields(from, to, map);
+    public void CopyFields(object from, object to, CloneMap map) => _copyFields(from, to, map);
 
     private static Func<object> Constructor(Type type)
     {
@@ -54,11 +54,11 @@ internal sealed class ClonePlan
         return method.CreateDelegate<Func<object>>();
     }
 
-    private static Action<object, object, Dictionary<object, object>> FieldCopier(Type type)
+    private static Action<object, object, CloneMap> FieldCopier(Type type)
     {
         var fields = AuthoredFields.For(type);
         var method = new DynamicMethod("Copy" + type.Name, typeof(void),
-            new[] { typeof(object), typeof(object), typeof(Dictionary<object, object>) }, typeof(ClonePlan).Module, skipVisibility: true);
+            new[] { typeof(object), typeof(object), typeof(CloneMap) }, typeof(ClonePlan).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         var from = il.DeclareLocal(type);
         var to = il.DeclareLocal(type);
@@ -83,7 +83,7 @@ internal sealed class ClonePlan
             il.Emit(OpCodes.Stfld, field);
         }
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object, Dictionary<object, object>>>();
+        return method.CreateDelegate<Action<object, object, CloneMap>>();
     }
 }
 
@@ -112,10 +112,10 @@ internal static class ValueCopy
         return typeof(ValueCopy).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(argument);
     }
 
-    private static T? Reference<T>(T? value, Dictionary<object, object> map) where T : class =>
-        value != null && map.TryGetValue(value, out var mapped) ? (T)mapped : value;
+    private static T? Reference<T>(T? value, CloneMap map) where T : class =>
+        value != null && map.TryGetCopy(value, out var mapped) ? (T)mapped : value;
 
-    private static T[]? Array<T>(T[]? value, Dictionary<object, object> map)
+    private static T[]? Array<T>(T[]? value, CloneMap map)
     {
         if (value == null) return null;
         if (value.GetType() != typeof(T[])) return (T[]?)Any(value, map);
@@ -126,7 +126,7 @@ internal static class ValueCopy
         return copy;
     }
 
-    private static List<T>? List<T>(List<T>? value, Dictionary<object, object> map)
+    private static List<T>? List<T>(List<T>? value, CloneMap map)
     {
         if (value == null) return null;
         // A type derived from List<T> was never copied: it stays shared.
@@ -138,7 +138,7 @@ internal static class ValueCopy
         return copy;
     }
 
-    private static T? Record<T>(T? value, Dictionary<object, object> map) where T : class
+    private static T? Record<T>(T? value, CloneMap map) where T : class
     {
         if (value == null) return null;
         if (value.GetType() != typeof(T)) return (T?)Any(value, map);
@@ -148,10 +148,10 @@ internal static class ValueCopy
         return (T)copy;
     }
 
-    private static T? Other<T>(T? value, Dictionary<object, object> map) => (T?)Any(value, map);
+    private static T? Other<T>(T? value, CloneMap map) => (T?)Any(value, map);
 
     /// <summary>The general copy, by the value's runtime type.</summary>
-    public static object? Any(object? value, Dictionary<object, object> map)
+    public static object? Any(object? value, CloneMap map)
     {
         switch (value)
         {
@@ -160,7 +160,7 @@ internal static class ValueCopy
             case string:
                 return value;
             case GameObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
+                return map.TryGetCopy(value, out var mapped) ? mapped : value;
             case DataAsset:
                 return value;
         }
@@ -191,7 +191,7 @@ internal static class ValueCopy
     /// <summary>The copy of one item of a list or an array of <typeparamref name="T"/>; none when items are copied as they are.</summary>
     private static class Items<T>
     {
-        public static readonly Func<T, Dictionary<object, object>, T>? Convert =
-            ConverterFor(typeof(T)) is { } method ? method.CreateDelegate<Func<T, Dictionary<object, object>, T>>() : null;
+        public static readonly Func<T, CloneMap, T>? Convert =
+            ConverterFor(typeof(T)) is { } method ? method.CreateDelegate<Func<T, CloneMap, T>>() : null;
     }
 }

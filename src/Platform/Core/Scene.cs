@@ -109,7 +109,8 @@ public sealed class Scene
     {
         var copy = ObjectCloner.Clone(template.GameObject, out var map);
         Place(copy, parent, position, rotation);
-        return (T)map[template];
+        map.TryGetCopy(template, out var copied);
+        return (T)copied;
     }
 
     private GameObject InstantiateInternal(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation)
