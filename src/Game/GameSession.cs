@@ -82,6 +82,8 @@ public sealed class GameSession : IDisposable
         ResetGameState();
         Global.UseWallClock(options.WallClock);
         var content = options.ContentDirectory == null ? null : OpenContent(options.ContentDirectory);
+        // Parsing starts while the rest is wired.
+        content?.ReadAhead();
         PreferenceStore? owned = null;
         DataFolderLock? folderLock = null;
         // The log first: opening the saved file may have something to say.
