@@ -27,6 +27,7 @@ public sealed class LevelManager : Behaviour, IContentChecked
     public int selectedLevelIndex { get; private set; }
     public Level? selectedLevel { get; private set; }
     private AllocationBurst? _startBurst;
+    private readonly Dictionary<int, PendingCopy<Level>> _copiesAhead = new();
 
     protected override void Awake() => SetComponents();
 
@@ -52,6 +53,7 @@ public sealed class LevelManager : Behaviour, IContentChecked
         {
             _startBurst?.Dispose();
             _startBurst = null;
+            _copiesAhead.Clear();
         }
         selectedLevel = currentLevel;
         selectedLevelIndex = _levelIndex;
@@ -72,6 +74,7 @@ public sealed class LevelManager : Behaviour, IContentChecked
             if (i == 0 && _startBurst == null)
             {
                 _startBurst = AllocationBurst.Begin((AllocationBurst.AllocatedBytes - allocatedBefore) * (_levelIndex + 1));
+                CopyAhead(1, _levelIndex + 1);
             }
         }
     }
@@ -135,12 +138,26 @@ public sealed class LevelManager : Behaviour, IContentChecked
         _cameraManager?.MoveToInsideLevel(selectedLevelIndex, selectedLevel.GetTollLevel(), instant: false, delay: false);
     }
 
+    /// <summary>
+    /// Starts copying the templates of plazas <paramref name="first"/> to <paramref name="last"/> on
+    /// worker threads while the plazas before them are set up here, one after another as ever.
+    /// </summary>
+    private void CopyAhead(int first, int last)
+    {
+        for (int index = first; index <= last; index++) _copiesAhead[index] = Scene!.CopyAhead(TemplateOf(index));
+    }
+
+    private Level TemplateOf(int index) => _levelList!.GetLevel(index % _levelList.GetLevelsCount());
+
     private Level CreateLevel(int index)
     {
-        var template = _levelList!.GetLevel(index % _levelList.GetLevelsCount());
+        var template = TemplateOf(index);
         // Made where it stands: moving a plaza after its roads and booths are set up would work
         // out every path, collider and renderer box of it twice.
-        var level = Scene!.Instantiate(template, PlazaPosition(index), template.Transform.LocalRotation);
+        var rotation = template.Transform.LocalRotation;
+        var level = _copiesAhead.Remove(index, out var ahead)
+            ? Scene!.Instantiate(ahead, PlazaPosition(index), rotation)
+            : Scene!.Instantiate(template, PlazaPosition(index), rotation);
         level.GameObject.Name = template.GameObject.Name + " " + index;
         level.SetManagers(_gameManager, _uiManager);
         return level;

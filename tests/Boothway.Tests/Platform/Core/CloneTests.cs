@@ -177,6 +177,26 @@ public class CloneTests
     }
 
     [Fact]
+    public void CopiesMadeAheadOnWorkersArePlacedLikeDirectOnes()
+    {
+        var (template, _, _, _) = Fixture();
+        var scene = new Scene();
+        var pending = Enumerable.Range(0, 8).Select(_ => scene.CopyAhead(template)).ToList();
+
+        var copies = pending.Select((p, i) => scene.Instantiate(p, new Vector3(10f * i, 0f, 0f), Quaternion.Identity)).ToList();
+
+        for (int i = 0; i < copies.Count; i++)
+        {
+            Assert.Equal(new Vector3(10f * i, 0f, 0f), copies[i].Transform.Position);
+            Assert.Same(copies[i], copies[i].self);
+            Assert.Same(scene, copies[i].Scene);
+            copies[i].Transform.Position = template.Transform.Position;
+            CopiedTree.AssertCopy(template.GameObject, copies[i].GameObject);
+        }
+        Assert.Equal(copies.Count, copies.Distinct().Count());
+    }
+
+    [Fact]
     public void TemplateChangedBetweenCopiesIsCopiedAsItIsNow()
     {
         var (template, _, _, _) = Fixture();
