@@ -11,6 +11,7 @@ namespace Boothway.Bench;
 internal static class Startup
 {
     private const float Frame = 1f / 60f;
+    private const int NextFrames = 60;
 
     public static int Run(string contentDir, int plazas)
     {
@@ -24,10 +25,22 @@ internal static class Startup
         double first = watch.Elapsed.TotalMilliseconds;
         // What the process had run before Main: the runtime's own start.
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - watch.Elapsed.TotalMilliseconds + first;
-        var inv = CultureInfo.InvariantCulture;
+        double pauseAtFirstFrame = GC.GetTotalPauseDuration().TotalMilliseconds;
         double allocatedMb = GC.GetTotalAllocatedBytes() / 1048576.0;
+        var collections = (Gen0: GC.CollectionCount(0), Gen1: GC.CollectionCount(1), Gen2: GC.CollectionCount(2));
+        int live = session.LiveVehicles;
+        // What the start leaves for the frames after it: the slowest of the next second.
+        double slowestNext = 0;
+        for (int i = 0; i < NextFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            session.Scene.Step(Frame);
+            slowestNext = Math.Max(slowestNext, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        double pauseNext = GC.GetTotalPauseDuration().TotalMilliseconds - pauseAtFirstFrame;
+        var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"{{\"plazas\":{plazas},\"startupMs\":{first:0},\"wireMs\":{wired:0},\"sceneMs\":{loaded - wired:0},\"firstFrameMs\":{first - loaded:0},\"processToFirstFrameMs\":{sinceProcessStart:0},\"liveVehicles\":{session.LiveVehicles},\"allocatedMB\":{allocatedMb:0},\"gcPauseMs\":{GC.GetTotalPauseDuration().TotalMilliseconds:0},\"gcs\":[{GC.CollectionCount(0)},{GC.CollectionCount(1)},{GC.CollectionCount(2)}]}}"));
+            $"{{\"plazas\":{plazas},\"startupMs\":{first:0},\"wireMs\":{wired:0},\"sceneMs\":{loaded - wired:0},\"firstFrameMs\":{first - loaded:0},\"processToFirstFrameMs\":{sinceProcessStart:0},\"liveVehicles\":{live},\"allocatedMB\":{allocatedMb:0},\"gcPauseMs\":{pauseAtFirstFrame:0},\"gcs\":[{collections.Gen0},{collections.Gen1},{collections.Gen2}],\"slowestOfNextSecondMs\":{slowestNext:0},\"gcPauseNextSecondMs\":{pauseNext:0}}}"));
         return 0;
     }
 

@@ -86,6 +86,8 @@ public static class Program
                 }
                 if (!options.Headless && window == null)
                 {
+                    // The scene's objects are built while the window opens; none of them runs before it is open.
+                    session.BuildMainSceneAhead();
                     // Opened before the game starts, so the game sees the real screen from its first object on.
                     window = GameWindow.Open(new WindowOptions
                     {

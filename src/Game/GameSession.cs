@@ -33,6 +33,7 @@ public sealed class GameSession : IDisposable
     private DataFolderLock? _folderLock;
     private IAudioBackend? _audio;
     private bool _ended;
+    private Task<GameObject?>? _mainSceneBuilding;
 
     private GameSession(Scene scene, JsonContentLoader? content, PreferenceStore store, PreferenceStore? ownedStore,
         IReadOnlyList<ILogSink> logSinks, TimeProvider wallClock)
@@ -129,12 +130,27 @@ public sealed class GameSession : IDisposable
     public void LoadMainScene()
     {
         if (Content == null) throw new InvalidOperationException("a session without content has no main scene");
-        var root = Content.LoadTree(MainScenePath)
+        var building = _mainSceneBuilding;
+        _mainSceneBuilding = null;
+        var root = (building != null ? building.GetAwaiter().GetResult() : Content.LoadTree(MainScenePath))
                    ?? throw new ContentException(MainScenePath, "$", "no such scene document");
         Scene.Add(root);
         Statistics.Watch(Scene);
         // The publisher's SDK reports back once the game's objects exist, as on a device.
         OrvelHub.Initialize();
+    }
+
+    /// <summary>
+    /// Starts building the main scene's objects from content on a worker thread, for a host that
+    /// has something slow to do first (the window opening); <see cref="LoadMainScene"/> takes
+    /// them. Nothing runs on them until then: building a tree only reads content and makes
+    /// detached objects.
+    /// </summary>
+    public void BuildMainSceneAhead()
+    {
+        if (Content == null || _mainSceneBuilding != null) return;
+        var content = Content;
+        _mainSceneBuilding = Task.Run(() => content.LoadTree(MainScenePath));
     }
 
     public float Money => GameManager.instance?.GetMoney() ?? 0f;
@@ -188,6 +204,15 @@ public sealed class GameSession : IDisposable
     {
         if (_ended) return;
         _ended = true;
+        // A tree still being built reads content that is about to be unwired; a mistake in it
+        // was never asked for, since the scene was not loaded.
+        try
+        {
+            _mainSceneBuilding?.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
         _ownedStore?.Dispose();
         _folderLock?.Dispose();
         AudioOutput.Reset();

@@ -70,7 +70,8 @@ public sealed class LevelManager : Behaviour, IContentChecked
             level.isUnlocked = true;
             allLevels.Add(level);
             // Every plaza stays alive, so collecting while a long chain is built only copies it
-            // around; the first plaza tells what the rest will take.
+            // around; the first plaza tells what the rest will take. The rest are copied on
+            // worker threads from here on, each set up here in turn.
             if (i == 0 && _startBurst == null)
             {
                 _startBurst = AllocationBurst.Begin((AllocationBurst.AllocatedBytes - allocatedBefore) * (_levelIndex + 1));
