@@ -67,6 +67,7 @@ public sealed class LevelManager : Behaviour, IContentChecked
             long allocatedBefore = AllocationBurst.AllocatedBytes;
             var level = CreateLevel(i);
             level.InitLevel(_vehiclePool, i, CurrentIncomeMultiplier());
+            level.Transform.Position = PlazaPosition(i);
             level.isUnlocked = true;
             allLevels.Add(level);
             // Every plaza stays alive, so collecting while a long chain is built only copies it
@@ -86,6 +87,7 @@ public sealed class LevelManager : Behaviour, IContentChecked
         currentLevel = level;
         level.InitLevel(_vehiclePool, _levelIndex, CurrentIncomeMultiplier());
         allLevels.Add(level);
+        level.Transform.Position = PlazaPosition(_levelIndex);
         level.isUnlocked = true;
         level.SetPerSecUI(true);
     }
@@ -96,6 +98,7 @@ public sealed class LevelManager : Behaviour, IContentChecked
         int index = _levelIndex + 1;
         var level = CreateLevel(index);
         allLevels.Add(level);
+        level.Transform.Position = PlazaPosition(index);
         level.isUnlocked = false;
     }
 
@@ -153,12 +156,9 @@ public sealed class LevelManager : Behaviour, IContentChecked
     private Level CreateLevel(int index)
     {
         var template = TemplateOf(index);
-        // Made where it stands: moving a plaza after its roads and booths are set up would work
-        // out every path, collider and renderer box of it twice.
-        var rotation = template.Transform.LocalRotation;
-        var level = _copiesAhead.Remove(index, out var ahead)
-            ? Scene!.Instantiate(ahead, PlazaPosition(index), rotation)
-            : Scene!.Instantiate(template, PlazaPosition(index), rotation);
+        // A plaza is set up where its template stands and moved to its place after: the traffic
+        // it starts with depends on that order.
+        var level = _copiesAhead.Remove(index, out var ahead) ? Scene!.Instantiate(ahead) : Scene!.Instantiate(template);
         level.GameObject.Name = template.GameObject.Name + " " + index;
         level.SetManagers(_gameManager, _uiManager);
         return level;

@@ -2,7 +2,7 @@ namespace Boothway.Platform.Core;
 
 /// <summary>
 /// A copy of a template being made on a worker thread, to be brought into the scene later on the
-/// scene's own thread (<see cref="Scene.Instantiate{T}(PendingCopy{T}, System.Numerics.Vector3, System.Numerics.Quaternion)"/>).
+/// scene's own thread (<see cref="Scene.Instantiate{T}(PendingCopy{T}, Transform?)"/>).
 /// Copying only reads the template and makes new, detached objects, so many can be made at once;
 /// the template must not change until they are taken.
 /// </summary>

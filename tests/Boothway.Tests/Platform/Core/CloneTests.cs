@@ -183,14 +183,13 @@ public class CloneTests
         var scene = new Scene();
         var pending = Enumerable.Range(0, 8).Select(_ => scene.CopyAhead(template)).ToList();
 
-        var copies = pending.Select((p, i) => scene.Instantiate(p, new Vector3(10f * i, 0f, 0f), Quaternion.Identity)).ToList();
+        var copies = pending.Select(p => scene.Instantiate(p)).ToList();
 
         for (int i = 0; i < copies.Count; i++)
         {
-            Assert.Equal(new Vector3(10f * i, 0f, 0f), copies[i].Transform.Position);
             Assert.Same(copies[i], copies[i].self);
             Assert.Same(scene, copies[i].Scene);
-            copies[i].Transform.Position = template.Transform.Position;
+            Assert.Contains(copies[i].GameObject, scene.Roots);
             CopiedTree.AssertCopy(template.GameObject, copies[i].GameObject);
         }
         Assert.Equal(copies.Count, copies.Distinct().Count());
