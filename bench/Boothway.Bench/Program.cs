@@ -22,6 +22,11 @@ public static class Program
             return Soak.Run(Path.Combine(AppContext.BaseDirectory, "content"), plazas: 40, minutes);
         }
         if (args.Length > 0 && args[0] == "--vehicles") return RunThroughput(args);
+        if (args.Length == 2 && args[0] == "--startup")
+        {
+            return Startup.Run(Path.Combine(AppContext.BaseDirectory, "content"), int.Parse(args[1], CultureInfo.InvariantCulture));
+        }
+        if (args.Length == 3 && args[0] == "--write-save") return Startup.WriteSave(Path.Combine(AppContext.BaseDirectory, "content"), args[2], int.Parse(args[1], CultureInfo.InvariantCulture));
         string content = args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "content");
         int warmupSeconds = 60;
         int measuredFrames = 1800;

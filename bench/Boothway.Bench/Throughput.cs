@@ -22,10 +22,6 @@ internal static class Throughput
 {
     private const float Frame = 1f / 60f;
     private const double VehiclesPerOpenPlaza = 24;
-    private const int AllBoothsOpen = 4;
-    private const int LastPhase = 1000;
-    // The booths' wait step is not clamped on load; every plaza has at least eight.
-    private const int FastestBooths = 7;
     // A fresh chain fills its lanes in about 20 s of game time, then holds about 24 per plaza.
     public const int DefaultWarmupSeconds = 30;
     private const int LiveSampleSeconds = 10;
@@ -110,16 +106,7 @@ internal static class Throughput
     {
         var watch = Stopwatch.StartNew();
         var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1, LoadMainScene = false });
-        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, plazas - 1);
-        for (int i = 0; i < plazas; i++)
-        {
-            string level = "Level" + i.ToString(CultureInfo.InvariantCulture);
-            SecuredPrefs.SetInt(level + Level.TollIndexSuffix, AllBoothsOpen);
-            // A well-played plaza: the spawner clamps a phase past its schedule to the last, busiest one.
-            SecuredPrefs.SetInt(level + Spawner.IntervalDataIndexSuffix, LastPhase);
-            SecuredPrefs.SetInt(level + Spawner.TrafficDataIndexSuffix, LastPhase);
-            SecuredPrefs.SetInt(level + Level.TollUpgradeSuffix, FastestBooths);
-        }
+        ChainSave.Write(plazas);
         session.LoadMainScene();
         session.Scene.Step(Frame);
         startupMs = watch.Elapsed.TotalMilliseconds;

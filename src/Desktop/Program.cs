@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Boothway.Desktop.Audio;
 using Boothway.Desktop.Window;
@@ -16,6 +17,7 @@ public static class Program
 {
     private const float HeadlessFrameSeconds = 1f / 60f;
     private const int HeadlessSeed = 20261222;
+    private const string JitProfileFile = "startup.jitprofile";
 
     private static volatile bool _stopRequested;
 
@@ -73,6 +75,7 @@ public static class Program
         DeviceInfo.ReadFromMachine();
         GameWindow? window = null;
         GameSession? session = null;
+        bool jitProfileStarted = false;
         try
         {
             HostRequests.UrlOpener = OpenInBrowser;
@@ -87,8 +90,18 @@ public static class Program
                     LogSinks = new ILogSink[] { new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDir, "boothway.log")) },
                     LoadMainScene = false,
                 });
+                if (!jitProfileStarted)
+                {
+                    // The methods the last start compiled are compiled ahead on spare cores: starting a long
+                    // chain is mostly code that runs for the first time. Begun once the data folder is ours.
+                    ProfileOptimization.SetProfileRoot(dataDir);
+                    ProfileOptimization.StartProfile(JitProfileFile);
+                    jitProfileStarted = true;
+                }
                 if (!options.Headless && window == null)
                 {
+                    // The scene's objects are built while the window opens; none of them runs before it is open.
+                    session.BuildMainSceneAhead();
                     // Opened before the game starts, so the game sees the real screen from its first object on.
                     window = GameWindow.Open(new WindowOptions
                     {

@@ -33,6 +33,7 @@ public sealed partial class GameSession : IDisposable
     private DataFolderLock? _folderLock;
     private IAudioBackend? _audio;
     private bool _ended;
+    private Task<GameObject?>? _mainSceneBuilding;
 
     private GameSession(Scene scene, JsonContentLoader? content, PreferenceStore store, PreferenceStore? ownedStore,
         IReadOnlyList<ILogSink> logSinks, TimeProvider wallClock)
@@ -86,6 +87,8 @@ public sealed partial class GameSession : IDisposable
         ResetGameState();
         Global.UseWallClock(options.WallClock);
         var content = options.ContentDirectory == null ? null : OpenContent(options.ContentDirectory);
+        // Parsing starts while the rest is wired.
+        content?.ReadAhead();
         PreferenceStore? owned = null;
         DataFolderLock? folderLock = null;
         // The log first: opening the saved file may have something to say.
@@ -135,12 +138,27 @@ public sealed partial class GameSession : IDisposable
         if (Content == null) throw new InvalidOperationException("a session without content has no main scene");
         // Before any object reads a saved value: an older save is brought to what this build means by it.
         SaveMigration.Migrate();
-        var root = Content.LoadTree(MainScenePath)
+        var building = _mainSceneBuilding;
+        _mainSceneBuilding = null;
+        var root = (building != null ? building.GetAwaiter().GetResult() : Content.LoadTree(MainScenePath))
                    ?? throw new ContentException(MainScenePath, "$", "no such scene document");
         Scene.Add(root);
         Statistics.Watch(Scene);
         // The publisher's SDK reports back once the game's objects exist, as on a device.
         OrvelHub.Initialize();
+    }
+
+    /// <summary>
+    /// Starts building the main scene's objects from content on a worker thread, for a host that
+    /// has something slow to do first (the window opening); <see cref="LoadMainScene"/> takes
+    /// them. Nothing runs on them until then: building a tree only reads content and makes
+    /// detached objects.
+    /// </summary>
+    public void BuildMainSceneAhead()
+    {
+        if (Content == null || _mainSceneBuilding != null) return;
+        var content = Content;
+        _mainSceneBuilding = Task.Run(() => content.LoadTree(MainScenePath));
     }
 
     public float Money => GameManager.instance?.GetMoney() ?? 0f;
@@ -201,6 +219,15 @@ public sealed partial class GameSession : IDisposable
         _ended = true;
         // The game's last changes reach the store before it is written and let go.
         PendingSaves.WriteAll();
+        // A tree still being built reads content that is about to be unwired; a mistake in it
+        // was never asked for, since the scene was not loaded.
+        try
+        {
+            _mainSceneBuilding?.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
         _ownedStore?.Dispose();
         _folderLock?.Dispose();
         AudioOutput.Reset();

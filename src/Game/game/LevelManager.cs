@@ -26,6 +26,8 @@ public sealed class LevelManager : Behaviour, IContentChecked
     private UIManager? _uiManager;
     public int selectedLevelIndex { get; private set; }
     public Level? selectedLevel { get; private set; }
+    private AllocationBurst? _startBurst;
+    private readonly Dictionary<int, PendingCopy<Level>> _copiesAhead = new();
 
     protected override void Awake() => SetComponents();
 
@@ -41,9 +43,18 @@ public sealed class LevelManager : Behaviour, IContentChecked
     {
         _levelIndex = SecuredPrefs.GetInt(LevelIndexKey, 0, true);
         _levelList = levelList;
-        LoadPreLevels();
-        LoadLevel();
-        LoadNextLevel();
+        try
+        {
+            LoadPreLevels();
+            LoadLevel();
+            LoadNextLevel();
+        }
+        finally
+        {
+            _startBurst?.Dispose();
+            _startBurst = null;
+            _copiesAhead.Clear();
+        }
         selectedLevel = currentLevel;
         selectedLevelIndex = _levelIndex;
         _cameraManager?.MoveToInsideLevel(_levelIndex, currentLevel!.GetTollLevel(), instant: true, delay: false);
@@ -53,11 +64,20 @@ public sealed class LevelManager : Behaviour, IContentChecked
     {
         for (int i = 0; i < _levelIndex; i++)
         {
+            long allocatedBefore = AllocationBurst.AllocatedBytes;
             var level = CreateLevel(i);
             level.InitLevel(_vehiclePool, i, CurrentIncomeMultiplier());
             level.Transform.Position = PlazaPosition(i);
             level.isUnlocked = true;
             allLevels.Add(level);
+            // Every plaza stays alive, so collecting while a long chain is built only copies it
+            // around; the first plaza tells what the rest will take. The rest are copied on
+            // worker threads from here on, each set up here in turn.
+            if (i == 0 && _startBurst == null)
+            {
+                _startBurst = AllocationBurst.Begin((AllocationBurst.AllocatedBytes - allocatedBefore) * (_levelIndex + 1));
+                CopyAhead(1, _levelIndex + 1);
+            }
         }
     }
 
@@ -122,10 +142,23 @@ public sealed class LevelManager : Behaviour, IContentChecked
         _cameraManager?.MoveToInsideLevel(selectedLevelIndex, selectedLevel.GetTollLevel(), instant: false, delay: false);
     }
 
+    /// <summary>
+    /// Starts copying the templates of plazas <paramref name="first"/> to <paramref name="last"/> on
+    /// worker threads while the plazas before them are set up here, one after another as ever.
+    /// </summary>
+    private void CopyAhead(int first, int last)
+    {
+        for (int index = first; index <= last; index++) _copiesAhead[index] = Scene!.CopyAhead(TemplateOf(index));
+    }
+
+    private Level TemplateOf(int index) => _levelList!.GetLevel(index % _levelList.GetLevelsCount());
+
     private Level CreateLevel(int index)
     {
-        var template = _levelList!.GetLevel(index % _levelList.GetLevelsCount());
-        var level = Scene!.Instantiate(template);
+        var template = TemplateOf(index);
+        // A plaza is set up where its template stands and moved to its place after: the traffic
+        // it starts with depends on that order.
+        var level = _copiesAhead.Remove(index, out var ahead) ? Scene!.Instantiate(ahead) : Scene!.Instantiate(template);
         level.GameObject.Name = template.GameObject.Name + " " + index;
         level.SetManagers(_gameManager, _uiManager);
         return level;

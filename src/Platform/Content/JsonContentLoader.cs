@@ -25,6 +25,9 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
     private readonly AssetCache _assets = new();
     private readonly AssetCache _templates = new();
 
+    /// <summary>Documents read and parsed ahead on worker threads, each taken by its first load.</summary>
+    private readonly Dictionary<string, Task<JsonDocument>> _readAhead = new(StringComparer.Ordinal);
+
     /// <summary>Documents being loaded, outermost first; Building while their objects are being made.</summary>
     private readonly List<(string Path, bool Building)> _loading = new();
 
@@ -92,6 +95,33 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
         if (problem != null) throw new ContentException(picturePath, "$", problem);
         _assets[picturePath] = new CachedDocument { Value = sprite };
         return sprite;
+    }
+
+    /// <summary>
+    /// Starts reading and parsing every document of the folder on worker threads, so that the
+    /// loads that follow (one thread, as ever) find most of them parsed: a long chain's start
+    /// waits on a dozen large plaza documents. A document's first load takes what was read here,
+    /// mistakes included; later loads read the file again. Call before the first load.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (!Directory.Exists(RootFolder)) return;
+        IEnumerable<string> files;
+        try
+        {
+            files = Directory.EnumerateFiles(RootFolder, "*" + ContentPaths.Extension, SearchOption.AllDirectories).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Loading reports what cannot be read, file by file.
+            return;
+        }
+        foreach (var file in files)
+        {
+            var contentPath = ContentPaths.FromFile(RootFolder, file);
+            if (ContentPaths.Problem(contentPath) != null || _readAhead.ContainsKey(contentPath)) continue;
+            _readAhead[contentPath] = Task.Run(() => ReadAndParse(contentPath));
+        }
     }
 
     /// <summary>An "asset:" reference to a data asset from a field of another document.</summary>
@@ -237,7 +267,10 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
         return true;
     }
 
-    private JsonDocument Parse(string contentPath)
+    private JsonDocument Parse(string contentPath) =>
+        _readAhead.Remove(contentPath, out var ahead) ? ahead.GetAwaiter().GetResult() : ReadAndParse(contentPath);
+
+    private JsonDocument ReadAndParse(string contentPath)
     {
         var file = ContentPaths.FileName(contentPath);
         byte[] bytes;

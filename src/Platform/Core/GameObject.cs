@@ -10,11 +10,18 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> _components = new();
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
 
     public GameObject(string name = "Object")
+        : this(name, 0)
     {
+    }
+
+    /// <summary>An object that will hold this many components besides its transform.</summary>
+    internal GameObject(string name, int componentCapacity)
+    {
+        _components = new List<Component>(componentCapacity + 1);
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Boothway.Platform.Core;
 
 /// <summary>
@@ -9,95 +7,55 @@ namespace Boothway.Platform.Core;
 /// </summary>
 internal static class ObjectCloner
 {
-    public static GameObject Clone(GameObject source, out Dictionary<object, object> map)
+    public static GameObject Clone(GameObject source, out CloneMap map)
     {
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
-        var root = CloneStructure(source, map, pairs);
-        foreach (var (from, to) in pairs)
+        var order = SourceOrder.For(source);
+        map = new CloneMap(order);
+        var copies = map.Copies;
+        int position = 0;
+        var root = CloneStructure(source, order, copies, ref position);
+        // Fields last: a reference may point anywhere in the copy, forward too.
+        for (int i = 0; i < copies.Length; i++)
         {
-            CopyFields(from, to, map);
-            if (from is Behaviour fromBehaviour && to is Behaviour toBehaviour)
-            {
-                toBehaviour.SetEnabledSilently(fromBehaviour.Enabled);
-            }
+            var plan = order.PlanAt(i);
+            if (plan == null) continue;
+            var from = order[i];
+            var to = copies[i];
+            plan.CopyFields(from, to, map);
+            if (from is Behaviour fromBehaviour) ((Behaviour)to).SetEnabledSilently(fromBehaviour.Enabled);
         }
         return root;
     }
 
-    private static GameObject CloneStructure(GameObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static GameObject CloneStructure(GameObject source, SourceOrder order, object[] copies, ref int position)
     {
-        var copy = new GameObject(source.Name)
+        var sourceTransform = source.Transform;
+        var components = source.Components;
+        var copy = new GameObject(source.Name, components.Count - 1)
         {
             Tag = source.Tag,
             Layer = source.Layer,
         };
         copy.SetActiveSilently(source.ActiveSelf);
-        map[source] = copy;
-        map[source.Transform] = copy.Transform;
-        copy.Transform.LocalPosition = source.Transform.LocalPosition;
-        copy.Transform.LocalRotation = source.Transform.LocalRotation;
-        copy.Transform.LocalScale = source.Transform.LocalScale;
-        foreach (var component in source.Components)
+        var transform = copy.Transform;
+        copies[position++] = copy;
+        copies[position++] = transform;
+        transform.CopyLocalPose(sourceTransform);
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is Transform || component.IsDestroyed) continue;
-            var clone = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
-                                    ?? throw new InvalidOperationException($"Cannot copy {component.GetType().Name}."));
+            var component = components[i];
+            if (!SourceOrder.IsCopied(component)) continue;
+            var clone = (Component)order.PlanAt(position)!.Create();
             copy.AddComponentSilently(clone);
-            map[component] = clone;
-            pairs.Add((component, clone));
+            copies[position++] = clone;
         }
-        for (int i = 0; i < source.Transform.ChildCount; i++)
+        int childCount = sourceTransform.ChildCount;
+        transform.ReserveChildren(childCount);
+        for (int i = 0; i < childCount; i++)
         {
-            var child = CloneStructure(source.Transform.GetChild(i).GameObject, map, pairs);
-            child.Transform.SetParentDetached(copy.Transform);
+            var child = CloneStructure(sourceTransform.GetChild(i).GameObject, order, copies, ref position);
+            child.Transform.SetParentDetached(transform);
         }
         return copy;
-    }
-
-    private static void CopyFields(object from, object to, Dictionary<object, object> map)
-    {
-        var fields = AuthoredFields.For(from.GetType());
-        for (int i = 0; i < fields.Count; i++)
-        {
-            var field = fields[i];
-            field.SetValue(to, CopyValue(field.GetValue(from), map));
-        }
-    }
-
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case string:
-                return value;
-            case GameObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
-            case DataAsset:
-                return value;
-        }
-        var type = value.GetType();
-        if (type.IsValueType) return value;
-        if (value is Array array)
-        {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
-            return copy;
-        }
-        if (value is IList list && AuthoredFields.IsList(type, out _))
-        {
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-            for (int i = 0; i < list.Count; i++) copy.Add(CopyValue(list[i], map));
-            return copy;
-        }
-        if (AuthoredFields.IsPlainRecord(type))
-        {
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
-            CopyFields(value, copy, map);
-            return copy;
-        }
-        return value;
     }
 }

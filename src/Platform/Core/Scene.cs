@@ -105,11 +105,24 @@ public sealed class Scene
     public T Instantiate<T>(T template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
         Instantiate(template, parent, (Vector3?)position, rotation);
 
+    /// <summary>Starts a copy of the template on a worker thread, for <see cref="Instantiate{T}(PendingCopy{T}, Transform?)"/>.</summary>
+    public PendingCopy<T> CopyAhead<T>(T template) where T : Component => new(template);
+
+    /// <summary>Brings a copy made ahead into the scene, as <see cref="Instantiate{T}(T, Transform?)"/> on its template would.</summary>
+    public T Instantiate<T>(PendingCopy<T> pending, Transform? parent = null) where T : Component
+    {
+        var (copy, map) = pending.Take();
+        Place(copy, parent, null, null);
+        map.TryGetCopy(pending.Template, out var copied);
+        return (T)copied;
+    }
+
     private T Instantiate<T>(T template, Transform? parent, Vector3? position, Quaternion? rotation) where T : Component
     {
         var copy = ObjectCloner.Clone(template.GameObject, out var map);
         Place(copy, parent, position, rotation);
-        return (T)map[template];
+        map.TryGetCopy(template, out var copied);
+        return (T)copied;
     }
 
     private GameObject InstantiateInternal(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation)

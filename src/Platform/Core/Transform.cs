@@ -220,6 +220,20 @@ public sealed class Transform : Component
         siblings.Add(this);
     }
 
+    /// <summary>Takes another transform's local pose as it stands, on a fresh copy whose world pose nobody has read yet.</summary>
+    internal void CopyLocalPose(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+    }
+
+    /// <summary>Room for this many children, for a copy that knows how many it will get.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
+
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
     public Transform? Find(string name)

@@ -14,6 +14,9 @@ public static class PrimitiveMeshes
     {
         int slot = (int)shape;
         if ((uint)slot >= (uint)Cache.Length) slot = 0;
+        // Every renderer asks when it is enabled: a made mesh is read without the lock.
+        var made = Volatile.Read(ref Cache[slot]);
+        if (made != null) return made;
         lock (Cache)
         {
             return Cache[slot] ??= Build((PrimitiveShape)slot);

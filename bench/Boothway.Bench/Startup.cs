@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Globalization;
+using Boothway.Game;
+
+namespace Boothway.Bench;
+
+/// <summary>
+/// How long a long-played chain takes to come up: a fresh process, the chain saved, then the
+/// session wired, the main scene loaded and the first frame run (which builds every plaza).
+/// </summary>
+internal static class Startup
+{
+    private const float Frame = 1f / 60f;
+    private const int NextFrames = 60;
+
+    public static int Run(string contentDir, int plazas)
+    {
+        var watch = Stopwatch.StartNew();
+        using var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1, LoadMainScene = false });
+        ChainSave.Write(plazas);
+        double wired = watch.Elapsed.TotalMilliseconds;
+        session.LoadMainScene();
+        double loaded = watch.Elapsed.TotalMilliseconds;
+        session.Scene.Step(Frame);
+        double first = watch.Elapsed.TotalMilliseconds;
+        // What the process had run before Main: the runtime's own start.
+        double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - watch.Elapsed.TotalMilliseconds + first;
+        double pauseAtFirstFrame = GC.GetTotalPauseDuration().TotalMilliseconds;
+        double allocatedMb = GC.GetTotalAllocatedBytes() / 1048576.0;
+        var collections = (Gen0: GC.CollectionCount(0), Gen1: GC.CollectionCount(1), Gen2: GC.CollectionCount(2));
+        int live = session.LiveVehicles;
+        // What the start leaves for the frames after it: the slowest of the next second.
+        double slowestNext = 0;
+        for (int i = 0; i < NextFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            session.Scene.Step(Frame);
+            slowestNext = Math.Max(slowestNext, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        double pauseNext = GC.GetTotalPauseDuration().TotalMilliseconds - pauseAtFirstFrame;
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv,
+            $"{{\"plazas\":{plazas},\"startupMs\":{first:0},\"wireMs\":{wired:0},\"sceneMs\":{loaded - wired:0},\"firstFrameMs\":{first - loaded:0},\"processToFirstFrameMs\":{sinceProcessStart:0},\"liveVehicles\":{live},\"allocatedMB\":{allocatedMb:0},\"gcPauseMs\":{pauseAtFirstFrame:0},\"gcs\":[{collections.Gen0},{collections.Gen1},{collections.Gen2}],\"slowestOfNextSecondMs\":{slowestNext:0},\"gcPauseNextSecondMs\":{pauseNext:0}}}"));
+        return 0;
+    }
+
+    /// <summary>Writes the chain's save into a data folder, for timing the executable on it.</summary>
+    public static int WriteSave(string contentDir, string dataDir, int plazas)
+    {
+        Directory.CreateDirectory(dataDir);
+        using var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, DataDirectory = dataDir, Seed = 1, LoadMainScene = false });
+        ChainSave.Write(plazas);
+        if (session.Flush()) return 0;
+        Console.Error.WriteLine("bench: the save could not be written to " + dataDir);
+        return 1;
+    }
+}
