@@ -15,12 +15,23 @@ public sealed class Transform : Component
     private Transform? _parent;
     private readonly List<Transform> _children = new();
 
+    // Children whose world pose was read since this transform last changed: only they can hold a
+    // pose that a change here makes stale. Parts nobody reads (hidden models, meshes in a headless
+    // run) are never visited when a moving object marks its tree.
+    private List<Transform>? _cleanChildren;
+    private bool _listedClean;
+
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _inverseValid;
 
     /// <summary>Raised after the world pose of this transform changed; the physics index listens.</summary>
     internal Action<Transform>? WorldChanged;
+
+    /// <summary>The scale swing on this object, which renderers at or under it are drawn with.</summary>
+    internal Rendering.ScaleSwing? Swing;
 
     public Transform? Parent => _parent;
 
@@ -122,18 +133,39 @@ public sealed class Transform : Component
 
     public Vector3 Up => MathUtil.Rotate(Rotation, Vector3.UnitY);
 
+    /// <summary>Sets the world pose with one change notice; a path follower does this every step.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent == null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept until the pose changes: parents of moving objects rarely move.</summary>
+    public Matrix4x4 WorldToLocal
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        get
+        {
+            EnsureWorld();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseValid = true;
+            }
+            return _worldToLocal;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => MathUtil.Rotate(Rotation, local);
@@ -159,6 +191,7 @@ public sealed class Transform : Component
             scale = LossyScale;
         }
         bool wasActive = GameObject.ActiveInHierarchy;
+        Unlist();
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -210,7 +243,22 @@ public sealed class Transform : Component
         if (_worldDirty) return;
         _worldDirty = true;
         WorldChanged?.Invoke(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var clean = _cleanChildren;
+        if (clean == null) return;
+        for (int i = 0; i < clean.Count; i++)
+        {
+            var child = clean[i];
+            child._listedClean = false;
+            child.MarkDirty();
+        }
+        clean.Clear();
+    }
+
+    private void Unlist()
+    {
+        if (!_listedClean) return;
+        _listedClean = false;
+        _parent?._cleanChildren?.Remove(this);
     }
 
     private void EnsureWorld()
@@ -230,5 +278,11 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _worldDirty = false;
+        _inverseValid = false;
+        if (_parent != null && !_listedClean)
+        {
+            _listedClean = true;
+            (_parent._cleanChildren ??= new List<Transform>(2)).Add(this);
+        }
     }
 }

@@ -10,7 +10,7 @@ namespace Boothway.Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>A trigger reports overlaps instead of blocking queries.</summary>
+    /// <summary>A trigger reports overlaps instead of blocking queries. Queries read it live; trigger events start once the world knows (see <see cref="ShapeChanged"/>).</summary>
     public bool isTrigger;
 
     protected Collider() => Proxy = new ColliderProxy(this);
@@ -30,7 +30,10 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>Call after changing the shape's own fields (size, centre) while the collider is live.</summary>
+    /// <summary>
+    /// Call after changing the shape's own fields (size, centre) or <see cref="isTrigger"/> while the
+    /// collider is live: the world reads them when the collider joins and when told, not every step.
+    /// </summary>
     public void ShapeChanged() => Proxy.World?.OnColliderMoved(this);
 
     protected internal sealed override void OnEnable() => Scene?.Physics.Register(this);

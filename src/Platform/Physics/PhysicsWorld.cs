@@ -143,6 +143,7 @@ public sealed class PhysicsWorld
         proxy.Bounds = collider.UpdateShape();
         proxy.MoveQueued = false;
         _grid.Insert(collider);
+        _triggers.Track(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -184,6 +185,7 @@ public sealed class PhysicsWorld
             if (proxy.World != this) continue;
             proxy.Bounds = collider.UpdateShape();
             _grid.Update(collider);
+            _triggers.Track(collider);
         }
         _moved.Clear();
     }
