@@ -43,6 +43,13 @@ public abstract class Collider : Behaviour
     /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public abstract Vector3 ClosestPoint(Vector3 point);
 
+    /// <summary>The cached world shape as a box, for shapes that are one; the grid keeps a copy beside the collider.</summary>
+    internal virtual bool TryGetWorldBox(out OrientedBox box)
+    {
+        box = default;
+        return false;
+    }
+
     /// <summary>Recomputes the cached world shape from the transform and returns its bounds.</summary>
     internal abstract Bounds UpdateShape();
 

@@ -204,6 +204,28 @@ public sealed class PhysicsWorld
     private static bool Accepts(Collider collider, LayerMask mask, bool hitTriggers) =>
         (hitTriggers || !collider.isTrigger) && mask.Contains(collider.GameObject.Layer);
 
+    /// <summary>
+    /// A cell's entry against the ray: its box copy first, the collider itself only when the box is
+    /// hit nearer than the best so far. A collider filed in two cells the ray crosses is tested
+    /// twice; the second test finds the same distance and, not being nearer, changes nothing.
+    /// </summary>
+    private void TestRay(in CellEntry entry, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
+    {
+        if (!entry.HasBox)
+        {
+            TestRay(entry.Collider, stamp, origin, direction, mask, hitTriggers, ref best);
+            return;
+        }
+        LastQueryCandidates++;
+        if (!entry.Box.IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
+        // Equal distances keep the collider found first.
+        if (!(best.Collider == null ? distance <= best.Distance : distance < best.Distance)) return;
+        if (!Accepts(entry.Collider, mask, hitTriggers)) return;
+        best.Collider = entry.Collider;
+        best.Distance = distance;
+        best.Normal = normal;
+    }
+
     private void TestRay(Collider collider, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
     {
         var proxy = collider.Proxy;

@@ -20,7 +20,7 @@ internal sealed class SpatialGrid
     // Cell coordinates are packed into 21 bits each.
     private const int CoordinateLimit = (1 << 20) - 1;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Dictionary<long, GridCell> _cells = new();
     private readonly List<Collider> _oversize = new();
     private readonly float _inverseCellSize;
     private CellRange _occupied;
@@ -63,12 +63,13 @@ internal sealed class SpatialGrid
         for (int z = cells.Z0; z <= cells.Z1; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var list))
+            if (!_cells.TryGetValue(key, out var cell))
             {
-                list = new List<Collider>(4);
-                _cells[key] = list;
+                cell = new GridCell();
+                _cells[key] = cell;
             }
-            list.Add(collider);
+            cell.Add(collider);
+            proxy.FiledIn.Add(cell);
         }
         proxy.Cells = cells;
         proxy.InGrid = true;
@@ -84,14 +85,10 @@ internal sealed class SpatialGrid
             return;
         }
         if (!proxy.InGrid) return;
-        var cells = proxy.Cells;
-        for (int x = cells.X0; x <= cells.X1; x++)
-        for (int y = cells.Y0; y <= cells.Y1; y++)
-        for (int z = cells.Z0; z <= cells.Z1; z++)
-        {
-            // Empty cells stay: vehicles come back along the same roads.
-            if (_cells.TryGetValue(Key(x, y, z), out var list)) list.Remove(collider);
-        }
+        // Empty cells stay: vehicles come back along the same roads.
+        var filed = proxy.FiledIn;
+        for (int i = 0; i < filed.Count; i++) filed[i].Remove(collider);
+        filed.Clear();
         proxy.InGrid = false;
     }
 
@@ -105,6 +102,8 @@ internal sealed class SpatialGrid
             if (cells == proxy.Cells)
             {
                 _occupiedBounds = _occupiedBounds.Encapsulate(proxy.Bounds);
+                var filed = proxy.FiledIn;
+                for (int i = 0; i < filed.Count; i++) filed[i].Refresh(collider);
                 return;
             }
         }
@@ -134,10 +133,10 @@ internal sealed class SpatialGrid
         for (int y = cells.Y0; y <= cells.Y1; y++)
         for (int z = cells.Z0; z <= cells.Z1; z++)
         {
-            if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
-            for (int i = 0; i < list.Count; i++)
+            if (!_cells.TryGetValue(Key(x, y, z), out var cell)) continue;
+            for (int i = 0; i < cell.Count; i++)
             {
-                var collider = list[i];
+                var collider = cell[i].Collider;
                 if (collider.Proxy.QueryStamp == stamp) continue;
                 collider.Proxy.QueryStamp = stamp;
                 into.Add(collider);
@@ -149,7 +148,7 @@ internal sealed class SpatialGrid
     public GridRayWalk WalkRay(Vector3 origin, Vector3 direction, float maxDistance) =>
         new(this, origin, direction, maxDistance);
 
-    internal List<Collider>? CellAt(int x, int y, int z) => _cells.TryGetValue(Key(x, y, z), out var list) && list.Count > 0 ? list : null;
+    internal GridCell? CellAt(int x, int y, int z) => _cells.TryGetValue(Key(x, y, z), out var cell) && cell.Count > 0 ? cell : null;
 
     internal CellRange Occupied => _occupied;
 
