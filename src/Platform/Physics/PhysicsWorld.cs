@@ -165,6 +165,15 @@ public sealed class PhysicsWorld
         _moved.Add(collider);
     }
 
+    /// <summary>Colliders the broadphase files in the cells of <paramref name="filed"/>'s own bounds, into the shared candidate list.</summary>
+    internal List<Collider> CollectCandidatesAround(Collider filed)
+    {
+        _candidates.Clear();
+        _grid.CollectAround(filed, ++_stamp, _candidates);
+        LastQueryCandidates = _candidates.Count;
+        return _candidates;
+    }
+
     /// <summary>Colliders the broadphase files in cells that <paramref name="bounds"/> covers, into the shared candidate list.</summary>
     internal List<Collider> CollectCandidates(in Bounds bounds)
     {

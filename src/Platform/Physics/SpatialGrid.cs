@@ -119,13 +119,7 @@ internal sealed class SpatialGrid
     /// <summary>Adds every collider filed in the cells that <paramref name="bounds"/> covers, each once.</summary>
     public void Collect(in Bounds bounds, int stamp, List<Collider> into)
     {
-        for (int i = 0; i < _oversize.Count; i++)
-        {
-            var collider = _oversize[i];
-            if (collider.Proxy.QueryStamp == stamp || !collider.Proxy.Bounds.Intersects(bounds)) continue;
-            collider.Proxy.QueryStamp = stamp;
-            into.Add(collider);
-        }
+        CollectOversize(bounds, stamp, into);
         if (!_hasCells) return;
         var cells = RangeOf(bounds).Intersect(_occupied);
         if (cells.IsEmpty) return;
@@ -133,14 +127,46 @@ internal sealed class SpatialGrid
         for (int y = cells.Y0; y <= cells.Y1; y++)
         for (int z = cells.Z0; z <= cells.Z1; z++)
         {
-            if (!_cells.TryGetValue(Key(x, y, z), out var cell)) continue;
-            for (int i = 0; i < cell.Count; i++)
-            {
-                var collider = cell[i].Collider;
-                if (collider.Proxy.QueryStamp == stamp) continue;
-                collider.Proxy.QueryStamp = stamp;
-                into.Add(collider);
-            }
+            if (_cells.TryGetValue(Key(x, y, z), out var cell)) CollectCell(cell, stamp, into);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Collect"/> over the filed bounds of a collider in the grid, in the same order,
+    /// through the cells it is filed in: a trigger volume asks this every step without a lookup.
+    /// </summary>
+    public void CollectAround(Collider filed, int stamp, List<Collider> into)
+    {
+        var proxy = filed.Proxy;
+        if (!proxy.InGrid)
+        {
+            Collect(proxy.Bounds, stamp, into);
+            return;
+        }
+        CollectOversize(proxy.Bounds, stamp, into);
+        var cells = proxy.FiledIn;
+        for (int i = 0; i < cells.Count; i++) CollectCell(cells[i], stamp, into);
+    }
+
+    private void CollectOversize(in Bounds bounds, int stamp, List<Collider> into)
+    {
+        for (int i = 0; i < _oversize.Count; i++)
+        {
+            var collider = _oversize[i];
+            if (collider.Proxy.QueryStamp == stamp || !collider.Proxy.Bounds.Intersects(bounds)) continue;
+            collider.Proxy.QueryStamp = stamp;
+            into.Add(collider);
+        }
+    }
+
+    private static void CollectCell(GridCell cell, int stamp, List<Collider> into)
+    {
+        for (int i = 0; i < cell.Count; i++)
+        {
+            var collider = cell[i].Collider;
+            if (collider.Proxy.QueryStamp == stamp) continue;
+            collider.Proxy.QueryStamp = stamp;
+            into.Add(collider);
         }
     }
 
