@@ -25,9 +25,6 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
-    // Children of a moving object rarely change their own pose: their local matrix is kept.
-    private Matrix4x4 _localMatrix;
-    private bool _localMatrixValid;
     private bool _inverseValid;
 
     /// <summary>Raised after the world pose of this transform changed; the physics index listens.</summary>
@@ -60,7 +57,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = value;
-            LocalChanged();
+            MarkDirty();
         }
     }
 
@@ -70,7 +67,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            LocalChanged();
+            MarkDirty();
         }
     }
 
@@ -80,7 +77,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
-            LocalChanged();
+            MarkDirty();
         }
     }
 
@@ -149,7 +146,7 @@ public sealed class Transform : Component
             _localPosition = _parent.InverseTransformPoint(position);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
         }
-        LocalChanged();
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -202,7 +199,6 @@ public sealed class Transform : Component
         if (worldPositionStays)
         {
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
-            _localMatrixValid = false;
             _localScale = new Vector3(
                 parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
                 parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
@@ -258,12 +254,6 @@ public sealed class Transform : Component
         clean.Clear();
     }
 
-    private void LocalChanged()
-    {
-        _localMatrixValid = false;
-        MarkDirty();
-    }
-
     private void Unlist()
     {
         if (!_listedClean) return;
@@ -288,12 +278,7 @@ public sealed class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        if (!_localMatrixValid)
-        {
-            _localMatrix = LocalMatrix(_localPosition, _localRotation, _localScale);
-            _localMatrixValid = true;
-        }
-        var local = _localMatrix;
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent == null)
         {
             _localToWorld = local;

@@ -61,7 +61,7 @@ public sealed class PhysicsWorld
         {
             if (cell != null)
             {
-                for (int i = 0; i < cell.Count; i++) TestRay(cell[i], stamp, origin, direction, mask, hitTriggers, ref best);
+                for (int i = 0; i < cell.Count; i++) TestRay(cell, i, stamp, origin, direction, mask, hitTriggers, ref best);
             }
             // Anything not met yet lies in later cells, so no nearer hit can follow.
             if (best.Collider != null && best.Distance <= exitDistance) break;
@@ -218,19 +218,20 @@ public sealed class PhysicsWorld
     /// hit nearer than the best so far. A collider filed in two cells the ray crosses is tested
     /// twice; the second test finds the same distance and, not being nearer, changes nothing.
     /// </summary>
-    private void TestRay(in CellEntry entry, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
+    private void TestRay(GridCell cell, int index, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
     {
-        if (!entry.HasBox)
+        if (!cell.HasBox(index))
         {
-            TestRay(entry.Collider, stamp, origin, direction, mask, hitTriggers, ref best);
+            TestRay(cell.ColliderAt(index), stamp, origin, direction, mask, hitTriggers, ref best);
             return;
         }
         LastQueryCandidates++;
-        if (!entry.Box.IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
+        if (!cell.BoxAt(index).IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
         // Equal distances keep the collider found first.
         if (!(best.Collider == null ? distance <= best.Distance : distance < best.Distance)) return;
-        if (!Accepts(entry.Collider, mask, hitTriggers)) return;
-        best.Collider = entry.Collider;
+        var collider = cell.ColliderAt(index);
+        if (!Accepts(collider, mask, hitTriggers)) return;
+        best.Collider = collider;
         best.Distance = distance;
         best.Normal = normal;
     }

@@ -27,6 +27,8 @@ internal sealed class SpatialGrid
     private bool _hasCells;
     private bool _hasColliders;
     private Bounds _occupiedBounds;
+    private long _lastKey;
+    private GridCell? _lastCell;
 
     public SpatialGrid(float cellSize = DefaultCellSize)
     {
@@ -163,7 +165,7 @@ internal sealed class SpatialGrid
     {
         for (int i = 0; i < cell.Count; i++)
         {
-            var collider = cell[i].Collider;
+            var collider = cell.ColliderAt(i);
             if (collider.Proxy.QueryStamp == stamp) continue;
             collider.Proxy.QueryStamp = stamp;
             into.Add(collider);
@@ -174,7 +176,22 @@ internal sealed class SpatialGrid
     public GridRayWalk WalkRay(Vector3 origin, Vector3 direction, float maxDistance) =>
         new(this, origin, direction, maxDistance);
 
-    internal GridCell? CellAt(int x, int y, int z) => _cells.TryGetValue(Key(x, y, z), out var cell) && cell.Count > 0 ? cell : null;
+    /// <summary>
+    /// The cell at a grid place, or none while it holds nothing. The last cell found is kept: a
+    /// vehicle's three front rays start in the same cell. Cells are never dropped, so it stays right.
+    /// </summary>
+    internal GridCell? CellAt(int x, int y, int z)
+    {
+        long key = Key(x, y, z);
+        var cell = _lastCell;
+        if (cell == null || key != _lastKey)
+        {
+            if (!_cells.TryGetValue(key, out cell)) return null;
+            _lastKey = key;
+            _lastCell = cell;
+        }
+        return cell.Count > 0 ? cell : null;
+    }
 
     internal CellRange Occupied => _occupied;
 
