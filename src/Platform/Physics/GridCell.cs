@@ -1,37 +1,31 @@
 namespace Boothway.Platform.Physics;
 
 /// <summary>
-/// The colliders filed in one grid cell, each with a copy of its world box taken when the world
-/// last refreshed it. A ray tests the boxes where they lie, side by side, and follows a collider
-/// only when its box is hit: thousands of moving vehicles would otherwise cost a cache miss or
-/// more for every candidate of every ray. Colliders and boxes sit in separate arrays so that
-/// finding a moved collider to refresh its copy reads one short run of references.
+/// The colliders filed in one grid cell, in the order they were filed, each with its slot in the
+/// world's list of colliders: a ray reads the world's box copy of each slot, kept side by side,
+/// and follows a collider only when its box is hit. A collider moving within its cells changes
+/// only its box copy, never the cell.
 /// </summary>
 internal sealed class GridCell
 {
     private Collider[] _colliders = new Collider[4];
-    private OrientedBox[] _boxes = new OrientedBox[4];
-    private bool[] _hasBox = new bool[4];
+    private int[] _slots = new int[4];
 
     public int Count { get; private set; }
 
     public Collider ColliderAt(int index) => _colliders[index];
 
-    /// <summary>The box copy of an entry, when its collider is a box; other shapes are asked themselves.</summary>
-    public bool HasBox(int index) => _hasBox[index];
-
-    public ref readonly OrientedBox BoxAt(int index) => ref _boxes[index];
+    public int SlotAt(int index) => _slots[index];
 
     public void Add(Collider collider)
     {
         if (Count == _colliders.Length)
         {
             Array.Resize(ref _colliders, Count * 2);
-            Array.Resize(ref _boxes, Count * 2);
-            Array.Resize(ref _hasBox, Count * 2);
+            Array.Resize(ref _slots, Count * 2);
         }
         _colliders[Count] = collider;
-        _hasBox[Count] = collider.TryGetWorldBox(out _boxes[Count]);
+        _slots[Count] = collider.Proxy.Index;
         Count++;
     }
 
@@ -44,17 +38,16 @@ internal sealed class GridCell
         if (index < Count)
         {
             Array.Copy(_colliders, index + 1, _colliders, index, Count - index);
-            Array.Copy(_boxes, index + 1, _boxes, index, Count - index);
-            Array.Copy(_hasBox, index + 1, _hasBox, index, Count - index);
+            Array.Copy(_slots, index + 1, _slots, index, Count - index);
         }
         _colliders[Count] = null!;
     }
 
-    /// <summary>Takes a new copy of the collider's world box after it moved within its cells.</summary>
-    public void Refresh(Collider collider)
+    /// <summary>The collider took another slot in the world's list.</summary>
+    public void Reslot(Collider collider)
     {
         int index = IndexOf(collider);
-        if (index >= 0) _hasBox[index] = collider.TryGetWorldBox(out _boxes[index]);
+        if (index >= 0) _slots[index] = collider.Proxy.Index;
     }
 
     private int IndexOf(Collider collider)

@@ -14,6 +14,10 @@ public sealed class PhysicsWorld
 {
     private readonly SpatialGrid _grid = new();
     private readonly List<Collider> _colliders = new();
+    // Box copies of the registered colliders, by their slot in _colliders: rays read these in
+    // place of the colliders, and a moved box is one write.
+    private OrientedBox[] _boxes = new OrientedBox[64];
+    private bool[] _hasBox = new bool[64];
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _candidates = new();
     private readonly TriggerTracker _triggers;
@@ -142,6 +146,12 @@ public sealed class PhysicsWorld
         collider.Transform.WorldChanged += proxy.MovedHandler;
         proxy.Bounds = collider.UpdateShape();
         proxy.MoveQueued = false;
+        if (proxy.Index >= _boxes.Length)
+        {
+            Array.Resize(ref _boxes, _boxes.Length * 2);
+            Array.Resize(ref _hasBox, _hasBox.Length * 2);
+        }
+        CopyBox(collider);
         _grid.Insert(collider);
         _triggers.Track(collider);
     }
@@ -152,7 +162,19 @@ public sealed class PhysicsWorld
         if (proxy.World != this) return;
         collider.Transform.WorldChanged -= proxy.MovedHandler;
         _grid.Remove(collider);
-        SlotList.SwapRemove(_colliders, proxy.Index, static (moved, slot) => moved.Proxy.Index = slot);
+        int slot = proxy.Index;
+        int last = _colliders.Count - 1;
+        if (slot != last)
+        {
+            var moved = _colliders[last];
+            _colliders[slot] = moved;
+            moved.Proxy.Index = slot;
+            _boxes[slot] = _boxes[last];
+            _hasBox[slot] = _hasBox[last];
+            _grid.Reslot(moved);
+        }
+        _colliders.RemoveAt(last);
+        _hasBox[last] = false;
         proxy.Index = -1;
         proxy.World = null;
     }
@@ -193,6 +215,7 @@ public sealed class PhysicsWorld
             proxy.MoveQueued = false;
             if (proxy.World != this) continue;
             proxy.Bounds = collider.UpdateShape();
+            CopyBox(collider);
             _grid.Update(collider);
             _triggers.Track(collider);
         }
@@ -213,6 +236,13 @@ public sealed class PhysicsWorld
     private static bool Accepts(Collider collider, LayerMask mask, bool hitTriggers) =>
         (hitTriggers || !collider.isTrigger) && mask.Contains(collider.GameObject.Layer);
 
+    /// <summary>Takes the collider's box as the world just computed it into its slot's copy.</summary>
+    private void CopyBox(Collider collider)
+    {
+        int slot = collider.Proxy.Index;
+        _hasBox[slot] = collider.TryGetWorldBox(out _boxes[slot]);
+    }
+
     /// <summary>
     /// A cell's entry against the ray: its box copy first, the collider itself only when the box is
     /// hit nearer than the best so far. A collider filed in two cells the ray crosses is tested
@@ -220,13 +250,14 @@ public sealed class PhysicsWorld
     /// </summary>
     private void TestRay(GridCell cell, int index, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
     {
-        if (!cell.HasBox(index))
+        int slot = cell.SlotAt(index);
+        if (!_hasBox[slot])
         {
             TestRay(cell.ColliderAt(index), stamp, origin, direction, mask, hitTriggers, ref best);
             return;
         }
         LastQueryCandidates++;
-        if (!cell.BoxAt(index).IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
+        if (!_boxes[slot].IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
         // Equal distances keep the collider found first.
         if (!(best.Collider == null ? distance <= best.Distance : distance < best.Distance)) return;
         var collider = cell.ColliderAt(index);

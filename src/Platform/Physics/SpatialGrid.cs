@@ -94,6 +94,13 @@ internal sealed class SpatialGrid
         proxy.InGrid = false;
     }
 
+    /// <summary>The collider took another slot in the world's list; its cells follow.</summary>
+    public void Reslot(Collider collider)
+    {
+        var filed = collider.Proxy.FiledIn;
+        for (int i = 0; i < filed.Count; i++) filed[i].Reslot(collider);
+    }
+
     /// <summary>Refiles a collider whose bounds changed; nothing to do while it stays in the same cells.</summary>
     public void Update(Collider collider)
     {
@@ -104,8 +111,6 @@ internal sealed class SpatialGrid
             if (cells == proxy.Cells)
             {
                 _occupiedBounds = _occupiedBounds.Encapsulate(proxy.Bounds);
-                var filed = proxy.FiledIn;
-                for (int i = 0; i < filed.Count; i++) filed[i].Refresh(collider);
                 return;
             }
         }
