@@ -176,7 +176,7 @@ public sealed class SceneRenderer : IDisposable
     private void AddInstances(MeshRenderer renderer)
     {
         var parts = _meshes.For(renderer.Mesh);
-        var model = renderer.Transform.LocalToWorld;
+        var model = renderer.DrawMatrix;
         for (int part = 0; part < parts.Length; part++)
         {
             var material = renderer.MaterialFor(part);

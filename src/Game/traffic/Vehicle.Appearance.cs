@@ -1,5 +1,5 @@
 using Boothway.Platform.Randomness;
-using Boothway.Platform.Tweening;
+using Boothway.Platform.Rendering;
 
 namespace Boothway.Game.Traffic;
 
@@ -8,6 +8,7 @@ public sealed partial class Vehicle
 {
     private const float ShakeScaleY = 1.2f;
     private const float ShakeSeconds = 0.35f;
+    private const int YAxis = 1;
 
     private readonly List<VehicleHelper> _modelCandidates = new();
 
@@ -40,11 +41,22 @@ public sealed partial class Vehicle
         vehicleHelper.SetColor(_vehicleColors.GetRandomColor());
     }
 
-    /// <summary>Swings the body's height between where it is now and 1.2, for ever.</summary>
+    /// <summary>
+    /// Swings the body's height between where it is drawn now and 1.2, for ever. The swing is a
+    /// look computed when the body is drawn: the colliders under the body keep their rest pose,
+    /// so thousands of idling vehicles refile nothing in the physics world.
+    /// </summary>
     public void ShakeVehicle()
     {
-        _scaleTween?.Kill();
         if (Transform.ChildCount == 0) return;
-        _scaleTween = Transform.GetChild(0).ScaleY(ShakeScaleY, ShakeSeconds).SetLoops(-1, LoopType.Yoyo);
+        var body = Transform.GetChild(0).GameObject;
+        if (_shake == null || _shake.GameObject != body)
+        {
+            _shake = body.GetComponent<ScaleSwing>() ?? body.AddComponent<ScaleSwing>();
+        }
+        _shake.Swing(YAxis, ShakeScaleY, ShakeSeconds);
     }
+
+    /// <summary>The body's shake, for the window and for tests.</summary>
+    public ScaleSwing? shake => _shake;
 }

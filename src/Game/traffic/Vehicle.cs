@@ -6,6 +6,7 @@ using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Paths;
 using Boothway.Platform.Physics;
+using Boothway.Platform.Rendering;
 using Boothway.Platform.Tweening;
 
 namespace Boothway.Game.Traffic;
@@ -55,7 +56,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     public Paths? exitPath { get; private set; }
     public bool isWaitedOnToll { get; set; }
     public VehicleColor? _vehicleColors;
-    private Tween? _scaleTween;
+    private ScaleSwing? _shake;
     private bool _canCheckFront;
     private Vector3 _rayStartPosition;
     private Vector3 _rayForwardDirection;

@@ -15,9 +15,17 @@ public sealed class Transform : Component
     private Transform? _parent;
     private readonly List<Transform> _children = new();
 
+    // Children whose world pose was read since this transform last changed: only they can hold a
+    // pose that a change here makes stale. Parts nobody reads (hidden models, meshes in a headless
+    // run) are never visited when a moving object marks its tree.
+    private List<Transform>? _cleanChildren;
+    private bool _listedClean;
+
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _inverseValid;
 
     // The watchers of the world pose sit in a small array rather than a combined delegate: a pooled
     // vehicle's parts join and leave the physics and renderer indexes on every trip, and each
@@ -48,6 +56,9 @@ public sealed class Transform : Component
             }
         }
     }
+
+    /// <summary>The scale swing on this object, which renderers at or under it are drawn with.</summary>
+    internal Rendering.ScaleSwing? Swing;
 
     public Transform? Parent => _parent;
 
@@ -149,18 +160,39 @@ public sealed class Transform : Component
 
     public Vector3 Up => MathUtil.Rotate(Rotation, Vector3.UnitY);
 
+    /// <summary>Sets the world pose with one change notice; a path follower does this every step.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_parent == null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept until the pose changes: parents of moving objects rarely move.</summary>
+    public Matrix4x4 WorldToLocal
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        get
+        {
+            EnsureWorld();
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseValid = true;
+            }
+            return _worldToLocal;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => MathUtil.Rotate(Rotation, local);
@@ -186,6 +218,7 @@ public sealed class Transform : Component
             scale = LossyScale;
         }
         bool wasActive = GameObject.ActiveInHierarchy;
+        Unlist();
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -260,15 +293,42 @@ public sealed class Transform : Component
         if (_worldDirty) return;
         _worldDirty = true;
         for (int i = 0; i < _worldWatcherCount; i++) _worldWatchers![i]!(this);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var clean = _cleanChildren;
+        if (clean == null) return;
+        for (int i = 0; i < clean.Count; i++)
+        {
+            var child = clean[i];
+            child._listedClean = false;
+            child.MarkDirty();
+        }
+        clean.Clear();
+    }
+
+    private void Unlist()
+    {
+        if (!_listedClean) return;
+        _listedClean = false;
+        _parent?._cleanChildren?.Remove(this);
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, built in place: the same numbers as multiplying the
+    /// three matrices, since scaling only multiplies the rotation's rows, without two full products.
+    /// </summary>
+    private static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
     }
 
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent == null)
         {
             _localToWorld = local;
@@ -280,5 +340,11 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _worldDirty = false;
+        _inverseValid = false;
+        if (_parent != null && !_listedClean)
+        {
+            _listedClean = true;
+            (_parent._cleanChildren ??= new List<Transform>(2)).Add(this);
+        }
     }
 }

@@ -22,6 +22,7 @@ public sealed class PathFollower : Behaviour
     {
         if (path == null || path.IsDestroyed) return;
         distanceTravelled += speed * Time.DeltaTime;
-        Transform.SetPositionAndRotation(path.GetPointAtDistance(distanceTravelled), path.GetRotationAtDistance(distanceTravelled));
+        path.VertexPath.GetPoseAtDistance(distanceTravelled, out var point, out var rotation);
+        Transform.SetPositionAndRotation(point, rotation);
     }
 }

@@ -36,20 +36,36 @@ public sealed class VertexPath
     public Vector3 GetPointAtDistance(float distance)
     {
         int index = Locate(distance, out float blend);
-        return blend == 0f ? _points[index] : Vector3.Lerp(_points[index], _points[index + 1], blend);
+        return PointAt(index, blend);
     }
 
     public Vector3 GetDirectionAtDistance(float distance)
     {
         int index = Locate(distance, out float blend);
-        if (blend == 0f) return _tangents[index];
-        Vector3 direction = Vector3.Lerp(_tangents[index], _tangents[index + 1], blend);
-        return direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : _tangents[index];
+        return DirectionAt(index, blend);
     }
 
     /// <summary>Facing along the path with world up as up.</summary>
     public Quaternion GetRotationAtDistance(float distance) =>
         MathUtil.LookRotation(GetDirectionAtDistance(distance), MathUtil.Up);
+
+    /// <summary>Point and rotation at a distance with one search: what a follower needs each step.</summary>
+    public void GetPoseAtDistance(float distance, out Vector3 point, out Quaternion rotation)
+    {
+        int index = Locate(distance, out float blend);
+        point = PointAt(index, blend);
+        rotation = MathUtil.LookRotation(DirectionAt(index, blend), MathUtil.Up);
+    }
+
+    private Vector3 PointAt(int index, float blend) =>
+        blend == 0f ? _points[index] : Vector3.Lerp(_points[index], _points[index + 1], blend);
+
+    private Vector3 DirectionAt(int index, float blend)
+    {
+        if (blend == 0f) return _tangents[index];
+        Vector3 direction = Vector3.Lerp(_tangents[index], _tangents[index + 1], blend);
+        return direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : _tangents[index];
+    }
 
     /// <summary>This path carried through <paramref name="matrix"/> into <paramref name="target"/>, reusing its arrays.</summary>
     internal void TransformInto(VertexPath target, Matrix4x4 matrix)

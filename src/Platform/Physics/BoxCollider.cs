@@ -21,6 +21,12 @@ public sealed class BoxCollider : Collider
 
     internal OrientedBox WorldBox => _box;
 
+    internal override bool TryGetWorldBox(out OrientedBox box)
+    {
+        box = _box;
+        return true;
+    }
+
     internal override Bounds UpdateShape()
     {
         var transform = Transform;

@@ -10,7 +10,7 @@ namespace Boothway.Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>A trigger reports overlaps instead of blocking queries.</summary>
+    /// <summary>A trigger reports overlaps instead of blocking queries. Queries read it live; trigger events start once the world knows (see <see cref="ShapeChanged"/>).</summary>
     public bool isTrigger;
 
     protected Collider() => Proxy = new ColliderProxy(this);
@@ -30,7 +30,10 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>Call after changing the shape's own fields (size, centre) while the collider is live.</summary>
+    /// <summary>
+    /// Call after changing the shape's own fields (size, centre) or <see cref="isTrigger"/> while the
+    /// collider is live: the world reads them when the collider joins and when told, not every step.
+    /// </summary>
     public void ShapeChanged() => Proxy.World?.OnColliderMoved(this);
 
     protected internal sealed override void OnEnable() => Scene?.Physics.Register(this);
@@ -39,6 +42,13 @@ public abstract class Collider : Behaviour
 
     /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public abstract Vector3 ClosestPoint(Vector3 point);
+
+    /// <summary>The cached world shape as a box, for shapes that are one; the grid keeps a copy beside the collider.</summary>
+    internal virtual bool TryGetWorldBox(out OrientedBox box)
+    {
+        box = default;
+        return false;
+    }
 
     /// <summary>Recomputes the cached world shape from the transform and returns its bounds.</summary>
     internal abstract Bounds UpdateShape();

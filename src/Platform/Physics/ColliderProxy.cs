@@ -23,6 +23,9 @@ internal sealed class ColliderProxy
     public CellRange Cells;
     public bool InGrid;
 
+    /// <summary>The cell objects of <see cref="Cells"/>, so a move within them refreshes the box copies without lookups.</summary>
+    public readonly List<GridCell> FiledIn = new(4);
+
     /// <summary>Position in the grid's list of colliders too large for cells, or -1.</summary>
     public int OversizeIndex = -1;
 

@@ -54,7 +54,7 @@ internal struct GridRayWalk
     /// The next cell on the ray: its colliders (none for an empty cell) and the ray distance at
     /// which the ray leaves it. False once the ray has left the occupied grid or its length.
     /// </summary>
-    public bool Next(out List<Collider>? cell, out float exitDistance)
+    public bool Next(out GridCell? cell, out float exitDistance)
     {
         if (_done)
         {

@@ -14,6 +14,10 @@ public sealed class PhysicsWorld
 {
     private readonly SpatialGrid _grid = new();
     private readonly List<Collider> _colliders = new();
+    // Box copies of the registered colliders, by their slot in _colliders: rays read these in
+    // place of the colliders, and a moved box is one write.
+    private OrientedBox[] _boxes = new OrientedBox[64];
+    private bool[] _hasBox = new bool[64];
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _candidates = new();
     private readonly TriggerTracker _triggers;
@@ -61,7 +65,7 @@ public sealed class PhysicsWorld
         {
             if (cell != null)
             {
-                for (int i = 0; i < cell.Count; i++) TestRay(cell[i], stamp, origin, direction, mask, hitTriggers, ref best);
+                for (int i = 0; i < cell.Count; i++) TestRay(cell, i, stamp, origin, direction, mask, hitTriggers, ref best);
             }
             // Anything not met yet lies in later cells, so no nearer hit can follow.
             if (best.Collider != null && best.Distance <= exitDistance) break;
@@ -142,7 +146,14 @@ public sealed class PhysicsWorld
         collider.Transform.WorldChanged += proxy.MovedHandler;
         proxy.Bounds = collider.UpdateShape();
         proxy.MoveQueued = false;
+        if (proxy.Index >= _boxes.Length)
+        {
+            Array.Resize(ref _boxes, _boxes.Length * 2);
+            Array.Resize(ref _hasBox, _hasBox.Length * 2);
+        }
+        CopyBox(collider);
         _grid.Insert(collider);
+        _triggers.Track(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -151,7 +162,19 @@ public sealed class PhysicsWorld
         if (proxy.World != this) return;
         collider.Transform.WorldChanged -= proxy.MovedHandler;
         _grid.Remove(collider);
-        SlotList.SwapRemove(_colliders, proxy.Index, static (moved, slot) => moved.Proxy.Index = slot);
+        int slot = proxy.Index;
+        int last = _colliders.Count - 1;
+        if (slot != last)
+        {
+            var moved = _colliders[last];
+            _colliders[slot] = moved;
+            moved.Proxy.Index = slot;
+            _boxes[slot] = _boxes[last];
+            _hasBox[slot] = _hasBox[last];
+            _grid.Reslot(moved);
+        }
+        _colliders.RemoveAt(last);
+        _hasBox[last] = false;
         proxy.Index = -1;
         proxy.World = null;
     }
@@ -162,6 +185,15 @@ public sealed class PhysicsWorld
         if (proxy.MoveQueued) return;
         proxy.MoveQueued = true;
         _moved.Add(collider);
+    }
+
+    /// <summary>Colliders the broadphase files in the cells of <paramref name="filed"/>'s own bounds, into the shared candidate list.</summary>
+    internal List<Collider> CollectCandidatesAround(Collider filed)
+    {
+        _candidates.Clear();
+        _grid.CollectAround(filed, ++_stamp, _candidates);
+        LastQueryCandidates = _candidates.Count;
+        return _candidates;
     }
 
     /// <summary>Colliders the broadphase files in cells that <paramref name="bounds"/> covers, into the shared candidate list.</summary>
@@ -183,7 +215,9 @@ public sealed class PhysicsWorld
             proxy.MoveQueued = false;
             if (proxy.World != this) continue;
             proxy.Bounds = collider.UpdateShape();
+            CopyBox(collider);
             _grid.Update(collider);
+            _triggers.Track(collider);
         }
         _moved.Clear();
     }
@@ -201,6 +235,37 @@ public sealed class PhysicsWorld
 
     private static bool Accepts(Collider collider, LayerMask mask, bool hitTriggers) =>
         (hitTriggers || !collider.isTrigger) && mask.Contains(collider.GameObject.Layer);
+
+    /// <summary>Takes the collider's box as the world just computed it into its slot's copy.</summary>
+    private void CopyBox(Collider collider)
+    {
+        int slot = collider.Proxy.Index;
+        _hasBox[slot] = collider.TryGetWorldBox(out _boxes[slot]);
+    }
+
+    /// <summary>
+    /// A cell's entry against the ray: its box copy first, the collider itself only when the box is
+    /// hit nearer than the best so far. A collider filed in two cells the ray crosses is tested
+    /// twice; the second test finds the same distance and, not being nearer, changes nothing.
+    /// </summary>
+    private void TestRay(GridCell cell, int index, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
+    {
+        int slot = cell.SlotAt(index);
+        if (!_hasBox[slot])
+        {
+            TestRay(cell.ColliderAt(index), stamp, origin, direction, mask, hitTriggers, ref best);
+            return;
+        }
+        LastQueryCandidates++;
+        if (!_boxes[slot].IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
+        // Equal distances keep the collider found first.
+        if (!(best.Collider == null ? distance <= best.Distance : distance < best.Distance)) return;
+        var collider = cell.ColliderAt(index);
+        if (!Accepts(collider, mask, hitTriggers)) return;
+        best.Collider = collider;
+        best.Distance = distance;
+        best.Normal = normal;
+    }
 
     private void TestRay(Collider collider, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
     {

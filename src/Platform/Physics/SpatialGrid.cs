@@ -20,13 +20,15 @@ internal sealed class SpatialGrid
     // Cell coordinates are packed into 21 bits each.
     private const int CoordinateLimit = (1 << 20) - 1;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Dictionary<long, GridCell> _cells = new();
     private readonly List<Collider> _oversize = new();
     private readonly float _inverseCellSize;
     private CellRange _occupied;
     private bool _hasCells;
     private bool _hasColliders;
     private Bounds _occupiedBounds;
+    private long _lastKey;
+    private GridCell? _lastCell;
 
     public SpatialGrid(float cellSize = DefaultCellSize)
     {
@@ -63,12 +65,13 @@ internal sealed class SpatialGrid
         for (int z = cells.Z0; z <= cells.Z1; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var list))
+            if (!_cells.TryGetValue(key, out var cell))
             {
-                list = new List<Collider>(4);
-                _cells[key] = list;
+                cell = new GridCell();
+                _cells[key] = cell;
             }
-            list.Add(collider);
+            cell.Add(collider);
+            proxy.FiledIn.Add(cell);
         }
         proxy.Cells = cells;
         proxy.InGrid = true;
@@ -84,15 +87,18 @@ internal sealed class SpatialGrid
             return;
         }
         if (!proxy.InGrid) return;
-        var cells = proxy.Cells;
-        for (int x = cells.X0; x <= cells.X1; x++)
-        for (int y = cells.Y0; y <= cells.Y1; y++)
-        for (int z = cells.Z0; z <= cells.Z1; z++)
-        {
-            // Empty cells stay: vehicles come back along the same roads.
-            if (_cells.TryGetValue(Key(x, y, z), out var list)) list.Remove(collider);
-        }
+        // Empty cells stay: vehicles come back along the same roads.
+        var filed = proxy.FiledIn;
+        for (int i = 0; i < filed.Count; i++) filed[i].Remove(collider);
+        filed.Clear();
         proxy.InGrid = false;
+    }
+
+    /// <summary>The collider took another slot in the world's list; its cells follow.</summary>
+    public void Reslot(Collider collider)
+    {
+        var filed = collider.Proxy.FiledIn;
+        for (int i = 0; i < filed.Count; i++) filed[i].Reslot(collider);
     }
 
     /// <summary>Refiles a collider whose bounds changed; nothing to do while it stays in the same cells.</summary>
@@ -120,13 +126,7 @@ internal sealed class SpatialGrid
     /// <summary>Adds every collider filed in the cells that <paramref name="bounds"/> covers, each once.</summary>
     public void Collect(in Bounds bounds, int stamp, List<Collider> into)
     {
-        for (int i = 0; i < _oversize.Count; i++)
-        {
-            var collider = _oversize[i];
-            if (collider.Proxy.QueryStamp == stamp || !collider.Proxy.Bounds.Intersects(bounds)) continue;
-            collider.Proxy.QueryStamp = stamp;
-            into.Add(collider);
-        }
+        CollectOversize(bounds, stamp, into);
         if (!_hasCells) return;
         var cells = RangeOf(bounds).Intersect(_occupied);
         if (cells.IsEmpty) return;
@@ -134,14 +134,46 @@ internal sealed class SpatialGrid
         for (int y = cells.Y0; y <= cells.Y1; y++)
         for (int z = cells.Z0; z <= cells.Z1; z++)
         {
-            if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var collider = list[i];
-                if (collider.Proxy.QueryStamp == stamp) continue;
-                collider.Proxy.QueryStamp = stamp;
-                into.Add(collider);
-            }
+            if (_cells.TryGetValue(Key(x, y, z), out var cell)) CollectCell(cell, stamp, into);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Collect"/> over the filed bounds of a collider in the grid, in the same order,
+    /// through the cells it is filed in: a trigger volume asks this every step without a lookup.
+    /// </summary>
+    public void CollectAround(Collider filed, int stamp, List<Collider> into)
+    {
+        var proxy = filed.Proxy;
+        if (!proxy.InGrid)
+        {
+            Collect(proxy.Bounds, stamp, into);
+            return;
+        }
+        CollectOversize(proxy.Bounds, stamp, into);
+        var cells = proxy.FiledIn;
+        for (int i = 0; i < cells.Count; i++) CollectCell(cells[i], stamp, into);
+    }
+
+    private void CollectOversize(in Bounds bounds, int stamp, List<Collider> into)
+    {
+        for (int i = 0; i < _oversize.Count; i++)
+        {
+            var collider = _oversize[i];
+            if (collider.Proxy.QueryStamp == stamp || !collider.Proxy.Bounds.Intersects(bounds)) continue;
+            collider.Proxy.QueryStamp = stamp;
+            into.Add(collider);
+        }
+    }
+
+    private static void CollectCell(GridCell cell, int stamp, List<Collider> into)
+    {
+        for (int i = 0; i < cell.Count; i++)
+        {
+            var collider = cell.ColliderAt(i);
+            if (collider.Proxy.QueryStamp == stamp) continue;
+            collider.Proxy.QueryStamp = stamp;
+            into.Add(collider);
         }
     }
 
@@ -149,7 +181,22 @@ internal sealed class SpatialGrid
     public GridRayWalk WalkRay(Vector3 origin, Vector3 direction, float maxDistance) =>
         new(this, origin, direction, maxDistance);
 
-    internal List<Collider>? CellAt(int x, int y, int z) => _cells.TryGetValue(Key(x, y, z), out var list) && list.Count > 0 ? list : null;
+    /// <summary>
+    /// The cell at a grid place, or none while it holds nothing. The last cell found is kept: a
+    /// vehicle's three front rays start in the same cell. Cells are never dropped, so it stays right.
+    /// </summary>
+    internal GridCell? CellAt(int x, int y, int z)
+    {
+        long key = Key(x, y, z);
+        var cell = _lastCell;
+        if (cell == null || key != _lastKey)
+        {
+            if (!_cells.TryGetValue(key, out cell)) return null;
+            _lastKey = key;
+            _lastCell = cell;
+        }
+        return cell.Count > 0 ? cell : null;
+    }
 
     internal CellRange Occupied => _occupied;
 

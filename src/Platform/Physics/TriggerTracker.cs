@@ -22,7 +22,6 @@ internal sealed class TriggerTracker
 
     public void Step()
     {
-        TrackNewTriggers();
         int write = 0;
         for (int i = 0; i < _tracked.Count; i++)
         {
@@ -37,24 +36,19 @@ internal sealed class TriggerTracker
         Raise();
     }
 
-    private void TrackNewTriggers()
+    /// <summary>Starts watching a trigger volume the world was told about (it joined, or its shape or flag changed).</summary>
+    public void Track(Collider collider)
     {
-        // A flag read per collider: isTrigger may be switched at any time without telling anyone.
-        var colliders = _world.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            if (!collider.isTrigger || collider.Proxy.TriggerTracked) continue;
-            collider.Proxy.TriggerTracked = true;
-            _tracked.Add(collider);
-        }
+        if (!collider.isTrigger || collider.Proxy.TriggerTracked) return;
+        collider.Proxy.TriggerTracked = true;
+        _tracked.Add(collider);
     }
 
     private void FindInside(Collider trigger, bool live)
     {
         _inside.Clear();
         if (!live) return;
-        var candidates = _world.CollectCandidates(trigger.Proxy.Bounds);
+        var candidates = _world.CollectCandidatesAround(trigger);
         for (int i = 0; i < candidates.Count; i++)
         {
             var other = candidates[i];

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Core;
 
@@ -21,6 +22,20 @@ public abstract class Renderer : Behaviour
 
     /// <summary>The world box around what this renderer draws, as it is now.</summary>
     public Bounds Bounds => ComputeBounds();
+
+    /// <summary>The world matrix to draw with: the transform's, with the nearest scale swing above it applied.</summary>
+    public Matrix4x4 DrawMatrix
+    {
+        get
+        {
+            var world = Transform.LocalToWorld;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (t.Swing != null) return t.Swing.Apply(world);
+            }
+            return world;
+        }
+    }
 
     internal Action<Transform> MovedHandler => _moved ??= _ => MarkBoundsDirty();
 

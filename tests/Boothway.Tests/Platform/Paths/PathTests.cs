@@ -71,6 +71,14 @@ public class PathTests
         Assert.InRange(Vector3.Distance(vertices.GetPoint(vertices.NumPoints - 2), vertices.GetPoint(vertices.NumPoints - 1)), 0f, 0.5f);
         Assert.Equal(new Vector3(10, 0, 0), vertices.GetPoint(vertices.NumPoints - 1));
         Assert.Equal(new Vector3(10, 0, 0), path.GetPointAtDistance(path.Length + 1f));
+
+        // The one-search pose a follower takes is the point and the rotation asked apart.
+        foreach (float distance in new[] { -1f, 0f, 0.25f, 3.3f, 7.77f, path.Length, path.Length + 2f })
+        {
+            vertices.GetPoseAtDistance(distance, out var point, out var rotation);
+            Assert.Equal(path.GetPointAtDistance(distance), point);
+            Assert.Equal(path.GetRotationAtDistance(distance), rotation);
+        }
     }
 
     [Fact]

@@ -166,6 +166,37 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void ColliderMovedWithinItsCellIsHitWhereItNowIs()
+    {
+        var scene = new Scene();
+        var box = Box(scene, "car", new Vector3(0, 0, 2), Vector3.One);
+        var origin = new Vector3(0.9f, 0, -5);
+        Assert.Null(FirstHit(scene, origin, Vector3.UnitZ, 10f, LayerMask.Everything));
+
+        box.Transform.Position = new Vector3(0.8f, 0, 3);
+
+        Assert.True(scene.Physics.Raycast(origin, Vector3.UnitZ, 10f, LayerMask.Everything, out var hit));
+        Assert.Equal("car", hit.GameObject.Name);
+        Assert.Equal(7.5f, hit.Distance, 4);
+    }
+
+    [Fact]
+    public void LiveColliderTurnedIntoATriggerReportsOnceTheWorldIsTold()
+    {
+        var scene = new Scene();
+        var volume = Box(scene, "volume", Vector3.Zero, new Vector3(4, 4, 4));
+        var log = volume.GameObject.AddComponent<TriggerLog>();
+        Box(scene, "vehicle", Vector3.Zero, Vector3.One);
+        scene.Step(Step);
+
+        volume.isTrigger = true;
+        volume.ShapeChanged();
+        scene.Step(Step);
+
+        Assert.Equal(new[] { "enter vehicle" }, log.Events);
+    }
+
+    [Fact]
     public void QueriesAmongManyPlazasTestOnlyNearbyColliders()
     {
         var scene = new Scene();

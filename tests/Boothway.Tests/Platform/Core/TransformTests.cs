@@ -1,0 +1,90 @@
+using System.Numerics;
+using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+
+namespace Boothway.Tests.Platform.Core;
+
+public class TransformTests
+{
+    private static Matrix4x4 Local(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
+
+    /// <summary>
+    /// Root, body and part, as on a vehicle. Which of them were read between the moves decides
+    /// which ones a move visits; whatever was read, every pose must follow every move.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void DeepPartFollowsEveryMoveOfItsRootWhateverWasReadBetween(bool readBody, bool readPart)
+    {
+        var root = new GameObject("root").Transform;
+        var body = new GameObject("body").Transform;
+        var part = new GameObject("part").Transform;
+        body.SetParent(root);
+        part.SetParent(body);
+        body.LocalScale = new Vector3(1f, 1.12f, 1f);
+        body.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        part.LocalPosition = new Vector3(0.8f, 0.2f, 1.5f);
+        part.LocalRotation = MathUtil.Euler(new Vector3(0f, 30f, 0f));
+
+        for (int step = 0; step < 4; step++)
+        {
+            var rotation = MathUtil.Euler(new Vector3(0f, 25f * step, 0f));
+            root.SetPositionAndRotation(new Vector3(3f * step, 0f, 7f * step), rotation);
+            if (readBody) _ = body.Position;
+            if (readPart && step % 2 == 0) _ = part.LocalToWorld;
+        }
+
+        var expected = Local(part.LocalPosition, part.LocalRotation, part.LocalScale)
+                       * Local(body.LocalPosition, body.LocalRotation, body.LocalScale)
+                       * Local(root.LocalPosition, root.LocalRotation, root.LocalScale);
+        AssertNear(expected.Translation, part.Position);
+        AssertNear(Vector3.Transform(Vector3.UnitX, expected), part.TransformPoint(Vector3.UnitX));
+    }
+
+    [Fact]
+    public void PartMovedToAnotherParentFollowsTheNewOneOnly()
+    {
+        var first = new GameObject("first").Transform;
+        var second = new GameObject("second").Transform;
+        var part = new GameObject("part").Transform;
+        second.Position = new Vector3(100f, 0f, 0f);
+        part.SetParent(first, worldPositionStays: false);
+        part.LocalPosition = Vector3.UnitZ;
+        _ = part.Position;
+
+        part.SetParent(second, worldPositionStays: false);
+        _ = part.Position;
+        first.Position = new Vector3(-50f, 0f, 0f);
+        second.Position = new Vector3(200f, 0f, 0f);
+
+        AssertNear(new Vector3(200f, 0f, 1f), part.Position);
+    }
+
+    [Fact]
+    public void WorldPoseSetUnderATurnedScaledParentIsThePoseAskedAndItsInverseFollowsTheParent()
+    {
+        var parent = new GameObject("spawner").Transform;
+        parent.SetPositionAndRotation(new Vector3(10f, 0f, -4f), MathUtil.Euler(new Vector3(0f, 90f, 0f)));
+        parent.LocalScale = new Vector3(2f, 2f, 2f);
+        var child = new GameObject("vehicle").Transform;
+        child.SetParent(parent);
+        var rotation = MathUtil.Euler(new Vector3(0f, 45f, 0f));
+
+        child.SetPositionAndRotation(new Vector3(12f, 1f, 3f), rotation);
+
+        AssertNear(new Vector3(12f, 1f, 3f), child.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, child.Rotation)) > 0.9999f);
+        AssertNear(new Vector3(12f, 1f, 3f), parent.TransformPoint(parent.InverseTransformPoint(new Vector3(12f, 1f, 3f))));
+
+        parent.Position = new Vector3(0f, 0f, 0f);
+        AssertNear(new Vector3(0f, 0f, 0f), parent.InverseTransformPoint(Vector3.Zero));
+        AssertNear(new Vector3(0f, 0f, -0.5f), parent.InverseTransformPoint(new Vector3(-1f, 0f, 0f)));
+    }
+}
