@@ -22,6 +22,7 @@ public static class Program
             return Soak.Run(Path.Combine(AppContext.BaseDirectory, "content"), plazas: 40, minutes);
         }
         if (args.Length > 0 && args[0] == "--vehicles") return RunThroughput(args);
+        if (args.Length >= 3 && args[0] == "--plot") return ScalingPlot.Run(args[1], args[2..]);
         if (args.Length == 2 && args[0] == "--startup")
         {
             return Startup.Run(Path.Combine(AppContext.BaseDirectory, "content"), int.Parse(args[1], CultureInfo.InvariantCulture));
