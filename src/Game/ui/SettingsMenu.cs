@@ -19,6 +19,9 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>Panels over the HUD that Esc closes, when one is open, before it would open the settings.</summary>
     public List<GameObject> _escapeClosesFirst = new();
 
+    /// <summary>Panels answered only by their own buttons (an offer to collect): while one is open, Esc does nothing.</summary>
+    public List<GameObject> _escapeWaitsFor = new();
+
     private Action<string>? _onLanguageChanged;
 
     public bool isOpen => _panel != null && _panel.ActiveSelf;
@@ -35,6 +38,7 @@ public sealed class SettingsMenu : Behaviour
     {
         var input = Scene!.Input;
         if (!input.AnyKeyPressed || !input.KeyPressed(_toggleKey)) return;
+        if (AnyOpen(_escapeWaitsFor)) return;
         if (isOpen) Close();
         else if (!CloseAnotherPanel()) Open();
     }
@@ -55,6 +59,15 @@ public sealed class SettingsMenu : Behaviour
             if (!_escapeClosesFirst[i].ActiveSelf) continue;
             _escapeClosesFirst[i].SetActive(false);
             return true;
+        }
+        return false;
+    }
+
+    private static bool AnyOpen(List<GameObject> panels)
+    {
+        for (int i = 0; i < panels.Count; i++)
+        {
+            if (panels[i].ActiveSelf) return true;
         }
         return false;
     }

@@ -69,6 +69,18 @@ public class OfflineEarningsTests
     }
 
     [Fact]
+    public void EscapeLeavesTheOfferOpenAndOpensNothingBehindIt()
+    {
+        var (game, _) = SavedAgo(3 * Hour);
+
+        game.Scene.Input.PressKey("Escape");
+        game.Scene.Step(TestWorld.Frame);
+
+        Assert.True(game.Hud(Panel).ActiveSelf);
+        Assert.False(game.Scene.FindFirst<SettingsMenu>()!.isOpen);
+    }
+
+    [Fact]
     public void TheSimplePlayerCollectsBeforeItBuysAnything()
     {
         var (game, _) = SavedAgo(3 * Hour);
