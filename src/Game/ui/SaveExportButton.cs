@@ -25,32 +25,60 @@ public sealed class SaveExportButton : Behaviour
     /// <summary>The file the last export wrote; none before the first.</summary>
     public string? lastExport { get; private set; }
 
+    // What the lines say, kept as a text key so a language switch rewrites them.
+    private string? _shownKey;
+    private string _shownFolder = "";
+    private Action<string>? _onLanguageChanged;
+
+    protected override void Awake() => _onLanguageChanged = _ => ShowAgain();
+
+    protected override void OnEnable()
+    {
+        Language.OnLanguageChanged += _onLanguageChanged;
+        ShowAgain();
+    }
+
+    protected override void OnDisable() => Language.OnLanguageChanged -= _onLanguageChanged;
+
     public void Export()
     {
         string? folder = UtilScript.DataFolder;
         if (folder == null)
         {
-            Show(Language.Get("settings.export_unavailable"), "");
+            Show("settings.export_unavailable", "");
             return;
         }
         string file = Path.Combine(folder, SaveTransfer.DatedName(FilePrefix, Global.wallClock.GetUtcNow().UtcDateTime, ".json"));
         try
         {
+            // Payments of the last second wait for their batch; the file must hold them too.
+            PendingSaves.WriteAll();
             SaveTransfer.WriteFile(Preferences.Current.Snapshot(), file);
         }
         catch (SaveTransferException e)
         {
             UtilScript.LogError(nameof(SaveExportButton), e.Message);
-            Show(Language.Get("settings.export_failed"), folder);
+            Show("settings.export_failed", folder);
             return;
         }
         lastExport = file;
         UtilScript.Log(nameof(SaveExportButton), "exported the save to " + file);
-        Show(Language.Get("settings.export_done").Replace("{file}", Path.GetFileName(file)), folder);
+        Show("settings.export_done", folder);
     }
 
-    private void Show(string line, string folder)
+    private void Show(string key, string folder)
     {
+        _shownKey = key;
+        _shownFolder = folder;
+        ShowAgain();
+    }
+
+    private void ShowAgain()
+    {
+        if (_shownKey == null) return;
+        string line = Language.Get(_shownKey);
+        if (lastExport != null) line = line.Replace("{file}", Path.GetFileName(lastExport));
+        string folder = _shownFolder;
         if (_fileText != null) _fileText.text = line;
         if (_folderText != null) _folderText.text = folder.Length <= _folderCharacters ? folder : "…" + folder[^(_folderCharacters - 1)..];
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Boothway.Game;
 using Boothway.Game.Framework;
+using Boothway.Game.Progress;
 using Boothway.Game.UI;
 using Boothway.Platform.Storage;
 
@@ -154,16 +155,23 @@ public sealed class SaveTransferTests : IDisposable
         {
             session.Scene.Step(TestWorld.Frame);
             session.Scene.FindFirst<SettingsMenu>()!.Open();
+            // A payment's save waits for its once-a-second batch; the export must carry it.
+            session.Scene.FindFirst<GameManager>()!.AddMoney(100f);
             var button = session.Scene.FindFirst<SaveExportButton>()!;
             button.Export();
             exported = button.lastExport!;
             Assert.Equal(home, Path.GetDirectoryName(exported));
             Assert.Contains(Path.GetFileName(exported), button._fileText!.text);
             Assert.Equal(home, button._folderText!.text);
+
+            string before = button._fileText.text;
+            Language.SwitchLanguage(Language.currentLanguage == "tr" ? "en" : "tr");
+            Assert.NotEqual(before, button._fileText.text);
+            Assert.Contains(Path.GetFileName(exported), button._fileText.text);
         }
 
         GameSession.ImportSave(TestWorld.ShippedContent, Folder("fresh"), exported, ImportedAt);
-        Assert.Equal((2500f, 1), Load(Folder("fresh")));
+        Assert.Equal((2600f, 1), Load(Folder("fresh")));
     }
 
     [Fact]
