@@ -10,13 +10,18 @@ public static class Extensions
     /// <summary>The same colour with its alpha replaced.</summary>
     public static Color SetAlpha(this Color color, float alpha) => color with { A = alpha };
 
+    // Every spawn shuffles; one generator reseeded per call draws what a new one would, without the garbage.
+    [ThreadStatic] private static SubtractiveRandom? _shuffleRandom;
+
     /// <summary>
-    /// Shuffles in place, Fisher–Yates from the back, with a new generator seeded from the run's
-    /// random source, so every permutation is equally likely and runs stay repeatable.
+    /// Shuffles in place, Fisher–Yates from the back, with a generator freshly seeded from the
+    /// run's random source, so every permutation is equally likely and runs stay repeatable.
     /// </summary>
     public static void Shuffle<T>(this IList<T> list)
     {
-        var random = new SeededRandom(RandomSource.Current.NextSeed());
+        int seed = RandomSource.Current.NextSeed();
+        var random = _shuffleRandom ??= new SubtractiveRandom(seed);
+        random.Reseed(seed);
         int n = list.Count;
         while (n > 1)
         {
