@@ -50,6 +50,10 @@ public static class SecuredPrefs
 
     [ThreadStatic] private static DES? _cipher;
     [ThreadStatic] private static byte[]? _cipherKey;
+    // One encryptor kept per thread: the one-shot call opens a native cipher context (a handle with
+    // a finaliser) on every value, and payments encrypt a few hundred values a second on a long chain.
+    [ThreadStatic] private static ICryptoTransform? _encryptor;
+    [ThreadStatic] private static byte[]? _padded;
 
     /// <summary>Back to the start state, for tests.</summary>
     public static void Reset()
@@ -203,28 +207,48 @@ public static class SecuredPrefs
             Span<byte> plain = stored.Slice(length, plainBytes);
             Encoding.UTF8.GetBytes(strPlain, plain);
             FixedSalt.CopyTo(stored);
-            var cipher = Cipher(password);
-            int written = cipher.EncryptCbc(plain, FixedSalt.AsSpan(0, BlockBytes), stored[FixedSalt.Length..length], PaddingMode.PKCS7);
+            int written = EncryptBlocks(plain, password, stored[FixedSalt.Length..length]);
             return Convert.ToBase64String(stored[..(FixedSalt.Length + written)]);
         }
         catch (Exception)
         {
-            // Any failure leaves the text plain; the caller stores or looks up that instead.
+            // Any failure leaves the text plain; the caller stores or looks up that instead. The
+            // kept encryptor may be mid-block, so the next value starts with a new one.
+            _encryptor?.Dispose();
+            _encryptor = null;
             return strPlain;
         }
     }
 
+    // DES-CBC with PKCS#7 padding, the fixed salt's first block as the vector: padded here and run
+    // through the kept encryptor, whose final block call starts it over from that vector.
+    private static int EncryptBlocks(ReadOnlySpan<byte> plain, string password, Span<byte> destination)
+    {
+        int padding = BlockBytes - plain.Length % BlockBytes;
+        int length = plain.Length + padding;
+        var padded = _padded;
+        if (padded == null || padded.Length < length) _padded = padded = new byte[Math.Max(length, StackBytes)];
+        plain.CopyTo(padded);
+        padded.AsSpan(plain.Length, padding).Fill((byte)padding);
+        byte[] cipherText = Encryptor(password).TransformFinalBlock(padded, 0, length);
+        cipherText.CopyTo(destination);
+        return cipherText.Length;
+    }
+
     // One cipher per thread, keyed for the fixed salt: making one per call cost more than the encryption.
-    private static DES Cipher(string password)
+    private static ICryptoTransform Encryptor(string password)
     {
         byte[] key = CipherKey(password, FixedSalt);
-        var cipher = _cipher ??= DES.Create();
-        if (!ReferenceEquals(_cipherKey, key))
+        if (_encryptor == null || !ReferenceEquals(_cipherKey, key))
         {
-            cipher.Key = key;
+            var cipher = _cipher ??= DES.Create();
+            cipher.Mode = CipherMode.CBC;
+            cipher.Padding = PaddingMode.None;
+            _encryptor?.Dispose();
+            _encryptor = cipher.CreateEncryptor(key, FixedSalt.AsSpan(0, BlockBytes).ToArray());
             _cipherKey = key;
         }
-        return cipher;
+        return _encryptor;
     }
 
     /// <summary>The plain text of a stored text; the text itself when it is not one (foreign, truncated, another password).</summary>
