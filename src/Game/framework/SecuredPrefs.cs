@@ -48,7 +48,6 @@ public static class SecuredPrefs
     // A stored text this long or shorter is built on the stack; longer ones (rare) in arrays.
     private const int StackBytes = 512;
 
-    [ThreadStatic] private static DES? _cipher;
     [ThreadStatic] private static byte[]? _cipherKey;
     // One encryptor kept per thread: the one-shot call opens a native cipher context (a handle with
     // a finaliser) on every value, and payments encrypt a few hundred values a second on a long chain.
@@ -235,13 +234,13 @@ public static class SecuredPrefs
         return cipherText.Length;
     }
 
-    // One cipher per thread, keyed for the fixed salt: making one per call cost more than the encryption.
+    // One encryptor per thread, keyed for the fixed salt: making one per call cost more than the encryption.
     private static ICryptoTransform Encryptor(string password)
     {
         byte[] key = CipherKey(password, FixedSalt);
         if (_encryptor == null || !ReferenceEquals(_cipherKey, key))
         {
-            var cipher = _cipher ??= DES.Create();
+            using var cipher = DES.Create();
             cipher.Mode = CipherMode.CBC;
             cipher.Padding = PaddingMode.None;
             _encryptor?.Dispose();

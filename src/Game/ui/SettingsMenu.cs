@@ -38,7 +38,7 @@ public sealed class SettingsMenu : Behaviour
     {
         var input = Scene!.Input;
         if (!input.AnyKeyPressed || !input.KeyPressed(_toggleKey)) return;
-        if (AnyOpen(_escapeWaitsFor)) return;
+        if (FirstOpen(_escapeWaitsFor) != null) return;
         if (isOpen) Close();
         else if (!CloseAnotherPanel()) Open();
     }
@@ -54,22 +54,18 @@ public sealed class SettingsMenu : Behaviour
 
     private bool CloseAnotherPanel()
     {
-        for (int i = 0; i < _escapeClosesFirst.Count; i++)
-        {
-            if (!_escapeClosesFirst[i].ActiveSelf) continue;
-            _escapeClosesFirst[i].SetActive(false);
-            return true;
-        }
-        return false;
+        var open = FirstOpen(_escapeClosesFirst);
+        open?.SetActive(false);
+        return open != null;
     }
 
-    private static bool AnyOpen(List<GameObject> panels)
+    private static GameObject? FirstOpen(List<GameObject> panels)
     {
         for (int i = 0; i < panels.Count; i++)
         {
-            if (panels[i].ActiveSelf) return true;
+            if (panels[i].ActiveSelf) return panels[i];
         }
-        return false;
+        return null;
     }
 
     private void MarkLanguage()
