@@ -16,8 +16,7 @@ public sealed class TollWaitArea : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(_vehicleTag)) return;
-        var vehicle = other.GameObject.GetComponent<VehicleHelper>()?.GetVehicle();
+        var vehicle = Vehicle.Of(other);
         if (vehicle == null || vehicle.isWaitedOnToll) return;
         OnVehicleEnter?.Invoke(vehicle);
         vehicle.OnTollWaitStart();

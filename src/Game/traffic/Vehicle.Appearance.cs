@@ -1,3 +1,6 @@
+using System.Numerics;
+using Boothway.Platform.Core;
+using Boothway.Platform.Physics;
 using Boothway.Platform.Randomness;
 using Boothway.Platform.Rendering;
 
@@ -33,6 +36,36 @@ public sealed partial class Vehicle
         chosen.GameObject.SetActive(true);
         chosen.SetRenderer(!closeMesh);
         chosen.SetCharacterRenderer(!closeMesh);
+        FitCollider(chosen);
+    }
+
+    /// <summary>
+    /// Gives the root's collider the shown model's box, the model's offset and scale under the
+    /// root folded in: the same box in the world, kept on the one transform that moves.
+    /// Models stand unturned under the root (the content check holds them to it).
+    /// </summary>
+    private void FitCollider(VehicleHelper model)
+    {
+        if (_collider == null || !model.TryGetComponent<BoxCollider>(out var box)) return;
+        var toRoot = ToRoot(model.Transform);
+        _collider.center = Vector3.Transform(box.center, toRoot);
+        _collider.size = box.size * new Vector3(
+            new Vector3(toRoot.M11, toRoot.M12, toRoot.M13).Length(),
+            new Vector3(toRoot.M21, toRoot.M22, toRoot.M23).Length(),
+            new Vector3(toRoot.M31, toRoot.M32, toRoot.M33).Length());
+        _collider.ShapeChanged();
+    }
+
+    /// <summary>A model's pose in the root's space, from the local poses between them.</summary>
+    private Matrix4x4 ToRoot(Transform model)
+    {
+        var matrix = Matrix4x4.Identity;
+        for (var t = model; t != null && t != Transform; t = t.Parent)
+        {
+            matrix *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+                * Matrix4x4.CreateTranslation(t.LocalPosition);
+        }
+        return matrix;
     }
 
     public void SetVehicleColor()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boothway.Platform.Mathematics;
+using Boothway.Platform.Physics;
 using Boothway.Platform.Tweening;
 
 namespace Boothway.Game.Traffic;
@@ -102,13 +103,18 @@ public sealed partial class Vehicle
     private void CastFrontRay(Vector3 direction, float length)
     {
         if (!Scene!.Physics.Raycast(_rayStartPosition, direction, length, _vehicleLayer, out var hit)) return;
-        var hitObject = hit.Collider.GameObject;
-        if (!hitObject.CompareTag(VehicleTag)) return;
-        var helper = hitObject.GetComponent<VehicleHelper>();
-        var other = helper?.GetVehicle();
+        var other = Of(hit.Collider);
         if (other == null || other == this) return;
         hitVehicle = other;
         if (!hitVehicles.Contains(other)) hitVehicles.Add(other);
+    }
+
+    /// <summary>The vehicle a tagged collider belongs to: on the vehicle's root, or on one of its models.</summary>
+    public static Vehicle? Of(Collider collider)
+    {
+        var owner = collider.GameObject;
+        if (!owner.CompareTag(VehicleTag)) return null;
+        return owner.GetComponent<Vehicle>() ?? owner.GetComponent<VehicleHelper>()?.GetVehicle();
     }
 
     private float ApproachWeight() => MathUtil.Clamp01((Scene?.Clock.DeltaTime ?? 0f) * _acceleration);

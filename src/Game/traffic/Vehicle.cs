@@ -56,6 +56,9 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     public Paths? exitPath { get; private set; }
     public bool isWaitedOnToll { get; set; }
     public VehicleColor? _vehicleColors;
+
+    /// <summary>The root's collider, fitted to the shown model; without one each model's own collider stands.</summary>
+    public BoxCollider? _collider;
     private ScaleSwing? _shake;
     private bool _canCheckFront;
     private Vector3 _rayStartPosition;
@@ -266,5 +269,27 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         ContentRules.Positive(check, _startSpeed, nameof(_startSpeed));
         ContentRules.Positive(check, _boostSpeed, nameof(_boostSpeed));
         ContentRules.Positive(check, _acceleration, nameof(_acceleration));
+        if (_collider != null) CheckFittedModels(check, _smallModels, nameof(_smallModels));
+        if (_collider != null) CheckFittedModels(check, _bigModels, nameof(_bigModels));
+    }
+
+    /// <summary>The root's collider takes each model's box as it is, so a model needs one and must not be turned.</summary>
+    private void CheckFittedModels(ContentCheck check, List<VehicleHelper> models, string field)
+    {
+        for (int i = 0; i < models.Count; i++)
+        {
+            var model = models[i];
+            if (model == null) continue;
+            if (!model.TryGetComponent<BoxCollider>(out _))
+            {
+                check.Report(field, $"entry {i} has no box collider; the vehicle's collider takes its size from it");
+                return;
+            }
+            if (!Matrix4x4.Decompose(ToRoot(model.Transform), out _, out var turn, out _) || MathF.Abs(turn.W) < 0.99999f)
+            {
+                check.Report(field, $"entry {i} is turned under the vehicle; its box would not fit the vehicle's collider");
+                return;
+            }
+        }
     }
 }

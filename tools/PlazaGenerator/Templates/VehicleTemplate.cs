@@ -9,7 +9,9 @@ namespace Boothway.Tools.PlazaGenerator.Templates;
 
 /// <summary>
 /// The one vehicle template: a driving root, a bouncing body, and under it every car and truck
-/// model, one shown at a time. Vehicles face +z; sizes are in metres.
+/// model, one shown at a time. Vehicles face +z; sizes are in metres. The root carries the one
+/// live collider, fitted to the shown model's box, so a step moves one transform in the physics
+/// world and a ray or trigger finds the vehicle on the object it hit.
 /// </summary>
 public static class VehicleTemplate
 {
@@ -27,7 +29,7 @@ public static class VehicleTemplate
 
     public static JsonObject Document()
     {
-        var root = new Node("Vehicle");
+        var root = new Node("Vehicle") { Tag = "Vehicle", Layer = VehicleLayer };
         var body = root.Add(new Node("Body").Sized(1f, BodyRestScaleY, 1f));
         var small = new List<Node>
         {
@@ -46,8 +48,10 @@ public static class VehicleTemplate
                 .Set("_speed", StartSpeed)
                 .Set("_boostSpeed", BoostSpeed)
                 .Set("_acceleration", Acceleration)
-                .Set("_vehicleColors", Values.Asset(ColorsPath)))
-            .With(new ComponentData("PathFollower"));
+                .Set("_vehicleColors", Values.Asset(ColorsPath))
+                .Set("_collider", root))
+            .With(new ComponentData("PathFollower"))
+            .With(new ComponentData("BoxCollider"));
         foreach (var model in small.Concat(big)) model.Components[^1].Set("_vehicle", root);
         return root.ToJson();
     }
@@ -65,14 +69,18 @@ public static class VehicleTemplate
         },
     };
 
-    /// <summary>A model: tagged collider on the vehicle layer, its painted body renderer first.</summary>
+    /// <summary>
+    /// A model: tagged, on the vehicle layer, its painted body renderer first. Its box collider is
+    /// off: it only tells the root's collider the model's size when the model is shown.
+    /// </summary>
     private static Node Model(string name, bool big, Vector3 colliderSize, Node paintedBody)
     {
         var model = new Node(name) { Tag = "Vehicle", Layer = VehicleLayer, Active = false }
             .Sized(1f, 1f / BodyRestScaleY, 1f);
         model.With(new ComponentData("BoxCollider")
             .Set("center", Values.Vector(0f, colliderSize.Y / 2f, 0f))
-            .Set("size", Values.Vector(colliderSize)));
+            .Set("size", Values.Vector(colliderSize))
+            .Disabled());
         model.Add(paintedBody);
         model.With(new ComponentData("VehicleHelper")
             .Set("_isBig", big)

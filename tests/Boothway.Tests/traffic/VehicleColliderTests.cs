@@ -1,0 +1,56 @@
+using System.Numerics;
+using Boothway.Game.Traffic;
+using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
+using Boothway.Platform.Physics;
+
+namespace Boothway.Tests.Traffic;
+
+/// <summary>The shipped vehicle moves one collider, on its root, fitted to the model it shows.</summary>
+[Collection("Static state")]
+public class VehicleColliderTests
+{
+    private static Vehicle Shipped(TestWorld world, Vector3 at, float headingDegrees)
+    {
+        var template = world.Session.Content!.LoadTree("Vehicles/Vehicle")!.GetComponent<Vehicle>()!;
+        var vehicle = world.Scene.Instantiate(template, at, MathUtil.Euler(0f, headingDegrees, 0f));
+        vehicle.SetVehicle(canSpawnBigVehicle: false, closeMesh: false);
+        return vehicle;
+    }
+
+    [Fact]
+    public void TheRootBoxIsTheShownModelsBoxInTheWorld()
+    {
+        var world = new TestWorld(7, TestWorld.ShippedContent);
+        var vehicle = Shipped(world, new Vector3(3f, 0f, -7f), 35f);
+        var seen = new HashSet<VehicleHelper>();
+        for (int i = 0; i < 80; i++)
+        {
+            vehicle.SetVehicle(canSpawnBigVehicle: true, closeMesh: false);
+            var model = vehicle.vehicleHelper!;
+            seen.Add(model);
+            var own = model.GetComponent<BoxCollider>()!;
+            Assert.False(own.IsInWorld);
+            Bounds expected = own.Bounds, actual = vehicle._collider!.Bounds;
+            Assert.True(Vector3.Distance(expected.Min, actual.Min) < 1e-4f, $"{model.GameObject.Name}: {expected.Min} vs {actual.Min}");
+            Assert.True(Vector3.Distance(expected.Max, actual.Max) < 1e-4f, $"{model.GameObject.Name}: {expected.Max} vs {actual.Max}");
+        }
+        Assert.Equal(vehicle._smallModels.Count + vehicle._bigModels.Count, seen.Count);
+        Assert.True(vehicle._collider!.IsInWorld);
+        Assert.Same(vehicle.GameObject, vehicle._collider.GameObject);
+    }
+
+    [Fact]
+    public void AVehicleAheadIsSeenThroughItsRootCollider()
+    {
+        var world = new TestWorld(7, TestWorld.ShippedContent);
+        var behind = Shipped(world, new Vector3(-1000f, 0f, 0f), 0f);
+        var ahead = Shipped(world, new Vector3(-1000f, 0f, 4f), 0f);
+        world.StepSeconds(0.1f);
+
+        Assert.Equal(new[] { ahead }, behind.hitVehicles);
+        Assert.Same(ahead, behind.hitVehicle);
+        Assert.Empty(ahead.hitVehicles);
+        Assert.Same(ahead, Vehicle.Of(ahead._collider!));
+    }
+}
