@@ -24,7 +24,7 @@ public sealed class TollController : Behaviour, IContentChecked
     private float _waitTime;
     public Level? ownLevel { get; private set; }
 
-    private readonly List<Toll> _working = new();
+    [NonSerialized] private float[] _distances = [];
 
     public int currentTollIndex => _currentTollIndex;
     public int currentUpgradeIndex => _currentUpgradeIndex;
@@ -120,22 +120,27 @@ public sealed class TollController : Behaviour, IContentChecked
     public void GetClosestTolls(Vehicle vehicle, int count, List<Toll?> result)
     {
         result.Clear();
-        _working.Clear();
-        _working.AddRange(_tolls);
+        int booths = _tolls.Count;
+        if (_distances.Length < booths) _distances = new float[booths];
+        // Each booth's distance once; a booth that may not serve the vehicle, or is taken, never wins.
         Vector3 position = vehicle.Transform.Position;
+        for (int i = 0; i < booths; i++)
+        {
+            var toll = _tolls[i];
+            _distances[i] = !toll.isOpen || (vehicle.isBig && !toll.isForBigVehicles)
+                ? float.PositiveInfinity
+                : Vector3.Distance(toll.GetTollPoint().Transform.Position, position);
+        }
         while (result.Count < count)
         {
             int best = -1;
             float bestDistance = SearchDistance;
-            for (int i = 0; i < _working.Count; i++)
+            for (int i = 0; i < booths; i++)
             {
-                var toll = _working[i];
-                if (!toll.isOpen || (vehicle.isBig && !toll.isForBigVehicles)) continue;
-                float distance = Vector3.Distance(toll.GetTollPoint().Transform.Position, position);
                 // Strict: the earlier booth wins a tie.
-                if (distance < bestDistance)
+                if (_distances[i] < bestDistance)
                 {
-                    bestDistance = distance;
+                    bestDistance = _distances[i];
                     best = i;
                 }
             }
@@ -144,8 +149,8 @@ public sealed class TollController : Behaviour, IContentChecked
                 result.Add(null);
                 continue;
             }
-            result.Add(_working[best]);
-            _working.RemoveAt(best);
+            result.Add(_tolls[best]);
+            _distances[best] = float.PositiveInfinity;
         }
     }
 

@@ -33,6 +33,7 @@ public sealed partial class Vehicle
             vehicleHelper?.CloseExhaust();
         }
         targetToll = candidate;
+        _targetPoint = candidate.GetTollPoint().Transform;
         candidate.AddVehicle(this);
         MoveToWaitingPoint(targetToll.GetAvailablePoint());
     }
@@ -166,6 +167,7 @@ public sealed partial class Vehicle
     {
         targetToll?.RemoveVehicleOnToll(this);
         targetToll = null;
+        _targetPoint = null;
         boost = false;
         vehicleHelper?.CloseExhaust();
     }
@@ -173,7 +175,7 @@ public sealed partial class Vehicle
     /// <summary>Onto one of the two exit lanes nearest to where the vehicle is.</summary>
     private void TakeNearExitLane(LineController exitRoad)
     {
-        exitPath = exitRoad.GetCurrentLine().GetRandomClosestPath(Transform.Position, 2);
+        exitPath = exitRoad.GetCurrentLine().GetRandomClosestPath(OwnTransform.Position, 2);
         MoveToExitPath(exitPath);
     }
 

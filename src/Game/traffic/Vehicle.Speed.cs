@@ -18,19 +18,21 @@ public sealed partial class Vehicle
 
     public void CheckFront()
     {
-        var scene = Scene;
+        var scene = CurrentScene;
         if (scene == null) return;
-        _rayStartPosition = Transform.Position + MathUtil.Up + MathUtil.Back;
-        Vector3 forward = Transform.Forward;
-        Vector3 right = Transform.Right;
+        var transform = OwnTransform;
+        _rayStartPosition = transform.Position + MathUtil.Up + MathUtil.Back;
+        Vector3 forward = transform.Forward;
+        Vector3 right = transform.Right;
         _rayForwardDirection = forward;
         _rayLeftDirection = forward - right / SideRayDivisor;
         _rayRightDirection = forward + right / SideRayDivisor;
         hitVehicle = null;
         hitVehicles.Clear();
-        CastFrontRay(_rayForwardDirection, ForwardRayLength);
-        CastFrontRay(_rayLeftDirection, SideRayLength);
-        CastFrontRay(_rayRightDirection, SideRayLength);
+        var physics = scene.Physics;
+        CastFrontRay(physics, _rayForwardDirection, ForwardRayLength);
+        CastFrontRay(physics, _rayLeftDirection, SideRayLength);
+        CastFrontRay(physics, _rayRightDirection, SideRayLength);
         if (hitVehicles.Count == 0)
         {
             SpeedVehicle();
@@ -41,7 +43,7 @@ public sealed partial class Vehicle
     }
 
     private float DistanceToOwnBooth() =>
-        Vector3.Distance(Transform.Position, targetToll != null ? targetToll.Transform.Position : Vector3.Zero);
+        Vector3.Distance(OwnTransform.Position, targetToll != null ? targetToll.Transform.Position : Vector3.Zero);
 
     /// <summary>Most vehicles that can wait on one another in a ring at a plaza's waiting spots.</summary>
     private const int DeadlockSearchLimit = 8;
@@ -100,9 +102,9 @@ public sealed partial class Vehicle
         }
     }
 
-    private void CastFrontRay(Vector3 direction, float length)
+    private void CastFrontRay(PhysicsWorld physics, Vector3 direction, float length)
     {
-        if (!Scene!.Physics.Raycast(_rayStartPosition, direction, length, _vehicleLayer, out var hit)) return;
+        if (!physics.Raycast(_rayStartPosition, direction, length, _vehicleLayer, out var hit)) return;
         var other = Of(hit.Collider);
         if (other == null || other == this) return;
         hitVehicle = other;
@@ -117,7 +119,7 @@ public sealed partial class Vehicle
         return owner.GetComponent<Vehicle>() ?? owner.GetComponent<VehicleHelper>()?.GetVehicle();
     }
 
-    private float ApproachWeight() => MathUtil.Clamp01((Scene?.Clock.DeltaTime ?? 0f) * _acceleration);
+    private float ApproachWeight() => MathUtil.Clamp01((CurrentScene?.Clock.DeltaTime ?? 0f) * _acceleration);
 
     public void SlowDownVehicle()
     {

@@ -20,6 +20,13 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
 {
     /// <summary>The end-of-path check fires this far before the path's end.</summary>
     private const float LineEndMargin = 1f;
+
+    /// <summary>
+    /// The lane's live length is read only this near its end. A lane's length is fixed once it is
+    /// sampled (booths move and turn their lanes, which keeps it to the last rounding), so a
+    /// length kept from when the lane was taken tells when to start asking.
+    /// </summary>
+    private const float LineEndSlack = 1f;
     private const float LaneChangeJoinAhead = 2f;
     private const float BoothLaneJoinAhead = 5f;
     private const float NearLookAhead = 10f;
@@ -67,6 +74,18 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     private Vector3 _rayRightDirection;
     private VehicleState _vehicleState = VehicleState.FirstLine;
 
+    // Kept from the first frame: the per-frame loop reads them without going through the object.
+    [NonSerialized] private Transform? _ownTransform;
+    [NonSerialized] private Scene? _scene;
+    // The chosen booth's point, kept while the booth is the target.
+    [NonSerialized] private Transform? _targetPoint;
+    [NonSerialized] private BezierPath? _gatedPath;
+    [NonSerialized] private float _lineEndGate;
+
+    private Transform OwnTransform => _ownTransform ??= Transform;
+
+    private Scene? CurrentScene => _scene ??= Scene;
+
     public event Action? OnVehiclePass;
     public event Action<Vehicle>? OnVehicleFinish;
 
@@ -82,6 +101,8 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
 
     protected override void Start()
     {
+        // The literal itself, so the tag check of a ray that hits this vehicle compares references.
+        if (GameObject.Tag == VehicleTag) GameObject.Tag = VehicleTag;
         currentSpeed = _speed;
         _canCheckFront = true;
         _vehicleState = VehicleState.FirstLine;
@@ -90,13 +111,9 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
 
     protected override void Update()
     {
-        if (canCheckLineEnd && _pathFollower != null && _pathFollower.path != null
-            && _pathFollower.distanceTravelled >= _pathFollower.path.Length - LineEndMargin)
-        {
-            OnLineEnd();
-        }
-        if (checkTolls && targetToll != null && !boost
-            && Vector3.Distance(Transform.Position, targetToll.GetTollPoint().Transform.Position) > RechooseDistance)
+        if (canCheckLineEnd && IsAtLineEnd()) OnLineEnd();
+        if (checkTolls && _targetPoint != null && !boost
+            && Vector3.Distance(OwnTransform.Position, _targetPoint.Position) > RechooseDistance)
         {
             ChooseToll();
         }
@@ -109,6 +126,20 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         if (slowDown) SlowDownVehicle();
         if (speedUp) SpeedVehicle();
         if (boost) BoostVehicle();
+    }
+
+    private bool IsAtLineEnd()
+    {
+        var follower = _pathFollower;
+        var path = follower?.path;
+        if (path == null) return false;
+        if (!ReferenceEquals(path, _gatedPath))
+        {
+            _gatedPath = path;
+            _lineEndGate = path.Length - LineEndMargin - LineEndSlack;
+        }
+        float distance = follower!.distanceTravelled;
+        return distance >= _lineEndGate && distance >= path.Length - LineEndMargin;
     }
 
     public void OnLineStart(LineController lineController)
@@ -141,7 +172,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     public bool CanChangePath() => HasRoomAhead(BoothLaneJoinAhead);
 
     public float CalculateTime(Vector3 target) =>
-        _speed <= 0f ? 0f : Vector3.Distance(Transform.Position, target) / _speed;
+        _speed <= 0f ? 0f : Vector3.Distance(OwnTransform.Position, target) / _speed;
 
     public void SetSpeedToStartSpeed() => _speed = _startSpeed;
 
@@ -236,15 +267,16 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
 
     private void Steer(Vector3 target, Vector3 near, bool hasNear)
     {
-        Vector3 position = Transform.Position;
+        var transform = OwnTransform;
+        Vector3 position = transform.Position;
         bool close = hasNear && Vector3.Distance(position, target) < NearTargetDistance;
         Vector3 lookPoint = close ? near : target;
         float rate = close ? NearTurnRate : TurnRate;
         Vector3 direction = lookPoint - position;
         if (direction.LengthSquared() < 1e-8f) return;
         var look = MathUtil.LookRotation(direction, MathUtil.Up);
-        float weight = MathF.Min(1f, (Scene?.Clock.DeltaTime ?? 0f) * rate);
-        Transform.Rotation = MathUtil.Nlerp(Transform.Rotation, look, weight);
+        float weight = MathF.Min(1f, (CurrentScene?.Clock.DeltaTime ?? 0f) * rate);
+        transform.Rotation = MathUtil.Nlerp(transform.Rotation, look, weight);
     }
 
     private static void KillMove(ref Tween? handle) => handle?.Kill();
