@@ -6,6 +6,7 @@ using Boothway.Platform.Core;
 using Boothway.Platform.Paths;
 using Boothway.Platform.Randomness;
 using Boothway.Platform.Tweening;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Boothway.Game.Plaza;
 
@@ -174,13 +175,20 @@ public sealed partial class Toll : Behaviour, IContentChecked
     {
         float best = TakeRange;
         WaitingPoint? bestPoint = null;
-        var position = Transform.Position;
+        // Read at the first parked vehicle: most frames nobody waits and the booth's pose is not needed.
+        Vector3 position = default;
+        bool placed = false;
         for (int i = 0; i < _waitingPoints.Count; i++)
         {
             var point = _waitingPoints[i];
             var parked = point.currentVehicle;
             if (parked == null) continue;
-            float distance = System.Numerics.Vector3.Distance(position, parked.Transform.Position);
+            if (!placed)
+            {
+                position = Transform.Position;
+                placed = true;
+            }
+            float distance = Vector3.Distance(position, parked.Transform.Position);
             if (distance < best)
             {
                 best = distance;

@@ -16,24 +16,26 @@ public sealed partial class Vehicle
     /// <summary>Side rays lean by right / 1.9, about 27.76 degrees off straight ahead.</summary>
     private const float SideRayDivisor = 1.9f;
 
+    // Whether the last front check listed anyone, so an empty list need not be cleared.
+    [NonSerialized] private bool _sawVehicles;
+
     public void CheckFront()
     {
         var scene = CurrentScene;
         if (scene == null) return;
         var transform = OwnTransform;
-        _rayStartPosition = transform.Position + MathUtil.Up + MathUtil.Back;
+        Vector3 start = transform.Position + MathUtil.Up + MathUtil.Back;
         Vector3 forward = transform.Forward;
         Vector3 right = transform.Right;
-        _rayForwardDirection = forward;
-        _rayLeftDirection = forward - right / SideRayDivisor;
-        _rayRightDirection = forward + right / SideRayDivisor;
         hitVehicle = null;
-        hitVehicles.Clear();
+        // Most vehicles see nobody most frames: an empty list is left untouched.
+        if (_sawVehicles) hitVehicles.Clear();
         var physics = scene.Physics;
-        CastFrontRay(physics, _rayForwardDirection, ForwardRayLength);
-        CastFrontRay(physics, _rayLeftDirection, SideRayLength);
-        CastFrontRay(physics, _rayRightDirection, SideRayLength);
-        if (hitVehicles.Count == 0)
+        bool seen = CastFrontRay(physics, start, forward, ForwardRayLength);
+        seen |= CastFrontRay(physics, start, forward - right / SideRayDivisor, SideRayLength);
+        seen |= CastFrontRay(physics, start, forward + right / SideRayDivisor, SideRayLength);
+        _sawVehicles = seen;
+        if (!seen)
         {
             SpeedVehicle();
             return;
@@ -102,13 +104,15 @@ public sealed partial class Vehicle
         }
     }
 
-    private void CastFrontRay(PhysicsWorld physics, Vector3 direction, float length)
+    /// <summary>Whether the ray met another vehicle, which it then lists.</summary>
+    private bool CastFrontRay(PhysicsWorld physics, Vector3 start, Vector3 direction, float length)
     {
-        if (!physics.Raycast(_rayStartPosition, direction, length, _vehicleLayer, out var hit)) return;
+        if (!physics.Raycast(start, direction, length, _vehicleLayer, out var hit)) return false;
         var other = Of(hit.Collider);
-        if (other == null || other == this) return;
+        if (other == null || other == this) return false;
         hitVehicle = other;
         if (!hitVehicles.Contains(other)) hitVehicles.Add(other);
+        return true;
     }
 
     /// <summary>The vehicle a tagged collider belongs to: on the vehicle's root, or on one of its models.</summary>

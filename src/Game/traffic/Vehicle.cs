@@ -68,10 +68,6 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     public BoxCollider? _collider;
     private ScaleSwing? _shake;
     private bool _canCheckFront;
-    private Vector3 _rayStartPosition;
-    private Vector3 _rayForwardDirection;
-    private Vector3 _rayLeftDirection;
-    private Vector3 _rayRightDirection;
     private VehicleState _vehicleState = VehicleState.FirstLine;
 
     // Kept from the first frame: the per-frame loop reads them without going through the object.

@@ -121,4 +121,23 @@ public class VehicleTests
         Assert.False(listedWhenFinished);
         Assert.DoesNotContain(vehicle, exit.Vehicles);
     }
+
+    [Fact]
+    public void ALaneEndsOneUnitBeforeItsEndAfterItMovesAndAfterItIsSwappedForAShorterOne()
+    {
+        var (world, road, moved) = VehicleOnRoad(10f, 1);
+        world.Scene.Step(TestWorld.Frame);
+        road.Transform.SetPositionAndRotation(new Vector3(30f, 0f, -5f), Boothway.Platform.Mathematics.MathUtil.Euler(0f, 90f, 0f));
+        moved._pathFollower!.distanceTravelled = moved._pathFollower.path!.Length - 1.2f;
+        world.StepSeconds(0.2f);
+        Assert.Equal(VehicleState.WaitingArea, moved.GetVehicleState());
+
+        var (world2, _, swapped) = VehicleOnRoad(10f, 1);
+        world2.Scene.Step(TestWorld.Frame);
+        var shorter = TrafficFixtures.StraightPath(world2.Scene.CreateObject("Short"), new Vector3(-20f, 0f, 0f), 20f);
+        swapped._pathFollower!.path = shorter;
+        swapped._pathFollower.distanceTravelled = 18.8f;
+        world2.StepSeconds(0.2f);
+        Assert.Equal(VehicleState.WaitingArea, swapped.GetVehicleState());
+    }
 }
