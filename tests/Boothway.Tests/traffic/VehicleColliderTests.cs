@@ -1,5 +1,8 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
+using Boothway.Game;
 using Boothway.Game.Traffic;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Physics;
@@ -52,5 +55,35 @@ public class VehicleColliderTests
         Assert.Same(ahead, behind.hitVehicle);
         Assert.Empty(ahead.hitVehicles);
         Assert.Same(ahead, Vehicle.Of(ahead._collider!));
+    }
+
+    [Fact]
+    public void AModelTurnedUnderTheVehicleIsOneLineNamingTheList()
+    {
+        GameSession.ResetSharedState();
+        string root = Directory.CreateTempSubdirectory("boothway-vehicle-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Vehicles"));
+            foreach (var name in new[] { "Vehicle.json", "VehicleColors.json" })
+            {
+                File.Copy(Path.Combine(TestWorld.ShippedContent, "Vehicles", name), Path.Combine(root, "Vehicles", name));
+            }
+            string path = Path.Combine(root, "Vehicles", "Vehicle.json");
+            var document = JsonNode.Parse(File.ReadAllText(path))!;
+            document["children"]![0]!["children"]![1]!["rotation"] = new JsonArray(0, 90, 0);
+            File.WriteAllText(path, document.ToJsonString());
+
+            var failure = Assert.Throws<ContentException>(() => GameSession.OpenContent(root).LoadTree("Vehicles/Vehicle"));
+
+            Assert.Contains("_smallModels", failure.Message);
+            Assert.Contains("entry 1 is turned", failure.Message);
+            Assert.DoesNotContain("\n", failure.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+            GameSession.ResetSharedState();
+        }
     }
 }
