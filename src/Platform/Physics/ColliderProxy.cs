@@ -37,6 +37,17 @@ internal sealed class ColliderProxy
 
     public Action<Transform>? MovedHandler;
 
+    /// <summary>The transform's world pose changed: the handler the world subscribes.</summary>
+    public void OnTransformMoved(Transform _) => QueueRefresh();
+
+    /// <summary>Queues the collider once for a refresh in its world, reading nothing but this entry.</summary>
+    public void QueueRefresh()
+    {
+        if (MoveQueued || World == null) return;
+        MoveQueued = true;
+        World.QueueMoved(Owner);
+    }
+
     public bool TriggerTracked;
 
     /// <summary>Colliders inside this trigger at the last physics step.</summary>

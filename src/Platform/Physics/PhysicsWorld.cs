@@ -142,7 +142,7 @@ public sealed class PhysicsWorld
         proxy.World = this;
         proxy.Index = _colliders.Count;
         _colliders.Add(collider);
-        proxy.MovedHandler ??= _ => proxy.World?.OnColliderMoved(proxy.Owner);
+        proxy.MovedHandler ??= proxy.OnTransformMoved;
         collider.Transform.WorldChanged += proxy.MovedHandler;
         proxy.Bounds = collider.UpdateShape();
         proxy.MoveQueued = false;
@@ -179,13 +179,8 @@ public sealed class PhysicsWorld
         proxy.World = null;
     }
 
-    internal void OnColliderMoved(Collider collider)
-    {
-        var proxy = collider.Proxy;
-        if (proxy.MoveQueued) return;
-        proxy.MoveQueued = true;
-        _moved.Add(collider);
-    }
+    /// <summary>Takes a collider its proxy has just marked as queued.</summary>
+    internal void QueueMoved(Collider collider) => _moved.Add(collider);
 
     /// <summary>Colliders the broadphase files in the cells of <paramref name="filed"/>'s own bounds, into the shared candidate list.</summary>
     internal List<Collider> CollectCandidatesAround(Collider filed)

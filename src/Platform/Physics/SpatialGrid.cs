@@ -20,7 +20,7 @@ internal sealed class SpatialGrid
     // Cell coordinates are packed into 21 bits each.
     private const int CoordinateLimit = (1 << 20) - 1;
 
-    private readonly Dictionary<long, GridCell> _cells = new();
+    private readonly CellTable _cells = new();
     private readonly List<Collider> _oversize = new();
     private readonly float _inverseCellSize;
     private CellRange _occupied;
@@ -65,10 +65,11 @@ internal sealed class SpatialGrid
         for (int z = cells.Z0; z <= cells.Z1; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var cell))
+            var cell = _cells.Find(key);
+            if (cell == null)
             {
                 cell = new GridCell();
-                _cells[key] = cell;
+                _cells.Add(key, cell);
             }
             cell.Add(collider);
             proxy.FiledIn.Add(cell);
@@ -134,7 +135,8 @@ internal sealed class SpatialGrid
         for (int y = cells.Y0; y <= cells.Y1; y++)
         for (int z = cells.Z0; z <= cells.Z1; z++)
         {
-            if (_cells.TryGetValue(Key(x, y, z), out var cell)) CollectCell(cell, stamp, into);
+            var cell = _cells.Find(Key(x, y, z));
+            if (cell != null) CollectCell(cell, stamp, into);
         }
     }
 
@@ -191,7 +193,8 @@ internal sealed class SpatialGrid
         var cell = _lastCell;
         if (cell == null || key != _lastKey)
         {
-            if (!_cells.TryGetValue(key, out cell)) return null;
+            cell = _cells.Find(key);
+            if (cell == null) return null;
             _lastKey = key;
             _lastCell = cell;
         }

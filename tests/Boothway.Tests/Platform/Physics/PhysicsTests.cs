@@ -231,6 +231,26 @@ public class PhysicsTests
         Assert.InRange(scene.Physics.LastQueryCandidates, 1, 60);
     }
 
+    [Fact]
+    public void CellsFiledFarApartOnEitherSideOfTheOriginAreAllFound()
+    {
+        var scene = new Scene();
+        // Enough cells to make the grid's table grow several times, in every octant and far out.
+        var places = new List<Vector3>();
+        for (int i = 0; i < 400; i++)
+        {
+            float sign(int bit) => (i >> bit & 1) == 0 ? 1f : -1f;
+            places.Add(new Vector3(sign(0) * (i * 977 % 90_000), sign(1) * (i % 7) * 9f, sign(2) * (i * 613 % 70_000)));
+            Box(scene, $"b{i}", places[i], Vector3.One);
+        }
+
+        for (int i = 0; i < places.Count; i++)
+        {
+            Assert.Equal($"b{i}", FirstHit(scene, places[i] - new Vector3(0, 0, 3), Vector3.UnitZ, 5f, LayerMask.Everything));
+            Assert.Null(FirstHit(scene, places[i] + new Vector3(0, 4, -3), Vector3.UnitZ, 5f, LayerMask.Everything));
+        }
+    }
+
     private sealed class TriggerLog : Behaviour
     {
         public readonly List<string> Events = new();
