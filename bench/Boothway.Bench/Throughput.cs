@@ -30,7 +30,7 @@ internal static class Throughput
 
     public static int Run(string contentDir, int vehicles, double seconds, int warmupSeconds = DefaultWarmupSeconds)
     {
-        int plazas = Math.Max(1, (int)Math.Ceiling(vehicles / VehiclesPerOpenPlaza));
+        int plazas = PlazasFor(vehicles);
         var run = Open(contentDir, plazas, warmupSeconds, out double startupMs, out double live);
         // One correction from what the chain carried: plazas fill alike, so the count scales.
         if (Math.Abs(live - vehicles) > Tolerance * vehicles && live > 0)
@@ -49,6 +49,8 @@ internal static class Throughput
         var scene = session.Scene;
         int frames = (int)Math.Round(seconds * 60);
 
+        var pool = scene.FindFirst<VehiclePool>();
+        int pooledBefore = session.LiveVehicles + (pool?.ParkedCount ?? 0);
         var frameMs = new double[frames];
         long liveSum = 0;
         GC.Collect();
@@ -65,6 +67,8 @@ internal static class Throughput
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int gen2 = GC.CollectionCount(2) - gen2Before;
+        // Vehicles the pool made during the stretch: each is first-time set-up, not steady garbage.
+        int poolGrowth = session.LiveVehicles + (pool?.ParkedCount ?? 0) - pooledBefore;
         double meanLive = (double)liveSum / frames;
 
         // The same game time again, split into the frame's phases.
@@ -85,7 +89,7 @@ internal static class Throughput
         json.Append('{');
         json.Append(string.Create(inv, $"\"vehicles\":{meanLive:0.#},\"askedVehicles\":{vehicles},\"plazas\":{plazas},\"frames\":{frames}"));
         json.Append(string.Create(inv, $",\"msPerFrameMedian\":{Percentile(frameMs, 0.5):0.###},\"msPerFrameP99\":{Percentile(frameMs, 0.99):0.###},\"msPerFrameMean\":{Mean(frameMs):0.###}"));
-        json.Append(string.Create(inv, $",\"allocBytesPerFrame\":{(double)bytes / frames:0},\"gen2\":{gen2},\"startupMs\":{startupMs:0}"));
+        json.Append(string.Create(inv, $",\"allocBytesPerFrame\":{(double)bytes / frames:0},\"poolGrowth\":{poolGrowth},\"gen2\":{gen2},\"startupMs\":{startupMs:0}"));
         json.Append(",\"phases\":{");
         for (int p = 0; p < FrameSplit.Phases; p++)
         {
@@ -101,8 +105,11 @@ internal static class Throughput
         return 0;
     }
 
+    /// <summary>The first guess of plazas that carry about <paramref name="vehicles"/> live vehicles.</summary>
+    public static int PlazasFor(int vehicles) => Math.Max(1, (int)Math.Ceiling(vehicles / VehiclesPerOpenPlaza));
+
     /// <summary>A session with the chain bought and every booth open, timed to its first frame, then warmed up.</summary>
-    private static GameSession Open(string contentDir, int plazas, int warmupSeconds, out double startupMs, out double live)
+    public static GameSession Open(string contentDir, int plazas, int warmupSeconds, out double startupMs, out double live)
     {
         var watch = Stopwatch.StartNew();
         var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1, LoadMainScene = false });
