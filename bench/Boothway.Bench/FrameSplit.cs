@@ -46,6 +46,11 @@ internal sealed class FrameSplit
     /// <summary>Milliseconds spent in each phase since the last <see cref="Reset"/>.</summary>
     public readonly double[] Milliseconds = new double[Phases];
 
+    /// <summary>Bytes this thread allocated in each phase since the last <see cref="Reset"/>.</summary>
+    public readonly long[] Bytes = new long[Phases];
+
+    private long _bytesMark;
+
     public FrameSplit(Scene scene)
     {
         _scene = scene;
@@ -76,7 +81,11 @@ internal sealed class FrameSplit
         _lateUpdate = Method(typeof(Behaviour), "LateUpdate").CreateDelegate<Action<Behaviour>>();
     }
 
-    public void Reset() => Array.Clear(Milliseconds);
+    public void Reset()
+    {
+        Array.Clear(Milliseconds);
+        Array.Clear(Bytes);
+    }
 
     /// <summary>One frame of <paramref name="deltaSeconds"/>, the same work as <see cref="Scene.Step"/>.</summary>
     public void Step(float deltaSeconds)
@@ -84,6 +93,7 @@ internal sealed class FrameSplit
         _isStepping.SetValue(_scene, true);
         try
         {
+            _bytesMark = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
             _one[0] = deltaSeconds;
             _beginFrame.Invoke(_clock, _one);
@@ -148,6 +158,9 @@ internal sealed class FrameSplit
     {
         long now = Stopwatch.GetTimestamp();
         Milliseconds[phase] += (now - since) * 1000.0 / Stopwatch.Frequency;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Bytes[phase] += bytes - _bytesMark;
+        _bytesMark = bytes;
         return now;
     }
 

@@ -27,10 +27,12 @@ internal static class Throughput
     private const int LiveSampleSeconds = 10;
     private const double Tolerance = 0.05;
     private const int KernelRounds = 600;
+    private const int SettleBlockSeconds = 5;
+    private const int SettleBlocks = 12;
 
     public static int Run(string contentDir, int vehicles, double seconds, int warmupSeconds = DefaultWarmupSeconds)
     {
-        int plazas = Math.Max(1, (int)Math.Ceiling(vehicles / VehiclesPerOpenPlaza));
+        int plazas = PlazasFor(vehicles);
         var run = Open(contentDir, plazas, warmupSeconds, out double startupMs, out double live);
         // One correction from what the chain carried: plazas fill alike, so the count scales.
         if (Math.Abs(live - vehicles) > Tolerance * vehicles && live > 0)
@@ -49,6 +51,8 @@ internal static class Throughput
         var scene = session.Scene;
         int frames = (int)Math.Round(seconds * 60);
 
+        var pool = scene.FindFirst<VehiclePool>();
+        int pooledBefore = session.LiveVehicles + (pool?.ParkedCount ?? 0);
         var frameMs = new double[frames];
         long liveSum = 0;
         GC.Collect();
@@ -56,15 +60,32 @@ internal static class Throughput
         GC.Collect();
         int gen2Before = GC.CollectionCount(2);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        // Frames in which the pool made a vehicle are kept apart for the steady figure.
+        long growingBytes = 0;
+        int growingFrames = 0;
+        long bytesMark = bytesBefore;
+        int pooled = pooledBefore;
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             scene.Step(Frame);
             frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             liveSum += session.LiveVehicles;
+            long bytesNow = GC.GetAllocatedBytesForCurrentThread();
+            int pooledNow = session.LiveVehicles + (pool?.ParkedCount ?? 0);
+            if (pooledNow != pooled)
+            {
+                growingBytes += bytesNow - bytesMark;
+                growingFrames++;
+            }
+            pooled = pooledNow;
+            bytesMark = bytesNow;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        double steadyBytes = (double)(bytes - growingBytes) / Math.Max(1, frames - growingFrames);
         int gen2 = GC.CollectionCount(2) - gen2Before;
+        // Vehicles the pool made during the stretch: each is first-time set-up, not steady garbage.
+        int poolGrowth = session.LiveVehicles + (pool?.ParkedCount ?? 0) - pooledBefore;
         double meanLive = (double)liveSum / frames;
 
         // The same game time again, split into the frame's phases.
@@ -85,7 +106,7 @@ internal static class Throughput
         json.Append('{');
         json.Append(string.Create(inv, $"\"vehicles\":{meanLive:0.#},\"askedVehicles\":{vehicles},\"plazas\":{plazas},\"frames\":{frames}"));
         json.Append(string.Create(inv, $",\"msPerFrameMedian\":{Percentile(frameMs, 0.5):0.###},\"msPerFrameP99\":{Percentile(frameMs, 0.99):0.###},\"msPerFrameMean\":{Mean(frameMs):0.###}"));
-        json.Append(string.Create(inv, $",\"allocBytesPerFrame\":{(double)bytes / frames:0},\"gen2\":{gen2},\"startupMs\":{startupMs:0}"));
+        json.Append(string.Create(inv, $",\"allocBytesPerFrame\":{(double)bytes / frames:0},\"allocBytesPerSteadyFrame\":{steadyBytes:0},\"poolGrowth\":{poolGrowth},\"gen2\":{gen2},\"startupMs\":{startupMs:0}"));
         json.Append(",\"phases\":{");
         for (int p = 0; p < FrameSplit.Phases; p++)
         {
@@ -101,8 +122,11 @@ internal static class Throughput
         return 0;
     }
 
+    /// <summary>The first guess of plazas that carry about <paramref name="vehicles"/> live vehicles.</summary>
+    public static int PlazasFor(int vehicles) => Math.Max(1, (int)Math.Ceiling(vehicles / VehiclesPerOpenPlaza));
+
     /// <summary>A session with the chain bought and every booth open, timed to its first frame, then warmed up.</summary>
-    private static GameSession Open(string contentDir, int plazas, int warmupSeconds, out double startupMs, out double live)
+    public static GameSession Open(string contentDir, int plazas, int warmupSeconds, out double startupMs, out double live)
     {
         var watch = Stopwatch.StartNew();
         var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1, LoadMainScene = false });
@@ -121,7 +145,30 @@ internal static class Throughput
             if (i % 600 == 0) Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {plazas} plazas, {i / 60} s, live {session.LiveVehicles}"));
         }
         live = warmupFrames > sampleFrom ? (double)sum / (warmupFrames - sampleFrom) : session.LiveVehicles;
+        SettlePool(session, plazas);
         return session;
+    }
+
+    /// <summary>
+    /// Goes on past the warm-up until the vehicle pool stops growing: a vehicle made costs tens of
+    /// kilobytes once, and a stretch that still makes them measures the chain filling, not its
+    /// steady frame. Stops after a block that made at most one vehicle per thousand pooled, or at
+    /// the cap (the pool's peak still creeps up now and then with the traffic's swings).
+    /// </summary>
+    private static void SettlePool(GameSession session, int plazas)
+    {
+        var pool = session.Scene.FindFirst<VehiclePool>();
+        if (pool == null) return;
+        int pooled = session.LiveVehicles + pool.ParkedCount;
+        for (int block = 0; block < SettleBlocks; block++)
+        {
+            for (int i = 0; i < SettleBlockSeconds * 60; i++) session.Scene.Step(Frame);
+            int now = session.LiveVehicles + pool.ParkedCount;
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench: {plazas} plazas, settling, pool {pooled} -> {now}"));
+            bool settled = now - pooled <= now / 1000;
+            pooled = now;
+            if (settled) return;
+        }
     }
 
     private struct Work

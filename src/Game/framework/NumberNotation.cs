@@ -76,6 +76,12 @@ public static class NumberNotation
     public static string WholeMoney(int money) =>
         current == Notation.General ? Dollar + money.ToString(CultureInfo.InvariantCulture) : Money(money);
 
+    /// <summary><see cref="WholeMoney(int)"/> followed by <paramref name="suffix"/>, made as one string: every plaza's label is rewritten each second.</summary>
+    public static string WholeMoney(int money, string suffix) =>
+        current == Notation.General
+            ? string.Create(CultureInfo.InvariantCulture, $"{Dollar}{money}{suffix}")
+            : Money(money) + suffix;
+
     // Three digits with the point after the first `whole` of them: 123 and 2 give "12.3".
     private static string Mantissa(long digits, int whole)
     {

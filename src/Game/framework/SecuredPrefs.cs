@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Boothway.Platform.Storage;
@@ -39,11 +40,27 @@ public static class SecuredPrefs
     // still holds that very text needs no new encryption, and most saves repeat most values.
     private static readonly Dictionary<string, WrittenValue> LastWritten = new(StringComparer.Ordinal);
 
-    private sealed class WrittenValue(string plain, string stored)
+    // The plain text is kept in a buffer of its own, so a number saved every second is compared
+    // and rewritten without a string of it.
+    private sealed class WrittenValue
     {
-        public string Plain = plain;
-        public string Stored = stored;
+        private char[] _plain = new char[16];
+        private int _length;
+        public string Stored = "";
+
+        public bool Holds(ReadOnlySpan<char> plain) => plain.SequenceEqual(_plain.AsSpan(0, _length));
+
+        public void Set(ReadOnlySpan<char> plain, string stored)
+        {
+            if (plain.Length > _plain.Length) _plain = new char[Math.Max(plain.Length, _plain.Length * 2)];
+            plain.CopyTo(_plain);
+            _length = plain.Length;
+            Stored = stored;
+        }
     }
+
+    // Room for any integer's text and the shortest round-trip text of any double.
+    private const int NumberChars = 32;
 
     // A stored text this long or shorter is built on the stack; longer ones (rare) in arrays.
     private const int StackBytes = 512;
@@ -53,6 +70,9 @@ public static class SecuredPrefs
     // a finaliser) on every value, and payments encrypt a few hundred values a second on a long chain.
     [ThreadStatic] private static ICryptoTransform? _encryptor;
     [ThreadStatic] private static byte[]? _padded;
+    [ThreadStatic] private static byte[]? _cipherText;
+    // The last cipher block the kept encryptor wrote, which its chain goes on from.
+    [ThreadStatic] private static byte[]? _chain;
 
     /// <summary>Back to the start state, for tests.</summary>
     public static void Reset()
@@ -83,7 +103,10 @@ public static class SecuredPrefs
         return encrypted;
     }
 
-    public static void SetString(string key, string value)
+    public static void SetString(string key, string value) => SetString(key, value.AsSpan());
+
+    /// <summary>Saves a text given as characters, as <see cref="SetString(string, string)"/> saves a string.</summary>
+    public static void SetString(string key, ReadOnlySpan<char> value)
     {
         string password = Password;
         string storedKey = StoredKey(key, password);
@@ -91,7 +114,7 @@ public static class SecuredPrefs
         lock (CacheGate)
         {
             // The stored key names the password too, so an entry found here was made under it.
-            if (LastWritten.TryGetValue(storedKey, out var last) && last.Plain == value
+            if (LastWritten.TryGetValue(storedKey, out var last) && last.Holds(value)
                 && ReferenceEquals(store.GetString(storedKey), last.Stored)) return;
         }
         store.SetString(storedKey, Encrypt(value, password));
@@ -99,18 +122,33 @@ public static class SecuredPrefs
         string stored = store.GetString(storedKey)!;
         lock (CacheGate)
         {
-            if (LastWritten.TryGetValue(storedKey, out var entry))
-            {
-                entry.Plain = value;
-                entry.Stored = stored;
-            }
-            else LastWritten[storedKey] = new WrittenValue(value, stored);
+            if (!LastWritten.TryGetValue(storedKey, out var entry)) LastWritten[storedKey] = entry = new WrittenValue();
+            entry.Set(value, stored);
         }
     }
 
-    public static void SetInt(string key, int value) => SetString(key, ValueText.Int(value));
+    // Formatted on the stack: the same text as ValueText.Int and ValueText.Long give.
+    public static void SetInt(string key, int value)
+    {
+        Span<char> text = stackalloc char[NumberChars];
+        value.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+        SetString(key, text[..written]);
+    }
 
-    public static void SetLong(string key, long value) => SetString(key, ValueText.Long(value));
+    public static void SetLong(string key, long value)
+    {
+        Span<char> text = stackalloc char[NumberChars];
+        value.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+        SetString(key, text[..written]);
+    }
+
+    /// <summary>A double as its shortest round-trip text ("R", invariant culture).</summary>
+    public static void SetRoundTrip(string key, double value)
+    {
+        Span<char> text = stackalloc char[NumberChars];
+        value.TryFormat(text, out int written, "R", CultureInfo.InvariantCulture);
+        SetString(key, text[..written]);
+    }
 
     public static void SetFloat(string key, float value) => SetString(key, ValueText.Float(value));
 
@@ -198,6 +236,14 @@ public static class SecuredPrefs
     public static string Encrypt(string strPlain, string password)
     {
         if (!useSecure) return strPlain;
+        string stored = Encrypt(strPlain.AsSpan(), password);
+        // A failure gives the very string back, which callers recognise.
+        return stored == strPlain ? strPlain : stored;
+    }
+
+    private static string Encrypt(ReadOnlySpan<char> strPlain, string password)
+    {
+        if (!useSecure) return new string(strPlain);
         try
         {
             int plainBytes = Encoding.UTF8.GetByteCount(strPlain);
@@ -215,23 +261,32 @@ public static class SecuredPrefs
             // kept encryptor may be mid-block, so the next value starts with a new one.
             _encryptor?.Dispose();
             _encryptor = null;
-            return strPlain;
+            return new string(strPlain);
         }
     }
 
     // DES-CBC with PKCS#7 padding, the fixed salt's first block as the vector: padded here and run
-    // through the kept encryptor, whose final block call starts it over from that vector.
+    // through the kept encryptor. That encryptor's chain goes on from the last block it wrote (a
+    // final-block call would start it over, but returns a new array every time); folding that
+    // block and the vector into the first plain block gives exactly the cipher text of a chain
+    // started from the vector: E(p0 ^ last ^ (last ^ vector)) = E(p0 ^ vector).
     private static int EncryptBlocks(ReadOnlySpan<byte> plain, string password, Span<byte> destination)
     {
         int padding = BlockBytes - plain.Length % BlockBytes;
         int length = plain.Length + padding;
         var padded = _padded;
         if (padded == null || padded.Length < length) _padded = padded = new byte[Math.Max(length, StackBytes)];
+        var cipherText = _cipherText;
+        if (cipherText == null || cipherText.Length < length) _cipherText = cipherText = new byte[Math.Max(length, StackBytes)];
         plain.CopyTo(padded);
         padded.AsSpan(plain.Length, padding).Fill((byte)padding);
-        byte[] cipherText = Encryptor(password).TransformFinalBlock(padded, 0, length);
-        cipherText.CopyTo(destination);
-        return cipherText.Length;
+        var encryptor = Encryptor(password);
+        var chain = _chain!;
+        for (int i = 0; i < BlockBytes; i++) padded[i] ^= (byte)(chain[i] ^ FixedSalt[i]);
+        int written = encryptor.TransformBlock(padded, 0, length, cipherText, 0);
+        cipherText.AsSpan(written - BlockBytes, BlockBytes).CopyTo(chain);
+        cipherText.AsSpan(0, written).CopyTo(destination);
+        return written;
     }
 
     // One encryptor per thread, keyed for the fixed salt: making one per call cost more than the encryption.
@@ -246,6 +301,8 @@ public static class SecuredPrefs
             _encryptor?.Dispose();
             _encryptor = cipher.CreateEncryptor(key, FixedSalt.AsSpan(0, BlockBytes).ToArray());
             _cipherKey = key;
+            // A new encryptor's chain starts from the vector itself.
+            _chain = FixedSalt.AsSpan(0, BlockBytes).ToArray();
         }
         return _encryptor;
     }

@@ -187,7 +187,7 @@ public sealed class PlayStatistics : Behaviour
         {
             _totalsDirty = false;
             SecuredPrefs.SetLong(VehiclesPaidKey, vehiclesPaid);
-            SecuredPrefs.SetString(MoneyEarnedKey, AmountText(moneyEarned));
+            SecuredPrefs.SetRoundTrip(MoneyEarnedKey, moneyEarned);
             SecuredPrefs.SetFloat(BestPerSecondKey, bestMoneyPerSecond);
         }
         // The hour's text is the longest value; it is written when a minute filled or turned.
@@ -201,7 +201,7 @@ public sealed class PlayStatistics : Behaviour
             if (_plazas[i] is not { dirty: true } tally) continue;
             tally.dirty = false;
             SecuredPrefs.SetLong(_plazaKeys[i][PlazaVehiclesPaidSuffix], tally.vehiclesPaid);
-            SecuredPrefs.SetString(_plazaKeys[i][PlazaMoneyEarnedSuffix], AmountText(tally.moneyEarned));
+            SecuredPrefs.SetRoundTrip(_plazaKeys[i][PlazaMoneyEarnedSuffix], tally.moneyEarned);
         }
     }
 
@@ -211,9 +211,8 @@ public sealed class PlayStatistics : Behaviour
         moneyEarned = ReadAmount(keys[PlazaMoneyEarnedSuffix]),
     };
 
-    // Sums are kept in double: a float stops counting small payments above 2^24.
-    private static string AmountText(double amount) => amount.ToString("R", CultureInfo.InvariantCulture);
-
+    // Sums are kept in double (a float stops counting small payments above 2^24) and saved as
+    // their round-trip text.
     private static double ReadAmount(string key) =>
         double.TryParse(SecuredPrefs.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out double amount)
         && double.IsFinite(amount) && amount > 0d ? amount : 0d;

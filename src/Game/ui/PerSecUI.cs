@@ -47,7 +47,7 @@ public sealed class PerSecUI : Behaviour
         // The label is told every second; a new text only when the whole value changed.
         if (whole == _shownValue) return;
         _shownValue = whole;
-        if (_moneyPerSecText != null) _moneyPerSecText.text = NumberNotation.WholeMoney(whole) + _suffix;
+        if (_moneyPerSecText != null) _moneyPerSecText.text = NumberNotation.WholeMoney(whole, _suffix);
     }
 
     public void SetState(bool state)

@@ -18,7 +18,14 @@ public abstract class Component
     /// <summary>Attached and not destroyed.</summary>
     public bool IsAlive => _gameObject != null && !IsDestroyed;
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        OnAttached();
+    }
+
+    /// <summary>The component has its object (and so its transform); no scene, no Awake yet.</summary>
+    private protected virtual void OnAttached() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

@@ -37,7 +37,14 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    internal Action<Transform> MovedHandler => _moved ??= _ => MarkBoundsDirty();
+    // Watched from the moment the renderer has its transform, enabled or not (a move while it is
+    // out of the index changes nothing): a pooled vehicle's models then cost no handler and no
+    // watcher slot the first time each is shown, long after the vehicle was made.
+    private protected override void OnAttached()
+    {
+        _moved ??= _ => MarkBoundsDirty();
+        Transform.WorldChanged += _moved;
+    }
 
     protected abstract Bounds ComputeBounds();
 

@@ -71,14 +71,12 @@ public sealed class RendererIndex
         renderer.RefiledAtQuery = -1;
         renderer.SeenAtQuery = _queries;
         Place(renderer);
-        renderer.Transform.WorldChanged += renderer.MovedHandler;
         Count++;
     }
 
     internal void Remove(Renderer renderer)
     {
         if (renderer.Index != this) return;
-        renderer.Transform.WorldChanged -= renderer.MovedHandler;
         if (renderer.DirtySlot >= 0) TakeFromDirty(renderer);
         Unplace(renderer);
         renderer.Index = null;

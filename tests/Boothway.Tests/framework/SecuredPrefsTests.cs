@@ -57,6 +57,38 @@ public sealed class SecuredPrefsTests : IDisposable
     }
 
     [Fact]
+    public void ValuesEncryptedOneAfterAnotherEachStartTheirChainFromTheVector()
+    {
+        // The kept encryptor runs on from value to value; every stored text must still be the
+        // one a fresh cipher gives, whatever length came before it.
+        string[] values = ["", "7", "12345678", "a text longer than several cipher blocks", "1.5", new('ş', 300), "0"];
+        foreach (string first in values)
+        {
+            foreach (string second in values)
+            {
+                Assert.Equal(ExpectedStoredText(first), SecuredPrefs.Encrypt(first, Password));
+                Assert.Equal(ExpectedStoredText(second), SecuredPrefs.Encrypt(second, Password));
+            }
+        }
+        Assert.Equal(ExpectedStoredText("5"), SecuredPrefs.Encrypt("5", Password));
+    }
+
+    [Fact]
+    public void NumbersFormattedWithoutAStringAreStoredAsTheirInvariantTexts()
+    {
+        double sum = 0.1 + 0.2;
+        SecuredPrefs.SetInt("Index", -42);
+        SecuredPrefs.SetLong("Paid", 1234567890123L);
+        SecuredPrefs.SetRoundTrip("Earned", sum);
+        SecuredPrefs.SetRoundTrip("Earned", sum);
+
+        Assert.Equal(ExpectedStoredText("-42"), SecuredPrefs.GetRowString("Index"));
+        Assert.Equal(ExpectedStoredText("1234567890123"), SecuredPrefs.GetRowString("Paid"));
+        Assert.Equal(ExpectedStoredText(sum.ToString("R", System.Globalization.CultureInfo.InvariantCulture)), SecuredPrefs.GetRowString("Earned"));
+        Assert.Equal(3, Store.Count);
+    }
+
+    [Fact]
     public void ALongValueKeepsTheFormatAndARepeatedValueIsWrittenAgainWhenTheEntryChangedMeanwhile()
     {
         string longValue = new('ş', 600);

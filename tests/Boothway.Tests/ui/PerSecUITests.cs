@@ -1,3 +1,4 @@
+using Boothway.Game;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Game.UI;
@@ -19,6 +20,27 @@ public class PerSecUITests
         var label = new GameObject("Label").AddComponent<PerSecUI>();
         label.SetValue(perSecond);
         Assert.Equal(expected, label.text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(1234567)]
+    public void TheLabelsOneStringReadsAsTheAmountThenTheSuffixInEveryNotation(int perSecond)
+    {
+        GameSession.ResetSharedState();
+        try
+        {
+            foreach (Notation notation in Enum.GetValues<Notation>())
+            {
+                NumberNotation.current = notation;
+                Assert.Equal(NumberNotation.WholeMoney(perSecond) + "/s", NumberNotation.WholeMoney(perSecond, "/s"));
+            }
+        }
+        finally
+        {
+            GameSession.ResetSharedState();
+        }
     }
 
     private static PerSecUI Label(ShippedGame game, int plaza) =>

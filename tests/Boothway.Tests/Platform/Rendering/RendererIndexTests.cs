@@ -141,6 +141,30 @@ public class RendererIndexTests
         Assert.DoesNotContain("Body", Visible(scene, camera));
     }
 
+    [Fact]
+    public void AModelShownAfterItsVehicleMovedIsFoundWhereItIsAndAHiddenOneWaitsForNothing()
+    {
+        // A pooled vehicle carries models that stay hidden for trips on end and are shown later.
+        var scene = ChainOfPlazas(3);
+        var camera = TopDownCamera(scene, 0f);
+        var vehicle = scene.CreateObject("Vehicle");
+        vehicle.Transform.Position = new Vector3(2 * PlazaSpacing, 0f, 0f);
+        var model = AddCube(scene, "Model", vehicle.Transform.Position, Vector3.One, vehicle.Transform);
+        model.GameObject.SetActive(false);
+        Assert.Equal(0, scene.Renderers.WaitingCount);
+
+        vehicle.Transform.Position = new Vector3(3f, 0f, 5f);
+        _ = model.Transform.Position;
+        vehicle.Transform.Position = new Vector3(4f, 0f, 5f);
+        Assert.Equal(0, scene.Renderers.WaitingCount);
+        Assert.DoesNotContain("Model", Visible(scene, camera));
+
+        model.GameObject.SetActive(true);
+        Assert.Contains("Model", Visible(scene, camera));
+        vehicle.Transform.Position = new Vector3(PlazaSpacing, 0f, 0f);
+        Assert.DoesNotContain("Model", Visible(scene, camera));
+    }
+
     [Theory]
     // Frames drawn at 60 per second, and at 4 in the background: more game time between queries.
     [InlineData(1f / 60f, 900)]
