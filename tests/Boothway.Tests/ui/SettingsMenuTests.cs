@@ -65,6 +65,9 @@ public class SettingsMenuTests
             session.Scene.Step(TestWorld.Frame);
             Assert.False(banner.ActiveSelf);
 
+            // Nothing left unsaved, so the background writer has no temporary file open while the
+            // blocker goes in.
+            Assert.True(session.Flush());
             // A folder where the temporary file goes makes every write fail, even for root.
             string blocker = Path.Combine(dataDir, "prefs.json.tmp");
             Directory.CreateDirectory(blocker);
