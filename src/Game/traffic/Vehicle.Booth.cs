@@ -127,7 +127,7 @@ public sealed partial class Vehicle
         speedUp = true;
         slowDown = false;
         _canCheckFront = true;
-        OnVehiclePass?.Invoke();
+        _passHandlers.Invoke();
     }
 
     /// <summary>
@@ -159,7 +159,7 @@ public sealed partial class Vehicle
         slowDown = false;
         _speed = _startSpeed;
         TakeNearExitLane(exitLineController);
-        OnVehiclePass?.Invoke();
+        _passHandlers.Invoke();
     }
 
     /// <summary>Out of the booth's care: its queue forgets the vehicle and the boost ends.</summary>

@@ -82,8 +82,21 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
 
     private Scene? CurrentScene => _scene ??= Scene;
 
-    public event Action? OnVehiclePass;
-    public event Action<Vehicle>? OnVehicleFinish;
+    // Spawner and statistics join these on every trip: a handler list keeps that free of garbage.
+    [NonSerialized] private readonly HandlerList<Action> _passHandlers = new();
+    [NonSerialized] private readonly HandlerList<Action<Vehicle>> _finishHandlers = new();
+
+    public event Action? OnVehiclePass
+    {
+        add => _passHandlers.Add(value);
+        remove => _passHandlers.Remove(value);
+    }
+
+    public event Action<Vehicle>? OnVehicleFinish
+    {
+        add => _finishHandlers.Add(value);
+        remove => _finishHandlers.Remove(value);
+    }
 
     public Vehicle? hitVehicle { get; private set; }
     [NonSerialized] public List<Vehicle> hitVehicles = new();
@@ -190,7 +203,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
                 break;
             case VehicleState.ExitLine:
                 exitLineController?.RemoveVehicleOnExit(this);
-                OnVehicleFinish?.Invoke(this);
+                _finishHandlers.Invoke(this);
                 break;
             case VehicleState.TollLine:
                 LeaveBooth();
