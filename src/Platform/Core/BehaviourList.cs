@@ -16,19 +16,26 @@ internal enum FrameStep
 /// </summary>
 internal sealed class BehaviourList(FrameStep step)
 {
-    private readonly List<Behaviour?> _items = new();
+    // A bare array, read by the frame loop itself: the walk over thousands of entries is one
+    // sequential read per behaviour.
+    private Behaviour?[] _items = new Behaviour?[16];
+    private int _count;
     private int _firstHole = int.MaxValue;
 
-    public int Count => _items.Count;
+    public int Count => _count;
 
-    public Behaviour? this[int index] => _items[index];
+    public Behaviour? this[int index] => (uint)index < (uint)_count ? _items[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The entries, valid up to <see cref="Count"/>; read afresh after any call, which may have grown it.</summary>
+    internal Behaviour?[] Items => _items;
 
     public void Add(Behaviour behaviour)
     {
         ref int slot = ref SlotOf(behaviour);
         if (slot >= 0) return;
-        slot = _items.Count;
-        _items.Add(behaviour);
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        slot = _count;
+        _items[_count++] = behaviour;
     }
 
     public void Remove(Behaviour behaviour)
@@ -43,16 +50,18 @@ internal sealed class BehaviourList(FrameStep step)
     public void Compact()
     {
         if (_firstHole == int.MaxValue) return;
+        var items = _items;
         int write = _firstHole;
-        for (int read = _firstHole; read < _items.Count; read++)
+        for (int read = _firstHole; read < _count; read++)
         {
-            var item = _items[read];
+            var item = items[read];
             if (item == null) continue;
-            _items[write] = item;
+            items[write] = item;
             SlotOf(item) = write;
             write++;
         }
-        _items.RemoveRange(write, _items.Count - write);
+        Array.Clear(items, write, _count - write);
+        _count = write;
         _firstHole = int.MaxValue;
     }
 

@@ -57,6 +57,18 @@ public sealed class VertexPath
         rotation = MathUtil.LookRotation(DirectionAt(index, blend), MathUtil.Up);
     }
 
+    /// <summary>
+    /// As <see cref="GetPoseAtDistance(float, out Vector3, out Quaternion)"/>, starting the search
+    /// at <paramref name="segment"/>, the vertex the last call found: a follower moves on by a
+    /// fraction of a segment per step. Any value is a valid start; the answer is the same.
+    /// </summary>
+    public void GetPoseAtDistance(float distance, ref int segment, out Vector3 point, out Quaternion rotation)
+    {
+        int index = Locate(distance, ref segment, out float blend);
+        point = PointAt(index, blend);
+        rotation = MathUtil.LookRotation(DirectionAt(index, blend), MathUtil.Up);
+    }
+
     private Vector3 PointAt(int index, float blend) =>
         blend == 0f ? _points[index] : Vector3.Lerp(_points[index], _points[index + 1], blend);
 
@@ -91,6 +103,12 @@ public sealed class VertexPath
     /// <summary>The vertex before the clamped distance and how far towards the next vertex it lies.</summary>
     private int Locate(float distance, out float blend)
     {
+        int start = 0;
+        return Locate(distance, ref start, out blend);
+    }
+
+    private int Locate(float distance, ref int segment, out float blend)
+    {
         blend = 0f;
         int last = _points.Length - 1;
         float length = Length;
@@ -100,16 +118,37 @@ public sealed class VertexPath
         float target = fraction * length;
         if (target >= length) return last;
 
-        // Largest vertex whose distance is at most the target.
-        int low = 0, high = last;
+        // The vertex sought is the one with distances[low] <= target < distances[low + 1]; the
+        // distances never decrease, so there is exactly one, however it is found.
+        var distances = _distances;
+        int low = segment;
+        if ((uint)low < (uint)last && distances[low] <= target)
+        {
+            if (target >= distances[low + 1])
+            {
+                low++;
+                if (target >= distances[low + 1]) low = Search(distances, target, low, last);
+            }
+        }
+        else
+        {
+            low = Search(distances, target, 0, last);
+        }
+        segment = low;
+        float span = distances[low + 1] - distances[low];
+        blend = span > 0f ? (target - distances[low]) / span : 0f;
+        return low;
+    }
+
+    /// <summary>Largest vertex from <paramref name="low"/> whose distance is at most the target, below <paramref name="high"/>.</summary>
+    private static int Search(float[] distances, float target, int low, int high)
+    {
         while (high - low > 1)
         {
             int mid = (low + high) >> 1;
-            if (_distances[mid] <= target) low = mid;
+            if (distances[mid] <= target) low = mid;
             else high = mid;
         }
-        float span = _distances[low + 1] - _distances[low];
-        blend = span > 0f ? (target - _distances[low]) / span : 0f;
         return low;
     }
 
