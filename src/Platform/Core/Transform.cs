@@ -26,6 +26,9 @@ public sealed class Transform : Component
 
     private bool _worldDirty = true;
     private bool _inverseValid;
+    // Read since its world pose was last computed: a pose set whole brings such parts up to date
+    // at once, while they are in the cache, instead of leaving them to their next reader.
+    private bool _readSinceComputed;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     // Only parents of objects posed in world space ask for the inverse; kept aside, it keeps the
@@ -202,7 +205,11 @@ public sealed class Transform : Component
             _localPosition = _parent.InverseTransformPoint(position);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
         }
-        MarkDirty();
+        // Parts read since the last move are read again after this one (a vehicle's body, its
+        // collider's model): they are recomputed now, from the same values their next reader
+        // would see, so they come out the same.
+        if (_readSinceComputed && !_worldDirty) Recompute();
+        else MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -355,6 +362,46 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// What <see cref="MarkDirty"/> does, for a clean transform that was read since it was last
+    /// computed, except that it and those of its read children that were read too are computed
+    /// again now instead of marked: the watchers hear of every change in the same order.
+    /// </summary>
+    private void Recompute()
+    {
+        _worldDirty = true;
+        EnsureWorld();
+        _readSinceComputed = false;
+        var watcher = _firstWatcher;
+        if (watcher != null)
+        {
+            watcher(this);
+            for (int i = 0; i < _moreWatcherCount; i++) _moreWatchers![i]!(this);
+        }
+        Transform? kept = null;
+        var child = _firstClean;
+        while (child != null)
+        {
+            var next = child._nextClean;
+            if (child._readSinceComputed)
+            {
+                child.Recompute();
+                kept = child;
+            }
+            else
+            {
+                // Unread since it was computed: marked, as any move would, and off the list.
+                if (kept == null) _firstClean = next;
+                else kept._nextClean = next;
+                if (_lastClean == child) _lastClean = kept;
+                child._nextClean = null;
+                child._listedClean = false;
+                child.MarkDirty();
+            }
+            child = next;
+        }
+    }
+
     private void Unlist()
     {
         if (!_listedClean) return;
@@ -393,6 +440,7 @@ public sealed class Transform : Component
 
     private void EnsureWorld()
     {
+        if (!_readSinceComputed) _readSinceComputed = true;
         if (!_worldDirty) return;
         var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent == null)

@@ -99,6 +99,45 @@ public class TransformTests
         }
     }
 
+    /// <summary>
+    /// Parts all read once, then only some of them between whole-pose moves of their root (a
+    /// pose set whole brings the parts read since up to date at once, and leaves the rest
+    /// marked): every part stands where its root puts it.
+    /// </summary>
+    [Theory]
+    [InlineData(0b000)]
+    [InlineData(0b001)]
+    [InlineData(0b010)]
+    [InlineData(0b100)]
+    [InlineData(0b101)]
+    [InlineData(0b111)]
+    public void PartsReadOrNotBetweenWholeMovesFollowTheirRoot(int readMask)
+    {
+        var root = new GameObject("root").Transform;
+        var parts = new Transform[3];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = new GameObject("part" + i).Transform;
+            parts[i].SetParent(root, worldPositionStays: false);
+            parts[i].LocalPosition = new Vector3(i, 1f, 0f);
+            _ = parts[i].Position;
+        }
+
+        var turn = MathUtil.Euler(new Vector3(0f, 90f, 0f));
+        for (int step = 1; step <= 3; step++)
+        {
+            root.SetPositionAndRotation(new Vector3(0f, 0f, 10f * step), step % 2 == 0 ? turn : Quaternion.Identity);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if ((readMask & (1 << i)) != 0) _ = parts[i].Position;
+            }
+        }
+
+        for (int i = 0; i < parts.Length; i++) AssertNear(new Vector3(i, 1f, 30f), parts[i].Position);
+        root.SetPositionAndRotation(Vector3.Zero, turn);
+        for (int i = 0; i < parts.Length; i++) AssertNear(new Vector3(0f, 1f, -i), parts[i].Position);
+    }
+
     [Fact]
     public void InverseReadBeforeAMoveFollowsTheMove()
     {
