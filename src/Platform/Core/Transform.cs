@@ -450,8 +450,10 @@ public sealed class Transform : Component
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            var parent = _parent;
+            parent.EnsureWorld();
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _worldDirty = false;
         _inverseValid = false;
