@@ -10,9 +10,10 @@ internal enum FrameStep
 
 /// <summary>
 /// A list of behaviours walked by index every frame, in the order they joined. Removal leaves a
-/// hole that is closed after the walk, so the list can change while it is being walked. Each
-/// behaviour keeps its own slot, so closing the holes shifts only what lies past the first one
-/// and touches no lookup table.
+/// hole, so the list can change while it is being walked; the walk steps over holes, and they are
+/// closed after a walk once they make up an eighth of the list: closing them shifts everything
+/// past the first one and writes each moved behaviour's slot, too much to do for every vehicle
+/// that leaves. Each behaviour keeps its own slot, so no lookup table is touched.
 /// </summary>
 internal sealed class BehaviourList(FrameStep step)
 {
@@ -20,6 +21,7 @@ internal sealed class BehaviourList(FrameStep step)
     // sequential read per behaviour.
     private Behaviour?[] _items = new Behaviour?[16];
     private int _count;
+    private int _holes;
     private int _firstHole = int.MaxValue;
 
     public int Count => _count;
@@ -43,13 +45,15 @@ internal sealed class BehaviourList(FrameStep step)
         ref int slot = ref SlotOf(behaviour);
         if (slot < 0) return;
         _items[slot] = null;
+        _holes++;
         if (slot < _firstHole) _firstHole = slot;
         slot = -1;
     }
 
+    /// <summary>Closes the holes once there are enough of them; the order of what is left stays.</summary>
     public void Compact()
     {
-        if (_firstHole == int.MaxValue) return;
+        if (_holes == 0 || _holes * 8 < _count) return;
         var items = _items;
         int write = _firstHole;
         for (int read = _firstHole; read < _count; read++)
@@ -62,6 +66,7 @@ internal sealed class BehaviourList(FrameStep step)
         }
         Array.Clear(items, write, _count - write);
         _count = write;
+        _holes = 0;
         _firstHole = int.MaxValue;
     }
 
