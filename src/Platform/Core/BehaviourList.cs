@@ -10,25 +10,34 @@ internal enum FrameStep
 
 /// <summary>
 /// A list of behaviours walked by index every frame, in the order they joined. Removal leaves a
-/// hole that is closed after the walk, so the list can change while it is being walked. Each
-/// behaviour keeps its own slot, so closing the holes shifts only what lies past the first one
-/// and touches no lookup table.
+/// hole, so the list can change while it is being walked; the walk steps over holes, and they are
+/// closed after a walk once they make up an eighth of the list: closing them shifts everything
+/// past the first one and writes each moved behaviour's slot, too much to do for every vehicle
+/// that leaves. Each behaviour keeps its own slot, so no lookup table is touched.
 /// </summary>
 internal sealed class BehaviourList(FrameStep step)
 {
-    private readonly List<Behaviour?> _items = new();
+    // A bare array, read by the frame loop itself: the walk over thousands of entries is one
+    // sequential read per behaviour.
+    private Behaviour?[] _items = new Behaviour?[16];
+    private int _count;
+    private int _holes;
     private int _firstHole = int.MaxValue;
 
-    public int Count => _items.Count;
+    public int Count => _count;
 
-    public Behaviour? this[int index] => _items[index];
+    public Behaviour? this[int index] => (uint)index < (uint)_count ? _items[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The entries, valid up to <see cref="Count"/>; read afresh after any call, which may have grown it.</summary>
+    internal Behaviour?[] Items => _items;
 
     public void Add(Behaviour behaviour)
     {
         ref int slot = ref SlotOf(behaviour);
         if (slot >= 0) return;
-        slot = _items.Count;
-        _items.Add(behaviour);
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        slot = _count;
+        _items[_count++] = behaviour;
     }
 
     public void Remove(Behaviour behaviour)
@@ -36,23 +45,28 @@ internal sealed class BehaviourList(FrameStep step)
         ref int slot = ref SlotOf(behaviour);
         if (slot < 0) return;
         _items[slot] = null;
+        _holes++;
         if (slot < _firstHole) _firstHole = slot;
         slot = -1;
     }
 
+    /// <summary>Closes the holes once there are enough of them; the order of what is left stays.</summary>
     public void Compact()
     {
-        if (_firstHole == int.MaxValue) return;
+        if (_holes == 0 || _holes * 8 < _count) return;
+        var items = _items;
         int write = _firstHole;
-        for (int read = _firstHole; read < _items.Count; read++)
+        for (int read = _firstHole; read < _count; read++)
         {
-            var item = _items[read];
+            var item = items[read];
             if (item == null) continue;
-            _items[write] = item;
+            items[write] = item;
             SlotOf(item) = write;
             write++;
         }
-        _items.RemoveRange(write, _items.Count - write);
+        Array.Clear(items, write, _count - write);
+        _count = write;
+        _holes = 0;
         _firstHole = int.MaxValue;
     }
 

@@ -220,10 +220,10 @@ public sealed class Scene
             UI.BeginFrame();
             RunFixedSteps();
             Lifecycle.RunStarts();
-            RunList(Lifecycle.Updates, static b => b.Update());
+            Walk<UpdateCall>(Lifecycle.Updates);
             Routines.Step();
             Tweens.Advance(Clock.DeltaTime);
-            RunList(Lifecycle.LateUpdates, static b => b.LateUpdate());
+            Walk<LateUpdateCall>(Lifecycle.LateUpdates);
             FlushDestroys();
             Input.EndFrame();
         }
@@ -249,19 +249,54 @@ public sealed class Scene
             steps++;
             Clock.InFixedStep = true;
             Clock.DeltaTime = step;
-            RunList(Lifecycle.FixedUpdates, static b => b.FixedUpdate());
+            Walk<FixedUpdateCall>(Lifecycle.FixedUpdates);
             Physics.Step(step);
             Clock.InFixedStep = false;
             Clock.DeltaTime = frameDelta;
         }
     }
 
+    // Each frame step as a struct, so the walk is compiled once per step with a plain virtual call
+    // in it instead of a delegate call around one.
+    private interface IFrameCall
+    {
+        void Call(Behaviour behaviour);
+    }
+
+    private struct UpdateCall : IFrameCall
+    {
+        public void Call(Behaviour behaviour) => behaviour.Update();
+    }
+
+    private struct FixedUpdateCall : IFrameCall
+    {
+        public void Call(Behaviour behaviour) => behaviour.FixedUpdate();
+    }
+
+    private struct LateUpdateCall : IFrameCall
+    {
+        public void Call(Behaviour behaviour) => behaviour.LateUpdate();
+    }
+
+    private static void Walk<TCall>(BehaviourList list) where TCall : struct, IFrameCall
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            // Read through the list each time: a call may add behaviours and grow its array.
+            var behaviour = list.Items[i];
+            if (behaviour != null && behaviour.Registered) default(TCall).Call(behaviour);
+        }
+        list.Compact();
+    }
+
+    /// <summary>The same walk with the call as a delegate, for the bench's phase split, which times the steps one by one from outside.</summary>
     private static void RunList(BehaviourList list, Action<Behaviour> call)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var behaviour = list[i];
+            var behaviour = list.Items[i];
             if (behaviour != null && behaviour.Registered) call(behaviour);
         }
         list.Compact();

@@ -17,21 +17,35 @@ public sealed class Transform : Component
 
     // Children whose world pose was read since this transform last changed: only they can hold a
     // pose that a change here makes stale. Parts nobody reads (hidden models, meshes in a headless
-    // run) are never visited when a moving object marks its tree.
-    private List<Transform>? _cleanChildren;
+    // run) are never visited when a moving object marks its tree. The list runs through the
+    // children themselves, in the order they were read, so marking a tree touches no list objects.
+    private Transform? _firstClean;
+    private Transform? _lastClean;
+    private Transform? _nextClean;
     private bool _listedClean;
 
     private bool _worldDirty = true;
+    private bool _inverseValid;
+    // Read since its world pose was last computed: a pose set whole brings such parts up to date
+    // at once, while they are in the cache, instead of leaving them to their next reader.
+    private bool _readSinceComputed;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
-    private bool _inverseValid;
+    // Only parents of objects posed in world space ask for the inverse; kept aside, it keeps the
+    // transforms that are walked every step a cache line smaller.
+    private InverseMatrix? _inverse;
 
-    // The watchers of the world pose sit in a small array rather than a combined delegate: a pooled
-    // vehicle's parts join and leave the physics and renderer indexes on every trip, and each
-    // combine or remove of a delegate would be new garbage.
-    [NonSerialized] private Action<Transform>?[]? _worldWatchers;
-    [NonSerialized] private int _worldWatcherCount;
+    // Counts the recomputations of the world pose, so a cache built from it can tell at a glance
+    // that the pose it used still stands.
+    private int _worldVersion;
+
+    // The watchers of the world pose: the first in a field (most watched transforms have one), the
+    // rest in a small array rather than a combined delegate: a pooled vehicle's parts join and
+    // leave the physics and renderer indexes on every trip, and each combine or remove of a
+    // delegate would be new garbage.
+    [NonSerialized] private Action<Transform>? _firstWatcher;
+    [NonSerialized] private Action<Transform>?[]? _moreWatchers;
+    [NonSerialized] private int _moreWatcherCount;
 
     /// <summary>Raised after the world pose of this transform changed; the physics and renderer indexes listen.</summary>
     internal event Action<Transform>? WorldChanged
@@ -39,22 +53,40 @@ public sealed class Transform : Component
         add
         {
             if (value == null) return;
-            if (_worldWatchers == null) _worldWatchers = new Action<Transform>?[2];
-            else if (_worldWatcherCount == _worldWatchers.Length) Array.Resize(ref _worldWatchers, _worldWatcherCount * 2);
-            _worldWatchers[_worldWatcherCount++] = value;
+            if (_firstWatcher == null)
+            {
+                _firstWatcher = value;
+                return;
+            }
+            if (_moreWatchers == null) _moreWatchers = new Action<Transform>?[2];
+            else if (_moreWatcherCount == _moreWatchers.Length) Array.Resize(ref _moreWatchers, _moreWatcherCount * 2);
+            _moreWatchers[_moreWatcherCount++] = value;
         }
         remove
         {
-            if (value == null || _worldWatchers == null) return;
+            if (value == null || _firstWatcher == null) return;
             // The latest equal handler goes, as with a delegate's removal.
-            for (int i = _worldWatcherCount - 1; i >= 0; i--)
+            for (int i = _moreWatcherCount - 1; i >= 0; i--)
             {
-                if (_worldWatchers[i] != value) continue;
-                Array.Copy(_worldWatchers, i + 1, _worldWatchers, i, _worldWatcherCount - i - 1);
-                _worldWatchers[--_worldWatcherCount] = null;
+                if (_moreWatchers![i] != value) continue;
+                RemoveMoreWatcherAt(i);
                 return;
             }
+            if (_firstWatcher != value) return;
+            if (_moreWatcherCount == 0)
+            {
+                _firstWatcher = null;
+                return;
+            }
+            _firstWatcher = _moreWatchers![0];
+            RemoveMoreWatcherAt(0);
         }
+    }
+
+    private void RemoveMoreWatcherAt(int index)
+    {
+        Array.Copy(_moreWatchers!, index + 1, _moreWatchers!, index, _moreWatcherCount - index - 1);
+        _moreWatchers![--_moreWatcherCount] = null;
     }
 
     /// <summary>The scale swing on this object, which renderers at or under it are drawn with.</summary>
@@ -173,7 +205,11 @@ public sealed class Transform : Component
             _localPosition = _parent.InverseTransformPoint(position);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
         }
-        MarkDirty();
+        // Parts read since the last move are read again after this one (a vehicle's body, its
+        // collider's model): they are recomputed now, from the same values their next reader
+        // would see, so they come out the same.
+        if (_readSinceComputed && !_worldDirty) Recompute();
+        else MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -186,12 +222,26 @@ public sealed class Transform : Component
         get
         {
             EnsureWorld();
+            var inverse = _inverse ??= new InverseMatrix();
             if (!_inverseValid)
             {
-                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                Matrix4x4.Invert(_localToWorld, out inverse.Matrix);
                 _inverseValid = true;
             }
-            return _worldToLocal;
+            return inverse.Matrix;
+        }
+    }
+
+    /// <summary>
+    /// Brings the world pose up to date and tells how many times it has been recomputed: while the
+    /// number stands, so do <see cref="LocalToWorld"/> and <see cref="Rotation"/>.
+    /// </summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldVersion;
         }
     }
 
@@ -292,23 +342,86 @@ public sealed class Transform : Component
         // A dirty transform's descendants are dirty too: reading any of them cleans the chain above.
         if (_worldDirty) return;
         _worldDirty = true;
-        for (int i = 0; i < _worldWatcherCount; i++) _worldWatchers![i]!(this);
-        var clean = _cleanChildren;
-        if (clean == null) return;
-        for (int i = 0; i < clean.Count; i++)
+        var watcher = _firstWatcher;
+        if (watcher != null)
         {
-            var child = clean[i];
+            watcher(this);
+            for (int i = 0; i < _moreWatcherCount; i++) _moreWatchers![i]!(this);
+        }
+        var child = _firstClean;
+        if (child == null) return;
+        _firstClean = null;
+        _lastClean = null;
+        while (child != null)
+        {
+            var next = child._nextClean;
+            child._nextClean = null;
             child._listedClean = false;
             child.MarkDirty();
+            child = next;
         }
-        clean.Clear();
+    }
+
+    /// <summary>
+    /// What <see cref="MarkDirty"/> does, for a clean transform that was read since it was last
+    /// computed, except that it and those of its read children that were read too are computed
+    /// again now instead of marked: the watchers hear of every change in the same order.
+    /// </summary>
+    private void Recompute()
+    {
+        _worldDirty = true;
+        EnsureWorld();
+        _readSinceComputed = false;
+        var watcher = _firstWatcher;
+        if (watcher != null)
+        {
+            watcher(this);
+            for (int i = 0; i < _moreWatcherCount; i++) _moreWatchers![i]!(this);
+        }
+        Transform? kept = null;
+        var child = _firstClean;
+        while (child != null)
+        {
+            var next = child._nextClean;
+            if (child._readSinceComputed)
+            {
+                child.Recompute();
+                kept = child;
+            }
+            else
+            {
+                // Unread since it was computed: marked, as any move would, and off the list.
+                if (kept == null) _firstClean = next;
+                else kept._nextClean = next;
+                if (_lastClean == child) _lastClean = kept;
+                child._nextClean = null;
+                child._listedClean = false;
+                child.MarkDirty();
+            }
+            child = next;
+        }
     }
 
     private void Unlist()
     {
         if (!_listedClean) return;
         _listedClean = false;
-        _parent?._cleanChildren?.Remove(this);
+        var parent = _parent!;
+        Transform? before = null;
+        for (var t = parent._firstClean; t != this; t = t!._nextClean) before = t;
+        if (before == null) parent._firstClean = _nextClean;
+        else before._nextClean = _nextClean;
+        if (parent._lastClean == this) parent._lastClean = before;
+        _nextClean = null;
+    }
+
+    private void ListClean()
+    {
+        _listedClean = true;
+        var parent = _parent!;
+        if (parent._lastClean == null) parent._firstClean = this;
+        else parent._lastClean._nextClean = this;
+        parent._lastClean = this;
     }
 
     /// <summary>
@@ -327,6 +440,7 @@ public sealed class Transform : Component
 
     private void EnsureWorld()
     {
+        if (!_readSinceComputed) _readSinceComputed = true;
         if (!_worldDirty) return;
         var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (_parent == null)
@@ -336,15 +450,19 @@ public sealed class Transform : Component
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            var parent = _parent;
+            parent.EnsureWorld();
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
         }
         _worldDirty = false;
         _inverseValid = false;
-        if (_parent != null && !_listedClean)
-        {
-            _listedClean = true;
-            (_parent._cleanChildren ??= new List<Transform>(2)).Add(this);
-        }
+        _worldVersion++;
+        if (_parent != null && !_listedClean) ListClean();
+    }
+
+    private sealed class InverseMatrix
+    {
+        public Matrix4x4 Matrix = Matrix4x4.Identity;
     }
 }

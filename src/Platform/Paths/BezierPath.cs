@@ -25,6 +25,11 @@ public sealed class BezierPath : Component
     [NonSerialized]
     private Matrix4x4 _worldMatrix;
 
+    // The transform's world version the world path was last checked against: while it stands,
+    // the matrix has not been recomputed and the path needs no look.
+    [NonSerialized]
+    private int _checkedVersion;
+
     /// <summary>The sampled path in world space.</summary>
     public VertexPath VertexPath => World();
 
@@ -51,7 +56,10 @@ public sealed class BezierPath : Component
 
     private VertexPath World()
     {
-        var matrix = Transform.LocalToWorld;
+        var transform = Transform;
+        int version = transform.WorldVersion;
+        if (_world != null && version == _checkedVersion) return _world;
+        var matrix = transform.LocalToWorld;
         if (_local == null)
         {
             _local = BezierSampler.Sample(points, spacing);
@@ -68,6 +76,7 @@ public sealed class BezierPath : Component
             _local.TransformInto(_world, matrix);
             _worldMatrix = matrix;
         }
+        _checkedVersion = version;
         return _world;
     }
 }

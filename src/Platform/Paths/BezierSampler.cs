@@ -22,7 +22,7 @@ internal static class BezierSampler
         if (controlPoints.Count == 0)
         {
             vertices.Add(Vector3.Zero);
-            return new VertexPath(vertices.ToArray(), Tangents(vertices));
+            return new VertexPath(WithTangents(vertices));
         }
 
         var walk = new Walk(vertices, controlPoints[0], spacing);
@@ -42,7 +42,7 @@ internal static class BezierSampler
             }
         }
         walk.Finish();
-        return new VertexPath(vertices.ToArray(), Tangents(vertices));
+        return new VertexPath(WithTangents(vertices));
     }
 
     public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
@@ -51,30 +51,31 @@ internal static class BezierSampler
         return u * u * u * p0 + 3f * u * u * t * p1 + 3f * u * t * t * p2 + t * t * t * p3;
     }
 
-    /// <summary>Direction along the path at each vertex, from its neighbours.</summary>
-    private static Vector3[] Tangents(List<Vector3> vertices)
+    /// <summary>The vertices with the direction along the path at each, from its neighbours.</summary>
+    private static PathVertex[] WithTangents(List<Vector3> vertices)
     {
         int count = vertices.Count;
-        var tangents = new Vector3[count];
+        var path = new PathVertex[count];
         int firstKnown = -1;
         for (int i = 0; i < count; i++)
         {
+            path[i].Point = vertices[i];
             Vector3 direction = vertices[Math.Min(i + 1, count - 1)] - vertices[Math.Max(i - 1, 0)];
             if (direction.LengthSquared() > 1e-12f)
             {
-                tangents[i] = Vector3.Normalize(direction);
+                path[i].Tangent = Vector3.Normalize(direction);
                 if (firstKnown < 0) firstKnown = i;
             }
             else if (firstKnown >= 0)
             {
-                tangents[i] = tangents[i - 1];
+                path[i].Tangent = path[i - 1].Tangent;
             }
         }
         // Vertices before the first with a direction (or all, on a path without extent) face like it, or forward.
-        Vector3 first = firstKnown >= 0 ? tangents[firstKnown] : Vector3.UnitZ;
+        Vector3 first = firstKnown >= 0 ? path[firstKnown].Tangent : Vector3.UnitZ;
         int lead = firstKnown >= 0 ? firstKnown : count;
-        for (int i = 0; i < lead; i++) tangents[i] = first;
-        return tangents;
+        for (int i = 0; i < lead; i++) path[i].Tangent = first;
+        return path;
     }
 
     /// <summary>The running state of one walk along the curve.</summary>

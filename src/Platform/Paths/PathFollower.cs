@@ -18,11 +18,15 @@ public sealed class PathFollower : Behaviour
     [NonSerialized]
     public float distanceTravelled;
 
+    // The vertex the last step stood after: where the next step's search starts.
+    [NonSerialized]
+    private int _segment;
+
     protected internal override void FixedUpdate()
     {
         if (path == null || path.IsDestroyed) return;
         distanceTravelled += speed * Time.DeltaTime;
-        path.VertexPath.GetPoseAtDistance(distanceTravelled, out var point, out var rotation);
+        path.VertexPath.GetPoseAtDistance(distanceTravelled, ref _segment, out var point, out var rotation);
         Transform.SetPositionAndRotation(point, rotation);
     }
 }

@@ -10,28 +10,27 @@ namespace Boothway.Platform.Paths;
 /// </summary>
 public sealed class VertexPath
 {
-    private Vector3[] _points;
-    private Vector3[] _tangents;
-    private float[] _distances;
+    // Point, tangent and distance of a vertex side by side: a step along the path reads two
+    // neighbouring vertices, one or two cache lines instead of one in each of three arrays.
+    private PathVertex[] _vertices;
 
-    internal VertexPath(Vector3[] points, Vector3[] tangents)
+    /// <summary>A path through these vertices, whose points and tangents are set; it measures the distances.</summary>
+    internal VertexPath(PathVertex[] vertices)
     {
-        _points = points;
-        _tangents = tangents;
-        _distances = new float[points.Length];
+        _vertices = vertices;
         MeasureDistances();
     }
 
-    public int NumPoints => _points.Length;
+    public int NumPoints => _vertices.Length;
 
-    public float Length => _distances.Length == 0 ? 0f : _distances[^1];
+    public float Length => _vertices.Length == 0 ? 0f : _vertices[^1].Distance;
 
-    public Vector3 GetPoint(int index) => _points[index];
+    public Vector3 GetPoint(int index) => _vertices[index].Point;
 
-    public Vector3 GetTangent(int index) => _tangents[index];
+    public Vector3 GetTangent(int index) => _vertices[index].Tangent;
 
     /// <summary>Distance along the path from the start to the vertex.</summary>
-    public float GetDistance(int index) => _distances[index];
+    public float GetDistance(int index) => _vertices[index].Distance;
 
     public Vector3 GetPointAtDistance(float distance)
     {
@@ -57,42 +56,57 @@ public sealed class VertexPath
         rotation = MathUtil.LookRotation(DirectionAt(index, blend), MathUtil.Up);
     }
 
+    /// <summary>
+    /// As <see cref="GetPoseAtDistance(float, out Vector3, out Quaternion)"/>, starting the search
+    /// at <paramref name="segment"/>, the vertex the last call found: a follower moves on by a
+    /// fraction of a segment per step. Any value is a valid start; the answer is the same.
+    /// </summary>
+    public void GetPoseAtDistance(float distance, ref int segment, out Vector3 point, out Quaternion rotation)
+    {
+        int index = Locate(distance, ref segment, out float blend);
+        point = PointAt(index, blend);
+        rotation = MathUtil.LookRotation(DirectionAt(index, blend), MathUtil.Up);
+    }
+
     private Vector3 PointAt(int index, float blend) =>
-        blend == 0f ? _points[index] : Vector3.Lerp(_points[index], _points[index + 1], blend);
+        blend == 0f ? _vertices[index].Point : Vector3.Lerp(_vertices[index].Point, _vertices[index + 1].Point, blend);
 
     private Vector3 DirectionAt(int index, float blend)
     {
-        if (blend == 0f) return _tangents[index];
-        Vector3 direction = Vector3.Lerp(_tangents[index], _tangents[index + 1], blend);
-        return direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : _tangents[index];
+        if (blend == 0f) return _vertices[index].Tangent;
+        Vector3 direction = Vector3.Lerp(_vertices[index].Tangent, _vertices[index + 1].Tangent, blend);
+        return direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : _vertices[index].Tangent;
     }
 
     /// <summary>This path carried through <paramref name="matrix"/> into <paramref name="target"/>, reusing its arrays.</summary>
     internal void TransformInto(VertexPath target, Matrix4x4 matrix)
     {
-        int count = _points.Length;
-        if (target._points.Length != count)
-        {
-            target._points = new Vector3[count];
-            target._tangents = new Vector3[count];
-            target._distances = new float[count];
-        }
+        int count = _vertices.Length;
+        if (target._vertices.Length != count) target._vertices = new PathVertex[count];
+        var source = _vertices;
+        var into = target._vertices;
         for (int i = 0; i < count; i++)
         {
-            target._points[i] = Vector3.Transform(_points[i], matrix);
-            Vector3 tangent = Vector3.TransformNormal(_tangents[i], matrix);
-            target._tangents[i] = tangent.LengthSquared() > 1e-12f ? Vector3.Normalize(tangent) : _tangents[i];
+            into[i].Point = Vector3.Transform(source[i].Point, matrix);
+            Vector3 tangent = Vector3.TransformNormal(source[i].Tangent, matrix);
+            into[i].Tangent = tangent.LengthSquared() > 1e-12f ? Vector3.Normalize(tangent) : source[i].Tangent;
         }
         target.MeasureDistances();
     }
 
-    internal VertexPath Copy() => new((Vector3[])_points.Clone(), (Vector3[])_tangents.Clone());
+    internal VertexPath Copy() => new((PathVertex[])_vertices.Clone());
 
     /// <summary>The vertex before the clamped distance and how far towards the next vertex it lies.</summary>
     private int Locate(float distance, out float blend)
     {
+        int start = 0;
+        return Locate(distance, ref start, out blend);
+    }
+
+    private int Locate(float distance, ref int segment, out float blend)
+    {
         blend = 0f;
-        int last = _points.Length - 1;
+        int last = _vertices.Length - 1;
         float length = Length;
         if (last <= 0 || !(length > 0f)) return 0;
         float fraction = MathUtil.Clamp01(distance / length);
@@ -100,26 +114,56 @@ public sealed class VertexPath
         float target = fraction * length;
         if (target >= length) return last;
 
-        // Largest vertex whose distance is at most the target.
-        int low = 0, high = last;
+        // The vertex sought is the one with distance[low] <= target < distance[low + 1]; the
+        // distances never decrease, so there is exactly one, however it is found.
+        var vertices = _vertices;
+        int low = segment;
+        if ((uint)low < (uint)last && vertices[low].Distance <= target)
+        {
+            if (target >= vertices[low + 1].Distance)
+            {
+                low++;
+                if (target >= vertices[low + 1].Distance) low = Search(vertices, target, low, last);
+            }
+        }
+        else
+        {
+            low = Search(vertices, target, 0, last);
+        }
+        segment = low;
+        float span = vertices[low + 1].Distance - vertices[low].Distance;
+        blend = span > 0f ? (target - vertices[low].Distance) / span : 0f;
+        return low;
+    }
+
+    /// <summary>Largest vertex from <paramref name="low"/> whose distance is at most the target, below <paramref name="high"/>.</summary>
+    private static int Search(PathVertex[] vertices, float target, int low, int high)
+    {
         while (high - low > 1)
         {
             int mid = (low + high) >> 1;
-            if (_distances[mid] <= target) low = mid;
+            if (vertices[mid].Distance <= target) low = mid;
             else high = mid;
         }
-        float span = _distances[low + 1] - _distances[low];
-        blend = span > 0f ? (target - _distances[low]) / span : 0f;
         return low;
     }
 
     private void MeasureDistances()
     {
+        var vertices = _vertices;
         float total = 0f;
-        for (int i = 0; i < _points.Length; i++)
+        for (int i = 0; i < vertices.Length; i++)
         {
-            if (i > 0) total += Vector3.Distance(_points[i - 1], _points[i]);
-            _distances[i] = total;
+            if (i > 0) total += Vector3.Distance(vertices[i - 1].Point, vertices[i].Point);
+            vertices[i].Distance = total;
         }
     }
+}
+
+/// <summary>A vertex of a sampled path: where it lies, the direction along the path there, and its distance from the start.</summary>
+internal struct PathVertex
+{
+    public Vector3 Point;
+    public Vector3 Tangent;
+    public float Distance;
 }

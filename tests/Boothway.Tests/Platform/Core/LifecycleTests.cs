@@ -45,15 +45,18 @@ public class LifecycleTests
         }
     }
 
-    [Fact]
-    public void BehavioursLeavingAndJoiningTheUpdatesKeepEveryOtherOnceAFrameAndInItsOrder()
+    /// <summary>With a crowd after them, the holes left by those that leave stay open for a while.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void BehavioursLeavingAndJoiningTheUpdatesKeepEveryOtherOnceAFrameAndInItsOrder(int crowd)
     {
         string LastFrameOrder()
         {
             var scene = new Scene();
             var order = new List<string>();
             var counters = new List<Counter>();
-            for (int i = 0; i < 8; i++)
+            for (int i = 0; i < 8 + crowd; i++)
             {
                 var counter = scene.CreateObject("C" + i).AddComponent<Counter>();
                 counter.Order = order;
@@ -67,8 +70,10 @@ public class LifecycleTests
             scene.Step(0.1f);
             order.Clear();
             scene.Step(0.1f);
-            Assert.Equal(new[] { 4, 4, 3, 2, 4, 1, 4, 1 }, counters.Select(c => c.Updates));
-            return string.Join(",", order);
+            Assert.Equal(new[] { 4, 4, 3, 2, 4, 1, 4, 1 }, counters.Take(8).Select(c => c.Updates));
+            Assert.All(counters.Skip(8), c => Assert.Equal(4, c.Updates));
+            Assert.Equal(counters.Skip(8).Select(c => c.GameObject.Name), order.Skip(4).Take(crowd));
+            return string.Join(",", order.Where(name => int.Parse(name[1..]) < 8));
         }
 
         string first = LastFrameOrder();

@@ -67,6 +67,90 @@ public class TransformTests
         AssertNear(new Vector3(200f, 0f, 1f), part.Position);
     }
 
+    /// <summary>Parts read in turn, one of them moved away between: each follows its own parent.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ReadPartMovedAwayFromItsSiblingsLeavesThemFollowingTheirParent(int moved)
+    {
+        var body = new GameObject("body").Transform;
+        var other = new GameObject("other").Transform;
+        var parts = new Transform[3];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = new GameObject("part" + i).Transform;
+            parts[i].SetParent(body, worldPositionStays: false);
+            parts[i].LocalPosition = new Vector3(i, 0f, 0f);
+            _ = parts[i].Position;
+        }
+
+        parts[moved].SetParent(other, worldPositionStays: false);
+        _ = parts[moved].Position;
+        for (int step = 1; step <= 2; step++)
+        {
+            body.Position = new Vector3(0f, 0f, 10f * step);
+            other.Position = new Vector3(0f, 5f * step, 0f);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var expected = i == moved ? new Vector3(i, 5f * step, 0f) : new Vector3(i, 0f, 10f * step);
+                AssertNear(expected, parts[i].Position);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Parts all read once, then only some of them between whole-pose moves of their root (a
+    /// pose set whole brings the parts read since up to date at once, and leaves the rest
+    /// marked): every part stands where its root puts it.
+    /// </summary>
+    [Theory]
+    [InlineData(0b000)]
+    [InlineData(0b001)]
+    [InlineData(0b010)]
+    [InlineData(0b100)]
+    [InlineData(0b101)]
+    [InlineData(0b111)]
+    public void PartsReadOrNotBetweenWholeMovesFollowTheirRoot(int readMask)
+    {
+        var root = new GameObject("root").Transform;
+        var parts = new Transform[3];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = new GameObject("part" + i).Transform;
+            parts[i].SetParent(root, worldPositionStays: false);
+            parts[i].LocalPosition = new Vector3(i, 1f, 0f);
+            _ = parts[i].Position;
+        }
+
+        var turn = MathUtil.Euler(new Vector3(0f, 90f, 0f));
+        for (int step = 1; step <= 3; step++)
+        {
+            root.SetPositionAndRotation(new Vector3(0f, 0f, 10f * step), step % 2 == 0 ? turn : Quaternion.Identity);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if ((readMask & (1 << i)) != 0) _ = parts[i].Position;
+            }
+        }
+
+        for (int i = 0; i < parts.Length; i++) AssertNear(new Vector3(i, 1f, 30f), parts[i].Position);
+        root.SetPositionAndRotation(Vector3.Zero, turn);
+        for (int i = 0; i < parts.Length; i++) AssertNear(new Vector3(0f, 1f, -i), parts[i].Position);
+    }
+
+    [Fact]
+    public void InverseReadBeforeAMoveFollowsTheMove()
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.Position = new Vector3(5f, 0f, 0f);
+        AssertNear(new Vector3(-5f, 0f, 0f), parent.InverseTransformPoint(Vector3.Zero));
+
+        parent.Position = new Vector3(0f, 0f, 8f);
+
+        AssertNear(new Vector3(0f, 0f, -8f), parent.InverseTransformPoint(Vector3.Zero));
+        AssertNear(Vector3.Zero, Vector3.Transform(new Vector3(0f, 0f, 8f), parent.WorldToLocal));
+    }
+
     [Fact]
     public void WorldPoseSetUnderATurnedScaledParentIsThePoseAskedAndItsInverseFollowsTheParent()
     {

@@ -120,6 +120,48 @@ public class PathTests
         Assert.Equal(5f, follower.distanceTravelled, 3);
     }
 
+    /// <summary>
+    /// A search started from the last step's vertex gives exactly the answer of a fresh search,
+    /// wherever the distance goes next: on, back, past either end, not a number, or onto a path of
+    /// another length.
+    /// </summary>
+    [Fact]
+    public void SearchFromTheLastVertexAnswersAsAFreshOne()
+    {
+        var scene = new Scene();
+        var lane = StraightLane(scene).VertexPath;
+        var curve = new BezierPath { points = { new(0, 0, 0), new(4, 0, 2), new(8, 0, -2), new(12, 0, 0) }, spacing = 0.3f };
+        scene.CreateObject("curve").AddComponent(curve);
+        var paths = new[] { curve.VertexPath, lane };
+        float[] distances = [0f, 0.01f, 0.3f, 0.31f, 5f, 5.02f, 2f, 12.9f, 1000f, -3f, float.NaN, 7.5f, 0f, 2.99f, 3f, 1.5f];
+
+        int segment = 0;
+        foreach (var path in paths)
+        {
+            foreach (float distance in distances)
+            {
+                path.GetPoseAtDistance(distance, ref segment, out var point, out var rotation);
+                path.GetPoseAtDistance(distance, out var freshPoint, out var freshRotation);
+                Assert.Equal(freshPoint, point);
+                Assert.Equal(freshRotation, rotation);
+            }
+        }
+    }
+
+    [Fact]
+    public void PathUnderAMovedParentAnswersWhereTheParentPutsIt()
+    {
+        var scene = new Scene();
+        var path = StraightLane(scene);
+        var plaza = scene.CreateObject("plaza");
+        path.Transform.SetParent(plaza.Transform);
+        Assert.Equal(Offset.X + 3f, path.GetPointAtDistance(99f).X, 4);
+
+        plaza.Transform.Position = new Vector3(0f, 0f, 40f);
+
+        Assert.Equal(Offset + new Vector3(3f, 0f, 40f), path.GetPointAtDistance(99f));
+    }
+
     [Fact]
     public void FollowerWithoutPathLeavesItsObjectAlone()
     {
