@@ -48,8 +48,7 @@ internal static class AllocationProfile
         int pooledAfter = session.LiveVehicles + pool.ParkedCount;
         samples.Stop();
 
-        // The same game time again, bytes per phase (the split's own reflection calls box a few
-        // values per phase: compare with the same phases of a quiet scene, or read the shares).
+        // The same game time again, bytes per phase of the real frame.
         var split = new FrameSplit(scene);
         for (int i = 0; i < frames; i++) split.Step(Frame);
 

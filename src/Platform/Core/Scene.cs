@@ -52,6 +52,9 @@ public sealed class Scene
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Hears where each piece of the frame ends; null outside the bench.</summary>
+    internal IFrameProbe? Probe { get; set; }
+
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// <summary>The first enabled camera on an object tagged "MainCamera".</summary>
@@ -213,19 +216,29 @@ public sealed class Scene
     {
         if (IsStepping) throw new InvalidOperationException("A frame is already running.");
         IsStepping = true;
+        var probe = Probe;
         try
         {
+            probe?.FrameStarted();
             Clock.BeginFrame(deltaSeconds);
             // The press is the interface's or the world's before any Update asks.
             UI.BeginFrame();
-            RunFixedSteps();
+            probe?.PieceEnded(FramePiece.Input);
+            RunFixedSteps(probe);
             Lifecycle.RunStarts();
+            probe?.PieceEnded(FramePiece.Starts);
             Walk<UpdateCall>(Lifecycle.Updates);
+            probe?.PieceEnded(FramePiece.Updates);
             Routines.Step();
+            probe?.PieceEnded(FramePiece.Routines);
             Tweens.Advance(Clock.DeltaTime);
+            probe?.PieceEnded(FramePiece.Tweens);
             Walk<LateUpdateCall>(Lifecycle.LateUpdates);
+            probe?.PieceEnded(FramePiece.LateUpdates);
             FlushDestroys();
+            probe?.PieceEnded(FramePiece.Destroys);
             Input.EndFrame();
+            probe?.PieceEnded(FramePiece.EndInput);
         }
         finally
         {
@@ -233,7 +246,7 @@ public sealed class Scene
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(IFrameProbe? probe)
     {
         float step = Clock.FixedDeltaTime;
         Clock.FixedAccumulator += Clock.DeltaTime;
@@ -250,7 +263,9 @@ public sealed class Scene
             Clock.InFixedStep = true;
             Clock.DeltaTime = step;
             Walk<FixedUpdateCall>(Lifecycle.FixedUpdates);
+            probe?.PieceEnded(FramePiece.FixedUpdates);
             Physics.Step(step);
+            probe?.PieceEnded(FramePiece.Physics);
             Clock.InFixedStep = false;
             Clock.DeltaTime = frameDelta;
         }
@@ -286,18 +301,6 @@ public sealed class Scene
             // Read through the list each time: a call may add behaviours and grow its array.
             var behaviour = list.Items[i];
             if (behaviour != null && behaviour.Registered) default(TCall).Call(behaviour);
-        }
-        list.Compact();
-    }
-
-    /// <summary>The same walk with the call as a delegate, for the bench's phase split, which times the steps one by one from outside.</summary>
-    private static void RunList(BehaviourList list, Action<Behaviour> call)
-    {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var behaviour = list.Items[i];
-            if (behaviour != null && behaviour.Registered) call(behaviour);
         }
         list.Compact();
     }
