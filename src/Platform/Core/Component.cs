@@ -5,9 +5,12 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
+    // The object's transform never changes; kept here so a per-step move does not go through the object first.
+    private Transform? _transform;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     /// <summary>The scene the object lives in; none for a template.</summary>
     public Scene? Scene => _gameObject?.Scene;
@@ -21,6 +24,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         _gameObject = owner;
+        _transform = owner.Transform;
         OnAttached();
     }
 
