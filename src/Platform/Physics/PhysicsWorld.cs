@@ -18,6 +18,8 @@ public sealed class PhysicsWorld
     // place of the colliders, and a moved box is one write.
     private OrientedBox[] _boxes = new OrientedBox[64];
     private bool[] _hasBox = new bool[64];
+    // Filed bounds by slot too: trigger volumes sort out their neighbours from these alone.
+    private Bounds[] _bounds = new Bounds[64];
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _candidates = new();
     private readonly TriggerTracker _triggers;
@@ -150,6 +152,7 @@ public sealed class PhysicsWorld
         {
             Array.Resize(ref _boxes, _boxes.Length * 2);
             Array.Resize(ref _hasBox, _hasBox.Length * 2);
+            Array.Resize(ref _bounds, _bounds.Length * 2);
         }
         CopyBox(collider);
         _grid.Insert(collider);
@@ -171,6 +174,7 @@ public sealed class PhysicsWorld
             moved.Proxy.Index = slot;
             _boxes[slot] = _boxes[last];
             _hasBox[slot] = _hasBox[last];
+            _bounds[slot] = _bounds[last];
             _grid.Reslot(moved);
         }
         _colliders.RemoveAt(last);
@@ -182,11 +186,11 @@ public sealed class PhysicsWorld
     /// <summary>Takes a collider its proxy has just marked as queued.</summary>
     internal void QueueMoved(Collider collider) => _moved.Add(collider);
 
-    /// <summary>Colliders the broadphase files in the cells of <paramref name="filed"/>'s own bounds, into the shared candidate list.</summary>
-    internal List<Collider> CollectCandidatesAround(Collider filed)
+    /// <summary>Colliders whose bounds touch <paramref name="filed"/>'s own, in the broadphase's order, into the shared candidate list.</summary>
+    internal List<Collider> CollectCandidatesTouching(Collider filed)
     {
         _candidates.Clear();
-        _grid.CollectAround(filed, ++_stamp, _candidates);
+        _grid.CollectTouching(filed, _bounds, ++_stamp, _candidates);
         LastQueryCandidates = _candidates.Count;
         return _candidates;
     }
@@ -231,10 +235,12 @@ public sealed class PhysicsWorld
     private static bool Accepts(Collider collider, LayerMask mask, bool hitTriggers) =>
         (hitTriggers || !collider.isTrigger) && mask.Contains(collider.GameObject.Layer);
 
-    /// <summary>Takes the collider's box as the world just computed it into its slot's copy.</summary>
+    /// <summary>Takes the collider's box and bounds as the world just computed them into its slot's copies.</summary>
     private void CopyBox(Collider collider)
     {
-        int slot = collider.Proxy.Index;
+        var proxy = collider.Proxy;
+        int slot = proxy.Index;
+        _bounds[slot] = proxy.Bounds;
         _hasBox[slot] = collider.TryGetWorldBox(out _boxes[slot]);
     }
 

@@ -48,7 +48,7 @@ internal sealed class TriggerTracker
     {
         _inside.Clear();
         if (!live) return;
-        var candidates = _world.CollectCandidatesAround(trigger);
+        var candidates = _world.CollectCandidatesTouching(trigger);
         for (int i = 0; i < candidates.Count; i++)
         {
             var other = candidates[i];
