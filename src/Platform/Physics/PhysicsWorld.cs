@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
@@ -208,6 +211,7 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _moved.Count; i++)
         {
+            if (Sse.IsSupported) PrefetchAhead(CollectionsMarshal.AsSpan(_moved), i);
             var collider = _moved[i];
             var proxy = collider.Proxy;
             if (!proxy.MoveQueued) continue;
@@ -219,6 +223,41 @@ public sealed class PhysicsWorld
             _triggers.Track(collider);
         }
         _moved.Clear();
+    }
+
+    // Distances, in moved colliders, at which the chain collider -> proxy -> object -> transform
+    // is fetched ahead: the refresh waits on memory, not on arithmetic.
+    private const int ColliderAhead = 8;
+    private const int ProxyAhead = 6;
+    private const int ObjectAhead = 4;
+    private const int TransformAhead = 2;
+
+    /// <summary>
+    /// Asks the processor early for what a coming refresh reads: each link is read from an object
+    /// asked for two refreshes before, so no step waits. A hint only: nothing here changes state,
+    /// and colliders that left the world are not followed.
+    /// </summary>
+    private void PrefetchAhead(ReadOnlySpan<Collider> moved, int i)
+    {
+        if (i + ColliderAhead < moved.Length) Prefetch(moved[i + ColliderAhead]);
+        if (i + ProxyAhead < moved.Length) Prefetch(moved[i + ProxyAhead].Proxy);
+        if (i + ObjectAhead < moved.Length)
+        {
+            var collider = moved[i + ObjectAhead];
+            if (collider.Proxy.World == this) Prefetch(collider.GameObject);
+        }
+        if (i + TransformAhead < moved.Length)
+        {
+            var collider = moved[i + TransformAhead];
+            if (collider.Proxy.World == this) Prefetch(collider.Transform);
+        }
+    }
+
+    private static unsafe void Prefetch(object target)
+    {
+        byte* address = (byte*)Unsafe.As<object, nint>(ref target);
+        Sse.Prefetch0(address);
+        Sse.Prefetch0(address + 64);
     }
 
     /// <summary>Makes the direction a unit vector and the index current; false for a cast that cannot hit.</summary>
