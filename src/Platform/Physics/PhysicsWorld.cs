@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
@@ -211,7 +209,7 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _moved.Count; i++)
         {
-            if (Sse.IsSupported) PrefetchAhead(CollectionsMarshal.AsSpan(_moved), i);
+            if (MemoryHint.Supported) PrefetchAhead(CollectionsMarshal.AsSpan(_moved), i);
             var collider = _moved[i];
             var proxy = collider.Proxy;
             if (!proxy.MoveQueued) continue;
@@ -239,25 +237,18 @@ public sealed class PhysicsWorld
     /// </summary>
     private void PrefetchAhead(ReadOnlySpan<Collider> moved, int i)
     {
-        if (i + ColliderAhead < moved.Length) Prefetch(moved[i + ColliderAhead]);
-        if (i + ProxyAhead < moved.Length) Prefetch(moved[i + ProxyAhead].Proxy);
+        if (i + ColliderAhead < moved.Length) MemoryHint.Prefetch(moved[i + ColliderAhead]);
+        if (i + ProxyAhead < moved.Length) MemoryHint.Prefetch(moved[i + ProxyAhead].Proxy);
         if (i + ObjectAhead < moved.Length)
         {
             var collider = moved[i + ObjectAhead];
-            if (collider.Proxy.World == this) Prefetch(collider.GameObject);
+            if (collider.Proxy.World == this) MemoryHint.Prefetch(collider.GameObject);
         }
         if (i + TransformAhead < moved.Length)
         {
             var collider = moved[i + TransformAhead];
-            if (collider.Proxy.World == this) Prefetch(collider.Transform);
+            if (collider.Proxy.World == this) MemoryHint.Prefetch(collider.Transform);
         }
-    }
-
-    private static unsafe void Prefetch(object target)
-    {
-        byte* address = (byte*)Unsafe.As<object, nint>(ref target);
-        Sse.Prefetch0(address);
-        Sse.Prefetch0(address + 64);
     }
 
     /// <summary>Makes the direction a unit vector and the index current; false for a cast that cannot hit.</summary>
