@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
@@ -18,6 +19,8 @@ public sealed class PhysicsWorld
     // place of the colliders, and a moved box is one write.
     private OrientedBox[] _boxes = new OrientedBox[64];
     private bool[] _hasBox = new bool[64];
+    // Filed bounds by slot too: trigger volumes sort out their neighbours from these alone.
+    private Bounds[] _bounds = new Bounds[64];
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _candidates = new();
     private readonly TriggerTracker _triggers;
@@ -150,6 +153,7 @@ public sealed class PhysicsWorld
         {
             Array.Resize(ref _boxes, _boxes.Length * 2);
             Array.Resize(ref _hasBox, _hasBox.Length * 2);
+            Array.Resize(ref _bounds, _bounds.Length * 2);
         }
         CopyBox(collider);
         _grid.Insert(collider);
@@ -171,6 +175,7 @@ public sealed class PhysicsWorld
             moved.Proxy.Index = slot;
             _boxes[slot] = _boxes[last];
             _hasBox[slot] = _hasBox[last];
+            _bounds[slot] = _bounds[last];
             _grid.Reslot(moved);
         }
         _colliders.RemoveAt(last);
@@ -182,11 +187,11 @@ public sealed class PhysicsWorld
     /// <summary>Takes a collider its proxy has just marked as queued.</summary>
     internal void QueueMoved(Collider collider) => _moved.Add(collider);
 
-    /// <summary>Colliders the broadphase files in the cells of <paramref name="filed"/>'s own bounds, into the shared candidate list.</summary>
-    internal List<Collider> CollectCandidatesAround(Collider filed)
+    /// <summary>Colliders whose bounds touch <paramref name="filed"/>'s own, in the broadphase's order, into the shared candidate list.</summary>
+    internal List<Collider> CollectCandidatesTouching(Collider filed)
     {
         _candidates.Clear();
-        _grid.CollectAround(filed, ++_stamp, _candidates);
+        _grid.CollectTouching(filed, _bounds, ++_stamp, _candidates);
         LastQueryCandidates = _candidates.Count;
         return _candidates;
     }
@@ -204,6 +209,7 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _moved.Count; i++)
         {
+            if (MemoryHint.Supported) PrefetchAhead(CollectionsMarshal.AsSpan(_moved), i);
             var collider = _moved[i];
             var proxy = collider.Proxy;
             if (!proxy.MoveQueued) continue;
@@ -215,6 +221,34 @@ public sealed class PhysicsWorld
             _triggers.Track(collider);
         }
         _moved.Clear();
+    }
+
+    // Distances, in moved colliders, at which the chain collider -> proxy -> object -> transform
+    // is fetched ahead: the refresh waits on memory, not on arithmetic.
+    private const int ColliderAhead = 8;
+    private const int ProxyAhead = 6;
+    private const int ObjectAhead = 4;
+    private const int TransformAhead = 2;
+
+    /// <summary>
+    /// Asks the processor early for what a coming refresh reads: each link is read from an object
+    /// asked for two refreshes before, so no step waits. A hint only: nothing here changes state,
+    /// and colliders that left the world are not followed.
+    /// </summary>
+    private void PrefetchAhead(ReadOnlySpan<Collider> moved, int i)
+    {
+        if (i + ColliderAhead < moved.Length) MemoryHint.Prefetch(moved[i + ColliderAhead]);
+        if (i + ProxyAhead < moved.Length) MemoryHint.Prefetch(moved[i + ProxyAhead].Proxy);
+        if (i + ObjectAhead < moved.Length)
+        {
+            var collider = moved[i + ObjectAhead];
+            if (collider.Proxy.World == this) MemoryHint.Prefetch(collider.GameObject);
+        }
+        if (i + TransformAhead < moved.Length)
+        {
+            var collider = moved[i + TransformAhead];
+            if (collider.Proxy.World == this) MemoryHint.Prefetch(collider.Transform);
+        }
     }
 
     /// <summary>Makes the direction a unit vector and the index current; false for a cast that cannot hit.</summary>
@@ -231,10 +265,12 @@ public sealed class PhysicsWorld
     private static bool Accepts(Collider collider, LayerMask mask, bool hitTriggers) =>
         (hitTriggers || !collider.isTrigger) && mask.Contains(collider.GameObject.Layer);
 
-    /// <summary>Takes the collider's box as the world just computed it into its slot's copy.</summary>
+    /// <summary>Takes the collider's box and bounds as the world just computed them into its slot's copies.</summary>
     private void CopyBox(Collider collider)
     {
-        int slot = collider.Proxy.Index;
+        var proxy = collider.Proxy;
+        int slot = proxy.Index;
+        _bounds[slot] = proxy.Bounds;
         _hasBox[slot] = collider.TryGetWorldBox(out _boxes[slot]);
     }
 

@@ -141,20 +141,43 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// <see cref="Collect"/> over the filed bounds of a collider in the grid, in the same order,
-    /// through the cells it is filed in: a trigger volume asks this every step without a lookup.
+    /// <see cref="Collect"/> over the filed bounds of a collider, in the same order, keeping only
+    /// the colliders whose bounds touch those bounds: boxes whose bounds are apart cannot overlap.
+    /// A trigger volume asks this every step, through the cells it is filed in, without a lookup;
+    /// <paramref name="slotBounds"/> holds the filed bounds by world slot, so a collider out of
+    /// reach is passed over without reading it.
     /// </summary>
-    public void CollectAround(Collider filed, int stamp, List<Collider> into)
+    public void CollectTouching(Collider filed, Bounds[] slotBounds, int stamp, List<Collider> into)
     {
         var proxy = filed.Proxy;
+        var bounds = proxy.Bounds;
         if (!proxy.InGrid)
         {
-            Collect(proxy.Bounds, stamp, into);
+            int first = into.Count;
+            Collect(bounds, stamp, into);
+            int write = first;
+            for (int i = first; i < into.Count; i++)
+            {
+                if (into[i].Proxy.Bounds.Intersects(bounds)) into[write++] = into[i];
+            }
+            into.RemoveRange(write, into.Count - write);
             return;
         }
-        CollectOversize(proxy.Bounds, stamp, into);
+        CollectOversize(bounds, stamp, into);
         var cells = proxy.FiledIn;
-        for (int i = 0; i < cells.Count; i++) CollectCell(cells[i], stamp, into);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            for (int c = 0; c < cell.Count; c++)
+            {
+                if (!slotBounds[cell.SlotAt(c)].Intersects(bounds)) continue;
+                var collider = cell.ColliderAt(c);
+                var other = collider.Proxy;
+                if (other.QueryStamp == stamp) continue;
+                other.QueryStamp = stamp;
+                into.Add(collider);
+            }
+        }
     }
 
     private void CollectOversize(in Bounds bounds, int stamp, List<Collider> into)

@@ -25,6 +25,7 @@ internal sealed class TriggerTracker
         int write = 0;
         for (int i = 0; i < _tracked.Count; i++)
         {
+            if (MemoryHint.Supported) PrefetchAhead(i);
             var trigger = _tracked[i];
             bool live = trigger.Proxy.World == _world && trigger.isTrigger;
             FindInside(trigger, live);
@@ -34,6 +35,25 @@ internal sealed class TriggerTracker
         }
         _tracked.RemoveRange(write, _tracked.Count - write);
         Raise();
+    }
+
+    // Distances, in tracked volumes, at which the chain trigger -> proxy -> its lists is fetched ahead.
+    private const int TriggerAhead = 6;
+    private const int ProxyAhead = 4;
+    private const int ListsAhead = 2;
+
+    /// <summary>Asks early for what the steps of the coming volumes read; each link comes from an object asked for before.</summary>
+    private void PrefetchAhead(int i)
+    {
+        int count = _tracked.Count;
+        if (i + TriggerAhead < count) MemoryHint.Prefetch(_tracked[i + TriggerAhead]);
+        if (i + ProxyAhead < count) MemoryHint.Prefetch(_tracked[i + ProxyAhead].Proxy);
+        if (i + ListsAhead < count)
+        {
+            var proxy = _tracked[i + ListsAhead].Proxy;
+            MemoryHint.Prefetch(proxy.FiledIn);
+            MemoryHint.Prefetch(proxy.TriggerContents);
+        }
     }
 
     /// <summary>Starts watching a trigger volume the world was told about (it joined, or its shape or flag changed).</summary>
@@ -48,7 +68,7 @@ internal sealed class TriggerTracker
     {
         _inside.Clear();
         if (!live) return;
-        var candidates = _world.CollectCandidatesAround(trigger);
+        var candidates = _world.CollectCandidatesTouching(trigger);
         for (int i = 0; i < candidates.Count; i++)
         {
             var other = candidates[i];

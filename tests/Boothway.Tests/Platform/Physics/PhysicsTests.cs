@@ -291,6 +291,25 @@ public class PhysicsTests
         Assert.Equal(new[] { "enter vehicle", "exit vehicle" }, log.Events);
     }
 
+    // The volume turned a quarter right angle: a box at the diagonal is within its bounds either
+    // way, inside the volume itself only when near enough to its face.
+    [Theory]
+    [InlineData(2.2f, false)]
+    [InlineData(1.8f, true)]
+    public void TurnedTriggerCountsOnlyWhatReachesIntoItsBox(float diagonalOffset, bool expectEnter)
+    {
+        var (scene, log) = BoothWithVolume();
+        log.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var vehicle = Box(scene, "vehicle", new Vector3(0, 0, -10), Vector3.One);
+        scene.Step(Step);
+
+        vehicle.Transform.Position = new Vector3(diagonalOffset, 0, diagonalOffset);
+        scene.Step(Step);
+
+        Assert.True(vehicle.Bounds.Intersects(log.GameObject.GetComponent<BoxCollider>()!.Bounds));
+        Assert.Equal(expectEnter ? new[] { "enter vehicle" } : Array.Empty<string>(), log.Events);
+    }
+
     public enum Leaving
     {
         Deactivated,
