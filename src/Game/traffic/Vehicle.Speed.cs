@@ -120,6 +120,7 @@ public sealed partial class Vehicle
     {
         var owner = collider.GameObject;
         if (!owner.CompareTag(VehicleTag)) return null;
+        if (collider.owner is Vehicle vehicle) return vehicle;
         return owner.GetComponent<Vehicle>() ?? owner.GetComponent<VehicleHelper>()?.GetVehicle();
     }
 
