@@ -252,7 +252,9 @@ public sealed class PhysicsWorld
             return;
         }
         LastQueryCandidates++;
-        if (!_boxes[slot].IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
+        ref readonly var box = ref _boxes[slot];
+        if (OutOfReach(box, origin, direction, best.Distance)) return;
+        if (!box.IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
         // Equal distances keep the collider found first.
         if (!(best.Collider == null ? distance <= best.Distance : distance < best.Distance)) return;
         var collider = cell.ColliderAt(index);
@@ -261,6 +263,25 @@ public sealed class PhysicsWorld
         best.Distance = distance;
         best.Normal = normal;
     }
+
+    /// <summary>
+    /// Whether the box lies wholly behind the ray's origin or farther from it than the ray reaches,
+    /// judged from its centre and the sphere round it: most boxes filed in a cell are, and this
+    /// costs less than the slab test. It only ever turns away boxes the slab test would miss or
+    /// place beyond <paramref name="reach"/>, with a margin for rounding.
+    /// </summary>
+    private static bool OutOfReach(in OrientedBox box, Vector3 origin, Vector3 direction, float reach)
+    {
+        Vector3 toCenter = box.Center - origin;
+        float radiusSquared = box.HalfExtents.LengthSquared() * ReachMargin + ReachSlack;
+        float along = Vector3.Dot(toCenter, direction);
+        if (along < 0f && along * along > radiusSquared) return true;
+        // (reach + radius)^2 is at most 2 (reach^2 + radius^2), which needs no square root.
+        return toCenter.LengthSquared() > 2f * (reach * reach * ReachMargin + radiusSquared);
+    }
+
+    private const float ReachMargin = 1.001f;
+    private const float ReachSlack = 1e-4f;
 
     private void TestRay(Collider collider, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
     {
