@@ -52,6 +52,20 @@ public sealed class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool hitTriggers = false)
     {
+        var none = default(RayCells);
+        return Raycast(origin, direction, maxDistance, mask, ref none, remembered: false, out hit, hitTriggers);
+    }
+
+    /// <summary>
+    /// As the plain raycast, finding the cells it crosses among <paramref name="cells"/> first and
+    /// keeping them there: for a caller that casts from about the same place every frame.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, ref RayCells cells, out RaycastHit hit) =>
+        Raycast(origin, direction, maxDistance, mask, ref cells, remembered: true, out hit, hitTriggers: false);
+
+    private bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, ref RayCells cells, bool remembered,
+        out RaycastHit hit, bool hitTriggers)
+    {
         hit = default;
         if (!BeginCast(ref direction, maxDistance)) return false;
         int stamp = ++_stamp;
@@ -61,7 +75,9 @@ public sealed class PhysicsWorld
         for (int i = 0; i < oversize.Count; i++) TestRay(oversize[i], stamp, origin, direction, mask, hitTriggers, ref best);
 
         var walk = _grid.WalkRay(origin, direction, maxDistance);
-        while (walk.Next(out var cell, out float exitDistance))
+        GridCell? cell;
+        float exitDistance;
+        while (remembered ? walk.Next(ref cells, out cell, out exitDistance) : walk.Next(out cell, out exitDistance))
         {
             if (cell != null)
             {

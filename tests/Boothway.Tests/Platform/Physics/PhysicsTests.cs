@@ -313,6 +313,33 @@ public class PhysicsTests
         Assert.Equal("middle", FirstHit(scene, new Vector3(0, 0, 3), -Vector3.UnitZ, 6f, LayerMask.Everything));
     }
 
+    [Fact]
+    public void RaysKeepingTheirCellsSeeWhatCameAndWentAndKeepToTheirWorld()
+    {
+        var scene = new Scene();
+        var mover = Box(scene, "mover", new Vector3(0, 0, 3), Vector3.One);
+        Box(scene, "far", new Vector3(0, 0, 40), Vector3.One);
+        var cells = new RayCells();
+        string? cast(Scene where, Vector3 origin) =>
+            where.Physics.Raycast(origin, Vector3.UnitZ, 6f, LayerMask.Everything, ref cells, out var hit) ? hit.GameObject.Name : null;
+
+        Assert.Equal("mover", cast(scene, Vector3.Zero));
+        mover.Transform.LocalPosition = new Vector3(0, 0, 37);
+        Assert.Null(cast(scene, Vector3.Zero));
+        Assert.Equal("mover", cast(scene, new Vector3(0, 0, 34)));
+        mover.Transform.LocalPosition = new Vector3(0, 0, 4);
+        Assert.Equal("mover", cast(scene, Vector3.Zero));
+        // A cell none of the kept ones, filed after the rays passed it empty.
+        Assert.Null(cast(scene, new Vector3(0, 0, 14)));
+        Box(scene, "late", new Vector3(0, 0, 17), Vector3.One);
+        Assert.Equal("late", cast(scene, new Vector3(0, 0, 14)));
+
+        var other = new Scene();
+        Box(other, "elsewhere", new Vector3(0, 0, 2), Vector3.One);
+        Assert.Equal("elsewhere", cast(other, Vector3.Zero));
+        Assert.Equal("mover", cast(scene, Vector3.Zero));
+    }
+
     private sealed class TriggerLog : Behaviour
     {
         public readonly List<string> Events = new();
