@@ -11,30 +11,9 @@ internal sealed class CellTable
     private int _mask = 63;
     private int _shift = 64 - 6;
 
-    // The last two cells found: a vehicle's three rays start from one point and cross the same
-    // one or two cells, so most lookups are repeats. Only cells found are kept (a missing key may
-    // be added next), and a cell once filed stays under its key.
-    private long _recentKey0, _recentKey1;
-    private GridCell? _recentCell0, _recentCell1;
-
     public int Count { get; private set; }
 
     public GridCell? Find(long key)
-    {
-        if (_recentCell0 != null && _recentKey0 == key) return _recentCell0;
-        if (_recentCell1 != null && _recentKey1 == key) return _recentCell1;
-        var cell = Probe(key);
-        if (cell != null)
-        {
-            _recentKey1 = _recentKey0;
-            _recentCell1 = _recentCell0;
-            _recentKey0 = key;
-            _recentCell0 = cell;
-        }
-        return cell;
-    }
-
-    private GridCell? Probe(long key)
     {
         var entries = _entries;
         int mask = _mask;
