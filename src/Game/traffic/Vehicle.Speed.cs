@@ -19,6 +19,9 @@ public sealed partial class Vehicle
     // Whether the last front check listed anyone, so an empty list need not be cleared.
     [NonSerialized] private bool _sawVehicles;
 
+    // The grid cells the rays met lately: a vehicle looks ahead from about the same place each frame.
+    [NonSerialized] private RayCells _frontCells;
+
     public void CheckFront()
     {
         var scene = CurrentScene;
@@ -107,7 +110,7 @@ public sealed partial class Vehicle
     /// <summary>Whether the ray met another vehicle, which it then lists.</summary>
     private bool CastFrontRay(PhysicsWorld physics, Vector3 start, Vector3 direction, float length)
     {
-        if (!physics.Raycast(start, direction, length, _vehicleLayer, out var hit)) return false;
+        if (!physics.Raycast(start, direction, length, _vehicleLayer, ref _frontCells, out var hit)) return false;
         var other = Of(hit.Collider);
         if (other == null || other == this) return false;
         hitVehicle = other;
@@ -120,6 +123,7 @@ public sealed partial class Vehicle
     {
         var owner = collider.GameObject;
         if (!owner.CompareTag(VehicleTag)) return null;
+        if (collider.owner is Vehicle vehicle) return vehicle;
         return owner.GetComponent<Vehicle>() ?? owner.GetComponent<VehicleHelper>()?.GetVehicle();
     }
 

@@ -112,6 +112,8 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     {
         // The literal itself, so the tag check of a ray that hits this vehicle compares references.
         if (GameObject.Tag == VehicleTag) GameObject.Tag = VehicleTag;
+        // A ray that hits the vehicle's own collider then reads the vehicle straight off it.
+        if (_collider != null && _collider.GameObject == GameObject) _collider.owner = this;
         currentSpeed = _speed;
         _canCheckFront = true;
         _vehicleState = VehicleState.FirstLine;

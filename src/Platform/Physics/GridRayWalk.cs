@@ -56,13 +56,23 @@ internal struct GridRayWalk
     /// </summary>
     public bool Next(out GridCell? cell, out float exitDistance)
     {
+        var none = default(RayCells);
+        return Next(ref none, out cell, out exitDistance, remembered: false);
+    }
+
+    /// <summary>As <see cref="Next(out GridCell?, out float)"/>, finding the cell among <paramref name="cells"/> first.</summary>
+    public bool Next(ref RayCells cells, out GridCell? cell, out float exitDistance) =>
+        Next(ref cells, out cell, out exitDistance, remembered: true);
+
+    private bool Next(ref RayCells cells, out GridCell? cell, out float exitDistance, bool remembered)
+    {
         if (_done)
         {
             cell = null;
             exitDistance = 0f;
             return false;
         }
-        cell = _grid.CellAt(_x, _y, _z);
+        cell = remembered ? cells.CellAt(_grid, _x, _y, _z) : _grid.CellAt(_x, _y, _z);
         float exit = MathF.Min(_nextX, MathF.Min(_nextY, _nextZ));
         exitDistance = MathF.Min(exit, _end);
         if (exit >= _end)

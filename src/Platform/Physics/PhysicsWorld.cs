@@ -55,6 +55,20 @@ public sealed class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool hitTriggers = false)
     {
+        var none = default(RayCells);
+        return Raycast(origin, direction, maxDistance, mask, ref none, remembered: false, out hit, hitTriggers);
+    }
+
+    /// <summary>
+    /// As the plain raycast, finding the cells it crosses among <paramref name="cells"/> first and
+    /// keeping them there: for a caller that casts from about the same place every frame.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, ref RayCells cells, out RaycastHit hit) =>
+        Raycast(origin, direction, maxDistance, mask, ref cells, remembered: true, out hit, hitTriggers: false);
+
+    private bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, ref RayCells cells, bool remembered,
+        out RaycastHit hit, bool hitTriggers)
+    {
         hit = default;
         if (!BeginCast(ref direction, maxDistance)) return false;
         int stamp = ++_stamp;
@@ -64,7 +78,9 @@ public sealed class PhysicsWorld
         for (int i = 0; i < oversize.Count; i++) TestRay(oversize[i], stamp, origin, direction, mask, hitTriggers, ref best);
 
         var walk = _grid.WalkRay(origin, direction, maxDistance);
-        while (walk.Next(out var cell, out float exitDistance))
+        GridCell? cell;
+        float exitDistance;
+        while (remembered ? walk.Next(ref cells, out cell, out exitDistance) : walk.Next(out cell, out exitDistance))
         {
             if (cell != null)
             {
@@ -288,7 +304,9 @@ public sealed class PhysicsWorld
             return;
         }
         LastQueryCandidates++;
-        if (!_boxes[slot].IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
+        ref readonly var box = ref _boxes[slot];
+        if (OutOfReach(box, origin, direction, best.Distance)) return;
+        if (!box.IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
         // Equal distances keep the collider found first.
         if (!(best.Collider == null ? distance <= best.Distance : distance < best.Distance)) return;
         var collider = cell.ColliderAt(index);
@@ -297,6 +315,25 @@ public sealed class PhysicsWorld
         best.Distance = distance;
         best.Normal = normal;
     }
+
+    /// <summary>
+    /// Whether the box lies wholly behind the ray's origin or farther from it than the ray reaches,
+    /// judged from its centre and the sphere round it: most boxes filed in a cell are, and this
+    /// costs less than the slab test. It only ever turns away boxes the slab test would miss or
+    /// place beyond <paramref name="reach"/>, with a margin for rounding.
+    /// </summary>
+    private static bool OutOfReach(in OrientedBox box, Vector3 origin, Vector3 direction, float reach)
+    {
+        Vector3 toCenter = box.Center - origin;
+        float radiusSquared = box.HalfExtents.LengthSquared() * ReachMargin + ReachSlack;
+        float along = Vector3.Dot(toCenter, direction);
+        if (along < 0f && along * along > radiusSquared) return true;
+        // (reach + radius)^2 is at most 2 (reach^2 + radius^2), which needs no square root.
+        return toCenter.LengthSquared() > 2f * (reach * reach * ReachMargin + radiusSquared);
+    }
+
+    private const float ReachMargin = 1.001f;
+    private const float ReachSlack = 1e-4f;
 
     private void TestRay(Collider collider, int stamp, Vector3 origin, Vector3 direction, LayerMask mask, bool hitTriggers, ref RayBest best)
     {

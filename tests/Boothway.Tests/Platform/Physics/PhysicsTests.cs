@@ -251,6 +251,95 @@ public class PhysicsTests
         }
     }
 
+    [Fact]
+    public void RaysAmongTurnedBoxesFindWhatEachBoxAloneWouldGive()
+    {
+        // Every box also stands alone in a scene of its own, asked with no length limit: the
+        // nearest of those answers within the ray's length is what the shared scene must give,
+        // down to the distance, also for a ray exactly as long as that distance.
+        var random = new Random(4321);
+        float next(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        Vector3 anywhere() => new(next(-20f, 20f), next(0f, 3f), next(-20f, 20f));
+        var shared = new Scene();
+        var alone = new List<(Scene Scene, string Name)>();
+        for (int i = 0; i < 120; i++)
+        {
+            Vector3 position = anywhere(), size = new(next(0.3f, 4f), next(0.3f, 3f), next(0.3f, 6f));
+            var turn = Quaternion.CreateFromYawPitchRoll(next(0f, 6.3f), next(-0.4f, 0.4f), next(-0.4f, 0.4f));
+            var single = new Scene();
+            foreach (var scene in new[] { shared, single }) Box(scene, $"b{i}", position, size).Transform.LocalRotation = turn;
+            alone.Add((single, $"b{i}"));
+        }
+
+        int hits = 0;
+        for (int ray = 0; ray < 400; ray++)
+        {
+            Vector3 origin = anywhere(), direction = Vector3.Normalize(anywhere() - origin);
+            float length = next(0.5f, 12f);
+            string? nearest = null;
+            float nearestDistance = float.PositiveInfinity;
+            foreach (var (scene, name) in alone)
+            {
+                if (scene.Physics.Raycast(origin, direction, float.PositiveInfinity, LayerMask.Everything, out var own)
+                    && own.Distance < nearestDistance)
+                {
+                    nearest = name;
+                    nearestDistance = own.Distance;
+                }
+            }
+
+            bool expected = nearestDistance <= length;
+            Assert.Equal(expected, shared.Physics.Raycast(origin, direction, length, LayerMask.Everything, out var hit));
+            if (!expected) continue;
+            hits++;
+            Assert.Equal((nearest, nearestDistance), (hit.GameObject.Name, hit.Distance));
+            Assert.True(shared.Physics.Raycast(origin, direction, nearestDistance, LayerMask.Everything, out var exact));
+            Assert.Equal((nearest, nearestDistance), (exact.GameObject.Name, exact.Distance));
+        }
+        Assert.InRange(hits, 40, 400);
+    }
+
+    [Fact]
+    public void BoxFiledInACellARayJustFoundEmptyIsHitByTheNextRay()
+    {
+        var scene = new Scene();
+        Box(scene, "start", new Vector3(0, 0, -30), Vector3.One);
+        Box(scene, "end", new Vector3(0, 0, 30), Vector3.One);
+        Assert.Null(FirstHit(scene, new Vector3(0, 0, -3), Vector3.UnitZ, 6f, LayerMask.Everything));
+
+        Box(scene, "middle", Vector3.Zero, Vector3.One);
+        Assert.Equal("middle", FirstHit(scene, new Vector3(0, 0, -3), Vector3.UnitZ, 6f, LayerMask.Everything));
+        Assert.Equal("start", FirstHit(scene, new Vector3(0, 0, -33), Vector3.UnitZ, 6f, LayerMask.Everything));
+        Assert.Equal("middle", FirstHit(scene, new Vector3(0, 0, 3), -Vector3.UnitZ, 6f, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void RaysKeepingTheirCellsSeeWhatCameAndWentAndKeepToTheirWorld()
+    {
+        var scene = new Scene();
+        var mover = Box(scene, "mover", new Vector3(0, 0, 3), Vector3.One);
+        Box(scene, "far", new Vector3(0, 0, 40), Vector3.One);
+        var cells = new RayCells();
+        string? cast(Scene where, Vector3 origin) =>
+            where.Physics.Raycast(origin, Vector3.UnitZ, 6f, LayerMask.Everything, ref cells, out var hit) ? hit.GameObject.Name : null;
+
+        Assert.Equal("mover", cast(scene, Vector3.Zero));
+        mover.Transform.LocalPosition = new Vector3(0, 0, 37);
+        Assert.Null(cast(scene, Vector3.Zero));
+        Assert.Equal("mover", cast(scene, new Vector3(0, 0, 34)));
+        mover.Transform.LocalPosition = new Vector3(0, 0, 4);
+        Assert.Equal("mover", cast(scene, Vector3.Zero));
+        // A cell none of the kept ones, filed after the rays passed it empty.
+        Assert.Null(cast(scene, new Vector3(0, 0, 14)));
+        Box(scene, "late", new Vector3(0, 0, 17), Vector3.One);
+        Assert.Equal("late", cast(scene, new Vector3(0, 0, 14)));
+
+        var other = new Scene();
+        Box(other, "elsewhere", new Vector3(0, 0, 2), Vector3.One);
+        Assert.Equal("elsewhere", cast(other, Vector3.Zero));
+        Assert.Equal("mover", cast(scene, Vector3.Zero));
+    }
+
     private sealed class TriggerLog : Behaviour
     {
         public readonly List<string> Events = new();

@@ -1,0 +1,49 @@
+using System.Runtime.CompilerServices;
+
+namespace Boothway.Platform.Physics;
+
+/// <summary>
+/// Grid cells a caller's rays met lately, kept inside the caller: a vehicle casts its rays from
+/// about the same place every frame, so its cells are found here instead of in the grid's table,
+/// whose entries are rarely in the processor's cache by the time that vehicle's turn comes.
+/// Cells stay under their place for the grid's life, so a kept cell is always the right one.
+/// </summary>
+public struct RayCells
+{
+    private const int Capacity = 4;
+
+    private SpatialGrid? _grid;
+    private Places _places;
+    private int _next;
+
+    internal GridCell? CellAt(SpatialGrid grid, int x, int y, int z)
+    {
+        if (!ReferenceEquals(grid, _grid))
+        {
+            _places = default;
+            _next = 0;
+            _grid = grid;
+        }
+        for (int i = 0; i < Capacity; i++)
+        {
+            ref var place = ref _places[i];
+            if (place.Cell != null && place.X == x && place.Y == y && place.Z == z)
+                return place.Cell.Count > 0 ? place.Cell : null;
+        }
+        var cell = grid.CellAt(x, y, z);
+        if (cell != null)
+        {
+            _places[_next] = new Place(x, y, z, cell);
+            _next = (_next + 1) % Capacity;
+        }
+        return cell;
+    }
+
+    private readonly record struct Place(int X, int Y, int Z, GridCell? Cell);
+
+    [InlineArray(Capacity)]
+    private struct Places
+    {
+        private Place _first;
+    }
+}
