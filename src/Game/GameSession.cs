@@ -95,6 +95,9 @@ public sealed partial class GameSession : IDisposable
         for (int i = 0; i < options.LogSinks.Count; i++) Log.AddSink(options.LogSinks[i]);
         // Every run's log starts with the build it came from, so a player's log tells which game wrote it.
         if (options.LogSinks.Count > 0) UtilScript.Log(nameof(GameSession), StartLine);
+        // Before the plazas fill the heap, so its pages are large from the start where the system allows.
+        string heapPages = HeapPages.AdviseOnce();
+        if (options.LogSinks.Count > 0) UtilScript.Log(nameof(GameSession), "Heap pages: " + heapPages);
         try
         {
             // The content first: telling this game's save from another's needs its password, and

@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Boothway.Platform.Hosting;
+
+/// <summary>
+/// Asks Linux to back the managed heap with 2 MB pages where the system leaves that to each
+/// program (transparent huge pages in "madvise" mode, the default of most distributions). A long
+/// chain keeps thousands of vehicles spread over hundreds of megabytes of heap; with 4 KB pages
+/// almost every read of the next vehicle also misses the processor's address cache. Advice only:
+/// the kernel may decline, and nothing else changes. Set BOOTHWAY_HEAP_PAGES=small to skip it.
+/// </summary>
+public static partial class HeapPages
+{
+    public const string SwitchVariable = "BOOTHWAY_HEAP_PAGES";
+    private const string SystemSetting = "/sys/kernel/mm/transparent_hugepage/enabled";
+    private const int AdviseHugePages = 14;
+
+    private static string? _outcome;
+
+    /// <summary>Gives the advice once per process; the line says what happened, for the log.</summary>
+    public static string AdviseOnce() => _outcome ??= Advise();
+
+    private static string Advise()
+    {
+        if (!OperatingSystem.IsLinux()) return "large pages are left to the system on this platform";
+        if (string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "small", StringComparison.OrdinalIgnoreCase))
+            return $"small pages kept ({SwitchVariable}=small)";
+        string mode = ReadSystemMode();
+        if (mode != "madvise") return $"transparent huge pages are '{mode}' in this system; nothing to ask";
+        try
+        {
+            var (start, end) = HeapRange();
+            if (end <= start) return "the managed heap was not found in /proc/self/maps; small pages kept";
+            int result = Madvise((nint)start, (nuint)(end - start), AdviseHugePages);
+            if (result != 0) return $"2 MB pages refused (error {Marshal.GetLastPInvokeError()}); small pages kept";
+            return string.Create(CultureInfo.InvariantCulture, $"2 MB pages asked for the managed heap ({(end - start) / (1UL << 30)} GB reserved)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or FormatException)
+        {
+            return $"2 MB pages not asked ({e.Message}); small pages kept";
+        }
+    }
+
+    private static string ReadSystemMode()
+    {
+        try
+        {
+            // The chosen mode is the bracketed word: "always [madvise] never".
+            string text = File.ReadAllText(SystemSetting);
+            int open = text.IndexOf('['), close = text.IndexOf(']');
+            return open >= 0 && close > open ? text[(open + 1)..close] : "unknown";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "unavailable";
+        }
+    }
+
+    /// <summary>
+    /// The run of adjoining anonymous mappings around a heap object: the collector reserves its
+    /// heap as one range and commits parts of it, which the kernel lists as neighbouring pieces.
+    /// </summary>
+    private static (ulong Start, ulong End) HeapRange()
+    {
+        var probe = GCHandle.Alloc(new byte[64], GCHandleType.Pinned);
+        ulong address;
+        try
+        {
+            address = (ulong)probe.AddrOfPinnedObject();
+        }
+        finally
+        {
+            probe.Free();
+        }
+        var pieces = new List<(ulong Start, ulong End, bool Anonymous)>();
+        foreach (string line in File.ReadLines("/proc/self/maps"))
+        {
+            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 5) continue;
+            int dash = fields[0].IndexOf('-');
+            if (dash < 0) continue;
+            ulong start = ulong.Parse(fields[0].AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            ulong end = ulong.Parse(fields[0].AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            bool anonymous = fields[4] == "0" && (fields.Length < 6 || string.IsNullOrWhiteSpace(fields[5]));
+            pieces.Add((start, end, anonymous));
+        }
+        int at = pieces.FindIndex(p => p.Start <= address && address < p.End);
+        if (at < 0 || !pieces[at].Anonymous) return (0, 0);
+        int first = at, last = at;
+        while (first > 0 && pieces[first - 1].Anonymous && pieces[first - 1].End == pieces[first].Start) first--;
+        while (last < pieces.Count - 1 && pieces[last + 1].Anonymous && pieces[last + 1].Start == pieces[last].End) last++;
+        return (pieces[first].Start, pieces[last].End);
+    }
+
+    [LibraryImport("libc", EntryPoint = "madvise", SetLastError = true)]
+    private static partial int Madvise(nint address, nuint length, int advice);
+}
