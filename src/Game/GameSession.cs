@@ -117,7 +117,11 @@ public sealed partial class GameSession : IDisposable
             if (content != null) ModelLibrary.ContentDirectory = content.RootFolder;
 
             var session = new GameSession(new Scene("Main"), content, store, owned, options.LogSinks, options.WallClock) { _folderLock = folderLock };
-            if (content != null && options.LoadMainScene) session.LoadMainScene();
+            if (content != null && options.LoadMainScene)
+            {
+                session.LoadMainScene();
+                HeapPages.AdviseAgain();
+            }
             return session;
         }
         catch

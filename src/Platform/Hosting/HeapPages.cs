@@ -21,6 +21,26 @@ public static partial class HeapPages
     /// <summary>Gives the advice once per process; the line says what happened, for the log.</summary>
     public static string AdviseOnce() => _outcome ??= Advise();
 
+    private static bool _asked;
+
+    /// <summary>
+    /// Asks again over the heap as it stands, once a first advice went through: a heap that grew
+    /// by a loaded chain takes in mappings the first advice could not cover.
+    /// </summary>
+    public static void AdviseAgain()
+    {
+        if (!_asked) return;
+        try
+        {
+            var (start, end) = HeapRange();
+            if (end > start) Madvise((nint)start, (nuint)(end - start), AdviseHugePages);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            // Advice only: the first line in the log already says pages are asked for.
+        }
+    }
+
     private static string Advise()
     {
         if (!OperatingSystem.IsLinux()) return "large pages are left to the system on this platform";
@@ -34,6 +54,7 @@ public static partial class HeapPages
             if (end <= start) return "the managed heap was not found in /proc/self/maps; small pages kept";
             int result = Madvise((nint)start, (nuint)(end - start), AdviseHugePages);
             if (result != 0) return $"2 MB pages refused (error {Marshal.GetLastPInvokeError()}); small pages kept";
+            _asked = true;
             return string.Create(CultureInfo.InvariantCulture, $"2 MB pages asked for the managed heap ({(end - start) / (1UL << 30)} GB reserved)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or FormatException)
