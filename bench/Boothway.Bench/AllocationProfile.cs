@@ -27,22 +27,11 @@ internal static class AllocationProfile
         using var samples = new AllocationSamples();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         // Frames in which the pool made a vehicle, apart from the others.
-        long growingBytes = 0;
-        int growingFrames = 0;
-        long mark = bytesBefore;
-        int pooled = pooledBefore;
+        var growth = new PoolGrowthTally(bytesBefore, pooledBefore);
         for (int i = 0; i < frames; i++)
         {
             scene.Step(Frame);
-            long now = GC.GetAllocatedBytesForCurrentThread();
-            int pooledNow = session.LiveVehicles + pool.ParkedCount;
-            if (pooledNow != pooled)
-            {
-                growingBytes += now - mark;
-                growingFrames++;
-            }
-            pooled = pooledNow;
-            mark = now;
+            growth.AfterFrame(GC.GetAllocatedBytesForCurrentThread(), session.LiveVehicles + pool.ParkedCount);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int pooledAfter = session.LiveVehicles + pool.ParkedCount;
@@ -56,7 +45,7 @@ internal static class AllocationProfile
         Console.WriteLine(string.Create(inv,
             $"alloc: {plazas} plazas, live {session.LiveVehicles} (warm-up mean {live:0}), pool {pooledBefore} -> {pooledAfter} over the stretch, {(double)bytes / frames:0} B/frame"));
         Console.WriteLine(string.Create(inv,
-            $"alloc: {growingFrames} frames made vehicles, {growingBytes / 1024.0:0.0} KB; the other {frames - growingFrames} frames {(double)(bytes - growingBytes) / Math.Max(1, frames - growingFrames):0} B/frame"));
+            $"alloc: {growth.GrowingFrames} frames made vehicles, {growth.GrowingBytes / 1024.0:0.0} KB; the other {frames - growth.GrowingFrames} frames {(double)(bytes - growth.GrowingBytes) / Math.Max(1, frames - growth.GrowingFrames):0} B/frame"));
         for (int p = 0; p < FrameSplit.Phases; p++)
         {
             Console.WriteLine(string.Create(inv, $"alloc: phase {FrameSplit.Names[p],-12} {(double)split.Bytes[p] / frames,10:0.0} B/frame"));

@@ -61,28 +61,17 @@ internal static class Throughput
         int gen2Before = GC.CollectionCount(2);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         // Frames in which the pool made a vehicle are kept apart for the steady figure.
-        long growingBytes = 0;
-        int growingFrames = 0;
-        long bytesMark = bytesBefore;
-        int pooled = pooledBefore;
+        var growth = new PoolGrowthTally(bytesBefore, pooledBefore);
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             scene.Step(Frame);
             frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             liveSum += session.LiveVehicles;
-            long bytesNow = GC.GetAllocatedBytesForCurrentThread();
-            int pooledNow = session.LiveVehicles + (pool?.ParkedCount ?? 0);
-            if (pooledNow != pooled)
-            {
-                growingBytes += bytesNow - bytesMark;
-                growingFrames++;
-            }
-            pooled = pooledNow;
-            bytesMark = bytesNow;
+            growth.AfterFrame(GC.GetAllocatedBytesForCurrentThread(), session.LiveVehicles + (pool?.ParkedCount ?? 0));
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        double steadyBytes = (double)(bytes - growingBytes) / Math.Max(1, frames - growingFrames);
+        double steadyBytes = (double)(bytes - growth.GrowingBytes) / Math.Max(1, frames - growth.GrowingFrames);
         int gen2 = GC.CollectionCount(2) - gen2Before;
         // Vehicles the pool made during the stretch: each is first-time set-up, not steady garbage.
         int poolGrowth = session.LiveVehicles + (pool?.ParkedCount ?? 0) - pooledBefore;

@@ -175,7 +175,7 @@ public sealed partial class Vehicle
     /// <summary>Onto one of the two exit lanes nearest to where the vehicle is.</summary>
     private void TakeNearExitLane(LineController exitRoad)
     {
-        exitPath = exitRoad.GetCurrentLine().GetRandomClosestPath(OwnTransform.Position, 2);
+        exitPath = exitRoad.GetCurrentLine().GetRandomClosestPath(Transform.Position, 2);
         MoveToExitPath(exitPath);
     }
 

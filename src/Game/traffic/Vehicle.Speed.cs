@@ -26,7 +26,7 @@ public sealed partial class Vehicle
     {
         var scene = CurrentScene;
         if (scene == null) return;
-        var transform = OwnTransform;
+        var transform = Transform;
         Vector3 start = transform.Position + MathUtil.Up + MathUtil.Back;
         Vector3 forward = transform.Forward;
         Vector3 right = transform.Right;
@@ -48,7 +48,7 @@ public sealed partial class Vehicle
     }
 
     private float DistanceToOwnBooth() =>
-        Vector3.Distance(OwnTransform.Position, targetToll != null ? targetToll.Transform.Position : Vector3.Zero);
+        Vector3.Distance(Transform.Position, targetToll != null ? targetToll.Transform.Position : Vector3.Zero);
 
     /// <summary>Most vehicles that can wait on one another in a ring at a plaza's waiting spots.</summary>
     private const int DeadlockSearchLimit = 8;

@@ -70,15 +70,12 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     private bool _canCheckFront;
     private VehicleState _vehicleState = VehicleState.FirstLine;
 
-    // Kept from the first frame: the per-frame loop reads them without going through the object.
-    [NonSerialized] private Transform? _ownTransform;
+    // Kept from the first frame: the per-frame loop reads it without going through the object.
     [NonSerialized] private Scene? _scene;
     // The chosen booth's point, kept while the booth is the target.
     [NonSerialized] private Transform? _targetPoint;
     [NonSerialized] private BezierPath? _gatedPath;
     [NonSerialized] private float _lineEndGate;
-
-    private Transform OwnTransform => _ownTransform ??= Transform;
 
     private Scene? CurrentScene => _scene ??= Scene;
 
@@ -124,7 +121,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     {
         if (canCheckLineEnd && IsAtLineEnd()) OnLineEnd();
         if (checkTolls && _targetPoint != null && !boost
-            && Vector3.Distance(OwnTransform.Position, _targetPoint.Position) > RechooseDistance)
+            && Vector3.Distance(Transform.Position, _targetPoint.Position) > RechooseDistance)
         {
             ChooseToll();
         }
@@ -183,7 +180,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     public bool CanChangePath() => HasRoomAhead(BoothLaneJoinAhead);
 
     public float CalculateTime(Vector3 target) =>
-        _speed <= 0f ? 0f : Vector3.Distance(OwnTransform.Position, target) / _speed;
+        _speed <= 0f ? 0f : Vector3.Distance(Transform.Position, target) / _speed;
 
     public void SetSpeedToStartSpeed() => _speed = _startSpeed;
 
@@ -278,7 +275,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
 
     private void Steer(Vector3 target, Vector3 near, bool hasNear)
     {
-        var transform = OwnTransform;
+        var transform = Transform;
         Vector3 position = transform.Position;
         bool close = hasNear && Vector3.Distance(position, target) < NearTargetDistance;
         Vector3 lookPoint = close ? near : target;

@@ -32,8 +32,7 @@ public static partial class HeapPages
         if (!_asked) return;
         try
         {
-            var (start, end) = HeapRange();
-            if (end > start) Madvise((nint)start, (nuint)(end - start), AdviseHugePages);
+            AdviseHeap(out _);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
@@ -50,17 +49,24 @@ public static partial class HeapPages
         if (mode != "madvise") return $"transparent huge pages are '{mode}' in this system; nothing to ask";
         try
         {
-            var (start, end) = HeapRange();
-            if (end <= start) return "the managed heap was not found in /proc/self/maps; small pages kept";
-            int result = Madvise((nint)start, (nuint)(end - start), AdviseHugePages);
+            int? result = AdviseHeap(out ulong length);
+            if (result == null) return "the managed heap was not found in /proc/self/maps; small pages kept";
             if (result != 0) return $"2 MB pages refused (error {Marshal.GetLastPInvokeError()}); small pages kept";
             _asked = true;
-            return string.Create(CultureInfo.InvariantCulture, $"2 MB pages asked for the managed heap ({(end - start) / (1UL << 30)} GB reserved)");
+            return string.Create(CultureInfo.InvariantCulture, $"2 MB pages asked for the managed heap ({length / (1UL << 30)} GB reserved)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or FormatException)
         {
             return $"2 MB pages not asked ({e.Message}); small pages kept";
         }
+    }
+
+    /// <summary>madvise's answer over the heap as it stands; none when the heap was not found.</summary>
+    private static int? AdviseHeap(out ulong length)
+    {
+        var (start, end) = HeapRange();
+        length = end > start ? end - start : 0;
+        return length == 0 ? null : Madvise((nint)start, (nuint)length, AdviseHugePages);
     }
 
     private static string ReadSystemMode()
