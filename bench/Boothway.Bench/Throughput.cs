@@ -7,6 +7,7 @@ using Boothway.Game;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
+using Boothway.Platform.Hosting;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Paths;
 using Boothway.Platform.Physics;
@@ -58,6 +59,8 @@ internal static class Throughput
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        // A game running for a while has had its heap folded into 2 MB pages by then.
+        HeapPages.FoldHeap();
         int gen2Before = GC.CollectionCount(2);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         // Frames in which the pool made a vehicle are kept apart for the steady figure.
@@ -104,11 +107,34 @@ internal static class Throughput
         }
         json.Append(string.Create(inv, $",\"splitFrameMean\":{splitTotal / frames:0.###}}}"));
         json.Append(string.Create(inv, $",\"kernelVehicles\":{kernelVehicles},\"kernelMsPerFrameMedian\":{kernel:0.###}"));
+        json.Append(string.Create(inv, $",\"hugePageShare\":{HugePageShare():0.##}"));
         json.Append(string.Create(inv, $",\"colliders\":{scene.Physics.ColliderCount},\"oversizeColliders\":{OversizeCount(scene.Physics)}"));
         json.Append(string.Create(inv, $",\"msPerVehicle\":{Percentile(frameMs, 0.5) / meanLive:0.#####},\"kernelMsPerVehicle\":{kernel / Math.Max(1, kernelVehicles):0.#####}"));
         json.Append('}');
         Console.WriteLine(json.ToString());
         return 0;
+    }
+
+    /// <summary>The share of the process's anonymous memory in 2 MB pages at the end of the run; -1 where the system does not tell.</summary>
+    private static double HugePageShare()
+    {
+        try
+        {
+            double huge = 0, anonymous = 0;
+            foreach (string line in File.ReadLines("/proc/self/smaps_rollup"))
+            {
+                if (line.StartsWith("AnonHugePages:", StringComparison.Ordinal)) huge = KiloBytes(line);
+                else if (line.StartsWith("Anonymous:", StringComparison.Ordinal)) anonymous = KiloBytes(line);
+            }
+            return anonymous > 0 ? huge / anonymous : -1;
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
+
+        static double KiloBytes(string line) =>
+            double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
     }
 
     /// <summary>The first guess of plazas that carry about <paramref name="vehicles"/> live vehicles.</summary>

@@ -120,7 +120,6 @@ public sealed partial class GameSession : IDisposable
             if (content != null && options.LoadMainScene)
             {
                 session.LoadMainScene();
-                HeapPages.AdviseAgain();
             }
             return session;
         }
@@ -153,6 +152,9 @@ public sealed partial class GameSession : IDisposable
         Statistics.Watch(Scene);
         // The publisher's SDK reports back once the game's objects exist, as on a device.
         OrvelHub.Initialize();
+        // The chain just grew the heap past what the first advice covered.
+        HeapPages.AdviseAgain();
+        HeapPages.KeepFolding();
     }
 
     /// <summary>

@@ -23,6 +23,91 @@ public static partial class HeapPages
 
     private static bool _asked;
 
+    private const int CollapseNow = 25;
+    private const ulong HugePage = 2UL << 20;
+
+    /// <summary>
+    /// Most of the heap folded in one call: the call holds the process's memory map while it
+    /// copies, and the collector waits for that map to commit or release memory.
+    /// </summary>
+    public const ulong FoldPiece = 16 * HugePage;
+
+    /// <summary>When the first fold comes: by then a loaded chain has filled its vehicle pool.</summary>
+    public static readonly TimeSpan FirstFold = TimeSpan.FromSeconds(30);
+
+    /// <summary>How often the heap is folded again: the collector keeps taking and giving back memory.</summary>
+    public static readonly TimeSpan FoldEvery = TimeSpan.FromMinutes(5);
+
+    private static Thread? _folder;
+
+    /// <summary>
+    /// Starts, once per process and only where the advice went through, a background thread that
+    /// folds the heap's small pages into 2 MB pages now and then. The advice alone reaches only
+    /// memory the collector commits whole: most of a grown heap is committed a little at a time
+    /// and stays in small pages until the kernel's own slow scan gets to it, if ever.
+    /// </summary>
+    public static void KeepFolding()
+    {
+        if (!_asked || _folder != null) return;
+        _folder = new Thread(FoldNowAndThen) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Heap pages" };
+        _folder.Start();
+    }
+
+    private static void FoldNowAndThen()
+    {
+        Thread.Sleep(FirstFold);
+        while (true)
+        {
+            try
+            {
+                FoldHeap();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                // Advice only: without /proc the heap simply keeps the pages it has.
+                return;
+            }
+            Thread.Sleep(FoldEvery);
+        }
+    }
+
+    /// <summary>
+    /// Asks the kernel to fold the heap's writable memory into 2 MB pages, piece by piece; a
+    /// piece it cannot fold (too small, busy) keeps its pages. Mappings made since the advice get
+    /// it first. Returns how many pieces were folded.
+    /// </summary>
+    public static int FoldHeap()
+    {
+        if (!_asked) return 0;
+        AdviseHeap(out _);
+        var (start, end) = HeapRange();
+        int folded = 0;
+        foreach (var mapping in ReadMappings())
+        {
+            if (!mapping.Writable || mapping.Start < start || mapping.End > end) continue;
+            foreach (var (from, to) in Pieces(mapping.Start, mapping.End, FoldPiece))
+            {
+                if (to - from >= HugePage && Madvise((nint)from, (nuint)(to - from), CollapseNow) == 0) folded++;
+            }
+        }
+        return folded;
+    }
+
+    /// <summary>
+    /// [start, end) cut at the multiples of <paramref name="most"/> (itself a multiple of 2 MB),
+    /// so no 2 MB page is split between two calls.
+    /// </summary>
+    public static IEnumerable<(ulong From, ulong To)> Pieces(ulong start, ulong end, ulong most)
+    {
+        ulong from = start;
+        while (from < end)
+        {
+            ulong to = Math.Min(end, from - from % most + most);
+            yield return (from, to);
+            from = to;
+        }
+    }
+
     /// <summary>
     /// Asks again over the heap as it stands, once a first advice went through: a heap that grew
     /// by a loaded chain takes in mappings the first advice could not cover.
@@ -100,7 +185,21 @@ public static partial class HeapPages
         {
             probe.Free();
         }
-        var pieces = new List<(ulong Start, ulong End, bool Anonymous)>();
+        var pieces = ReadMappings();
+        int at = pieces.FindIndex(p => p.Start <= address && address < p.End);
+        if (at < 0 || !pieces[at].Anonymous) return (0, 0);
+        int first = at, last = at;
+        while (first > 0 && pieces[first - 1].Anonymous && pieces[first - 1].End == pieces[first].Start) first--;
+        while (last < pieces.Count - 1 && pieces[last + 1].Anonymous && pieces[last + 1].Start == pieces[last].End) last++;
+        return (pieces[first].Start, pieces[last].End);
+    }
+
+    private readonly record struct Mapping(ulong Start, ulong End, bool Anonymous, bool Writable);
+
+    /// <summary>The process's mappings as /proc/self/maps lists them, in address order.</summary>
+    private static List<Mapping> ReadMappings()
+    {
+        var pieces = new List<Mapping>();
         foreach (string line in File.ReadLines("/proc/self/maps"))
         {
             var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
@@ -110,14 +209,9 @@ public static partial class HeapPages
             ulong start = ulong.Parse(fields[0].AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
             ulong end = ulong.Parse(fields[0].AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
             bool anonymous = fields[4] == "0" && (fields.Length < 6 || string.IsNullOrWhiteSpace(fields[5]));
-            pieces.Add((start, end, anonymous));
+            pieces.Add(new Mapping(start, end, anonymous, fields[1].StartsWith("rw", StringComparison.Ordinal)));
         }
-        int at = pieces.FindIndex(p => p.Start <= address && address < p.End);
-        if (at < 0 || !pieces[at].Anonymous) return (0, 0);
-        int first = at, last = at;
-        while (first > 0 && pieces[first - 1].Anonymous && pieces[first - 1].End == pieces[first].Start) first--;
-        while (last < pieces.Count - 1 && pieces[last + 1].Anonymous && pieces[last + 1].Start == pieces[last].End) last++;
-        return (pieces[first].Start, pieces[last].End);
+        return pieces;
     }
 
     [LibraryImport("libc", EntryPoint = "madvise", SetLastError = true)]
