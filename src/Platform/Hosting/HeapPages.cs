@@ -62,9 +62,10 @@ public static partial class HeapPages
             {
                 FoldHeap();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            catch (Exception)
             {
-                // Advice only: without /proc the heap simply keeps the pages it has.
+                // Advice only, on a thread of its own: whatever goes wrong (no /proc, an odd
+                // line in it), the heap keeps the pages it has and the game goes on.
                 return;
             }
             Thread.Sleep(FoldEvery);
