@@ -13,8 +13,8 @@ namespace Boothway.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly SpatialGrid _grid = new();
     private readonly List<Collider> _colliders = new();
+    private readonly SpatialGrid _grid;
     // Box copies of the registered colliders, by their slot in _colliders: rays read these in
     // place of the colliders, and a moved box is one write.
     private OrientedBox[] _boxes = new OrientedBox[64];
@@ -26,7 +26,11 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker _triggers;
     private int _stamp;
 
-    internal PhysicsWorld(Scene scene) => _triggers = new TriggerTracker(this);
+    internal PhysicsWorld(Scene scene)
+    {
+        _grid = new SpatialGrid(_colliders);
+        _triggers = new TriggerTracker(this);
+    }
 
     /// <summary>Colliders currently registered (enabled, on active objects).</summary>
     public int ColliderCount => _colliders.Count;
@@ -192,7 +196,7 @@ public sealed class PhysicsWorld
             _boxes[slot] = _boxes[last];
             _hasBox[slot] = _hasBox[last];
             _bounds[slot] = _bounds[last];
-            _grid.Reslot(moved);
+            _grid.Reslot(moved, last);
         }
         _colliders.RemoveAt(last);
         _hasBox[last] = false;
@@ -300,7 +304,7 @@ public sealed class PhysicsWorld
         int slot = cell.SlotAt(index);
         if (!_hasBox[slot])
         {
-            TestRay(cell.ColliderAt(index), stamp, origin, direction, mask, hitTriggers, ref best);
+            TestRay(_colliders[slot], stamp, origin, direction, mask, hitTriggers, ref best);
             return;
         }
         LastQueryCandidates++;
@@ -309,7 +313,7 @@ public sealed class PhysicsWorld
         if (!box.IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) return;
         // Equal distances keep the collider found first.
         if (!(best.Collider == null ? distance <= best.Distance : distance < best.Distance)) return;
-        var collider = cell.ColliderAt(index);
+        var collider = _colliders[slot];
         if (!Accepts(collider, mask, hitTriggers)) return;
         best.Collider = collider;
         best.Distance = distance;

@@ -30,8 +30,12 @@ internal sealed class SpatialGrid
     private long _lastKey;
     private GridCell? _lastCell;
 
-    public SpatialGrid(float cellSize = DefaultCellSize)
+    // The world's colliders by slot: cells keep slots only.
+    private readonly List<Collider> _colliders;
+
+    public SpatialGrid(List<Collider> colliders, float cellSize = DefaultCellSize)
     {
+        _colliders = colliders;
         CellSize = cellSize;
         _inverseCellSize = 1f / cellSize;
     }
@@ -71,7 +75,7 @@ internal sealed class SpatialGrid
                 cell = new GridCell();
                 _cells.Add(key, cell);
             }
-            cell.Add(collider);
+            cell.Add(proxy.Index);
             proxy.FiledIn.Add(cell);
         }
         proxy.Cells = cells;
@@ -90,16 +94,16 @@ internal sealed class SpatialGrid
         if (!proxy.InGrid) return;
         // Empty cells stay: vehicles come back along the same roads.
         var filed = proxy.FiledIn;
-        for (int i = 0; i < filed.Count; i++) filed[i].Remove(collider);
+        for (int i = 0; i < filed.Count; i++) filed[i].Remove(proxy.Index);
         filed.Clear();
         proxy.InGrid = false;
     }
 
     /// <summary>The collider took another slot in the world's list; its cells follow.</summary>
-    public void Reslot(Collider collider)
+    public void Reslot(Collider collider, int from)
     {
         var filed = collider.Proxy.FiledIn;
-        for (int i = 0; i < filed.Count; i++) filed[i].Reslot(collider);
+        for (int i = 0; i < filed.Count; i++) filed[i].Reslot(from, collider.Proxy.Index);
     }
 
     /// <summary>Refiles a collider whose bounds changed; nothing to do while it stays in the same cells.</summary>
@@ -170,8 +174,9 @@ internal sealed class SpatialGrid
             var cell = cells[i];
             for (int c = 0; c < cell.Count; c++)
             {
-                if (!slotBounds[cell.SlotAt(c)].Intersects(bounds)) continue;
-                var collider = cell.ColliderAt(c);
+                int slot = cell.SlotAt(c);
+                if (!slotBounds[slot].Intersects(bounds)) continue;
+                var collider = _colliders[slot];
                 var other = collider.Proxy;
                 if (other.QueryStamp == stamp) continue;
                 other.QueryStamp = stamp;
@@ -191,11 +196,11 @@ internal sealed class SpatialGrid
         }
     }
 
-    private static void CollectCell(GridCell cell, int stamp, List<Collider> into)
+    private void CollectCell(GridCell cell, int stamp, List<Collider> into)
     {
         for (int i = 0; i < cell.Count; i++)
         {
-            var collider = cell.ColliderAt(i);
+            var collider = _colliders[cell.SlotAt(i)];
             if (collider.Proxy.QueryStamp == stamp) continue;
             collider.Proxy.QueryStamp = stamp;
             into.Add(collider);
