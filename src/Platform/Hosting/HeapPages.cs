@@ -80,10 +80,12 @@ public static partial class HeapPages
     public static int FoldHeap()
     {
         if (!_asked) return 0;
-        AdviseHeap(out _);
-        var (start, end) = HeapRange();
+        var mappings = ReadMappings();
+        var (start, end) = HeapRange(mappings);
+        if (end <= start) return 0;
+        Madvise((nint)start, (nuint)(end - start), AdviseHugePages);
         int folded = 0;
-        foreach (var mapping in ReadMappings())
+        foreach (var mapping in mappings)
         {
             if (!mapping.Writable || mapping.Start < start || mapping.End > end) continue;
             foreach (var (from, to) in Pieces(mapping.Start, mapping.End, FoldPiece))
@@ -174,25 +176,31 @@ public static partial class HeapPages
     /// The run of adjoining anonymous mappings around a heap object: the collector reserves its
     /// heap as one range and commits parts of it, which the kernel lists as neighbouring pieces.
     /// </summary>
-    private static (ulong Start, ulong End) HeapRange()
+    private static (ulong Start, ulong End) HeapRange() => HeapRange(ReadMappings());
+
+    private static (ulong Start, ulong End) HeapRange(List<Mapping> pieces)
     {
-        var probe = GCHandle.Alloc(new byte[64], GCHandleType.Pinned);
-        ulong address;
-        try
-        {
-            address = (ulong)probe.AddrOfPinnedObject();
-        }
-        finally
-        {
-            probe.Free();
-        }
-        var pieces = ReadMappings();
+        ulong address = PinnedAddress();
         int at = pieces.FindIndex(p => p.Start <= address && address < p.End);
         if (at < 0 || !pieces[at].Anonymous) return (0, 0);
         int first = at, last = at;
         while (first > 0 && pieces[first - 1].Anonymous && pieces[first - 1].End == pieces[first].Start) first--;
         while (last < pieces.Count - 1 && pieces[last + 1].Anonymous && pieces[last + 1].Start == pieces[last].End) last++;
         return (pieces[first].Start, pieces[last].End);
+    }
+
+    /// <summary>Where a fresh heap object lies: somewhere in the managed heap.</summary>
+    private static ulong PinnedAddress()
+    {
+        var probe = GCHandle.Alloc(new byte[64], GCHandleType.Pinned);
+        try
+        {
+            return (ulong)probe.AddrOfPinnedObject();
+        }
+        finally
+        {
+            probe.Free();
+        }
     }
 
     private readonly record struct Mapping(ulong Start, ulong End, bool Anonymous, bool Writable);

@@ -67,6 +67,20 @@ public class TransformTests
         AssertNear(new Vector3(200f, 0f, 1f), part.Position);
     }
 
+    /// <summary>Three parts in a row under <paramref name="parent"/>, each read once so it is up to date.</summary>
+    private static Transform[] ThreeReadParts(Transform parent, float height)
+    {
+        var parts = new Transform[3];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = new GameObject("part" + i).Transform;
+            parts[i].SetParent(parent, worldPositionStays: false);
+            parts[i].LocalPosition = new Vector3(i, height, 0f);
+            _ = parts[i].Position;
+        }
+        return parts;
+    }
+
     /// <summary>Parts read in turn, one of them moved away between: each follows its own parent.</summary>
     [Theory]
     [InlineData(0)]
@@ -76,14 +90,7 @@ public class TransformTests
     {
         var body = new GameObject("body").Transform;
         var other = new GameObject("other").Transform;
-        var parts = new Transform[3];
-        for (int i = 0; i < parts.Length; i++)
-        {
-            parts[i] = new GameObject("part" + i).Transform;
-            parts[i].SetParent(body, worldPositionStays: false);
-            parts[i].LocalPosition = new Vector3(i, 0f, 0f);
-            _ = parts[i].Position;
-        }
+        var parts = ThreeReadParts(body, height: 0f);
 
         parts[moved].SetParent(other, worldPositionStays: false);
         _ = parts[moved].Position;
@@ -114,14 +121,7 @@ public class TransformTests
     public void PartsReadOrNotBetweenWholeMovesFollowTheirRoot(int readMask)
     {
         var root = new GameObject("root").Transform;
-        var parts = new Transform[3];
-        for (int i = 0; i < parts.Length; i++)
-        {
-            parts[i] = new GameObject("part" + i).Transform;
-            parts[i].SetParent(root, worldPositionStays: false);
-            parts[i].LocalPosition = new Vector3(i, 1f, 0f);
-            _ = parts[i].Position;
-        }
+        var parts = ThreeReadParts(root, height: 1f);
 
         var turn = MathUtil.Euler(new Vector3(0f, 90f, 0f));
         for (int step = 1; step <= 3; step++)
