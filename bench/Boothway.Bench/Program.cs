@@ -54,7 +54,12 @@ public static class Program
         return ok ? 0 : 1;
     }
 
-    /// <summary><c>--vehicles N --seconds S [--warmup W] [--content DIR]</c>: one JSON line of how a frame scales with traffic.</summary>
+    /// <summary>
+    /// <c>--vehicles N --seconds S [--warmup W] [--content DIR] [--hints on|alternate]</c>: one JSON
+    /// line of how a frame scales with traffic; <c>alternate</c> turns the memory hints off and on
+    /// every half second of the stretch and reports both medians, a comparison this machine's
+    /// run-to-run spread would drown between two processes.
+    /// </summary>
     private static int RunThroughput(string[] args)
     {
         var inv = CultureInfo.InvariantCulture;
@@ -62,6 +67,7 @@ public static class Program
         double seconds = 20;
         int warmup = Throughput.DefaultWarmupSeconds;
         string content = Path.Combine(AppContext.BaseDirectory, "content");
+        string hints = "on";
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -70,17 +76,18 @@ public static class Program
                 case "--seconds": seconds = double.Parse(args[i + 1], inv); break;
                 case "--warmup": warmup = int.Parse(args[i + 1], inv); break;
                 case "--content": content = args[i + 1]; break;
+                case "--hints": hints = args[i + 1]; break;
                 default:
                     Console.Error.WriteLine("bench: unknown option " + args[i]);
                     return 2;
             }
         }
-        if (vehicles <= 0 || seconds <= 0 || warmup < 0 || args.Length % 2 != 0)
+        if (vehicles <= 0 || seconds <= 0 || warmup < 0 || args.Length % 2 != 0 || (hints != "on" && hints != "alternate"))
         {
-            Console.Error.WriteLine("usage: --vehicles N --seconds S [--warmup W] [--content DIR]");
+            Console.Error.WriteLine("usage: --vehicles N --seconds S [--warmup W] [--content DIR] [--hints on|alternate]");
             return 2;
         }
-        return Throughput.Run(content, vehicles, seconds, warmup);
+        return Throughput.Run(content, vehicles, seconds, warmup, alternateHints: hints == "alternate");
     }
 
     private sealed record Result(int Plazas, double MillisecondsPerFrame, double BytesPerFrame, int LiveVehicles);

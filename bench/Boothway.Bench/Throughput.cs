@@ -7,6 +7,7 @@ using Boothway.Game;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
+using Boothway.Platform.Core;
 using Boothway.Platform.Hosting;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Paths;
@@ -31,7 +32,10 @@ internal static class Throughput
     private const int SettleBlockSeconds = 5;
     private const int SettleBlocks = 12;
 
-    public static int Run(string contentDir, int vehicles, double seconds, int warmupSeconds = DefaultWarmupSeconds)
+    // Frames per turn of the memory hints when they alternate.
+    private const int HintTurnFrames = 30;
+
+    public static int Run(string contentDir, int vehicles, double seconds, int warmupSeconds = DefaultWarmupSeconds, bool alternateHints = false)
     {
         int plazas = PlazasFor(vehicles);
         var run = Open(contentDir, plazas, warmupSeconds, out double startupMs, out double live);
@@ -65,15 +69,20 @@ internal static class Throughput
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         // Frames in which the pool made a vehicle are kept apart for the steady figure.
         var growth = new PoolGrowthTally(bytesBefore, pooledBefore);
+        var hintsOn = new List<double>(frames);
+        var hintsOff = new List<double>(frames);
         for (int i = 0; i < frames; i++)
         {
+            if (alternateHints) MemoryHint.Enabled = i / HintTurnFrames % 2 == 1;
             long start = Stopwatch.GetTimestamp();
             scene.Step(Frame);
             frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            (MemoryHint.Enabled ? hintsOn : hintsOff).Add(frameMs[i]);
             liveSum += session.LiveVehicles;
             growth.AfterFrame(GC.GetAllocatedBytesForCurrentThread(), session.LiveVehicles + (pool?.ParkedCount ?? 0));
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        MemoryHint.Enabled = true;
         double steadyBytes = (double)(bytes - growth.GrowingBytes) / Math.Max(1, frames - growth.GrowingFrames);
         int gen2 = GC.CollectionCount(2) - gen2Before;
         // Vehicles the pool made during the stretch: each is first-time set-up, not steady garbage.
@@ -108,6 +117,12 @@ internal static class Throughput
         json.Append(string.Create(inv, $",\"splitFrameMean\":{splitTotal / frames:0.###}}}"));
         json.Append(string.Create(inv, $",\"kernelVehicles\":{kernelVehicles},\"kernelMsPerFrameMedian\":{kernel:0.###}"));
         json.Append(string.Create(inv, $",\"hugePageShare\":{HugePageShare():0.##}"));
+        if (alternateHints)
+        {
+            hintsOn.Sort();
+            hintsOff.Sort();
+            json.Append(string.Create(inv, $",\"hintsOnMsMedian\":{Percentile(hintsOn.ToArray(), 0.5):0.###},\"hintsOffMsMedian\":{Percentile(hintsOff.ToArray(), 0.5):0.###}"));
+        }
         json.Append(string.Create(inv, $",\"colliders\":{scene.Physics.ColliderCount},\"oversizeColliders\":{OversizeCount(scene.Physics)}"));
         json.Append(string.Create(inv, $",\"msPerVehicle\":{Percentile(frameMs, 0.5) / meanLive:0.#####},\"kernelMsPerVehicle\":{kernel / Math.Max(1, kernelVehicles):0.#####}"));
         json.Append('}');

@@ -136,6 +136,14 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         if (boost) BoostVehicle();
     }
 
+    protected override void PrefetchStep()
+    {
+        base.PrefetchStep();
+        MemoryHint.Prefetch(_pathFollower);
+        MemoryHint.Prefetch(_targetPoint);
+        MemoryHint.Prefetch(hitVehicles);
+    }
+
     private bool IsAtLineEnd()
     {
         var follower = _pathFollower;

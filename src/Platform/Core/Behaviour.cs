@@ -49,6 +49,13 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>
+    /// Called a few entries before this behaviour's turn in a frame walk, once its own fields are
+    /// on their way: asks for the objects its step reads (<see cref="MemoryHint"/>), so the walk
+    /// does not wait on them one at a time. Reads this object's fields only, and changes nothing.
+    /// </summary>
+    protected internal virtual void PrefetchStep() => MemoryHint.Prefetch(TransformOrNull);
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 

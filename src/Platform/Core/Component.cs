@@ -12,6 +12,8 @@ public abstract class Component
 
     public Transform Transform => _transform ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
+    internal Transform? TransformOrNull => _transform;
+
     /// <summary>The scene the object lives in; none for a template.</summary>
     public Scene? Scene => _gameObject?.Scene;
 

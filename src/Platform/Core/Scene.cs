@@ -293,13 +293,25 @@ public sealed class Scene
         public void Call(Behaviour behaviour) => behaviour.LateUpdate();
     }
 
+    // Entries ahead at which a walk asks for a behaviour, then for what its step reads: far
+    // enough that both have come by its turn, near enough that they are still in the cache.
+    private const int BehaviourAhead = 12;
+    private const int PeersAhead = 6;
+
     private static void Walk<TCall>(BehaviourList list) where TCall : struct, IFrameCall
     {
         int count = list.Count;
+        bool hint = MemoryHint.Enabled;
         for (int i = 0; i < count; i++)
         {
             // Read through the list each time: a call may add behaviours and grow its array.
-            var behaviour = list.Items[i];
+            var items = list.Items;
+            if (hint)
+            {
+                if (i + BehaviourAhead < count) MemoryHint.Prefetch(items[i + BehaviourAhead]);
+                if (i + PeersAhead < count) items[i + PeersAhead]?.PrefetchStep();
+            }
+            var behaviour = items[i];
             if (behaviour != null && behaviour.Registered) default(TCall).Call(behaviour);
         }
         list.Compact();

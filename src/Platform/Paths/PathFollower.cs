@@ -22,6 +22,12 @@ public sealed class PathFollower : Behaviour
     [NonSerialized]
     private int _segment;
 
+    protected internal override void PrefetchStep()
+    {
+        base.PrefetchStep();
+        MemoryHint.Prefetch(path);
+    }
+
     protected internal override void FixedUpdate()
     {
         if (path == null || path.IsDestroyed) return;

@@ -229,7 +229,7 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _moved.Count; i++)
         {
-            if (MemoryHint.Supported) PrefetchAhead(CollectionsMarshal.AsSpan(_moved), i);
+            if (MemoryHint.Enabled) PrefetchAhead(CollectionsMarshal.AsSpan(_moved), i);
             var collider = _moved[i];
             var proxy = collider.Proxy;
             if (!proxy.MoveQueued) continue;

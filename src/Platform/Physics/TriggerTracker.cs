@@ -25,7 +25,7 @@ internal sealed class TriggerTracker
         int write = 0;
         for (int i = 0; i < _tracked.Count; i++)
         {
-            if (MemoryHint.Supported) PrefetchAhead(i);
+            if (MemoryHint.Enabled) PrefetchAhead(i);
             var trigger = _tracked[i];
             bool live = trigger.Proxy.World == _world && trigger.isTrigger;
             FindInside(trigger, live);
