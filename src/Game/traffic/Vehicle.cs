@@ -142,7 +142,10 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         MemoryHint.Prefetch(_pathFollower);
         MemoryHint.Prefetch(_targetPoint);
         MemoryHint.Prefetch(hitVehicles);
+        _frontCells.Prefetch();
     }
+
+    protected override void PrefetchDeeper() => _frontCells.PrefetchLists();
 
     private bool IsAtLineEnd()
     {

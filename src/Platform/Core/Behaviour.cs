@@ -56,8 +56,23 @@ public abstract class Behaviour : Component
     /// does not wait on them one at a time. Reads this object's fields only, and changes nothing.
     /// </summary>
     protected internal virtual void PrefetchStep() => MemoryHint.Prefetch(TransformOrNull);
+
+    /// <summary>
+    /// Called a few entries after <see cref="PrefetchStep"/>, when what it asked for has come:
+    /// asks for the objects those point to. The same rules: reads only, changes nothing.
+    /// </summary>
+    protected internal virtual void PrefetchDeeper() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>
+    /// Leaves the frame's Update walk until <see cref="WakeUpdates"/>, or until the behaviour is
+    /// enabled again: for one that waits idle most of the time, among thousands of others.
+    /// </summary>
+    protected void RestUpdates() => Scene?.Lifecycle.RestUpdates(this);
+
+    /// <summary>Back in the Update walk, at its end; nothing for a behaviour that never rested.</summary>
+    protected void WakeUpdates() => Scene?.Lifecycle.WakeUpdates(this);
 
     /// <summary>The scene's clock; only valid on a live object.</summary>
     protected Clock Time => Scene?.Clock ?? throw new InvalidOperationException("Not in a scene.");

@@ -175,6 +175,18 @@ internal sealed class Lifecycle
         if (info.HasLateUpdate) LateUpdates.Add(behaviour);
     }
 
+    /// <summary>Takes a registered behaviour out of the Update walk while it has nothing to do there.</summary>
+    public void RestUpdates(Behaviour behaviour)
+    {
+        if (behaviour.Registered) Updates.Remove(behaviour);
+    }
+
+    /// <summary>Puts a resting behaviour back at the end of the Update walk; one not registered yet joins when it is.</summary>
+    public void WakeUpdates(Behaviour behaviour)
+    {
+        if (behaviour.Registered && BehaviourTypeInfo.For(behaviour.GetType()).HasUpdate) Updates.Add(behaviour);
+    }
+
     private void Unregister(Behaviour behaviour)
     {
         if (!behaviour.Registered) return;

@@ -297,6 +297,7 @@ public sealed class Scene
     // enough that both have come by its turn, near enough that they are still in the cache.
     private const int BehaviourAhead = 12;
     private const int PeersAhead = 6;
+    private const int DeeperAhead = 3;
 
     private static void Walk<TCall>(BehaviourList list) where TCall : struct, IFrameCall
     {
@@ -310,6 +311,7 @@ public sealed class Scene
             {
                 if (i + BehaviourAhead < count) MemoryHint.Prefetch(items[i + BehaviourAhead]);
                 if (i + PeersAhead < count) items[i + PeersAhead]?.PrefetchStep();
+                if (i + DeeperAhead < count) items[i + DeeperAhead]?.PrefetchDeeper();
             }
             var behaviour = items[i];
             if (behaviour != null && behaviour.Registered) default(TCall).Call(behaviour);

@@ -37,6 +37,13 @@ public sealed class BezierPath : Component
 
     public int NumPoints => World().NumPoints;
 
+    /// <summary>Asks for what a query reads first: the transform's version and the world path, if sampled.</summary>
+    internal void PrefetchWorld()
+    {
+        MemoryHint.Prefetch(TransformOrNull);
+        MemoryHint.Prefetch(_world);
+    }
+
     /// <summary>The point at a distance along the path; the distance is clamped to the path (no wrap).</summary>
     public Vector3 GetPointAtDistance(float distance) => World().GetPointAtDistance(distance);
 

@@ -28,6 +28,8 @@ public sealed class PathFollower : Behaviour
         MemoryHint.Prefetch(path);
     }
 
+    protected internal override void PrefetchDeeper() => path?.PrefetchWorld();
+
     protected internal override void FixedUpdate()
     {
         if (path == null || path.IsDestroyed) return;

@@ -1,3 +1,5 @@
+using Boothway.Platform.Core;
+
 namespace Boothway.Platform.Physics;
 
 /// <summary>
@@ -14,6 +16,8 @@ internal sealed class GridCell
     public int Count { get; private set; }
 
     public int SlotAt(int index) => _slots[index];
+
+    public void PrefetchSlots() => MemoryHint.Prefetch(_slots);
 
     public void Add(int slot)
     {

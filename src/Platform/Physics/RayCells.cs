@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using System.Runtime.CompilerServices;
 
 namespace Boothway.Platform.Physics;
@@ -37,6 +38,18 @@ public struct RayCells
             _next = (_next + 1) % Capacity;
         }
         return cell;
+    }
+
+    /// <summary>Asks for the kept cells ahead of the caller's turn: its rays will most likely read them again.</summary>
+    public readonly void Prefetch()
+    {
+        for (int i = 0; i < Capacity; i++) MemoryHint.Prefetch(_places[i].Cell);
+    }
+
+    /// <summary>Asks for the kept cells' lists, once the cells themselves have come.</summary>
+    public readonly void PrefetchLists()
+    {
+        for (int i = 0; i < Capacity; i++) _places[i].Cell?.PrefetchSlots();
     }
 
     private readonly record struct Place(int X, int Y, int Z, GridCell? Cell);

@@ -79,6 +79,7 @@ public sealed class ParticleEffect : Renderer
         _quietSeconds = 0;
         for (int i = 0; i < burst; i++) Emit();
         RefreshLiveBounds();
+        WakeUpdates();
     }
 
     /// <summary>Stops emitting; the particles in the air live out their lives.</summary>
@@ -107,7 +108,12 @@ public sealed class ParticleEffect : Renderer
 
     protected internal override void Update()
     {
-        if (!_playing) return;
+        // A vehicle's exhaust is quiet nearly all the time: it waits outside the walk until played.
+        if (!_playing)
+        {
+            RestUpdates();
+            return;
+        }
         // Off screen the spray rests: its particles go and the emission clock runs on without
         // emitting, so it picks up where it would be once it is in view again, and it stops
         // playing when it would have, seen or not (a stopped exhaust is only played again once over).

@@ -61,6 +61,34 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void AFinishedSprayRestsOutsideTheFrameAndSpraysAgainWhenPlayed()
+    {
+        RandomSource.Seed(1);
+        var scene = new Scene();
+        var effect = Burst(scene);
+        effect.Play();
+        for (int i = 0; i < 85; i++) scene.Step(0.02f);
+        Assert.False(effect.IsPlaying);
+        for (int i = 0; i < 10; i++) scene.Step(0.02f);
+
+        // The same spray as the first: the frames it rested through left nothing behind.
+        effect.Play();
+        for (int i = 0; i < 25; i++) scene.Step(0.02f);
+        Assert.Equal(15, effect.ParticleCount);
+        for (int i = 0; i < 60; i++) scene.Step(0.02f);
+        Assert.False(effect.IsPlaying);
+        Assert.Equal(0, effect.ParticleCount);
+
+        // Switched off and on while resting, it plays on enable as any spray does.
+        effect.playOnAwake = true;
+        effect.Enabled = false;
+        effect.Enabled = true;
+        scene.Step(0.02f);
+        Assert.True(effect.IsPlaying);
+        Assert.True(effect.ParticleCount > 0);
+    }
+
+    [Fact]
     public void OffScreenTheSprayAndTheTrailRestAndPickUpOnceInView()
     {
         RandomSource.Seed(2);
