@@ -90,6 +90,8 @@ public sealed class TweenEngine
     /// <summary>Counts the walks, so a tween knows whether it has been advanced in this one.</summary>
     internal long Pass { get; private set; }
 
+    private const int TweenAhead = 8;
+
     internal void Advance(float scaledDeltaSeconds)
     {
         // Tweens that callbacks create during the walk sit past this count and wait for the next frame.
@@ -98,8 +100,11 @@ public sealed class TweenEngine
         IsAdvancing = true;
         try
         {
+            bool hint = MemoryHint.Enabled;
             for (int i = 0; i < count; i++)
             {
+                // Thousands of tweens scattered over the heap: each is asked for a few turns early.
+                if (hint && i + TweenAhead < count) MemoryHint.Prefetch(_tweens[i + TweenAhead]);
                 // A replayed tween has moved to the end of the list; its old place is passed over.
                 var tween = _tweens[i];
                 if (tween.Slot == i) tween.Advance(scaledDeltaSeconds, Pass);
