@@ -136,16 +136,25 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         if (boost) BoostVehicle();
     }
 
-    protected override void PrefetchStep()
+    protected override void Prefetch(int depth)
     {
-        base.PrefetchStep();
-        MemoryHint.Prefetch(_pathFollower);
-        MemoryHint.Prefetch(_targetPoint);
-        MemoryHint.Prefetch(hitVehicles);
-        _frontCells.Prefetch();
+        switch (depth)
+        {
+            case 1:
+                base.Prefetch(depth);
+                MemoryHint.Prefetch(_pathFollower);
+                MemoryHint.Prefetch(_targetPoint);
+                MemoryHint.Prefetch(hitVehicles);
+                _frontCells.Prefetch();
+                break;
+            case 2:
+                _frontCells.PrefetchLists();
+                break;
+            case 3:
+                _scene?.Physics.PrefetchBoxes(in _frontCells);
+                break;
+        }
     }
-
-    protected override void PrefetchDeeper() => _frontCells.PrefetchLists();
 
     private bool IsAtLineEnd()
     {

@@ -51,17 +51,16 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     /// <summary>
-    /// Called a few entries before this behaviour's turn in a frame walk, once its own fields are
-    /// on their way: asks for the objects its step reads (<see cref="MemoryHint"/>), so the walk
-    /// does not wait on them one at a time. Reads this object's fields only, and changes nothing.
+    /// Called by a frame walk a few entries before this behaviour's turn, with depth 1, 2 and 3,
+    /// each once what the one before asked for has had time to come: depth 1 asks for the objects
+    /// its step reads through its own fields, 2 for what those point to, 3 for what those point to
+    /// (<see cref="MemoryHint"/>), so the walk does not wait on them one at a time. Reads only and
+    /// changes nothing; by default the transform.
     /// </summary>
-    protected internal virtual void PrefetchStep() => MemoryHint.Prefetch(TransformOrNull);
-
-    /// <summary>
-    /// Called a few entries after <see cref="PrefetchStep"/>, when what it asked for has come:
-    /// asks for the objects those point to. The same rules: reads only, changes nothing.
-    /// </summary>
-    protected internal virtual void PrefetchDeeper() { }
+    protected internal virtual void Prefetch(int depth)
+    {
+        if (depth == 1) MemoryHint.Prefetch(TransformOrNull);
+    }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 

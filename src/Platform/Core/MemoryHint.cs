@@ -20,6 +20,13 @@ public static class MemoryHint
         set => _enabled = value && Sse.IsSupported;
     }
 
+    /// <summary>Fetches the cache line of <paramref name="location"/>, an element of an array of structs.</summary>
+    public static unsafe void Prefetch<T>(ref T location)
+    {
+        if (!_enabled) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref location));
+    }
+
     /// <summary>Fetches the first two cache lines of <paramref name="target"/>, where its fields start.</summary>
     public static unsafe void Prefetch(object? target)
     {

@@ -293,11 +293,13 @@ public sealed class Scene
         public void Call(Behaviour behaviour) => behaviour.LateUpdate();
     }
 
-    // Entries ahead at which a walk asks for a behaviour, then for what its step reads: far
-    // enough that both have come by its turn, near enough that they are still in the cache.
+    // Entries ahead at which a walk asks for a behaviour, then for the three links of what its
+    // step reads: each far enough behind the one before that it has come (a vehicle's step takes
+    // about a microsecond), near enough that all of it is still in the cache at its turn.
     private const int BehaviourAhead = 12;
-    private const int PeersAhead = 6;
-    private const int DeeperAhead = 3;
+    private const int FirstLinksAhead = 6;
+    private const int SecondLinksAhead = 3;
+    private const int ThirdLinksAhead = 1;
 
     private static void Walk<TCall>(BehaviourList list) where TCall : struct, IFrameCall
     {
@@ -310,8 +312,9 @@ public sealed class Scene
             if (hint)
             {
                 if (i + BehaviourAhead < count) MemoryHint.Prefetch(items[i + BehaviourAhead]);
-                if (i + PeersAhead < count) items[i + PeersAhead]?.PrefetchStep();
-                if (i + DeeperAhead < count) items[i + DeeperAhead]?.PrefetchDeeper();
+                if (i + FirstLinksAhead < count) items[i + FirstLinksAhead]?.Prefetch(1);
+                if (i + SecondLinksAhead < count) items[i + SecondLinksAhead]?.Prefetch(2);
+                if (i + ThirdLinksAhead < count) items[i + ThirdLinksAhead]?.Prefetch(3);
             }
             var behaviour = items[i];
             if (behaviour != null && behaviour.Registered) default(TCall).Call(behaviour);

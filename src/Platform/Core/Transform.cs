@@ -212,6 +212,13 @@ public sealed class Transform : Component
         else MarkDirty();
     }
 
+    /// <summary>Asks for what a move of this transform goes through next: its first watcher and its first read child.</summary>
+    internal void PrefetchLinks()
+    {
+        MemoryHint.Prefetch(_firstWatcher);
+        MemoryHint.Prefetch(_firstClean);
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);

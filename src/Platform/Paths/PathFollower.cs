@@ -22,13 +22,14 @@ public sealed class PathFollower : Behaviour
     [NonSerialized]
     private int _segment;
 
-    protected internal override void PrefetchStep()
+    protected internal override void Prefetch(int depth)
     {
-        base.PrefetchStep();
-        MemoryHint.Prefetch(path);
+        base.Prefetch(depth);
+        if (depth == 1) MemoryHint.Prefetch(path);
+        if (depth != 2) return;
+        path?.PrefetchWorld();
+        TransformOrNull?.PrefetchLinks();
     }
-
-    protected internal override void PrefetchDeeper() => path?.PrefetchWorld();
 
     protected internal override void FixedUpdate()
     {

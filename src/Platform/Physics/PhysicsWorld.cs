@@ -271,6 +271,12 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Asks for the box copies a caller's rays will most likely test again (<see cref="MemoryHint"/>).</summary>
+    public void PrefetchBoxes(in RayCells cells)
+    {
+        if (MemoryHint.Enabled) cells.PrefetchBoxes(_boxes);
+    }
+
     /// <summary>Makes the direction a unit vector and the index current; false for a cast that cannot hit.</summary>
     private bool BeginCast(ref Vector3 direction, float maxDistance)
     {

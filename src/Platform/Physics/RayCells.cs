@@ -52,6 +52,25 @@ public struct RayCells
         for (int i = 0; i < Capacity; i++) _places[i].Cell?.PrefetchSlots();
     }
 
+    /// <summary>Asks for the box copies of the first entries of the kept cells, once their lists have come.</summary>
+    internal readonly void PrefetchBoxes(OrientedBox[] boxes)
+    {
+        for (int i = 0; i < Capacity; i++)
+        {
+            var cell = _places[i].Cell;
+            if (cell == null) continue;
+            int count = Math.Min(cell.Count, BoxesPerCell);
+            for (int k = 0; k < count; k++)
+            {
+                int slot = cell.SlotAt(k);
+                if ((uint)slot < (uint)boxes.Length) MemoryHint.Prefetch(ref boxes[slot]);
+            }
+        }
+    }
+
+    // A vehicle's cells hold a handful of boxes; past these the hint costs more than it saves.
+    private const int BoxesPerCell = 4;
+
     private readonly record struct Place(int X, int Y, int Z, GridCell? Cell);
 
     [InlineArray(Capacity)]
