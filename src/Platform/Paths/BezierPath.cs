@@ -44,6 +44,9 @@ public sealed class BezierPath : Component
         MemoryHint.Prefetch(_world);
     }
 
+    /// <summary>Asks for a vertex of the world path, once the path itself has come; nothing before it is sampled.</summary>
+    internal void PrefetchVertex(int index) => _world?.PrefetchVertex(index);
+
     /// <summary>The point at a distance along the path; the distance is clamped to the path (no wrap).</summary>
     public Vector3 GetPointAtDistance(float distance) => World().GetPointAtDistance(distance);
 

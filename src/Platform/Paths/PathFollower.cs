@@ -25,10 +25,19 @@ public sealed class PathFollower : Behaviour
     protected internal override void Prefetch(int depth)
     {
         base.Prefetch(depth);
-        if (depth == 1) MemoryHint.Prefetch(path);
-        if (depth != 2) return;
-        path?.PrefetchWorld();
-        TransformOrNull?.PrefetchLinks();
+        switch (depth)
+        {
+            case 1:
+                MemoryHint.Prefetch(path);
+                break;
+            case 2:
+                path?.PrefetchWorld();
+                TransformOrNull?.PrefetchLinks();
+                break;
+            case 3:
+                path?.PrefetchVertex(_segment);
+                break;
+        }
     }
 
     protected internal override void FixedUpdate()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boothway.Platform.Mathematics;
+using Boothway.Platform.Core;
 
 namespace Boothway.Platform.Paths;
 
@@ -31,6 +32,14 @@ public sealed class VertexPath
 
     /// <summary>Distance along the path from the start to the vertex.</summary>
     public float GetDistance(int index) => _vertices[index].Distance;
+
+    /// <summary>Asks for a vertex and the one after it: where a follower that stood there reads next.</summary>
+    internal void PrefetchVertex(int index)
+    {
+        var vertices = _vertices;
+        if ((uint)index + 1 < (uint)vertices.Length) MemoryHint.Prefetch(ref vertices[index + 1]);
+        if ((uint)index < (uint)vertices.Length) MemoryHint.Prefetch(ref vertices[index]);
+    }
 
     public Vector3 GetPointAtDistance(float distance)
     {
