@@ -49,6 +49,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>
     /// Called by a frame walk a few entries before this behaviour's turn, with depth 1, 2 and 3,
@@ -61,8 +63,6 @@ public abstract class Behaviour : Component
     {
         if (depth == 1) MemoryHint.Prefetch(TransformOrNull);
     }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>
     /// Leaves the frame's Update walk until <see cref="WakeUpdates"/>, or until the behaviour is

@@ -20,7 +20,11 @@ public static class MemoryHint
         set => _enabled = value && Sse.IsSupported;
     }
 
-    /// <summary>Fetches the cache line of <paramref name="location"/>, an element of an array of structs.</summary>
+    /// <summary>
+    /// Fetches the cache line of <paramref name="location"/>, an element of an array of structs.
+    /// Should the collector move the array in between, the address is stale: a prefetch of any
+    /// address never faults and changes nothing.
+    /// </summary>
     public static unsafe void Prefetch<T>(ref T location)
     {
         if (!_enabled) return;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Boothway.Platform.Mathematics;
 using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.Paths;
 

@@ -1,5 +1,5 @@
-using Boothway.Platform.Core;
 using System.Runtime.CompilerServices;
+using Boothway.Platform.Core;
 
 namespace Boothway.Platform.Physics;
 
