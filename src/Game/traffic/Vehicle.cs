@@ -145,15 +145,25 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
                 MemoryHint.Prefetch(_pathFollower);
                 MemoryHint.Prefetch(_targetPoint);
                 MemoryHint.Prefetch(hitVehicles);
+                // Most often the vehicle ahead is the one seen last frame.
+                MemoryHint.Prefetch(hitVehicle);
                 _frontCells.Prefetch();
                 break;
             case 2:
                 _frontCells.PrefetchLists();
+                hitVehicle?.PrefetchSeen();
                 break;
             case 3:
                 _scene?.Physics.PrefetchBoxes(in _frontCells);
                 break;
         }
+    }
+
+    // What a ray that meets this vehicle reads of it: its collider and its object's layer and tag.
+    private void PrefetchSeen()
+    {
+        MemoryHint.Prefetch(_collider);
+        MemoryHint.Prefetch(ObjectOrNull);
     }
 
     private bool IsAtLineEnd()

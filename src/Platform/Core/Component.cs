@@ -14,6 +14,9 @@ public abstract class Component
 
     internal Transform? TransformOrNull => _transform;
 
+    /// <summary>The object, or none while detached: for hints, which must not throw.</summary>
+    protected GameObject? ObjectOrNull => _gameObject;
+
     /// <summary>The scene the object lives in; none for a template.</summary>
     public Scene? Scene => _gameObject?.Scene;
 
