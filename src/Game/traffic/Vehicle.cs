@@ -143,7 +143,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
             case 1:
                 base.Prefetch(depth);
                 MemoryHint.Prefetch(_pathFollower);
-                MemoryHint.Prefetch(_targetPoint);
+                _targetPoint?.PrefetchPose();
                 MemoryHint.Prefetch(hitVehicles);
                 // Most often the vehicle ahead is the one seen last frame.
                 MemoryHint.Prefetch(hitVehicle);

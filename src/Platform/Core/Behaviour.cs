@@ -61,7 +61,7 @@ public abstract class Behaviour : Component
     /// </summary>
     protected internal virtual void Prefetch(int depth)
     {
-        if (depth == 1) MemoryHint.Prefetch(TransformOrNull);
+        if (depth == 1) TransformOrNull?.PrefetchPose();
     }
 
     /// <summary>

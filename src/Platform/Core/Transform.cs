@@ -212,6 +212,18 @@ public sealed class Transform : Component
         else MarkDirty();
     }
 
+    /// <summary>
+    /// Asks for the object and for its world pose, which lies past the lines a plain hint fetches
+    /// (the runtime puts the references first and the matrix after them).
+    /// </summary>
+    public void PrefetchPose()
+    {
+        MemoryHint.Prefetch(this);
+        MemoryHint.Prefetch(ref _localToWorld);
+        MemoryHint.Prefetch(ref _localToWorld.M44);
+        MemoryHint.Prefetch(ref _worldRotation);
+    }
+
     /// <summary>Asks for what a move of this transform goes through next: its first watcher and its first read child.</summary>
     internal void PrefetchLinks()
     {
