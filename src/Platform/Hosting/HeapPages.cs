@@ -27,7 +27,7 @@ public static partial class HeapPages
     private const ulong HugePage = 2UL << 20;
 
     /// <summary>
-    /// Most of the heap folded in one call: the call holds the process's memory map while it
+    /// The most of the heap folded in one call, since the call holds the process's memory map while it
     /// copies, and the collector waits for that map to commit or release memory.
     /// </summary>
     public const ulong FoldPiece = 16 * HugePage;
