@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Physics;
 using Boothway.Platform.Tweening;
@@ -34,9 +35,19 @@ public sealed partial class Vehicle
         // Most vehicles see nobody most frames: an empty list is left untouched.
         if (_sawVehicles) hitVehicles.Clear();
         var physics = scene.Physics;
-        bool seen = CastFrontRay(physics, start, forward, ForwardRayLength);
-        seen |= CastFrontRay(physics, start, forward - right / SideRayDivisor, SideRayLength);
-        seen |= CastFrontRay(physics, start, forward + right / SideRayDivisor, SideRayLength);
+        // The three rays share their origin: one look through the grid serves them all.
+        var directions = new FrontDirections();
+        directions[0] = forward;
+        directions[1] = forward - right / SideRayDivisor;
+        directions[2] = forward + right / SideRayDivisor;
+        var hits = new FrontHits();
+        int hit = physics.RaycastFan(start, directions, FrontRayLengths, _vehicleLayer, ref _frontCells, hits);
+        bool seen = false;
+        // Forward, then left, then right, so the last vehicle seen is the one kept.
+        for (int k = 0; k < FrontRays; k++)
+        {
+            if ((hit & (1 << k)) != 0) seen |= See(hits[k].Collider);
+        }
         _sawVehicles = seen;
         if (!seen)
         {
@@ -107,11 +118,26 @@ public sealed partial class Vehicle
         }
     }
 
-    /// <summary>Whether the ray met another vehicle, which it then lists.</summary>
-    private bool CastFrontRay(PhysicsWorld physics, Vector3 start, Vector3 direction, float length)
+    private const int FrontRays = 3;
+
+    private static ReadOnlySpan<float> FrontRayLengths => [ForwardRayLength, SideRayLength, SideRayLength];
+
+    [InlineArray(FrontRays)]
+    private struct FrontDirections
     {
-        if (!physics.Raycast(start, direction, length, _vehicleLayer, ref _frontCells, out var hit)) return false;
-        var other = Of(hit.Collider);
+        private Vector3 _first;
+    }
+
+    [InlineArray(FrontRays)]
+    private struct FrontHits
+    {
+        private RaycastHit _first;
+    }
+
+    /// <summary>Whether a ray met another vehicle, which it then lists.</summary>
+    private bool See(Collider collider)
+    {
+        var other = Of(collider);
         if (other == null || other == this) return false;
         hitVehicle = other;
         if (!hitVehicles.Contains(other)) hitVehicles.Add(other);

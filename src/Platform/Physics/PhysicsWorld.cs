@@ -99,6 +99,151 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>Most rays one <see cref="RaycastFan"/> casts.</summary>
+    public const int FanLimit = 4;
+
+    /// <summary>
+    /// Several rays from one origin at once, such as a vehicle's look ahead: the colliders filed in
+    /// the cells their reach covers are read once and tested against every ray, in place of one
+    /// walk through the grid per ray. Each ray's hit is the one <see cref="Raycast(Vector3, Vector3, float, LayerMask, ref RayCells, out RaycastHit)"/>
+    /// finds for it alone: the nearest collider it meets within its length. Returns a mask of the
+    /// rays that hit (bit k for ray k); <paramref name="hits"/> holds each one's hit.
+    /// </summary>
+    public int RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, ReadOnlySpan<float> lengths, LayerMask mask,
+        ref RayCells cells, Span<RaycastHit> hits)
+    {
+        int rays = directions.Length;
+        if (rays > FanLimit || lengths.Length != rays || hits.Length < rays)
+            throw new ArgumentException($"A fan is at most {FanLimit} rays, each with a length and room for its hit.");
+        LastQueryCandidates = 0;
+        var fan = new Fan();
+        var reach = new Bounds(origin, Vector3.Zero);
+        int live = 0;
+        for (int k = 0; k < rays; k++)
+        {
+            hits[k] = default;
+            float length = directions[k].Length();
+            float maxDistance = lengths[k];
+            if (!(length > 0f) || !(maxDistance >= 0f)) continue;
+            Vector3 direction = directions[k] / length;
+            fan.Directions[k] = direction;
+            fan.Best[k] = new RayBest(maxDistance);
+            reach = reach.Encapsulate(origin + direction * maxDistance);
+            live |= 1 << k;
+        }
+        if (live == 0) return 0;
+        var range = _grid.RangeOf(reach).Intersect(_grid.Occupied);
+        // Long rays cover more cells than their walks cross: each walks on its own then.
+        if (!range.IsEmpty && range.Count > FanCellLimit) return CastEach(origin, directions, lengths, mask, ref cells, hits);
+        RefreshMoved();
+        int stamp = ++_stamp;
+
+        var oversize = _grid.Oversize;
+        for (int i = 0; i < oversize.Count; i++) TestFan(oversize[i], stamp, origin, ref fan, live, mask);
+
+        if (_grid.HasCells)
+        {
+            for (int x = range.X0; x <= range.X1; x++)
+            for (int y = range.Y0; y <= range.Y1; y++)
+            for (int z = range.Z0; z <= range.Z1; z++)
+            {
+                var cell = cells.CellAt(_grid, x, y, z);
+                if (cell == null) continue;
+                for (int i = 0; i < cell.Count; i++) TestFan(cell.SlotAt(i), stamp, origin, ref fan, live, mask);
+            }
+        }
+
+        int hitMask = 0;
+        for (int k = 0; k < rays; k++)
+        {
+            ref var best = ref fan.Best[k];
+            if ((live & (1 << k)) == 0 || best.Collider == null) continue;
+            hits[k] = new RaycastHit(best.Collider, origin + fan.Directions[k] * best.Distance, best.Distance, best.Normal);
+            hitMask |= 1 << k;
+        }
+        return hitMask;
+    }
+
+    // A vehicle's look ahead covers a few cells; past a block of three a side the walks read less.
+    private const long FanCellLimit = 27;
+
+    private int CastEach(Vector3 origin, ReadOnlySpan<Vector3> directions, ReadOnlySpan<float> lengths, LayerMask mask,
+        ref RayCells cells, Span<RaycastHit> hits)
+    {
+        int hitMask = 0;
+        for (int k = 0; k < directions.Length; k++)
+        {
+            if (Raycast(origin, directions[k], lengths[k], mask, ref cells, out hits[k])) hitMask |= 1 << k;
+        }
+        return hitMask;
+    }
+
+    /// <summary>A cell's entry against every ray of a fan, as <see cref="TestRay(GridCell, int, int, Vector3, Vector3, LayerMask, bool, ref RayBest)"/> does for one.</summary>
+    private void TestFan(int slot, int stamp, Vector3 origin, ref Fan fan, int live, LayerMask mask)
+    {
+        if (!_hasBox[slot])
+        {
+            TestFan(_colliders[slot], stamp, origin, ref fan, live, mask);
+            return;
+        }
+        LastQueryCandidates++;
+        ref readonly var box = ref _boxes[slot];
+        for (int k = 0; k < FanLimit; k++)
+        {
+            if ((live & (1 << k)) == 0) continue;
+            ref var best = ref fan.Best[k];
+            Vector3 direction = fan.Directions[k];
+            if (OutOfReach(box, origin, direction, best.Distance)) continue;
+            if (!box.IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) continue;
+            if (!(best.Collider == null ? distance <= best.Distance : distance < best.Distance)) continue;
+            var collider = _colliders[slot];
+            if (!Accepts(collider, mask, hitTriggers: false)) return;
+            best.Collider = collider;
+            best.Distance = distance;
+            best.Normal = normal;
+        }
+    }
+
+    private void TestFan(Collider collider, int stamp, Vector3 origin, ref Fan fan, int live, LayerMask mask)
+    {
+        var proxy = collider.Proxy;
+        if (proxy.QueryStamp == stamp) return;
+        proxy.QueryStamp = stamp;
+        LastQueryCandidates++;
+        if (!Accepts(collider, mask, hitTriggers: false)) return;
+        for (int k = 0; k < FanLimit; k++)
+        {
+            if ((live & (1 << k)) == 0) continue;
+            ref var best = ref fan.Best[k];
+            if (!collider.IntersectRay(origin, fan.Directions[k], out float distance, out var normal)) continue;
+            if (best.Collider == null ? distance <= best.Distance : distance < best.Distance)
+            {
+                best.Collider = collider;
+                best.Distance = distance;
+                best.Normal = normal;
+            }
+        }
+    }
+
+    // The rays of a fan and the best hit of each so far.
+    private struct Fan
+    {
+        public FanDirections Directions;
+        public FanBests Best;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(FanLimit)]
+    private struct FanDirections
+    {
+        private Vector3 _first;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(FanLimit)]
+    private struct FanBests
+    {
+        private RayBest _first;
+    }
+
     /// <summary>
     /// Sweeps a box from <paramref name="center"/> along <paramref name="direction"/> and reports the
     /// first collider it touches. A collider the box already overlaps at the start is a hit at

@@ -240,7 +240,7 @@ internal sealed class SpatialGrid
         return scaled >= CoordinateLimit ? CoordinateLimit : (int)scaled;
     }
 
-    private CellRange RangeOf(in Bounds bounds) => new(
+    internal CellRange RangeOf(in Bounds bounds) => new(
         CellOf(bounds.Min.X), CellOf(bounds.Min.Y), CellOf(bounds.Min.Z),
         CellOf(bounds.Max.X), CellOf(bounds.Max.Y), CellOf(bounds.Max.Z));
 

@@ -300,6 +300,82 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void AFanOfRaysFindsWhatEachRayCastAloneFinds()
+    {
+        // Turned boxes on two layers, some triggers, fans cast from inside boxes too: each ray of
+        // a fan must give exactly the single ray's answer, also with cells kept between fans.
+        var random = new Random(8642);
+        float next(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        Vector3 anywhere() => new(next(-24f, 24f), next(0f, 3f), next(-24f, 24f));
+        var scene = new Scene();
+        for (int i = 0; i < 150; i++)
+        {
+            var box = Box(scene, $"b{i}", anywhere(), new Vector3(next(0.3f, 4f), next(0.3f, 3f), next(0.3f, 6f)),
+                layer: i % 5 == 0 ? Layers.IgnoreRaycast : Layers.Default, trigger: i % 7 == 0);
+            box.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(next(0f, 6.3f), next(-0.4f, 0.4f), next(-0.4f, 0.4f));
+        }
+        var cells = new RayCells();
+        var directions = new Vector3[PhysicsWorld.FanLimit];
+        var lengths = new float[PhysicsWorld.FanLimit];
+        var hits = new RaycastHit[PhysicsWorld.FanLimit];
+        int seen = 0;
+        for (int fan = 0; fan < 300; fan++)
+        {
+            int rays = 1 + fan % PhysicsWorld.FanLimit;
+            Vector3 origin = anywhere();
+            for (int k = 0; k < rays; k++)
+            {
+                directions[k] = fan % 50 == 0 && k == 0 ? Vector3.Zero : anywhere() - origin;
+                lengths[k] = fan % 37 == 0 && k == rays - 1 ? float.PositiveInfinity : next(0.5f, 12f);
+            }
+            int mask = scene.Physics.RaycastFan(origin, directions.AsSpan(0, rays), lengths.AsSpan(0, rays),
+                LayerMask.DefaultRaycastLayers, ref cells, hits);
+            for (int k = 0; k < rays; k++)
+            {
+                bool alone = scene.Physics.Raycast(origin, directions[k], lengths[k], LayerMask.DefaultRaycastLayers, out var single);
+                Assert.Equal(alone, (mask & (1 << k)) != 0);
+                if (!alone) continue;
+                seen++;
+                Assert.Equal((single.GameObject.Name, single.Distance, single.Point, single.Normal),
+                    (hits[k].GameObject.Name, hits[k].Distance, hits[k].Point, hits[k].Normal));
+            }
+        }
+        Assert.InRange(seen, 60, 700);
+        Assert.Throws<ArgumentException>(() =>
+            scene.Physics.RaycastFan(Vector3.Zero, new Vector3[5], new float[5], LayerMask.Everything, ref cells, new RaycastHit[5]));
+    }
+
+    [Fact]
+    public void BoxesMovingAcrossCellsAreFoundAsIfJustPlacedThere()
+    {
+        // Boxes of one to several cells wander by small and large steps; after each round a scene
+        // built afresh at the same poses must answer every ray the same.
+        var random = new Random(1357);
+        float next(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        var moving = new Scene();
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 40; i++)
+            boxes.Add(Box(moving, $"b{i}", new Vector3(next(-30f, 30f), next(0f, 2f), next(-30f, 30f)), new Vector3(next(0.5f, 12f), 1f, next(0.5f, 12f))));
+        for (int round = 0; round < 30; round++)
+        {
+            foreach (var box in boxes)
+            {
+                float stride = round % 3 == 0 ? 20f : 3f;
+                box.Transform.LocalPosition += new Vector3(next(-stride, stride), 0f, next(-stride, stride));
+            }
+            moving.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 1f, LayerMask.Everything, out _);
+            var fresh = new Scene();
+            foreach (var box in boxes) Box(fresh, box.GameObject.Name, box.Transform.LocalPosition, box.size);
+            for (int ray = 0; ray < 40; ray++)
+            {
+                var origin = new Vector3(next(-40f, 40f), 0.5f, next(-40f, 40f));
+                var direction = new Vector3(next(-1f, 1f), 0f, next(-1f, 1f));
+                Assert.Equal(FirstHit(fresh, origin, direction, 15f, LayerMask.Everything), FirstHit(moving, origin, direction, 15f, LayerMask.Everything));
+            }
+        }
+    }
+
+    [Fact]
     public void BoxFiledInACellARayJustFoundEmptyIsHitByTheNextRay()
     {
         var scene = new Scene();
