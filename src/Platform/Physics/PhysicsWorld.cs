@@ -43,6 +43,9 @@ public sealed class PhysicsWorld
     /// </summary>
     public int LastQueryCandidates { get; private set; }
 
+    /// <summary>Diagnostic: how many times a moved collider was filed anew in other grid cells.</summary>
+    public long Refiles => _grid.Refiles;
+
     /// <summary>One physics step, after the fixed updates: trigger events are raised here.</summary>
     internal void Step(float stepSeconds)
     {

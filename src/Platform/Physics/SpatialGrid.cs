@@ -53,7 +53,7 @@ internal sealed class SpatialGrid
     {
         var proxy = collider.Proxy;
         var bounds = proxy.Bounds;
-        var cells = RangeOf(bounds);
+        var cells = FilingRangeOf(bounds);
         _occupiedBounds = _hasColliders ? _occupiedBounds.Encapsulate(bounds) : bounds;
         _hasColliders = true;
         if (cells.Count > MaxCellsPerCollider)
@@ -112,7 +112,7 @@ internal sealed class SpatialGrid
         var proxy = collider.Proxy;
         if (proxy.InGrid)
         {
-            var cells = RangeOf(proxy.Bounds);
+            var cells = FilingRangeOf(proxy.Bounds);
             if (cells == proxy.Cells)
             {
                 _occupiedBounds = _occupiedBounds.Encapsulate(proxy.Bounds);
@@ -122,11 +122,15 @@ internal sealed class SpatialGrid
         else if (proxy.OversizeIndex >= 0)
         {
             _occupiedBounds = _occupiedBounds.Encapsulate(proxy.Bounds);
-            if (RangeOf(proxy.Bounds).Count > MaxCellsPerCollider) return;
+            if (FilingRangeOf(proxy.Bounds).Count > MaxCellsPerCollider) return;
         }
+        Refiles++;
         Remove(collider);
         Insert(collider);
     }
+
+    /// <summary>How many times a moved collider changed cells.</summary>
+    public long Refiles { get; private set; }
 
     /// <summary>Adds every collider filed in the cells that <paramref name="bounds"/> covers, each once.</summary>
     public void Collect(in Bounds bounds, int stamp, List<Collider> into)
@@ -238,6 +242,19 @@ internal sealed class SpatialGrid
         float scaled = MathF.Floor(coordinate * _inverseCellSize);
         if (!(scaled > -CoordinateLimit)) return -CoordinateLimit;
         return scaled >= CoordinateLimit ? CoordinateLimit : (int)scaled;
+    }
+
+    // Colliders are filed in the cells of their bounds grown by this much. A vehicle standing on
+    // the ground has its lowest point at 0 give or take a rounding as it turns, which without the
+    // margin swaps it between one and two layers of cells every few steps (two refilings in
+    // three at 2,000 vehicles were these).
+    private const float FilingSlack = 1f / 1024f;
+
+    /// <summary>The cells a collider with these bounds is filed in: all that the bounds reach into, and a margin.</summary>
+    private CellRange FilingRangeOf(in Bounds bounds)
+    {
+        var slack = new Vector3(FilingSlack);
+        return RangeOf(Bounds.FromMinMax(bounds.Min - slack, bounds.Max + slack));
     }
 
     internal CellRange RangeOf(in Bounds bounds) => new(

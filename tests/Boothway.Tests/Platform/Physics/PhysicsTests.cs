@@ -376,6 +376,24 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void ABoxTurningOnTheGroundKeepsItsCells()
+    {
+        // Its lowest point is 0 give or take a rounding at every turn: that is no reason to move
+        // it between cell layers, and a ray grazing the ground from below still meets it.
+        var scene = new Scene();
+        var box = Box(scene, "car", new Vector3(3f, 0.75f, 3f), new Vector3(1.8f, 1.5f, 4.2f));
+        scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 1f, LayerMask.Everything, out _);
+        long before = scene.Physics.Refiles;
+        for (int turn = 0; turn < 200; turn++)
+        {
+            box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * 0.0137f);
+            Assert.Equal("car", FirstHit(scene, new Vector3(3f, 0.2f, -5f), Vector3.UnitZ, 10f, LayerMask.Everything));
+        }
+        Assert.Equal(before, scene.Physics.Refiles);
+        Assert.Equal("car", FirstHit(scene, new Vector3(3f, -1e-3f, -5f), new Vector3(0f, 0.001f, 1f), 10f, LayerMask.Everything));
+    }
+
+    [Fact]
     public void BoxFiledInACellARayJustFoundEmptyIsHitByTheNextRay()
     {
         var scene = new Scene();
