@@ -52,21 +52,42 @@ internal readonly struct OrientedBox
     /// Slab test of a ray with a unit direction. <paramref name="enter"/> is negative when the
     /// origin is inside; <paramref name="normal"/> is the face the ray comes in through.
     /// </summary>
-    public bool IntersectRay(Vector3 origin, Vector3 direction, out float enter, out float exit, out Vector3 normal)
+    public bool IntersectRay(Vector3 origin, Vector3 direction, out float enter, out float exit, out Vector3 normal) =>
+        IntersectRayFrom(Place(origin), direction, out enter, out exit, out normal);
+
+    /// <summary>Where a point lies along each of the box's axes, from its centre: what every ray from that point starts with.</summary>
+    public Vector3 Place(Vector3 point)
+    {
+        Vector3 offset = point - Center;
+        return new Vector3(Vector3.Dot(offset, AxisX), Vector3.Dot(offset, AxisY), Vector3.Dot(offset, AxisZ));
+    }
+
+    // Inside by at least this, no ray from the point can enter the box at or after its origin.
+    private const float InsideMargin = 1e-4f;
+
+    /// <summary>
+    /// Whether a point (as <see cref="Place"/> gives it) lies well inside, so that every ray from it
+    /// enters the box behind its origin (negative <c>enter</c>).
+    /// </summary>
+    public bool HoldsWellInside(Vector3 place) =>
+        MathF.Abs(place.X) < HalfExtents.X - InsideMargin
+        && MathF.Abs(place.Y) < HalfExtents.Y - InsideMargin
+        && MathF.Abs(place.Z) < HalfExtents.Z - InsideMargin;
+
+    /// <summary>The slab test of <see cref="IntersectRay(Vector3, Vector3, out float, out float, out Vector3)"/> from an origin already placed.</summary>
+    public bool IntersectRayFrom(Vector3 place, Vector3 direction, out float enter, out float exit, out Vector3 normal)
     {
         enter = float.NegativeInfinity;
         exit = float.PositiveInfinity;
         normal = -direction;
-        Vector3 offset = origin - Center;
-        return Slab(AxisX, HalfExtents.X, offset, direction, ref enter, ref exit, ref normal)
-               && Slab(AxisY, HalfExtents.Y, offset, direction, ref enter, ref exit, ref normal)
-               && Slab(AxisZ, HalfExtents.Z, offset, direction, ref enter, ref exit, ref normal)
+        return Slab(AxisX, HalfExtents.X, place.X, direction, ref enter, ref exit, ref normal)
+               && Slab(AxisY, HalfExtents.Y, place.Y, direction, ref enter, ref exit, ref normal)
+               && Slab(AxisZ, HalfExtents.Z, place.Z, direction, ref enter, ref exit, ref normal)
                && exit >= 0f;
     }
 
-    private static bool Slab(Vector3 axis, float halfExtent, Vector3 offset, Vector3 direction, ref float enter, ref float exit, ref Vector3 normal)
+    private static bool Slab(Vector3 axis, float halfExtent, float start, Vector3 direction, ref float enter, ref float exit, ref Vector3 normal)
     {
-        float start = Vector3.Dot(offset, axis);
         float speed = Vector3.Dot(direction, axis);
         if (MathF.Abs(speed) < Epsilon) return MathF.Abs(start) <= halfExtent;
         float near = (-halfExtent - start) / speed;

@@ -191,13 +191,17 @@ public sealed class PhysicsWorld
         }
         LastQueryCandidates++;
         ref readonly var box = ref _boxes[slot];
+        // Every ray of the fan starts from the same place in the box's frame. Most often that is
+        // inside the looking vehicle's own box, which none of the rays can then hit.
+        var place = box.Place(origin);
+        if (box.HoldsWellInside(place)) return;
         for (int k = 0; k < FanLimit; k++)
         {
             if ((live & (1 << k)) == 0) continue;
             ref var best = ref fan.Best[k];
             Vector3 direction = fan.Directions[k];
             if (OutOfReach(box, origin, direction, best.Distance)) continue;
-            if (!box.IntersectRay(origin, direction, out float distance, out _, out var normal) || distance < 0f) continue;
+            if (!box.IntersectRayFrom(place, direction, out float distance, out _, out var normal) || distance < 0f) continue;
             if (!(best.Collider == null ? distance <= best.Distance : distance < best.Distance)) continue;
             var collider = _colliders[slot];
             if (!Accepts(collider, mask, hitTriggers: false)) return;
