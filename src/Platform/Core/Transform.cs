@@ -231,6 +231,13 @@ public sealed class Transform : Component
         MemoryHint.Prefetch(_firstClean);
     }
 
+    /// <summary>Asks for what the links <see cref="PrefetchLinks"/> fetched lead to: the first watcher's owner and the read child's pose.</summary>
+    internal void PrefetchLinkTargets()
+    {
+        MemoryHint.Prefetch(_firstWatcher?.Target);
+        _firstClean?.PrefetchPose();
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);

@@ -36,6 +36,7 @@ public sealed class PathFollower : Behaviour
                 break;
             case 3:
                 path?.PrefetchVertex(_segment);
+                TransformOrNull?.PrefetchLinkTargets();
                 break;
         }
     }

@@ -15,6 +15,10 @@ public sealed class VertexPath
     // neighbouring vertices, one or two cache lines instead of one in each of three arrays.
     private PathVertex[] _vertices;
 
+    // The last vertex's distance, kept beside the array: every step reads it, and the last vertex
+    // lies far from the two a follower stands between.
+    private float _length;
+
     /// <summary>A path through these vertices, whose points and tangents are set; it measures the distances.</summary>
     internal VertexPath(PathVertex[] vertices)
     {
@@ -24,7 +28,7 @@ public sealed class VertexPath
 
     public int NumPoints => _vertices.Length;
 
-    public float Length => _vertices.Length == 0 ? 0f : _vertices[^1].Distance;
+    public float Length => _length;
 
     public Vector3 GetPoint(int index) => _vertices[index].Point;
 
@@ -166,6 +170,7 @@ public sealed class VertexPath
             if (i > 0) total += Vector3.Distance(vertices[i - 1].Point, vertices[i].Point);
             vertices[i].Distance = total;
         }
+        _length = vertices.Length == 0 ? 0f : total;
     }
 }
 
