@@ -141,6 +141,11 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         switch (depth)
         {
             case 1:
+                // The object runs past the four lines the walk asked for: the runtime lays the
+                // references out first, then the speeds and flags, then the kept cells.
+                MemoryHint.Prefetch(ref _lineEndGate);
+                MemoryHint.Prefetch(ref _frontCells);
+                MemoryHint.Prefetch(ref _frontCells, 64);
                 base.Prefetch(depth);
                 MemoryHint.Prefetch(_pathFollower);
                 _targetPoint?.PrefetchPose();

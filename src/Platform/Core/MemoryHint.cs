@@ -31,6 +31,27 @@ public static class MemoryHint
         Sse.Prefetch0(Unsafe.AsPointer(ref location));
     }
 
+    /// <summary>Fetches the cache line <paramref name="offset"/> bytes past <paramref name="location"/>: the far part of a large struct field.</summary>
+    public static unsafe void Prefetch<T>(ref T location, int offset)
+    {
+        if (!_enabled) return;
+        Sse.Prefetch0((byte*)Unsafe.AsPointer(ref location) + offset);
+    }
+
+    /// <summary>
+    /// Fetches the first four cache lines of <paramref name="target"/>: the walks ask this of every
+    /// behaviour, since the ones there are thousands of (a vehicle) run well past two lines.
+    /// </summary>
+    public static unsafe void PrefetchWide(object? target)
+    {
+        if (!_enabled || target == null) return;
+        byte* address = (byte*)Unsafe.As<object, nint>(ref target);
+        Sse.Prefetch0(address);
+        Sse.Prefetch0(address + 64);
+        Sse.Prefetch0(address + 128);
+        Sse.Prefetch0(address + 192);
+    }
+
     /// <summary>Fetches the first two cache lines of <paramref name="target"/>, where its fields start.</summary>
     public static unsafe void Prefetch(object? target)
     {

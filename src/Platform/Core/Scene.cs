@@ -311,7 +311,7 @@ public sealed class Scene
             var items = list.Items;
             if (hint)
             {
-                if (i + BehaviourAhead < count) MemoryHint.Prefetch(items[i + BehaviourAhead]);
+                if (i + BehaviourAhead < count) MemoryHint.PrefetchWide(items[i + BehaviourAhead]);
                 if (i + FirstLinksAhead < count) items[i + FirstLinksAhead]?.Prefetch(1);
                 if (i + SecondLinksAhead < count) items[i + SecondLinksAhead]?.Prefetch(2);
                 if (i + ThirdLinksAhead < count) items[i + ThirdLinksAhead]?.Prefetch(3);
