@@ -216,7 +216,7 @@ internal static class Throughput
 
     /// <summary>
     /// Per live vehicle, what it needs each frame at the least: its lane sampled at its distance
-    /// (point and rotation), the three front rays against the scene's physics world, and one speed
+    /// (point and rotation), the three front rays against the scene's physics world (one fan), and one speed
     /// step; a vehicle between lanes samples the lane it came from. Median ms per round.
     /// </summary>
     private static double MeasureKernel(GameSession session, out int count)
@@ -252,6 +252,9 @@ internal static class Throughput
         float sink = 0f;
         // Same ray lengths and lean as the vehicle's front check.
         const float forwardRay = 4.5f, sideRay = 3.5f, sideDivisor = 1.9f;
+        var directions = new Vector3[3];
+        var lengths = new[] { forwardRay, sideRay, sideRay };
+        var found = new RaycastHit[3];
         for (int r = 0; r < KernelRounds; r++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -261,12 +264,12 @@ internal static class Throughput
                 Vector3 point = w.Path.GetPointAtDistance(w.Distance);
                 Quaternion rotation = w.Path.GetRotationAtDistance(w.Distance);
                 Vector3 origin = w.Position + MathUtil.Up + MathUtil.Back;
-                Vector3 left = w.Forward - w.Right / sideDivisor;
-                Vector3 right = w.Forward + w.Right / sideDivisor;
-                int hits = 0;
-                if (physics.Raycast(origin, w.Forward, forwardRay, w.Mask, out _)) hits++;
-                if (physics.Raycast(origin, left, sideRay, w.Mask, out _)) hits++;
-                if (physics.Raycast(origin, right, sideRay, w.Mask, out _)) hits++;
+                directions[0] = w.Forward;
+                directions[1] = w.Forward - w.Right / sideDivisor;
+                directions[2] = w.Forward + w.Right / sideDivisor;
+                // One fan, as the vehicles cast them; no cells kept from round to round.
+                var cells = default(RayCells);
+                int hits = physics.RaycastFan(origin, directions, lengths, w.Mask, ref cells, found);
                 float goal = hits == 0 ? w.TargetSpeed : 0f;
                 float speed = w.Speed + (goal - w.Speed) * MathUtil.Clamp01(Frame * w.Acceleration);
                 sink += point.X + rotation.W + speed;
