@@ -128,6 +128,8 @@ public sealed class PhysicsWorld
             float length = directions[k].Length();
             float maxDistance = lengths[k];
             if (!(length > 0f) || !(maxDistance >= 0f)) continue;
+            // An endless ray has no end to bound the fan's cells by.
+            if (!float.IsFinite(maxDistance)) return CastEach(origin, directions, lengths, mask, ref cells, hits);
             Vector3 direction = directions[k] / length;
             fan.Directions[k] = direction;
             fan.Best[k] = new RayBest(maxDistance);

@@ -325,7 +325,9 @@ public class PhysicsTests
             Vector3 origin = anywhere();
             for (int k = 0; k < rays; k++)
             {
-                directions[k] = fan % 50 == 0 && k == 0 ? Vector3.Zero : anywhere() - origin;
+                directions[k] = fan % 50 == 0 && k == 0 ? Vector3.Zero
+                    : fan % 37 == 0 && k == rays - 1 ? Vector3.UnitX
+                    : anywhere() - origin;
                 lengths[k] = fan % 37 == 0 && k == rays - 1 ? float.PositiveInfinity : next(0.5f, 12f);
             }
             int mask = scene.Physics.RaycastFan(origin, directions.AsSpan(0, rays), lengths.AsSpan(0, rays),
