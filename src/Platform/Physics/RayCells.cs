@@ -25,19 +25,21 @@ public struct RayCells
             _next = 0;
             _grid = grid;
         }
+        int emptyWhile = grid.CellsMade + 1;
         for (int i = 0; i < Capacity; i++)
         {
             ref var place = ref _places[i];
-            if (place.Cell != null && place.X == x && place.Y == y && place.Z == z)
-                return place.Cell.Count > 0 ? place.Cell : null;
+            if (place.X != x || place.Y != y || place.Z != z) continue;
+            if (place.Cell != null) return place.Cell.Count > 0 ? place.Cell : null;
+            // A place kept as having no cell holds none until the grid makes another.
+            if (place.EmptyWhile == emptyWhile) return null;
         }
-        var cell = grid.CellAt(x, y, z);
-        if (cell != null)
-        {
-            _places[_next] = new Place(x, y, z, cell);
-            _next = (_next + 1) % Capacity;
-        }
-        return cell;
+        // Kept even without colliders, or with no cell at all: a vehicle's fan covers such places
+        // beside the road every frame, and each would be a lookup in the grid's table.
+        var cell = grid.FiledCellAt(x, y, z);
+        _places[_next] = new Place(x, y, z, cell, cell == null ? emptyWhile : 0);
+        _next = (_next + 1) % Capacity;
+        return cell != null && cell.Count > 0 ? cell : null;
     }
 
     /// <summary>Asks for the kept cells ahead of the caller's turn: its rays will most likely read them again.</summary>
@@ -71,7 +73,8 @@ public struct RayCells
     // A vehicle's cells hold a handful of boxes; past these the hint costs more than it saves.
     private const int BoxesPerCell = 4;
 
-    private readonly record struct Place(int X, int Y, int Z, GridCell? Cell);
+    // EmptyWhile: for a place with no cell, the grid's cells made plus one when it was found so (0: unused).
+    private readonly record struct Place(int X, int Y, int Z, GridCell? Cell, int EmptyWhile);
 
     [InlineArray(Capacity)]
     private struct Places

@@ -74,6 +74,7 @@ internal sealed class SpatialGrid
             {
                 cell = new GridCell();
                 _cells.Add(key, cell);
+                CellsMade++;
             }
             cell.Add(proxy.Index);
             proxy.FiledIn.Add(cell);
@@ -221,6 +222,13 @@ internal sealed class SpatialGrid
     /// </summary>
     internal GridCell? CellAt(int x, int y, int z)
     {
+        var cell = FiledCellAt(x, y, z);
+        return cell != null && cell.Count > 0 ? cell : null;
+    }
+
+    /// <summary>The cell at a grid place, holding colliders or not; none where nothing was ever filed.</summary>
+    internal GridCell? FiledCellAt(int x, int y, int z)
+    {
         long key = Key(x, y, z);
         var cell = _lastCell;
         if (cell == null || key != _lastKey)
@@ -230,8 +238,11 @@ internal sealed class SpatialGrid
             _lastKey = key;
             _lastCell = cell;
         }
-        return cell.Count > 0 ? cell : null;
+        return cell;
     }
+
+    /// <summary>Cells made so far: a place found without a cell stays so while this stands.</summary>
+    internal int CellsMade { get; private set; }
 
     internal CellRange Occupied => _occupied;
 
