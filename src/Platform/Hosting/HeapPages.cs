@@ -27,8 +27,8 @@ public static partial class HeapPages
     private const ulong HugePage = 2UL << 20;
 
     /// <summary>
-    /// The most of the heap folded in one call, since the call holds the process's memory map while it
-    /// copies, and the collector waits for that map to commit or release memory.
+    /// At most this much of the heap is folded in one call: the call holds the process's memory map
+    /// while it copies, and the collector waits for that map to commit or release memory.
     /// </summary>
     public const ulong FoldPiece = 16 * HugePage;
 

@@ -216,17 +216,18 @@ internal sealed class SpatialGrid
     public GridRayWalk WalkRay(Vector3 origin, Vector3 direction, float maxDistance) =>
         new(this, origin, direction, maxDistance);
 
-    /// <summary>
-    /// The cell at a grid place, or none while it holds nothing. The last cell found is kept: a
-    /// vehicle's three front rays start in the same cell. Cells are never dropped, so it stays right.
-    /// </summary>
+    /// <summary>The cell at a grid place, or none while it holds nothing.</summary>
     internal GridCell? CellAt(int x, int y, int z)
     {
         var cell = FiledCellAt(x, y, z);
         return cell != null && cell.Count > 0 ? cell : null;
     }
 
-    /// <summary>The cell at a grid place, holding colliders or not; none where nothing was ever filed.</summary>
+    /// <summary>
+    /// The cell at a grid place, holding colliders or not; none where nothing was ever filed. The
+    /// last cell found is kept: successive rays often start in the same cell. Cells are never
+    /// dropped, so it stays right.
+    /// </summary>
     internal GridCell? FiledCellAt(int x, int y, int z)
     {
         long key = Key(x, y, z);
