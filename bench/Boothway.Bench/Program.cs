@@ -27,6 +27,7 @@ public static class Program
             int warmup = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : Throughput.DefaultWarmupSeconds;
             return AllocationProfile.Run(Path.Combine(AppContext.BaseDirectory, "content"), int.Parse(args[1], CultureInfo.InvariantCulture), double.Parse(args[2], CultureInfo.InvariantCulture), warmup);
         }
+        if (args.Length == 1 && args[0] == "--memory-latency") return MemoryLatency.Run();
         if (args.Length >= 3 && args[0] == "--plot") return ScalingPlot.Run(args[1], args[2..]);
         if (args.Length == 2 && args[0] == "--startup")
         {
