@@ -4,6 +4,7 @@ using Boothway.Game.Progress;
 using Boothway.Game.UI;
 using Boothway.Platform.Core;
 using Boothway.Platform.Physics;
+using Boothway.Platform.Storage;
 
 namespace Boothway.Tests;
 
@@ -18,9 +19,10 @@ public sealed class ShippedGame
 
     /// <param name="beforeFirstFrame">Runs after the scene is built and before its first frame (the device profile, say).</param>
     /// <param name="wallClock">The date the game reads; the system clock when none is given.</param>
-    public ShippedGame(int seed = 7, Action? beforeFirstFrame = null, TimeProvider? wallClock = null)
+    /// <param name="store">The saved state; a new one in memory when none is given.</param>
+    public ShippedGame(int seed = 7, Action? beforeFirstFrame = null, TimeProvider? wallClock = null, PreferenceStore? store = null)
     {
-        World = new TestWorld(seed, TestWorld.ShippedContent, wallClock);
+        World = new TestWorld(seed, TestWorld.ShippedContent, wallClock, store);
         beforeFirstFrame?.Invoke();
         FirstFrame();
     }

@@ -20,13 +20,14 @@ public sealed class TestWorld
     /// <param name="seed">The run's random seed.</param>
     /// <param name="contentDirectory">Content to build the main scene from; none for a bare scene built in code.</param>
     /// <param name="wallClock">The date the game reads; the system clock when none is given.</param>
-    public TestWorld(int seed = 7, string? contentDirectory = null, TimeProvider? wallClock = null)
+    /// <param name="store">The saved state; a new one in memory when none is given.</param>
+    public TestWorld(int seed = 7, string? contentDirectory = null, TimeProvider? wallClock = null, PreferenceStore? store = null)
     {
         _seed = seed;
         _contentDirectory = contentDirectory;
         _wallClock = wallClock ?? TimeProvider.System;
         GameSession.ResetSharedState();
-        Store = new PreferenceStore();
+        Store = store ?? new PreferenceStore();
         Session = StartSession();
     }
 

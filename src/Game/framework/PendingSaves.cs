@@ -4,8 +4,8 @@ namespace Boothway.Game.Framework;
 
 /// <summary>
 /// Saves of frequent changes (money and pass counts, at every payment) gathered and written
-/// together once a second, the pace at which the saved file is written anyway, so a payment
-/// costs no encryption. Whatever reads or deletes saved keys, flushes or ends the session
+/// together once a second of game time, when the saved file is asked to be written too, so a
+/// payment costs no encryption and a kill loses about a second of play. Whatever reads or deletes saved keys, flushes or ends the session
 /// writes the waiting saves first, so the stored result is the same as writing at once.
 /// </summary>
 public static class PendingSaves
@@ -33,6 +33,9 @@ public static class PendingSaves
         if (_sinceWrite < IntervalSeconds) return;
         _sinceWrite = 0.0;
         WriteAll();
+        // Once a second of game time, not of wall time: a game stepped faster than the clock
+        // would otherwise lose hundreds of its seconds at a kill.
+        Preferences.Current.RequestWrite();
     }
 
     /// <summary>Writes every waiting save now, in the order they were asked for.</summary>

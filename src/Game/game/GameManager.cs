@@ -2,6 +2,7 @@ using Boothway.Platform.Content;
 using Boothway.Game.Framework;
 using Boothway.Game.UI;
 using Boothway.Platform.Core;
+using Boothway.Platform.Storage;
 
 namespace Boothway.Game.Progress;
 
@@ -120,13 +121,24 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
         PendingSaves.Request(this);
     }
 
-    /// <summary>Charges the price; callers test <see cref="CanPurchase"/> first.</summary>
-    public void Purchase(float moneyAmount)
+    /// <summary>
+    /// Charges the price and makes what it buys, as one change of the saved state: no write of
+    /// the save falls between them, so a kill never keeps the charge without the purchase or the
+    /// purchase without the charge. Callers test <see cref="CanPurchase"/> first.
+    /// </summary>
+    /// <param name="moneyAmount">The price.</param>
+    /// <param name="buy">Makes and saves what was bought.</param>
+    public void Purchase(float moneyAmount, Action buy)
     {
-        _money -= moneyAmount;
+        ArgumentNullException.ThrowIfNull(buy);
+        Preferences.Current.Together(() =>
+        {
+            _money -= moneyAmount;
+            Save();
+            buy();
+        });
         OnMoneySpent?.Invoke(moneyAmount);
         _uiManager?.UpdateUI();
-        Save();
     }
 
     public bool CanPurchase(float requestedMoneyAmount) => requestedMoneyAmount <= _money;
@@ -145,13 +157,12 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
     public float GetIncomeUpgradePrice() => _incomePrices[_incomeIndex + 1];
 
     /// <summary>Buys the next multiplier step; the HUD has tested the guard and the money.</summary>
-    public void UpgradeIncome()
+    public void UpgradeIncome() => Purchase(GetIncomeUpgradePrice(), () =>
     {
-        Purchase(GetIncomeUpgradePrice());
         _incomeIndex += 1;
         _levelManager?.UpgradeIncome(_incomeMultiplier[_incomeIndex]);
         Save();
-    }
+    });
 
     /// <summary>Forgets the registered instance, for tests.</summary>
     public static void ResetInstance() => instance = null;

@@ -210,8 +210,7 @@ public sealed class UIManager : Behaviour
     public void OpenNewToll()
     {
         var plaza = _levelManager?.selectedLevel;
-        if (plaza == null || !plaza.CanOpenNewToll() || !TryCharge(plaza.GetNewTollPrice())) return;
-        plaza.OpenNewToll();
+        if (plaza == null || !plaza.CanOpenNewToll() || !TryBuy(plaza.GetNewTollPrice(), plaza.OpenNewToll)) return;
         _cameraManager?.MoveToInsideLevel(_levelManager!.selectedLevelIndex, plaza.GetTollLevel(), instant: false, delay: true);
         _addTollCoins?.Fly();
         UpdateUI();
@@ -221,8 +220,7 @@ public sealed class UIManager : Behaviour
     public void UpgradeTolls()
     {
         var plaza = _levelManager?.selectedLevel;
-        if (plaza == null || !plaza.CanUpgradeTolls() || !TryCharge(plaza.GetTollUpgradePrice())) return;
-        plaza.UpgradeTolls();
+        if (plaza == null || !plaza.CanUpgradeTolls() || !TryBuy(plaza.GetTollUpgradePrice(), plaza.UpgradeTolls)) return;
         UpdateUI();
     }
 
@@ -247,18 +245,17 @@ public sealed class UIManager : Behaviour
     {
         var current = _levelManager?.currentLevel;
         // The button is offered only here; a stale press must not buy from an older plaza or on credit.
-        if (current == null || _levelManager!.selectedLevel != current || !TryCharge(current.GetMoneyToComplete())) return;
-        _levelManager.OpenNextLevel();
+        if (current == null || _levelManager!.selectedLevel != current || !TryBuy(current.GetMoneyToComplete(), _levelManager.OpenNextLevel)) return;
         _unlockLevelCoins?.Fly();
         UpdateUI();
         OnTutorialDisable?.Invoke();
     }
 
-    /// <summary>Charges an affordable price; false charges nothing. Callers test availability first.</summary>
-    private bool TryCharge(float price)
+    /// <summary>Charges an affordable price and buys with it, in one saved change; false charges nothing. Callers test availability first.</summary>
+    private bool TryBuy(float price, Action buy)
     {
         if (_gameManager == null || !(price <= Money)) return false;
-        _gameManager.Purchase(price);
+        _gameManager.Purchase(price, buy);
         return true;
     }
 

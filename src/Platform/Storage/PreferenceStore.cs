@@ -4,8 +4,8 @@ namespace Boothway.Platform.Storage;
 
 /// <summary>
 /// The saved key-value texts. Entries live in memory; a store opened over a data folder also
-/// keeps them in prefs.json, written off the frame's path at most once per write interval and
-/// at once on <see cref="Flush"/>. Setters never touch the disk and nothing here throws an I/O
+/// keeps them in prefs.json, written off the frame's path within a write interval of a change,
+/// when the game asks (<see cref="RequestWrite"/>) and at once on <see cref="Flush"/>. Setters never touch the disk and nothing here throws an I/O
 /// error into the game.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
@@ -18,7 +18,13 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, string> _entries;
     private readonly PreferenceFile? _file;
     private readonly TimeSpan _writeInterval;
-    private Timer? _writer;
+    private Thread? _writer;
+    private volatile bool _stopping;
+    // Wakes the writer for a write the game asked for.
+    private readonly AutoResetEvent _writeAsked = new(false);
+    // Set once the write last asked for is done (or failed).
+    private readonly ManualResetEventSlim _askedWriteDone = new(true);
+    private long _askedAtTimestamp;
 
     // Bumped by every change and by Save; the file holds _writtenVersion.
     private long _version;
@@ -168,17 +174,74 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Asks for what is unsaved to be written now, off the caller's thread; the game asks once a
+    /// second of its own time. When the write asked for last is still under way and was asked
+    /// less than a write interval ago, this waits for it first (for the rest of that interval at
+    /// most): a game running faster than the clock then loses about one of its seconds at a kill,
+    /// never a wall second's worth of them, and a game at the clock's pace never waits. Without
+    /// a background writer the write happens here.
+    /// </summary>
+    public void RequestWrite()
+    {
+        if (_file == null) return;
+        if (_writer == null)
+        {
+            Flush();
+            return;
+        }
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!_askedWriteDone.IsSet && !_writeFailing)
+        {
+            TimeSpan left = _writeInterval - System.Diagnostics.Stopwatch.GetElapsedTime(_askedAtTimestamp, now);
+            if (left > TimeSpan.Zero) _askedWriteDone.Wait(left);
+        }
+        _askedAtTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
+        _askedWriteDone.Reset();
+        _writeAsked.Set();
+    }
+
     /// <summary>Stops the background writer and writes what is unsaved.</summary>
     public void Dispose()
     {
-        Interlocked.Exchange(ref _writer, null)?.Dispose();
+        var writer = Interlocked.Exchange(ref _writer, null);
+        if (writer != null)
+        {
+            _stopping = true;
+            _writeAsked.Set();
+            writer.Join();
+        }
         Flush();
+        _askedWriteDone.Set();
     }
 
     private void StartWriter()
     {
         var period = TimeSpan.FromTicks(Math.Max(_writeInterval.Ticks / 4, TimeSpan.FromMilliseconds(50).Ticks));
-        _writer = new Timer(static state => ((PreferenceStore)state!).WriteIfDue(DateTime.UtcNow), this, period, period);
+        _writer = new Thread(() => WriteInBackground(period)) { IsBackground = true, Name = "Save writer" };
+        _writer.Start();
+    }
+
+    private void WriteInBackground(TimeSpan period)
+    {
+        while (true)
+        {
+            bool asked = _writeAsked.WaitOne(period);
+            if (_stopping) return;
+            if (!asked)
+            {
+                WriteIfDue(DateTime.UtcNow);
+                continue;
+            }
+            lock (_writeGate)
+            {
+                lock (_gate) _lastWriteAttempt = DateTime.UtcNow;
+                bool unsaved;
+                lock (_gate) unsaved = _version != _writtenVersion;
+                if (unsaved) WriteSnapshot();
+            }
+            _askedWriteDone.Set();
+        }
     }
 
     // The caller holds _writeGate.

@@ -74,4 +74,31 @@ public class PendingSavesTests
 
         Assert.Equal(UIManager.MoneyText(game.Game.GetMoney()), label.text);
     }
+
+    [Fact]
+    public void EachSecondOfGameTimeReachesTheFileWithoutAWallSecondPassing()
+    {
+        string dir = Directory.CreateTempSubdirectory("boothway-pending-").FullName;
+        try
+        {
+            // No writer of its own: a file written here was asked for by the game.
+            using var store = PreferenceStore.Open(dir, TimeSpan.FromHours(1), backgroundWrites: false);
+            var game = new ShippedGame(store: store);
+            string file = Path.Combine(dir, "prefs.json");
+            for (int second = 1; second <= 3; second++)
+            {
+                game.Game.AddMoney(10f);
+                float money = game.Game.GetMoney();
+                // A little over a second, so the second's batch falls inside whatever the frames add up to.
+                game.World.StepSeconds(1.05f);
+                using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+                string stored = saved.RootElement.GetProperty(SecuredPrefs.Encrypt(GameManager.MoneyKey, Password)).GetString()!;
+                Assert.True(float.Parse(SecuredPrefs.Decrypt(stored, Password), System.Globalization.CultureInfo.InvariantCulture) >= money);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

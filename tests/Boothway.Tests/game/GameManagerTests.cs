@@ -1,6 +1,7 @@
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Platform.Core;
+using Boothway.Platform.Storage;
 using Boothway.Platform.Rendering;
 
 namespace Boothway.Tests.Game;
@@ -85,5 +86,56 @@ public class GameManagerTests
         manager.Enabled = false;
         manager.Enabled = true;
         Assert.Equal(78f, camera.fieldOfView);
+    }
+
+    public static TheoryData<string, string> Purchases() => new()
+    {
+        { "UpgradeBar/AddBoothButton", "Level0TollIndex" },
+        { "UpgradeBar/BoothSpeedButton", "Level0TollUpgrade" },
+        { "UpgradeBar/IncomeButton", GameManager.IncomeIndexKey },
+        { "NextPlazaBuyableButton", LevelManager.LevelIndexKey },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void NoWriteOfTheSaveSeesAPriceChargedWithoutWhatItBought(string button, string stepKey)
+    {
+        var game = new ShippedGame();
+        float price = button switch
+        {
+            "UpgradeBar/AddBoothButton" => game.Plaza.GetNewTollPrice(),
+            "UpgradeBar/BoothSpeedButton" => game.Plaza.GetTollUpgradePrice(),
+            "UpgradeBar/IncomeButton" => game.Game.GetIncomeUpgradePrice(),
+            _ => game.Plaza.GetMoneyToComplete(),
+        };
+        game.Game.SetMoney((int)price + 1000);
+        var store = game.World.Store;
+        string password = Global.globalDataAsset!.securePrefPassword;
+        string moneyKey = SecuredPrefs.Encrypt(GameManager.MoneyKey, password), storedStepKey = SecuredPrefs.Encrypt(stepKey, password);
+
+        // A writer on another thread takes what a write of the file would take, as often as it can.
+        var seen = new List<(string? Money, string? Step)>();
+        bool stop = false;
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                (string?, string?) pair = default;
+                store.Together(() => pair = (store.GetString(moneyKey), store.GetString(storedStepKey)));
+                lock (seen) seen.Add(pair);
+            }
+        });
+        reader.Start();
+        game.Click(button);
+        Volatile.Write(ref stop, true);
+        reader.Join();
+
+        Assert.Equal(1, SecuredPrefs.GetInt(stepKey, 0, true));
+        foreach (var (money, step) in seen)
+        {
+            float saved = float.Parse(SecuredPrefs.Decrypt(money!, password), System.Globalization.CultureInfo.InvariantCulture);
+            int bought = step == null ? 0 : int.Parse(SecuredPrefs.Decrypt(step, password), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(1000f + (bought == 0 ? price : 0f), saved);
+        }
     }
 }
