@@ -35,13 +35,16 @@ public sealed record RunOptions
 
     /// <summary>Headless runs: a file that gets one JSON line of progress per minute of game time.</summary>
     public string? ProgressLogPath { get; init; }
+
+    /// <summary>Saves that none opens with this game's password are set aside and a new game starts.</summary>
+    public bool StartFresh { get; init; }
 }
 
 /// <summary>Parses the executable's flags; a mistake is one line of text for the user.</summary>
 public static class CommandLine
 {
     public const string Usage =
-        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--frame-stats FILE] [--window-size WxH] [--demo-scene] [--validate-content] [--version] [--export-save FILE] [--import-save FILE] [--seed N] [--progress-log FILE]";
+        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--frame-stats FILE] [--window-size WxH] [--demo-scene] [--validate-content] [--version] [--export-save FILE] [--import-save FILE] [--seed N] [--progress-log FILE] [--start-fresh]";
 
     public static bool TryParse(IReadOnlyList<string> args, out RunOptions options, out string error)
     {
@@ -69,6 +72,9 @@ public static class CommandLine
                     break;
                 case "--version":
                     options = options with { ShowVersion = true };
+                    break;
+                case "--start-fresh":
+                    options = options with { StartFresh = true };
                     break;
                 case "--seed":
                     if (!TryValue(args, ref i, arg, out string seedText, out error)) return false;
@@ -125,6 +131,11 @@ public static class CommandLine
         if (options.ExportSavePath != null && options.ImportSavePath != null)
         {
             error = "--export-save and --import-save cannot be used together";
+            return false;
+        }
+        if (options.StartFresh && (options.ExportSavePath != null || options.ImportSavePath != null))
+        {
+            error = "--start-fresh starts a game; it cannot be used with --export-save or --import-save";
             return false;
         }
         if (options.Headless && options.ScreenshotPath != null)

@@ -17,7 +17,6 @@ public static class Program
 {
     private const float HeadlessFrameSeconds = 1f / 60f;
     private const int HeadlessSeed = 20261222;
-    private const string JitProfileFile = "startup.jitprofile";
 
     private static volatile bool _stopRequested;
 
@@ -75,7 +74,7 @@ public static class Program
         DeviceInfo.ReadFromMachine();
         GameWindow? window = null;
         GameSession? session = null;
-        bool jitProfileStarted = false;
+        JitProfile? jitProfile = null;
         try
         {
             HostRequests.UrlOpener = OpenInBrowser;
@@ -89,15 +88,11 @@ public static class Program
                     Seed = options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount),
                     LogSinks = new ILogSink[] { new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDir, "boothway.log")) },
                     LoadMainScene = false,
+                    StartFresh = options.StartFresh,
+                    SaveOnlyOnceRunning = true,
                 });
-                if (!jitProfileStarted)
-                {
-                    // The methods the last start compiled are compiled ahead on spare cores: starting a long
-                    // chain is mostly code that runs for the first time. Begun once the data folder is ours.
-                    ProfileOptimization.SetProfileRoot(dataDir);
-                    ProfileOptimization.StartProfile(JitProfileFile);
-                    jitProfileStarted = true;
-                }
+                // Begun once the data folder is ours.
+                if (jitProfile == null) jitProfile = JitProfile.Begin(dataDir);
                 if (!options.Headless && window == null)
                 {
                     // The scene's objects are built while the window opens; none of them runs before it is open.
@@ -118,6 +113,7 @@ public static class Program
                 if (options.Autoplay) session.EnableAutoplay();
                 if (options.DemoScene) session.EnableDemoScene();
                 int code = window == null ? RunHeadless(session, options, progress) : RunWindow(window, session, options);
+                jitProfile?.Keep();
                 if (!session.Flush())
                 {
                     Console.Error.WriteLine($"boothway: the last save could not be written to {dataDir}; progress since the last good save is lost");
@@ -135,7 +131,7 @@ public static class Program
             Console.Error.WriteLine("boothway: " + e.Message);
             return 2;
         }
-        catch (DataFolderInUseException e)
+        catch (Exception e) when (e is DataFolderInUseException or SavesOfAnotherPasswordException)
         {
             Console.Error.WriteLine("boothway: " + e.Message);
             return 2;
@@ -150,6 +146,7 @@ public static class Program
         {
             session?.Dispose();
             window?.Dispose();
+            jitProfile?.Dispose();
         }
     }
 

@@ -33,6 +33,7 @@ public sealed partial class GameSession : IDisposable
     private DataFolderLock? _folderLock;
     private IAudioBackend? _audio;
     private bool _ended;
+    private bool _sceneLoaded;
     private Task<GameObject?>? _mainSceneBuilding;
 
     private GameSession(Scene scene, JsonContentLoader? content, PreferenceStore store, PreferenceStore? ownedStore,
@@ -108,7 +109,7 @@ public sealed partial class GameSession : IDisposable
             if (options.Store == null && options.DataDirectory != null)
             {
                 folderLock = DataFolderLock.Acquire(options.DataDirectory);
-                owned = PreferenceStore.Open(options.DataDirectory, isOurs: SecuredPrefs.IsOurs);
+                owned = PreferenceStore.Open(options.DataDirectory, isOurs: SecuredPrefs.IsOurs, holdWrites: options.SaveOnlyOnceRunning, startFresh: options.StartFresh);
             }
             var store = options.Store ?? owned ?? new PreferenceStore();
             Preferences.Use(store);
@@ -142,13 +143,18 @@ public sealed partial class GameSession : IDisposable
     public void LoadMainScene()
     {
         if (Content == null) throw new InvalidOperationException("a session without content has no main scene");
-        // Before any object reads a saved value: an older save is brought to what this build means by it.
-        SaveMigration.Migrate();
         var building = _mainSceneBuilding;
         _mainSceneBuilding = null;
         var root = (building != null ? building.GetAwaiter().GetResult() : Content.LoadTree(MainScenePath))
                    ?? throw new ContentException(MainScenePath, "$", "no such scene document");
+        // Only once the content has loaded and passed its checks, so a start that stops on a
+        // content mistake leaves the save as it was; and before any object reads a saved value.
+        if (root.GetComponentInChildren<GameManager>(includeInactive: true) is { _levelList: not null } manager)
+            SaveRepair.Run(new SavedProgressCheck(manager), Store);
+        // An older save is brought to what this build means by it.
+        SaveMigration.Migrate();
         Scene.Add(root);
+        _sceneLoaded = true;
         Statistics.Watch(Scene);
         // The publisher's SDK reports back once the game's objects exist, as on a device.
         OrvelHub.Initialize();
@@ -216,6 +222,8 @@ public sealed partial class GameSession : IDisposable
     /// <summary>Writes what is unsaved now (the statistics of the second under way too); false when it could not be written.</summary>
     public bool Flush()
     {
+        // A run that ends before its first frame still keeps what it loaded; a start that failed keeps nothing.
+        if (_sceneLoaded) Store.BeginWriting();
         Scene.FindFirst<PlayStatistics>()?.Save();
         PendingSaves.WriteAll();
         return Store.Flush();
@@ -287,6 +295,7 @@ public sealed partial class GameSession : IDisposable
         HostRequests.Reset();
         ManagerSwipe.ResetStatic();
         PendingSaves.Reset();
+        SaveRepair.Reset();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>

@@ -19,6 +19,17 @@ public sealed class SessionOptions
     /// </summary>
     public PreferenceStore? Store { get; init; }
 
+    /// <summary>
+    /// Nothing reaches the data folder (no write, no file set aside, no migration) until the
+    /// game's first frame has run or the run ends well: a start that stops on a mistake leaves
+    /// the folder as it was. Hosts ask for it; a tool or test that writes a save without
+    /// stepping a frame does not.
+    /// </summary>
+    public bool SaveOnlyOnceRunning { get; init; }
+
+    /// <summary>Saves in the data folder that none opens with this game's password are set aside and a new game starts, instead of refusing to start.</summary>
+    public bool StartFresh { get; init; }
+
     public int Seed { get; init; } = RandomSource.DefaultSeed;
 
     /// <summary>Where the log goes besides nowhere; the session disposes them when it ends.</summary>

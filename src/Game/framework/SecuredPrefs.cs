@@ -189,6 +189,16 @@ public static class SecuredPrefs
     public static bool GetBool(string key, bool defaultValue) =>
         ValueText.TryParseBool(GetString(key), out bool value) ? value : defaultValue;
 
+    /// <summary>
+    /// The saved text of a key in a set of stored entries other than the store in use (a backup
+    /// file's, say); null when the key is absent.
+    /// </summary>
+    public static string? GetStringIn(IReadOnlyDictionary<string, string> entries, string key)
+    {
+        string password = Password;
+        return entries.TryGetValue(StoredKey(key, password), out string? stored) ? Decrypt(stored, password) : null;
+    }
+
     /// <summary>The entry's stored text, not decrypted; "" when absent.</summary>
     public static string GetRowString(string key)
     {

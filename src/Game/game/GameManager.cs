@@ -54,6 +54,8 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
     protected override void LateUpdate()
     {
         if (instance != this) return;
+        // The first frame has run: the start is through, and what it changed may reach the disk.
+        Preferences.Current.BeginWriting();
         PendingSaves.Tick(Time.UnscaledDeltaTime);
     }
 

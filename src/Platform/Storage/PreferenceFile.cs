@@ -29,6 +29,11 @@ internal sealed class PreferenceFile
     // A damaged prefs.json that could not be set aside must not be rotated over the good backup.
     private bool _mainIsGood = true;
 
+    // While the game has not started, files to set aside are only noted: a start that stops
+    // before its first frame leaves the folder as it found it.
+    private bool _holdChanges;
+    private readonly List<string> _setAsideLater = new();
+
     /// <param name="directory">The data folder.</param>
     /// <param name="isOurs">
     /// Tells a file of this game from one written under another password: a file it refuses is
@@ -47,29 +52,115 @@ internal sealed class PreferenceFile
     public string BackupPath { get; }
     private string TempPath { get; }
 
-    /// <summary>The saved entries; a damaged or missing file is recovered from the backup with one log line. Never throws.</summary>
-    public Dictionary<string, string> Load()
+    /// <summary>
+    /// The saved entries; a damaged or missing file is recovered from the backup with one log line.
+    /// Throws <see cref="SavesOfAnotherPasswordException"/> when the folder holds well-formed saves
+    /// and none of them opens with this game's password, unless <paramref name="startFresh"/>
+    /// sets them all aside; nothing else is thrown.
+    /// </summary>
+    /// <param name="holdChanges">Sets nothing aside until <see cref="Release"/>.</param>
+    /// <param name="startFresh">Saves of another password are set aside and the game starts empty.</param>
+    public Dictionary<string, string> Load(bool holdChanges = false, bool startFresh = false)
     {
-        if (File.Exists(MainPath) || Directory.Exists(MainPath))
+        _holdChanges = holdChanges;
+        var main = Inspect(MainPath);
+        if (main.Good) return main.Entries;
+        var backup = Inspect(BackupPath);
+        // A broken build or a mod with another password must not start over the player's saves.
+        if ((main.Foreign || backup.Foreign) && !backup.Good)
         {
-            if (TryRead(MainPath, out var entries, out string problem)) return entries;
+            if (!startFresh) throw new SavesOfAnotherPasswordException(_directory);
+            if (main.Exists) SetAsideOrNote(MainPath);
+            if (backup.Exists) SetAsideOrNote(BackupPath);
+            _mainIsGood = true;
+            Log.Error($"Preferences: no save in the data folder opens with this game's password; they are set aside and a new game starts.");
+            return new Dictionary<string, string>(StringComparer.Ordinal);
+        }
+        if (main.Exists)
+        {
             _mainIsGood = false;
-            string? asidePath = SetAside();
-            if (asidePath != null) _mainIsGood = true;
-            string what = asidePath != null
-                ? $"{FileName} is damaged ({problem}), set aside as {Path.GetFileName(asidePath)}"
-                : $"{FileName} is damaged ({problem}) and could not be set aside";
-            return FromBackup(what, damaged: true);
+            string what;
+            if (_holdChanges)
+            {
+                _setAsideLater.Add(MainPath);
+                what = $"{FileName} is damaged ({main.Problem}), to be set aside once the game has started";
+            }
+            else
+            {
+                string? asidePath = SetAside(MainPath);
+                if (asidePath != null) _mainIsGood = true;
+                what = asidePath != null
+                    ? $"{FileName} is damaged ({main.Problem}), set aside as {Path.GetFileName(asidePath)}"
+                    : $"{FileName} is damaged ({main.Problem}) and could not be set aside";
+            }
+            return FromBackup(what, backup, damaged: true);
         }
         // A kill between the two renames of a write leaves the newer, complete file as the temporary one.
-        if (NewerThanBackup(TempPath) && TryRead(TempPath, out var unfinished, out _))
+        if (NewerThanBackup(TempPath) && TryRead(TempPath, out var unfinished, out _, out _))
         {
             Log.Info($"Preferences: {FileName} is missing; restored {unfinished.Count} entries from {TempFileName}, the newest complete write.");
             return unfinished;
         }
-        if (File.Exists(BackupPath)) return FromBackup($"{FileName} is missing", damaged: false);
+        if (backup.Exists) return FromBackup($"{FileName} is missing", backup, damaged: false);
         return new Dictionary<string, string>(StringComparer.Ordinal);
     }
+
+    /// <summary>The game has started: what was noted to set aside is set aside now, before any write.</summary>
+    public void Release()
+    {
+        if (!_holdChanges) return;
+        _holdChanges = false;
+        for (int i = 0; i < _setAsideLater.Count; i++)
+        {
+            string path = _setAsideLater[i];
+            string? asidePath = SetAside(path);
+            if (path == MainPath) _mainIsGood = asidePath != null;
+            if (asidePath != null) Log.Info($"Preferences: {Path.GetFileName(path)} is set aside as {Path.GetFileName(asidePath)}.");
+            else Log.Error($"Preferences: {Path.GetFileName(path)} could not be set aside; it is never made the backup.");
+        }
+        _setAsideLater.Clear();
+    }
+
+    private void SetAsideOrNote(string path)
+    {
+        if (_holdChanges) _setAsideLater.Add(path);
+        else SetAside(path);
+    }
+
+    private readonly record struct Inspection(bool Exists, bool Good, bool Foreign, Dictionary<string, string> Entries, string Problem);
+
+    private Inspection Inspect(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path)) return new Inspection(false, false, false, new Dictionary<string, string>(StringComparer.Ordinal), "");
+        bool good = TryRead(path, out var entries, out string problem, out bool foreign);
+        return new Inspection(true, good, foreign, entries, problem);
+    }
+
+    /// <summary>The backup's entries when it is a good file of this game; null when it is missing or damaged.</summary>
+    public Dictionary<string, string>? ReadBackup() =>
+        File.Exists(BackupPath) && TryRead(BackupPath, out var entries, out _, out _) ? entries : null;
+
+    /// <summary>
+    /// The loaded prefs.json failed the game's own checks: it is set aside (at once, or once the
+    /// game has started), and where that cannot be done it is at least never rotated over the
+    /// backup. The set-aside name, or null.
+    /// </summary>
+    public string? SetAsideUntrusted()
+    {
+        _mainIsGood = false;
+        if (!File.Exists(MainPath)) return null;
+        if (_holdChanges)
+        {
+            if (!_setAsideLater.Contains(MainPath)) _setAsideLater.Add(MainPath);
+            return null;
+        }
+        string? asidePath = SetAside(MainPath);
+        if (asidePath != null) _mainIsGood = true;
+        return asidePath == null ? null : Path.GetFileName(asidePath);
+    }
+
+    /// <summary>The next write replaces prefs.json without making it the backup: it failed the game's own checks.</summary>
+    public void KeepBackup() => _mainIsGood = false;
 
     private bool NewerThanBackup(string path)
     {
@@ -121,35 +212,35 @@ internal sealed class PreferenceFile
         }
     }
 
-    private Dictionary<string, string> FromBackup(string what, bool damaged)
+    private static Dictionary<string, string> FromBackup(string what, Inspection backup, bool damaged)
     {
-        if (!File.Exists(BackupPath))
+        if (!backup.Exists)
         {
             Log.Error($"Preferences: {what}; there is no backup, starting with no saved entries.");
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }
-        if (!TryRead(BackupPath, out var entries, out string problem))
+        if (!backup.Good)
         {
-            Log.Error($"Preferences: {what}; {BackupFileName} is damaged too ({problem}), starting with no saved entries.");
+            Log.Error($"Preferences: {what}; {BackupFileName} is damaged too ({backup.Problem}), starting with no saved entries.");
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }
-        string line = $"Preferences: {what}; restored {entries.Count} entries from {BackupFileName}.";
+        string line = $"Preferences: {what}; restored {backup.Entries.Count} entries from {BackupFileName}.";
         if (damaged) Log.Error(line);
         else Log.Info(line);
-        return entries;
+        return backup.Entries;
     }
 
-    private string? SetAside()
+    private static string? SetAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         for (int attempt = 0; attempt < 10; attempt++)
         {
-            string target = $"{MainPath}.damaged-{stamp}" + (attempt == 0 ? "" : $"-{attempt}");
+            string target = $"{path}.damaged-{stamp}" + (attempt == 0 ? "" : $"-{attempt}");
             if (File.Exists(target)) continue;
             try
             {
-                if (Directory.Exists(MainPath)) Directory.Move(MainPath, target);
-                else File.Move(MainPath, target);
+                if (Directory.Exists(path)) Directory.Move(path, target);
+                else File.Move(path, target);
                 return target;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -160,8 +251,10 @@ internal sealed class PreferenceFile
         return null;
     }
 
-    private bool TryRead(string path, out Dictionary<string, string> entries, out string problem)
+    // Foreign: a well-formed save written under another password.
+    private bool TryRead(string path, out Dictionary<string, string> entries, out string problem, out bool foreign)
     {
+        foreign = false;
         if (!SaveFileReader.TryRead(path, out byte[] bytes, out problem))
         {
             entries = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -171,6 +264,7 @@ internal sealed class PreferenceFile
         if (entries.Count > 0 && _isOurs != null && !_isOurs(entries))
         {
             problem = "none of its entries opens with this game's password";
+            foreign = true;
             return false;
         }
         return true;

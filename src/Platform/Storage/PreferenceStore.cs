@@ -25,6 +25,7 @@ public sealed class PreferenceStore : IDisposable
     // Set once the write last asked for is done (or failed).
     private readonly ManualResetEventSlim _askedWriteDone = new(true);
     private long _askedAtTimestamp;
+    private volatile bool _holding;
 
     // Bumped by every change and by Save; the file holds _writtenVersion.
     private long _version;
@@ -53,13 +54,30 @@ public sealed class PreferenceStore : IDisposable
     /// <param name="writeInterval">Least time between two writes.</param>
     /// <param name="backgroundWrites">False: the owner calls <see cref="WriteIfDue"/>.</param>
     /// <param name="isOurs">Tells a file of this game from one written under another password; a refused file is damaged.</param>
+    /// <param name="holdWrites">
+    /// Nothing reaches the folder (no write, no file set aside) until <see cref="BeginWriting"/>:
+    /// a start that stops before the game runs leaves the folder as it was.
+    /// </param>
+    /// <param name="startFresh">Saves that none opens with this game's password are set aside instead of refused.</param>
+    /// <exception cref="SavesOfAnotherPasswordException">The folder's saves are all of another password.</exception>
     public static PreferenceStore Open(string dataDir, TimeSpan? writeInterval = null, bool backgroundWrites = true,
-        Func<IReadOnlyDictionary<string, string>, bool>? isOurs = null)
+        Func<IReadOnlyDictionary<string, string>, bool>? isOurs = null, bool holdWrites = false, bool startFresh = false)
     {
         var file = new PreferenceFile(dataDir, isOurs);
-        var store = new PreferenceStore(file, file.Load(), writeInterval ?? DefaultWriteInterval);
+        var store = new PreferenceStore(file, file.Load(holdWrites, startFresh), writeInterval ?? DefaultWriteInterval) { _holding = holdWrites };
         if (backgroundWrites) store.StartWriter();
         return store;
+    }
+
+    /// <summary>The game runs: what the start noted is done and writes begin. Only the first call does anything.</summary>
+    public void BeginWriting()
+    {
+        if (!_holding) return;
+        lock (_writeGate)
+        {
+            _file?.Release();
+            _holding = false;
+        }
     }
 
     /// <summary>The last write failed and the next is pending; cleared by the first write that succeeds.</summary>
@@ -122,6 +140,34 @@ public sealed class PreferenceStore : IDisposable
             _entries.Clear();
             _version++;
         }
+    }
+
+    /// <summary>The saved file's backup when it is a good file of this game; null when there is none (or no file).</summary>
+    public IReadOnlyDictionary<string, string>? ReadBackup() => _file?.ReadBackup();
+
+    /// <summary>
+    /// Replaces every entry with a backup's, because the loaded file failed the game's own
+    /// checks: that file is set aside (its new name is returned, or null), and it never becomes
+    /// the backup.
+    /// </summary>
+    public string? RestoreBackup(IReadOnlyDictionary<string, string> backup)
+    {
+        lock (_writeGate)
+        {
+            lock (_gate)
+            {
+                _entries.Clear();
+                foreach (var entry in backup) _entries[entry.Key] = entry.Value;
+                _version++;
+            }
+            return _file?.SetAsideUntrusted();
+        }
+    }
+
+    /// <summary>The loaded file failed the game's own checks: the next write replaces it without making it the backup.</summary>
+    public void KeepBackup()
+    {
+        lock (_writeGate) _file?.KeepBackup();
     }
 
     /// <summary>
@@ -244,9 +290,10 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    // The caller holds _writeGate.
+    // The caller holds _writeGate. While writes are held, what is unsaved stays unsaved.
     private bool WriteSnapshot()
     {
+        if (_holding) return false;
         KeyValuePair<string, string>[] snapshot;
         long version;
         lock (_gate)

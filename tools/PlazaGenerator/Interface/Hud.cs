@@ -64,6 +64,12 @@ public static class Hud
             .With(Image(Sprites + "PanelLight", "#E04A3CF2", sliced: true, raycastTarget: false)).Hidden());
         parts.SaveFailed.Add(Fill("Text", 14f).With(Text("Progress cannot be saved: the data folder cannot be written", 34f, "#FFFFFF", bold: true))
             .With(Localized("save.failed")));
+        // Shown once when the save was damaged at start; a click closes it.
+        parts.SaveRestored = canvas.Add(Element("SaveRestoredBanner", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -412f), new Vector2(-32f, 96f))
+            .With(Image(Sprites + "PanelLight", "#E0A030F2", sliced: true))
+            .With(Button(game, "SaveRestoredBanner.Close")).Hidden());
+        parts.SaveRestoredText = parts.SaveRestored.Add(Fill("Text", 14f).With(Text("Your last save was damaged: progress was restored from the backup", 34f, "#FFFFFF", bold: true).Set("shrinkToFit", true))
+            .With(Localized("save.restored")));
 
         var strip = canvas.Add(Element("PerSecStrip", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, PerSecStripY), new Vector2(-32f, 96f))
             .With(new ComponentData("UIImage").Set("color", "#00000000"))
@@ -193,6 +199,8 @@ public sealed class HudParts
     public Node Canvas = null!;
     public Node Settings = null!;
     public Node SaveFailed = null!;
+    public Node SaveRestored = null!;
+    public Node SaveRestoredText = null!;
     public Node MoneyText = null!;
     public Node PerSecLabels = null!;
     public Node PerSecScroll = null!;

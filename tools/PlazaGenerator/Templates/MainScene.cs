@@ -65,6 +65,7 @@ public static class MainScene
                 .Set("_escapeClosesFirst", new[] { stats })
                 .Set("_escapeWaitsFor", new[] { welcome }))
             .With(new ComponentData("SaveStatusBanner").Set("_banner", parts.SaveFailed))
+            .With(new ComponentData("SaveRestoredBanner").Set("_banner", parts.SaveRestored).Set("_text", parts.SaveRestoredText))
             .With(new ComponentData("OfflineEarnings")
                 .Set("_maxOfflineSeconds", MaxOfflineSeconds)
                 .Set("_minOfflineSeconds", MinOfflineSeconds)

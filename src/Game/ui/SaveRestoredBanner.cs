@@ -1,0 +1,33 @@
+using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Platform.Core;
+
+namespace Boothway.Game.UI;
+
+/// <summary>
+/// Tells the player once that the save they came back to was damaged and what the game did about
+/// it: took the backup whole, or corrected the values that could not be. A click closes it.
+/// </summary>
+public sealed class SaveRestoredBanner : Behaviour
+{
+    public const string RestoredKey = "save.restored";
+    public const string CorrectedKey = "save.corrected";
+
+    public GameObject? _banner;
+    public LanguageSetterText? _text;
+
+    protected override void Start()
+    {
+        var outcome = SaveRepair.Last;
+        if (outcome != SaveRepairOutcome.None) _text?.SetKey(outcome == SaveRepairOutcome.RestoredFromBackup ? RestoredKey : CorrectedKey);
+        _banner?.SetActive(outcome != SaveRepairOutcome.None);
+    }
+
+    /// <summary>The banner's own button.</summary>
+    public void Close()
+    {
+        _banner?.SetActive(false);
+        // Said once: a restart in this run does not say it again.
+        SaveRepair.Reset();
+    }
+}
