@@ -117,7 +117,9 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
     /// </summary>
     public void AddMoney(float amount)
     {
-        _money += amount;
+        // Money stays a finite amount whatever is credited.
+        float sum = _money + amount;
+        _money = float.IsFinite(sum) ? sum : sum > 0f ? float.MaxValue : _money;
         OnMoneyAdded?.Invoke(amount);
         _uiManager?.RequestUpdate();
         PendingSaves.Request(this);

@@ -96,6 +96,27 @@ public sealed class Level : Behaviour, IContentChecked
         SecuredPrefs.SetFloat(_keys[TollIndexSuffix], _tollIndex);
     }
 
+    /// <summary>
+    /// The most this plaza can earn in a second: every booth open at its fastest, a big vehicle
+    /// at each, every booth hurried by a tap. Nothing real earns more, so a stored rate above it
+    /// is a damaged one.
+    /// </summary>
+    /// <param name="incomeMultiplier">The income upgrade's multiplier.</param>
+    /// <param name="hurriedWaitFactor">What a tap multiplies a payment's time by.</param>
+    public float MaxMoneyPerSecond(float incomeMultiplier, float hurriedWaitFactor)
+    {
+        float fastest = float.PositiveInfinity;
+        for (int i = 0; i < _tollWaitTimes.Count; i++)
+        {
+            if (_tollWaitTimes[i] > 0f) fastest = Math.Min(fastest, _tollWaitTimes[i]);
+        }
+        if (float.IsPositiveInfinity(fastest)) return 0f;
+        float waitSeconds = fastest * Math.Clamp(hurriedWaitFactor, 0.01f, 1f);
+        int booths = _tollController?.GetTollCount() ?? 1;
+        float most = booths * Math.Max(_incomeBigVehicle, _incomeSmallVehicle) * incomeMultiplier / waitSeconds;
+        return float.IsFinite(most) ? most : float.MaxValue;
+    }
+
     public int GetTollLevel() => _tollIndex;
 
     public int GetTollUpgradeCount() => _tollWaitTimes.Count;

@@ -126,11 +126,29 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
         }
     }
 
-    private static float[] StoredRates()
+    // Each capped at what its plaza can earn: a damaged rate (1E+38, say) must not offer a fortune or Infinity.
+    private float[] StoredRates()
     {
         int bought = Math.Max(SecuredPrefs.GetInt(LevelManager.LevelIndexKey, 0, true), 0);
         var rates = new float[bought + 1];
-        for (int i = 0; i <= bought; i++) rates[i] = OfflineSave.MoneyPerSecond(new PlazaKeys(i));
+        var plazas = _gameManager?._levelList;
+        float multiplier = _gameManager != null && _gameManager._incomeMultiplier.Count > 0 ? _gameManager.GetCurrentIncomeMultiplier() : 1f;
+        float hurried = GetComponent<InputManager>() is { _waitDurationMultiplier: > 0f } input ? input._waitDurationMultiplier : 1f;
+        for (int i = 0; i <= bought; i++)
+        {
+            float rate = OfflineSave.MoneyPerSecond(new PlazaKeys(i));
+            if (float.IsNaN(rate) || rate < 0f) rate = 0f;
+            if (plazas != null && plazas.GetLevelsCount() > 0)
+            {
+                float most = plazas.GetLevel(i % plazas.GetLevelsCount()).MaxMoneyPerSecond(multiplier, hurried);
+                if (rate > most)
+                {
+                    UtilScript.Log(nameof(OfflineEarnings), $"plaza {i} has a stored rate of {ValueText.Float(rate)} a second, more than it can earn; {ValueText.Float(most)} is paid");
+                    rate = most;
+                }
+            }
+            rates[i] = rate;
+        }
         return rates;
     }
 

@@ -33,6 +33,30 @@ public class OfflineEarningsTests
 
     private static OfflineEarnings Offline(ShippedGame game) => game.Scene.FindFirst<OfflineEarnings>()!;
 
+    [Theory]
+    [InlineData("1E+38")]
+    [InlineData("3.4E+38")]
+    [InlineData("Infinity")]
+    public void AStoredRateNoPlazaCanEarnIsPaidAtMostWhatThePlazaCanEarn(string stored)
+    {
+        var (game, clock) = SavedAgo(3 * Hour);
+        Offline(game).Collect();
+        SecuredPrefs.SetString(new PlazaKeys(1)[OfflineSave.MoneyPerSecondSuffix], stored);
+        OfflineSave.SetLastSaveTime(clock.GetUtcNow().AddSeconds(-3 * Hour));
+        game.Restart();
+
+        var offer = Offline(game).offer!;
+        Assert.Equal(Rates[0] * 7200f, offer.PerPlaza[0]);
+        // Every booth of the second plaza open at its fastest, tapped, with big vehicles: far
+        // below a damaged rate, and still well above what it really earns.
+        var second = game.Levels.allLevels[1];
+        float bound = second.GetTollController()!.GetTollCount() * second._incomeBigVehicle / (second._tollWaitTimes.Min() * 0.4f) * 7200f;
+        Assert.InRange(offer.PerPlaza[1], Rates[1] * 7200f, bound * 1.0001f);
+
+        game.Click(Collect);
+        Assert.True(float.IsFinite(game.Game.GetMoney()));
+    }
+
     private static float[] TwoHoursOfEachRate() => Rates.Select(rate => rate * 7200f).ToArray();
 
     [Fact]
