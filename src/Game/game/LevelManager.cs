@@ -15,6 +15,9 @@ public sealed class LevelManager : Behaviour, IContentChecked
 {
     public const string LevelIndexKey = "LevelIndex";
 
+    /// <summary>The last plaza a chain can have: one that long already takes gigabytes.</summary>
+    public const int MaxLevelIndex = 1000;
+
     public float _distanceBetweenLevels;
     [NonSerialized] public List<Level> allLevels = new();
     public Level? currentLevel { get; private set; }
@@ -124,6 +127,9 @@ public sealed class LevelManager : Behaviour, IContentChecked
     }
 
     public int GetLevelIndex() => _levelIndex;
+
+    /// <summary>The newest plaza is the last one there can be: nothing more to buy.</summary>
+    public bool IsChainComplete() => _levelIndex >= MaxLevelIndex;
 
     public bool CanSelectPre() => selectedLevelIndex > 0;
 

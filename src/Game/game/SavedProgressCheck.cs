@@ -14,9 +14,6 @@ public sealed class SavedProgressCheck
 {
     public const string logTag = "SavedProgressCheck";
 
-    /// <summary>The highest plaza index a save may name: a chain that long already takes gigabytes.</summary>
-    public const int MaxPlazaIndex = 1000;
-
     private readonly int _incomeSteps;
     private readonly LevelList _levels;
 
@@ -36,7 +33,7 @@ public sealed class SavedProgressCheck
         CheckWhole(read, SaveMigration.SaveVersionKey, SaveMigration.FirstRelease, int.MaxValue, problems);
         CheckMoney(read, problems);
         CheckWhole(read, GameManager.IncomeIndexKey, 0, _incomeSteps - 1, problems);
-        int newest = CheckWhole(read, LevelManager.LevelIndexKey, 0, MaxPlazaIndex, problems);
+        int newest = CheckWhole(read, LevelManager.LevelIndexKey, 0, LevelManager.MaxLevelIndex, problems);
         for (int i = 0; i <= newest; i++)
         {
             var plaza = _levels.GetLevel(i % _levels.GetLevelsCount());

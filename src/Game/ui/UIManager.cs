@@ -180,8 +180,10 @@ public sealed class UIManager : Behaviour
         var current = levels.currentLevel;
         float toComplete = current?.GetMoneyToComplete() ?? 0f;
         bool affordable = Money >= toComplete;
-        SetShown(_nextMapBuyableButton, !nextBought && affordable);
-        SetShown(_nextMapLockedButton, !nextBought && !affordable);
+        // Past the last plaza there is nothing to buy.
+        bool buyable = !nextBought && !levels.IsChainComplete();
+        SetShown(_nextMapBuyableButton, buyable && affordable);
+        SetShown(_nextMapLockedButton, buyable && !affordable);
         if (_nextMapLockedPriceText != null) _nextLockedPrice.Show(_nextMapLockedPriceText, toComplete);
         if (_nextMapBuyablePriceText != null) _nextBuyablePrice.Show(_nextMapBuyablePriceText, toComplete);
         if (_shownSelection != levels.selectedLevelIndex)
@@ -245,7 +247,7 @@ public sealed class UIManager : Behaviour
     {
         var current = _levelManager?.currentLevel;
         // The button is offered only here; a stale press must not buy from an older plaza or on credit.
-        if (current == null || _levelManager!.selectedLevel != current || !TryBuy(current.GetMoneyToComplete(), _levelManager.OpenNextLevel)) return;
+        if (current == null || _levelManager!.selectedLevel != current || _levelManager.IsChainComplete() || !TryBuy(current.GetMoneyToComplete(), _levelManager.OpenNextLevel)) return;
         _unlockLevelCoins?.Fly();
         UpdateUI();
         OnTutorialDisable?.Invoke();
@@ -261,7 +263,7 @@ public sealed class UIManager : Behaviour
 
     public bool CanUnlockNextLevel() =>
         _levelManager?.currentLevel is { } current && _levelManager.selectedLevel == current
-                                                   && current.GetMoneyToComplete() <= Money;
+                                                   && !_levelManager.IsChainComplete() && current.GetMoneyToComplete() <= Money;
 
     public void GivePerSecUI(PerSecUI perSecUI)
     {

@@ -153,7 +153,7 @@ public sealed class SavedProgressCheckTests : IDisposable
         var problems = check.Check(key => saved.GetValueOrDefault(key));
 
         Assert.Equal(
-            [(LevelManager.LevelIndexKey, SavedProgressCheck.MaxPlazaIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("Level999TollIndex", "0")],
+            [(LevelManager.LevelIndexKey, LevelManager.MaxLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("Level999TollIndex", "0")],
             problems.Select(p => (p.Key, p.Replacement)));
     }
 
