@@ -135,6 +135,16 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// Says the loaded prefs.json failed the game's own checks: the next write replaces it without
+    /// rotating it over the backup, so the backup stays the last good save.
+    /// </summary>
+    public void KeepBackup()
+    {
+        if (_file == null) return;
+        lock (_writeGate) _file.KeepBackup();
+    }
+
+    /// <summary>
     /// Writes the unsaved entries if the last write (or failed attempt) is at least the write
     /// interval before <paramref name="now"/>; true when it wrote them.
     /// </summary>
