@@ -328,15 +328,32 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("2", ReadFile(MainPath)["Money"]);
     }
 
-    [Fact]
-    public void OneGamePerDataFolder()
+    [Theory]
+    [InlineData("writable", "writable")]
+    // A lock file of another user, or one made read-only: it is opened read-only and locks the same.
+    [InlineData("writable", "read-only")]
+    [InlineData("read-only", "writable")]
+    [InlineData("read-only", "read-only")]
+    // For a player other than root the file's own mode takes the read-only way.
+    [InlineData("mode 444", "mode 444")]
+    public void OneGamePerDataFolder(string first, string second)
     {
-        using (DataFolderLock.Acquire(_dir))
+        string lockFile = Path.Combine(_dir, DataFolderLock.FileName);
+        File.WriteAllBytes(lockFile, []);
+        if (first == "mode 444" && !OperatingSystem.IsWindows()) File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        using (Acquire(_dir, first != "read-only"))
         {
-            Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(_dir));
+            Assert.Throws<DataFolderInUseException>(() => Acquire(_dir, second != "read-only"));
         }
-        using var again = DataFolderLock.Acquire(_dir);
+        using var again = Acquire(_dir, second != "read-only");
+        Assert.Empty(_log.Lines);
     }
+
+    // Held as by a player who cannot write the lock file when not writable: opened read-only.
+    private static readonly Func<string, bool, DataFolderLock> Acquire =
+        typeof(DataFolderLock).GetMethod("Acquire", BindingFlags.Static | BindingFlags.NonPublic, [typeof(string), typeof(bool)])!
+            .CreateDelegate<Func<string, bool, DataFolderLock>>();
 
     [Fact]
     public void RandomBytesAsTheSaveNeverThrow()
