@@ -126,13 +126,14 @@ internal sealed class PreferenceFile
     {
         try
         {
-            // On Unix: the backup unlinked, the save linked as the backup, the new file renamed over the save.
+            // On Unix: the backup unlinked, the save linked (copied where links fail) as the backup,
+            // the new file renamed over the save.
             Replace(TempPath, MainPath, BackupPath);
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A file system that cannot replace (no links, some network shares) gets the same order by copies.
+            // Where replacing fails (some network shares) the same order is kept by copies.
             if (!File.Exists(TempPath)) throw;
         }
         if (File.Exists(MainPath))

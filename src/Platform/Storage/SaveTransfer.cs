@@ -146,7 +146,8 @@ public static class SaveTransfer
         string temp = target + ".tmp";
         try
         {
-            byte[] bytes = File.ReadAllBytes(source);
+            // Bounded and never blocking, as the game reads it: a FIFO in its place must not hang the import.
+            if (!SaveFileReader.TryRead(source, out byte[] bytes, out string problem)) throw new IOException(problem);
             PreferenceFile.WriteDurably(temp, bytes);
             if (!File.ReadAllBytes(temp).AsSpan().SequenceEqual(bytes)) throw new IOException("the copy does not read back as the save");
             File.Move(temp, target, overwrite: false);
