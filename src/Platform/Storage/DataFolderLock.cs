@@ -18,14 +18,17 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the folder; <see cref="DataFolderInUseException"/> when another game has it. A folder
     /// where no lock file can be made gets no lock: the save will say it cannot be written.
     /// </summary>
-    public static DataFolderLock Acquire(string dataDir)
+    public static DataFolderLock Acquire(string dataDir) => Acquire(dataDir, writable: true);
+
+    /// <param name="dataDir">The data folder.</param>
+    /// <param name="writable">False opens the lock file read-only from the start, as for one the player cannot write.</param>
+    internal static DataFolderLock Acquire(string dataDir, bool writable)
     {
         string path = Path.Combine(dataDir, FileName);
         try
         {
             Directory.CreateDirectory(dataDir);
-            // An exclusive share is an advisory lock on Unix and a sharing lock on Windows.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new DataFolderLock(writable ? Open(path) : OpenReadOnly(path));
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -38,9 +41,25 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    // An exclusive share is an advisory lock (flock) on Unix and a sharing lock on Windows.
+    private static FileStream Open(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException && !IsHeldElsewhere(e) && File.Exists(path))
+        {
+            // Another user's or a read-only lock file: the lock needs no write access, only the file.
+            return OpenReadOnly(path);
+        }
+    }
+
+    private static FileStream OpenReadOnly(string path) => new(path, FileMode.Open, FileAccess.Read, FileShare.None);
+
     // EWOULDBLOCK on Linux and macOS, a sharing violation on Windows.
-    private static bool IsHeldElsewhere(IOException e) =>
-        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+    private static bool IsHeldElsewhere(Exception e) =>
+        e is IOException && e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose()
     {

@@ -7,8 +7,8 @@ namespace Boothway.Platform.Storage;
 
 /// <summary>
 /// prefs.json in the data folder: one JSON object of stored key texts to stored value texts.
-/// Writes go through a temporary file and a rename, and the previous good file is kept as
-/// prefs.json.bak, so at every moment one of the two is a complete good file.
+/// Writes go through a temporary file renamed over prefs.json, and the previous good file is kept
+/// as prefs.json.bak, so prefs.json is whole at every moment and the backup one write behind.
 /// </summary>
 internal sealed class PreferenceFile
 {
@@ -159,9 +159,6 @@ internal sealed class PreferenceFile
         return asidePath == null ? null : Path.GetFileName(asidePath);
     }
 
-    /// <summary>The next write replaces prefs.json without making it the backup: it failed the game's own checks.</summary>
-    public void KeepBackup() => _mainIsGood = false;
-
     private bool NewerThanBackup(string path)
     {
         try
@@ -175,7 +172,11 @@ internal sealed class PreferenceFile
         }
     }
 
-    /// <summary>Writes the entries crash-safely; throws the I/O error when the folder cannot be written.</summary>
+    /// <summary>
+    /// Writes the entries crash-safely; throws the I/O error when the folder cannot be written.
+    /// prefs.json is never renamed away: the new file is renamed over it, so it is there and whole
+    /// at every moment, and the previous one becomes the backup by a link or a copy.
+    /// </summary>
     public void Write(KeyValuePair<string, string>[] entries)
     {
         byte[] bytes = Serialize(entries);
@@ -183,22 +184,59 @@ internal sealed class PreferenceFile
         if (Directory.Exists(MainPath)) throw new IOException($"{FileName} is a folder, not a file");
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (_mainIsGood && File.Exists(MainPath)) File.Move(MainPath, BackupPath, overwrite: true);
-            File.Move(TempPath, MainPath, overwrite: true);
+            WriteDurably(TempPath, bytes);
+            if (!File.Exists(MainPath) || !_mainIsGood) File.Move(TempPath, MainPath, overwrite: true);
+            else ReplaceKeepingBackup();
         }
         catch
         {
             // Nothing half-written stays behind; the entries are still in memory for the next try.
             TryDelete(TempPath);
+            TryDelete(BackupTempPath);
             throw;
         }
         _mainIsGood = true;
         DirectorySync.Flush(_directory);
+    }
+
+    /// <summary>
+    /// The loaded prefs.json failed the game's own checks: the next write replaces it without
+    /// making it the backup, so the good backup stays.
+    /// </summary>
+    public void KeepBackup() => _mainIsGood = false;
+
+    /// <summary>Swaps the backup, the save and the new file in one call; tests stand in a failing one.</summary>
+    internal Action<string, string, string> Replace { get; init; } = static (source, destination, backup) => File.Replace(source, destination, backup);
+
+    private string BackupTempPath => BackupPath + ".tmp";
+
+    private void ReplaceKeepingBackup()
+    {
+        try
+        {
+            // On Unix: the backup unlinked, the save linked (copied where links fail) as the backup,
+            // the new file renamed over the save.
+            Replace(TempPath, MainPath, BackupPath);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Where replacing fails (some network shares) the same order is kept by copies.
+            if (!File.Exists(TempPath)) throw;
+        }
+        if (File.Exists(MainPath))
+        {
+            WriteDurably(BackupTempPath, File.ReadAllBytes(MainPath));
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+        }
+        File.Move(TempPath, MainPath, overwrite: true);
+    }
+
+    internal static void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 
     internal static void TryDelete(string path)

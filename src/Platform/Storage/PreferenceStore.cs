@@ -164,12 +164,6 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
-    /// <summary>The loaded file failed the game's own checks: the next write replaces it without making it the backup.</summary>
-    public void KeepBackup()
-    {
-        lock (_writeGate) _file?.KeepBackup();
-    }
-
     /// <summary>
     /// Runs changes that must reach the file together: no write falls between them, so the file
     /// holds all of them or none.
@@ -184,6 +178,16 @@ public sealed class PreferenceStore : IDisposable
     public void Save()
     {
         lock (_gate) _version++;
+    }
+
+    /// <summary>
+    /// Says the loaded prefs.json failed the game's own checks: the next write replaces it without
+    /// rotating it over the backup, so the backup stays the last good save.
+    /// </summary>
+    public void KeepBackup()
+    {
+        if (_file == null) return;
+        lock (_writeGate) _file.KeepBackup();
     }
 
     /// <summary>

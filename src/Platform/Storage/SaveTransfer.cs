@@ -90,11 +90,7 @@ public static class SaveTransfer
             if (Directory.Exists(full)) throw new IOException("it is a folder");
             string? folder = Path.GetDirectoryName(full);
             if (folder != null) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(PreferenceFile.Serialize(entries));
-                stream.Flush(flushToDisk: true);
-            }
+            PreferenceFile.WriteDurably(temp, PreferenceFile.Serialize(entries));
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -132,7 +128,7 @@ public static class SaveTransfer
             if (File.Exists(target)) continue;
             try
             {
-                File.Copy(current, target);
+                CopyWhole(current, target);
                 return target;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -141,6 +137,27 @@ public static class SaveTransfer
             }
         }
         throw new SaveTransferException($"cannot keep the current save: too many imports within one second; nothing was changed");
+    }
+
+    // The README tells the player to copy this file back, so it exists only whole: written beside
+    // under a temporary name, read back, and only then given its name. A full disk leaves nothing.
+    private static void CopyWhole(string source, string target)
+    {
+        string temp = target + ".tmp";
+        try
+        {
+            // Bounded and never blocking, as the game reads it: a FIFO in its place must not hang the import.
+            if (!SaveFileReader.TryRead(source, out byte[] bytes, out string problem)) throw new IOException(problem);
+            PreferenceFile.WriteDurably(temp, bytes);
+            if (!File.ReadAllBytes(temp).AsSpan().SequenceEqual(bytes)) throw new IOException("the copy does not read back as the save");
+            File.Move(temp, target, overwrite: false);
+        }
+        catch
+        {
+            PreferenceFile.TryDelete(temp);
+            throw;
+        }
+        DirectorySync.Flush(Path.GetDirectoryName(target)!);
     }
 }
 

@@ -5,17 +5,22 @@ namespace Boothway.Tests.Desktop;
 
 /// <summary>
 /// The real executable, killed outright at random moments of a busy unattended run: after every
-/// kill the save and its backup are whole, at most about a second of progress is lost, and the
-/// next run goes on from them.
+/// kill the save and its backup are whole, no save the run had finished is lost, and the next run
+/// goes on from them. Its own collection runs it alone, once the parallel tests are done, so the
+/// games it starts never compete with them.
 /// </summary>
+[Collection("Killed games")]
 public sealed class KillSurvivalTests : IDisposable
 {
     private const int Kills = 12;
-    private static readonly TimeSpan WriteInterval = TimeSpan.FromSeconds(1);
+    // Only against a run that hangs; the moments are counted in saves, not seconds.
+    private static readonly TimeSpan StuckAfter = TimeSpan.FromSeconds(60);
 
     private readonly string _dataDir = Directory.CreateTempSubdirectory("boothway-kills-").FullName;
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    private string MainPath => Path.Combine(_dataDir, "prefs.json");
 
     private static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "boothway.exe" : "boothway");
 
@@ -32,36 +37,49 @@ public sealed class KillSurvivalTests : IDisposable
         return Process.Start(start)!;
     }
 
+    /// <summary>Waits until the game has written prefs.json this many more times; the time of the last of them.</summary>
+    private DateTime WaitForWrites(Process game, int writes)
+    {
+        DateTime seen = File.Exists(MainPath) ? File.GetLastWriteTimeUtc(MainPath) : DateTime.MinValue;
+        var stuckAt = DateTime.UtcNow + StuckAfter;
+        for (int written = 0; written < writes;)
+        {
+            Assert.False(game.HasExited, $"the game ended after {written} of {writes} saves");
+            Assert.True(DateTime.UtcNow < stuckAt, $"the game wrote {written} of {writes} saves and then stopped");
+            Thread.Sleep(10);
+            if (!File.Exists(MainPath)) continue;
+            DateTime now = File.GetLastWriteTimeUtc(MainPath);
+            if (now == seen) continue;
+            seen = now;
+            written++;
+        }
+        return seen;
+    }
+
     [Fact]
     public void KilledAtRandomMomentsTheSaveStaysWholeAndTheNextRunGoesOn()
     {
         var random = new Random(20261223);
-        int lasting = 0;
         for (int kill = 0; kill < Kills; kill++)
         {
-            var startedAt = DateTime.UtcNow;
-            DateTime killedAt;
+            int writes = random.Next(1, 4);
+            // Anywhere in the second between two saves, the moment of a write itself included.
+            int intoTheNextSecond = random.Next(0, 1000);
+            DateTime lastSaveSeen;
             using (var game = Start("--autoplay", "--seconds", "1000000"))
             {
-                Thread.Sleep(random.Next(300, 4500));
-                killedAt = DateTime.UtcNow;
+                lastSaveSeen = WaitForWrites(game, writes);
+                Thread.Sleep(intoTheNextSecond);
                 game.Kill(entireProcessTree: true);
                 game.WaitForExit();
             }
 
-            string main = Path.Combine(_dataDir, "prefs.json");
+            string where = $"kill {kill}, {intoTheNextSecond} ms after save {writes}";
+            Assert.True(File.Exists(MainPath), $"{where}: prefs.json is missing");
+            AssertWhole(MainPath);
             string backup = Path.Combine(_dataDir, "prefs.json.bak");
-            if (File.Exists(main)) AssertWhole(main);
             if (File.Exists(backup)) AssertWhole(backup);
-            // Once this run has written, the save is never older than a write interval or so. A run
-            // killed before its first write (a slow start on a busy machine) loses only what it had not saved.
-            if (File.Exists(main) && File.GetLastWriteTimeUtc(main) > startedAt)
-            {
-                lasting++;
-                var lost = killedAt - File.GetLastWriteTimeUtc(main);
-                // A write interval and the time a write takes; a loaded machine gets some slack.
-                Assert.True(lost < WriteInterval + TimeSpan.FromSeconds(2), $"kill {kill}: the save was {lost.TotalSeconds:0.00} s old");
-            }
+            Assert.True(File.GetLastWriteTimeUtc(MainPath) >= lastSaveSeen, $"{where}: a finished save was lost");
 
             // The next run takes the save as it is: nothing damaged, nothing restored.
             using var next = Start("--seconds", "0");
@@ -71,7 +89,6 @@ public sealed class KillSurvivalTests : IDisposable
             Assert.DoesNotContain("damaged", output);
             Assert.DoesNotContain("restored", output);
         }
-        Assert.True(lasting > 0);
     }
 
     // SIGINT and SIGQUIT are left out: a shell running the tests in the background starts its
@@ -83,18 +100,16 @@ public sealed class KillSurvivalTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         using var game = Start("--autoplay", "--seconds", "1000000");
-        string main = Path.Combine(_dataDir, "prefs.json");
         // Signalled once the game runs and saves, however long a busy machine takes to start it.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!File.Exists(main) && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        WaitForWrites(game, 1);
         Thread.Sleep(500);
         var signalledAt = DateTime.UtcNow;
         using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         Assert.True(game.WaitForExit(10_000), "the game did not stop");
 
         Assert.Equal(0, game.ExitCode);
-        AssertWhole(main);
-        Assert.True(File.GetLastWriteTimeUtc(main) >= signalledAt.AddMilliseconds(-50), "the last save came before the signal");
+        AssertWhole(MainPath);
+        Assert.True(File.GetLastWriteTimeUtc(MainPath) >= signalledAt.AddMilliseconds(-50), "the last save came before the signal");
     }
 
     private static void AssertWhole(string path)

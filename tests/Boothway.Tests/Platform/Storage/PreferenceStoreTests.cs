@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Boothway.Platform.Logging;
@@ -78,6 +79,55 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
+    // A file system that cannot replace at all, and one that moved the save to the backup before failing.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhereReplacingFailsTheWriteGoesThroughCopiesInTheSameOrder(bool movedTheSaveAway)
+    {
+        Action<string, string, string> replace = (source, destination, backup) =>
+        {
+            Assert.Equal("prefs.json", Path.GetFileName(destination));
+            if (movedTheSaveAway) File.Move(destination, backup, overwrite: true);
+            throw new IOException("no links here");
+        };
+        var write = PreferenceFileWithReplace(replace);
+        foreach (string money in new[] { "1", "2", "3" }) write([new("Money", money)]);
+
+        Assert.Equal("3", ReadFile(MainPath)["Money"]);
+        Assert.Equal("2", ReadFile(BackupPath)["Money"]);
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+    }
+
+    // The store's file, internal to the platform, with its replace step swapped; its Write returned.
+    private Action<KeyValuePair<string, string>[]> PreferenceFileWithReplace(Action<string, string, string> replace)
+    {
+        var type = typeof(PreferenceStore).Assembly.GetType("Boothway.Platform.Storage.PreferenceFile", throwOnError: true)!;
+        object file = Activator.CreateInstance(type, _dir, null)!;
+        type.GetProperty("Replace", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(file, replace);
+        return type.GetMethod("Write")!.CreateDelegate<Action<KeyValuePair<string, string>[]>>(file);
+    }
+
+    [Fact]
+    public void ASaveTheGameRefusesIsReplacedWithoutPushingOutTheBackup()
+    {
+        WriteGenerations("1", "2");
+        using var store = Open();
+
+        store.KeepBackup();
+        store.SetString("Money", "3");
+        Assert.True(store.Flush());
+        Assert.Equal("3", ReadFile(MainPath)["Money"]);
+        Assert.Equal("1", ReadFile(BackupPath)["Money"]);
+
+        // Only the one write: the save it made is good and becomes the backup as usual.
+        store.SetString("Money", "4");
+        Assert.True(store.Flush());
+        Assert.Equal("4", ReadFile(MainPath)["Money"]);
+        Assert.Equal("3", ReadFile(BackupPath)["Money"]);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("{\"Money\": \"3")]
     [InlineData("[\"Money\", \"3\"]")]
@@ -120,7 +170,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void AMissingFileIsTakenFromTheBackup()
     {
-        // As after a crash between the two renames of a write.
+        // As after a player deleting it, or a kill between the two renames of an older version's write.
         WriteGenerations("1", "2");
         File.Delete(MainPath);
 
@@ -250,7 +300,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void WithTheMainFileMissingACompleteNewerTemporaryFileWins()
     {
-        // As after a kill between the two renames of a write: the backup holds 1, the finished temporary file 2.
+        // As after a kill between the two renames of an older version's write: the backup holds 1, the finished temporary file 2.
         WriteGenerations("1", "2");
         File.Move(MainPath, Path.Combine(_dir, "prefs.json.tmp"));
         File.SetLastWriteTimeUtc(BackupPath, DateTime.UtcNow.AddMinutes(-1));
@@ -278,15 +328,32 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("2", ReadFile(MainPath)["Money"]);
     }
 
-    [Fact]
-    public void OneGamePerDataFolder()
+    [Theory]
+    [InlineData("writable", "writable")]
+    // A lock file of another user, or one made read-only: it is opened read-only and locks the same.
+    [InlineData("writable", "read-only")]
+    [InlineData("read-only", "writable")]
+    [InlineData("read-only", "read-only")]
+    // For a player other than root the file's own mode takes the read-only way.
+    [InlineData("mode 444", "mode 444")]
+    public void OneGamePerDataFolder(string first, string second)
     {
-        using (DataFolderLock.Acquire(_dir))
+        string lockFile = Path.Combine(_dir, DataFolderLock.FileName);
+        File.WriteAllBytes(lockFile, []);
+        if (first == "mode 444" && !OperatingSystem.IsWindows()) File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+
+        using (Acquire(_dir, first != "read-only"))
         {
-            Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(_dir));
+            Assert.Throws<DataFolderInUseException>(() => Acquire(_dir, second != "read-only"));
         }
-        using var again = DataFolderLock.Acquire(_dir);
+        using var again = Acquire(_dir, second != "read-only");
+        Assert.Empty(_log.Lines);
     }
+
+    // Held as by a player who cannot write the lock file when not writable: opened read-only.
+    private static readonly Func<string, bool, DataFolderLock> Acquire =
+        typeof(DataFolderLock).GetMethod("Acquire", BindingFlags.Static | BindingFlags.NonPublic, [typeof(string), typeof(bool)])!
+            .CreateDelegate<Func<string, bool, DataFolderLock>>();
 
     [Fact]
     public void RandomBytesAsTheSaveNeverThrow()

@@ -74,6 +74,26 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal((500f, 1), Load(Folder("other")));
     }
 
+    [Fact]
+    public void AnImportThatCannotKeepTheReplacedSaveWholeLeavesNoCopyAndChangesNothing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Save(Folder("home"), 500f, 1);
+        Save(Folder("other"), 7f, 0);
+        string file = Path.Combine(_root, "carried.json");
+        GameSession.ExportSave(TestWorld.ShippedContent, Folder("home"), file);
+        var before = Snapshot(Folder("other"));
+        // The copy is written through this name; /dev/full fails every write as a full disk does.
+        File.CreateSymbolicLink(Path.Combine(Folder("other"), "prefs.json.before-import-20261224T010203Z.tmp"), "/dev/full");
+
+        var refused = Assert.Throws<SaveTransferException>(() => GameSession.ImportSave(TestWorld.ShippedContent, Folder("other"), file, ImportedAt));
+
+        Assert.EndsWith("nothing was changed", refused.Message);
+        Assert.Empty(Directory.GetFiles(Folder("other"), "prefs.json.before-import-*"));
+        Assert.Equal(before, Snapshot(Folder("other")));
+        Assert.Equal((7f, 0), Load(Folder("other")));
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("foreign")]
