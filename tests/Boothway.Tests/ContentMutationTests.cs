@@ -96,7 +96,7 @@ public sealed class ContentMutationTests : IDisposable
 
         var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
 
-        Assert.Contains("Vehicles/VehicleColors.json: $: the file is not valid UTF-8 text", problems);
+        Assert.Contains("Vehicles/VehicleColors.json: line 1: the file is not valid UTF-8 text (byte 2)", problems);
         Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: $.components[0].fields._incomeSmallVehicle", StringComparison.Ordinal));
         Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: $.components[0].fields._moneyToComplete", StringComparison.Ordinal));
     }

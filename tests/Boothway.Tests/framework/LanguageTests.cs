@@ -171,7 +171,7 @@ public class LanguageTests
         {
             "Localization/Lang_tr: $: no entry for the key 'b' of Localization/Lang_en",
             "Localization/Lang_tr: $: the key 'c' is not in Localization/Lang_en",
-            "Localization/Lang_de: $: no such language file",
+            "Localization/Lang_de: $: no such language file; the game offers 'de'",
         }, problems);
     }
 
