@@ -159,7 +159,7 @@ public sealed partial class GameSession : IDisposable
         var building = _mainSceneBuilding;
         _mainSceneBuilding = null;
         var root = (building != null ? building.GetAwaiter().GetResult() : Content.LoadTree(MainScenePath))
-                   ?? throw new ContentException(ContentPaths.FileName(MainScenePath), "$", "no such scene document; the game starts from it");
+                   ?? throw new ContentException(ContentPaths.FileName(MainScenePath), "$", $"no such document; {ContentRoots[0].Why}");
         // Every language the settings offer must be there in full, not only the one shown first.
         var trees = Content.LoadedTemplates();
         trees.Add(root);

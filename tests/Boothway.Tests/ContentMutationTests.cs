@@ -11,17 +11,7 @@ namespace Boothway.Tests;
 [Collection("Static state")]
 public sealed class ContentMutationTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("boothway-mutated-").FullName;
-
-    public ContentMutationTests()
-    {
-        foreach (string file in Directory.EnumerateFiles(TestWorld.ShippedContent, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(_root, Path.GetRelativePath(TestWorld.ShippedContent, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    private readonly string _root = SpecialFiles.CopyOfShippedContent();
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
