@@ -190,14 +190,21 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
     {
         if (_assets.TryGetValue(contentPath, out var cached)) return (DataAsset)cached.Get();
         if (!Found(contentPath, from)) return null;
+        // The mistake is the reference's, not the document's: it is fine where it belongs.
+        return ReadAsset(contentPath, from != null, out var otherKind) ?? throw from!.Fail($"expected a data asset; '{contentPath}' is {otherKind}");
+    }
+
+    /// <summary>The asset of the document, cached with its mistake if it has one; none, uncached, when a reference named a document of the other kind.</summary>
+    private DataAsset? ReadAsset(string contentPath, bool referenced, out string? otherKind)
+    {
+        otherKind = null;
         var entry = new CachedDocument();
-        string? otherKind = null;
         _loading.Add((contentPath, false));
         try
         {
             using var document = Parse(contentPath);
             var context = new DocumentContext(this, contentPath);
-            otherKind = from != null ? OtherKind(DocumentKind.Asset, document.RootElement, context) : null;
+            otherKind = referenced ? OtherKind(DocumentKind.Asset, document.RootElement, context) : null;
             if (otherKind != null) return null;
             Require(DocumentKind.Asset, document.RootElement, context);
             var asset = AssetReader.Create(document.RootElement, context, _types, out var fields);
@@ -215,8 +222,6 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
         finally
         {
             _loading.RemoveAt(_loading.Count - 1);
-            // The reference is wrong, not the document: nothing is cached for it.
-            if (otherKind != null) throw from!.Fail($"expected a data asset; '{contentPath}' is {otherKind}");
         }
     }
 
