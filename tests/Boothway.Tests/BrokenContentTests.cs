@@ -70,32 +70,31 @@ public sealed class BrokenContentTests : IDisposable
             File.WriteAllText(Full(relative), text.Replace(from, to));
         }
         void Remove(string relative) => File.Delete(Full(relative));
+        void Become(string relative, Action<string> make)
+        {
+            Remove(relative);
+            make(Full(relative));
+        }
 
         switch (broken)
         {
             case "fifo document":
-                Remove("Plazas/Plaza3.json");
-                SpecialFiles.Fifo(Full("Plazas/Plaza3.json"));
+                Become("Plazas/Plaza3.json", SpecialFiles.Fifo);
                 break;
             case "device link document":
-                Remove("Vehicles/VehicleColors.json");
-                SpecialFiles.DeviceLink(Full("Vehicles/VehicleColors.json"));
+                Become("Vehicles/VehicleColors.json", SpecialFiles.DeviceLink);
                 break;
             case "huge document":
-                Remove("Plazas/Plaza3.json");
-                SpecialFiles.Sparse(Full("Plazas/Plaza3.json"), 1L << 30);
+                Become("Plazas/Plaza3.json", path => SpecialFiles.Sparse(path, 1L << 30));
                 break;
             case "fifo language file":
-                Remove("Localization/Lang_tr.xml");
-                SpecialFiles.Fifo(Full("Localization/Lang_tr.xml"));
+                Become("Localization/Lang_tr.xml", SpecialFiles.Fifo);
                 break;
             case "fifo picture":
-                Remove("UI/Sprites/IconCoin.png");
-                SpecialFiles.Fifo(Full("UI/Sprites/IconCoin.png"));
+                Become("UI/Sprites/IconCoin.png", SpecialFiles.Fifo);
                 break;
             case "device link sound":
-                Remove("Sounds/Click.wav");
-                SpecialFiles.DeviceLink(Full("Sounds/Click.wav"));
+                Become("Sounds/Click.wav", SpecialFiles.DeviceLink);
                 break;
             case "no main scene":
                 Remove("Scenes/Main.json");
