@@ -68,12 +68,24 @@ public sealed partial class GameSession : IDisposable
     public static JsonContentLoader OpenContent(string contentDirectory) =>
         new(contentDirectory, typeof(GameSession).Assembly);
 
-    /// <summary>Every problem of the content folder, one line each: its documents, then its language files.</summary>
+    /// <summary>The documents the game loads by path; everything else is reached through their references.</summary>
+    public static readonly IReadOnlyList<ContentRoot> ContentRoots = new ContentRoot[]
+    {
+        new(MainScenePath, Required: true, "the game starts from it"),
+        new(GlobalDataAsset.ResourcePath, Required: true, "the game reads its settings from it"),
+        new(QualitySettings.ResourcePath, Required: false, "the quality table"),
+    };
+
+    /// <summary>
+    /// Every problem of the content the game needs, one line each: the documents it starts from
+    /// and all they name, then the language files of every language it offers. Nothing else in
+    /// the folder is read.
+    /// </summary>
     public static IReadOnlyList<string> ValidateContent(string contentDirectory)
     {
         var content = OpenContent(contentDirectory);
-        var problems = new List<string>(ContentValidator.Validate(content));
-        if (Directory.Exists(content.RootFolder)) problems.AddRange(Language.CheckFiles(content, Global.languages));
+        var problems = new List<string>(ContentValidator.ValidateFrom(content, ContentRoots));
+        if (Directory.Exists(content.RootFolder)) problems.AddRange(Language.CheckFiles(content, Global.languages, Language.ExpectedKeys(content.LoadedTemplates())));
         return problems;
     }
 
@@ -89,7 +101,7 @@ public sealed partial class GameSession : IDisposable
         Global.UseWallClock(options.WallClock);
         var content = options.ContentDirectory == null ? null : OpenContent(options.ContentDirectory);
         // Parsing starts while the rest is wired.
-        content?.ReadAhead();
+        content?.ReadAhead(ContentRoots.Select(root => root.ContentPath));
         PreferenceStore? owned = null;
         DataFolderLock? folderLock = null;
         // The log first: opening the saved file may have something to say.
@@ -146,7 +158,12 @@ public sealed partial class GameSession : IDisposable
         var building = _mainSceneBuilding;
         _mainSceneBuilding = null;
         var root = (building != null ? building.GetAwaiter().GetResult() : Content.LoadTree(MainScenePath))
-                   ?? throw new ContentException(MainScenePath, "$", "no such scene document");
+                   ?? throw new ContentException(ContentPaths.FileName(MainScenePath), "$", $"no such document; {ContentRoots[0].Why}");
+        // Every language the settings offer must be there in full, not only the one shown first.
+        var trees = Content.LoadedTemplates();
+        trees.Add(root);
+        var languageProblems = Language.FileProblems(Content, Global.languages, Language.ExpectedKeys(trees));
+        if (languageProblems.Count > 0) throw ContentException.Of(languageProblems);
         // Only once the content has loaded and passed its checks, so a start that stops on a
         // content mistake leaves the save as it was; and before any object reads a saved value.
         if (root.GetComponentInChildren<GameManager>(includeInactive: true) is { _levelList: not null } manager)

@@ -11,17 +11,7 @@ namespace Boothway.Tests;
 [Collection("Static state")]
 public sealed class ContentMutationTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("boothway-mutated-").FullName;
-
-    public ContentMutationTests()
-    {
-        foreach (string file in Directory.EnumerateFiles(TestWorld.ShippedContent, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(_root, Path.GetRelativePath(TestWorld.ShippedContent, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
+    private readonly string _root = SpecialFiles.CopyOfShippedContent();
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
@@ -96,7 +86,7 @@ public sealed class ContentMutationTests : IDisposable
 
         var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
 
-        Assert.Contains("Vehicles/VehicleColors.json: $: the file is not valid UTF-8 text", problems);
+        Assert.Contains("Vehicles/VehicleColors.json: line 1: the file is not valid UTF-8 text (byte 2)", problems);
         Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: $.components[0].fields._incomeSmallVehicle", StringComparison.Ordinal));
         Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: $.components[0].fields._moneyToComplete", StringComparison.Ordinal));
     }

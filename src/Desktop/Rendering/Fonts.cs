@@ -1,3 +1,4 @@
+using Boothway.Platform.Files;
 using Boothway.Platform.Logging;
 using Raylib_cs;
 
@@ -30,7 +31,7 @@ internal static class Fonts
     public static Font Load(string? contentDirectory, string fileName = RegularFile, int pixelSize = BaseSize)
     {
         string? shipped = contentDirectory == null ? null : Path.Combine(contentDirectory, "Fonts", fileName);
-        if (shipped != null && File.Exists(shipped) && TryLoad(shipped, pixelSize, out var font)) return font;
+        if (shipped != null && File.Exists(shipped) && IsReadable(shipped) && TryLoad(shipped, pixelSize, out var font)) return font;
         string? file = FindSystemFont();
         if (file != null)
         {
@@ -42,6 +43,21 @@ internal static class Fonts
             Log.Info("no TrueType font with Turkish letters found; using the built-in font");
         }
         return Raylib.GetFontDefault();
+    }
+
+    /// <summary>Fonts far larger than any shipped one are refused.</summary>
+    private const long MaxFontBytes = 32 * 1024 * 1024;
+
+    // The font library opens the file itself and would wait for ever on a FIFO: it gets a bounded regular file or nothing.
+    private static bool IsReadable(string file)
+    {
+        if (BoundedFile.Open(file, MaxFontBytes, out var stream, out string problem) == BoundedRead.Read)
+        {
+            stream!.Dispose();
+            return true;
+        }
+        Log.Error($"{file}: font not loaded: {problem}");
+        return false;
     }
 
     private static bool TryLoad(string file, int pixelSize, out Font font)

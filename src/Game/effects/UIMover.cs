@@ -1,5 +1,7 @@
+using Boothway.Game.Framework;
 using System.Collections;
 using System.Numerics;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Tweening;
 using Boothway.Platform.UI;
@@ -11,7 +13,7 @@ namespace Boothway.Game.Effects;
 /// element with <see cref="showOnlyWhileFlying"/> stays hidden until it flies and hides again when
 /// its last series is over, so it can wait unseen in the HUD.
 /// </summary>
-public sealed class UIMover : Behaviour
+public sealed class UIMover : Behaviour, IContentChecked
 {
     public float flyDuration = 2f;
     public RectTransform? targetRectTransform;
@@ -120,5 +122,11 @@ public sealed class UIMover : Behaviour
     {
         if (--_seriesRunning > 0 || !showOnlyWhileFlying) return;
         if (IsAlive && GameObject.ActiveSelf) GameObject.SetActive(false);
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Seconds(check, flyDuration, nameof(flyDuration));
+        ContentRules.Seconds(check, delayBetweenToMove, nameof(delayBetweenToMove));
     }
 }

@@ -17,6 +17,11 @@ public static class ContentRules
     public static void NotNegative(ContentCheck check, float value, string field) =>
         check.Require(value >= 0f && float.IsFinite(value), field, $"expected zero or more, not {value}");
 
+    public static void NotNegative(ContentCheck check, int value, string field) =>
+        check.Require(value >= 0, field, $"expected zero or more, not {value}");
+
+    public static void Seconds(ContentCheck check, float value, string field) => check.RequireSeconds(value, field);
+
     public static void NotEmpty<T>(ContentCheck check, IReadOnlyCollection<T>? list, string field) =>
         check.Require(list is { Count: > 0 }, field, "expected at least one entry; the game picks from this list");
 

@@ -1,5 +1,7 @@
+using System.Reflection;
 using System.Xml;
 using Boothway.Platform.Content;
+using Boothway.Platform.Core;
 using Boothway.Platform.UI;
 
 namespace Boothway.Game.Framework;
@@ -135,44 +137,99 @@ public static class Language
     }
 
     /// <summary>The problems of the language files of <paramref name="languages"/>, one line each, for the content check.</summary>
-    public static List<string> CheckFiles(IContentSource content, IReadOnlyList<string> languages)
+    public static List<string> CheckFiles(IContentSource content, IReadOnlyList<string> languages, IReadOnlyCollection<string>? expectedKeys = null)
     {
-        var problems = new List<string>();
+        var lines = new List<string>();
+        foreach (var problem in FileProblems(content, languages, expectedKeys)) lines.Add(problem.Message);
+        return lines;
+    }
+
+    /// <summary>
+    /// What is wrong with the language files of <paramref name="languages"/>: a file missing, not
+    /// UTF-8, not well-formed, lacking a key of <paramref name="expectedKeys"/> or of the first
+    /// language, or holding a key the first lacks. Empty when every file is good.
+    /// </summary>
+    public static List<ContentException> FileProblems(IContentSource content, IReadOnlyList<string> languages, IReadOnlyCollection<string>? expectedKeys = null)
+    {
+        var problems = new List<ContentException>();
         var keysOfFirst = (HashSet<string>?)null;
+        string firstFile = "";
         for (int i = 0; i < languages.Count; i++)
         {
             var path = FilePath(languages[i]);
+            var file = content.TextFileName(path);
             try
             {
                 var text = content.LoadText(path);
                 if (text == null)
                 {
-                    problems.Add(new ContentException(path, "$", "no such language file").Message);
+                    problems.Add(new ContentException(file, "$", $"no such language file; the game offers '{languages[i]}'"));
                     continue;
                 }
                 var table = new Dictionary<string, string>(StringComparer.Ordinal);
-                ReadEntries(text, table, path);
+                ReadEntries(text, table, file);
+                if (expectedKeys != null)
+                {
+                    foreach (var key in expectedKeys)
+                    {
+                        if (!table.ContainsKey(key)) problems.Add(new ContentException(file, "$", $"no entry for the key '{key}', which the game shows"));
+                    }
+                }
                 if (keysOfFirst == null)
                 {
                     keysOfFirst = new HashSet<string>(table.Keys, StringComparer.Ordinal);
+                    firstFile = file;
                     continue;
                 }
                 foreach (var key in keysOfFirst)
                 {
-                    if (!table.ContainsKey(key)) problems.Add(new ContentException(path, "$", $"no entry for the key '{key}' of {FilePath(languages[0])}").Message);
+                    if (!table.ContainsKey(key) && expectedKeys?.Contains(key) != true) problems.Add(new ContentException(file, "$", $"no entry for the key '{key}' of {firstFile}"));
                 }
                 foreach (var key in table.Keys)
                 {
-                    if (!keysOfFirst.Contains(key)) problems.Add(new ContentException(path, "$", $"the key '{key}' is not in {FilePath(languages[0])}").Message);
+                    if (!keysOfFirst.Contains(key)) problems.Add(new ContentException(file, "$", $"the key '{key}' is not in {firstFile}"));
                 }
             }
             catch (ContentException e)
             {
-                problems.Add(e.Message);
+                problems.Add(e);
             }
         }
         return problems;
     }
+
+    /// <summary>
+    /// The text keys the game looks up: those its code names (constants marked
+    /// <see cref="LanguageKeyAttribute"/>) and those of every text setter in the trees.
+    /// </summary>
+    public static SortedSet<string> ExpectedKeys(IEnumerable<GameObject> trees)
+    {
+        var keys = new SortedSet<string>(CodeKeys.Value, StringComparer.Ordinal);
+        var setters = new List<LanguageSetterText>();
+        foreach (var tree in trees)
+        {
+            setters.Clear();
+            tree.GetComponentsInChildren(setters, includeInactive: true);
+            for (int i = 0; i < setters.Count; i++)
+            {
+                if (!string.IsNullOrEmpty(setters[i].key)) keys.Add(setters[i].key);
+            }
+        }
+        return keys;
+    }
+
+    private static readonly Lazy<string[]> CodeKeys = new(() =>
+    {
+        var keys = new List<string>();
+        foreach (var type in typeof(Language).Assembly.GetTypes())
+        {
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+            {
+                if (field.IsLiteral && field.IsDefined(typeof(LanguageKeyAttribute)) && field.GetRawConstantValue() is string key) keys.Add(key);
+            }
+        }
+        return keys.ToArray();
+    });
 
     /// <summary>Back to the start state, for tests: nothing loaded, nobody listening.</summary>
     public static void Reset()

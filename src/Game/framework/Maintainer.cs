@@ -1,5 +1,6 @@
 using System.Collections;
 using Boothway.Platform.Audio;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
 using Boothway.Platform.Hosting;
@@ -13,7 +14,7 @@ namespace Boothway.Game.Framework;
 /// vibration switches of the settings panel and their images, vibration, the loading popup,
 /// the low-memory notice and the connectivity check.
 /// </summary>
-public sealed class Maintainer : Singleton<Maintainer>
+public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
 {
     public const string logTag = "Maintainer";
 
@@ -178,5 +179,11 @@ public sealed class Maintainer : Singleton<Maintainer>
         UtilScript.Log(logTag, "Low Memory Detected");
         UtilScript.ClearRAM();
         if (Global.lowerQualityOnLowMemory && DeviceInfo.QualityLevel != 0) UtilScript.SetQualityLevel(0);
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.NotNegative(check, _shortVibrationMilliseconds, nameof(_shortVibrationMilliseconds));
+        ContentRules.NotNegative(check, _longVibrationMilliseconds, nameof(_longVibrationMilliseconds));
     }
 }

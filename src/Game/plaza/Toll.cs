@@ -370,5 +370,9 @@ public sealed partial class Toll : Behaviour, IContentChecked
         ContentRules.Set(check, _path, nameof(_path));
         ContentRules.Set(check, _tollWaitArea, nameof(_tollWaitArea));
         check.Require(_maxTollVehicleCount > 0, nameof(_maxTollVehicleCount), $"expected room for at least one vehicle, not {_maxTollVehicleCount}");
+        ContentRules.Seconds(check, _moneyTextStepSeconds, nameof(_moneyTextStepSeconds));
+        ContentRules.Seconds(check, _flashFadeSeconds, nameof(_flashFadeSeconds));
+        ContentRules.Seconds(check, _flashHoldSeconds, nameof(_flashHoldSeconds));
+        ContentRules.Seconds(check, _popStepSeconds, nameof(_popStepSeconds));
     }
 }

@@ -1,11 +1,13 @@
+using Boothway.Game.Framework;
 using System.Numerics;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Tweening;
 
 namespace Boothway.Game.Plaza;
 
 /// <summary>One booth model tier with its gate barrier.</summary>
-public sealed class TollHelper : Behaviour
+public sealed class TollHelper : Behaviour, IContentChecked
 {
     public Transform? _gateModel;
     public float _rotateAngle;
@@ -30,5 +32,10 @@ public sealed class TollHelper : Behaviour
             return;
         }
         swings.Add(_gateModel.LocalRotateToEuler(euler, _rotateDuration));
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Seconds(check, _rotateDuration, nameof(_rotateDuration));
     }
 }

@@ -1,4 +1,6 @@
+using Boothway.Game.Framework;
 using System.Numerics;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Tweening;
 
@@ -8,7 +10,7 @@ namespace Boothway.Game.Plaza;
 /// Pops the children of a scenery variant in or out together: up to 1.3 in a quarter second,
 /// then to full size (or to nothing) in another.
 /// </summary>
-public sealed class Trees : Behaviour
+public sealed class Trees : Behaviour, IContentChecked
 {
     public float _popScale = 1.3f;
     public float _popStepSeconds = 0.25f;
@@ -45,4 +47,9 @@ public sealed class Trees : Behaviour
         child.GameObject.SetActive(false);
         GameObject.SetActive(false);
     });
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Seconds(check, _popStepSeconds, nameof(_popStepSeconds));
+    }
 }

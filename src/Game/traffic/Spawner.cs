@@ -219,6 +219,7 @@ public sealed class Spawner : Behaviour, IContentChecked, IDeferredSave
     {
         ContentRules.Set(check, _spawnerLineController, nameof(_spawnerLineController));
         ContentRules.NotNegative(check, _vehicleStartDistance, nameof(_vehicleStartDistance));
+        ContentRules.Seconds(check, currentSpawnInterval, nameof(currentSpawnInterval));
         ContentRules.NotEmpty(check, _intervalData, nameof(_intervalData));
         ContentRules.NotEmpty(check, _trafficData, nameof(_trafficData));
         for (int i = 0; i < _intervalData.Count; i++)

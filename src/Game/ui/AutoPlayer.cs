@@ -1,4 +1,6 @@
+using Boothway.Game.Framework;
 using Boothway.Game.Progress;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 
 namespace Boothway.Game.UI;
@@ -7,7 +9,7 @@ namespace Boothway.Game.UI;
 /// A simple player for unattended runs: once a second of game time it presses the HUD button of
 /// the cheapest affordable purchase, and buys the next plaza whenever it can.
 /// </summary>
-public sealed class AutoPlayer : Behaviour
+public sealed class AutoPlayer : Behaviour, IContentChecked
 {
     public float decisionIntervalSeconds = 1f;
 
@@ -67,5 +69,10 @@ public sealed class AutoPlayer : Behaviour
                 buy = press;
             }
         }
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Positive(check, decisionIntervalSeconds, nameof(decisionIntervalSeconds));
     }
 }

@@ -1,5 +1,7 @@
+using Boothway.Game.Framework;
 using System.Numerics;
 using Boothway.Game.Plaza;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Physics;
 using Boothway.Platform.Rendering;
@@ -10,7 +12,7 @@ namespace Boothway.Game.UI;
 /// Watches the pointer: every press shows a burst, and a press on a booth starts its speed-up.
 /// A press the interface took (a button) never reaches the booths behind it.
 /// </summary>
-public sealed class InputManager : Behaviour
+public sealed class InputManager : Behaviour, IContentChecked
 {
     public const string _targetTag = "Toll";
 
@@ -72,4 +74,10 @@ public sealed class InputManager : Behaviour
     }
 
     private bool PressTakenByInterface() => Scene!.UI.PointerCapturedByUI;
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Seconds(check, _speedUpDuration, nameof(_speedUpDuration));
+        ContentRules.Positive(check, _waitDurationMultiplier, nameof(_waitDurationMultiplier));
+    }
 }

@@ -13,6 +13,9 @@ namespace Boothway.Game.UI;
 public sealed class SaveExportButton : Behaviour
 {
     public const string FilePrefix = "boothway-save-";
+    [LanguageKey] public const string UnavailableKey = "settings.export_unavailable";
+    [LanguageKey] public const string FailedKey = "settings.export_failed";
+    [LanguageKey] public const string DoneKey = "settings.export_done";
 
     /// <summary>Where the last export went, or why it did not happen.</summary>
     public UIText? _fileText;
@@ -45,7 +48,7 @@ public sealed class SaveExportButton : Behaviour
         string? folder = UtilScript.DataFolder;
         if (folder == null)
         {
-            Show("settings.export_unavailable", "");
+            Show(UnavailableKey, "");
             return;
         }
         string file = Path.Combine(folder, SaveTransfer.DatedName(FilePrefix, Global.wallClock.GetUtcNow().UtcDateTime, ".json"));
@@ -58,12 +61,12 @@ public sealed class SaveExportButton : Behaviour
         catch (SaveTransferException e)
         {
             UtilScript.LogError(nameof(SaveExportButton), e.Message);
-            Show("settings.export_failed", folder);
+            Show(FailedKey, folder);
             return;
         }
         lastExport = file;
         UtilScript.Log(nameof(SaveExportButton), "exported the save to " + file);
-        Show("settings.export_done", folder);
+        Show(DoneKey, folder);
     }
 
     private void Show(string key, string folder)

@@ -10,8 +10,8 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class SaveRestoredBanner : Behaviour
 {
-    public const string RestoredKey = "save.restored";
-    public const string CorrectedKey = "save.corrected";
+    [LanguageKey] public const string RestoredKey = "save.restored";
+    [LanguageKey] public const string CorrectedKey = "save.corrected";
 
     public GameObject? _banner;
     public LanguageSetterText? _text;

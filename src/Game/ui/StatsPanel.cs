@@ -13,10 +13,10 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class StatsPanel : Behaviour
 {
-    public const string TimeFormatKey = "stats.time_value";
-    public const string PlazaNameKey = "stats.plaza_name";
-    public const string PlazaVehiclesKey = "stats.plaza_vehicles";
-    public const string PeakKey = "stats.plot_peak";
+    [LanguageKey] public const string TimeFormatKey = "stats.time_value";
+    [LanguageKey] public const string PlazaNameKey = "stats.plaza_name";
+    [LanguageKey] public const string PlazaVehiclesKey = "stats.plaza_vehicles";
+    [LanguageKey] public const string PeakKey = "stats.plot_peak";
     public const string PerSecondSuffix = "/s";
 
     public PlayStatistics? _statistics;

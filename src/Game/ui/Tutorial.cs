@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.Tweening;
 using Boothway.Platform.UI;
@@ -12,7 +13,7 @@ namespace Boothway.Game.UI;
 /// hand points at a booth of the first plaza; tapping a booth, buying a booth or moving to
 /// another plaza after that ends the lesson for good.
 /// </summary>
-public sealed class Tutorial : Behaviour
+public sealed class Tutorial : Behaviour, IContentChecked
 {
     public const string TutorialKey = "Tutorial";
 
@@ -154,5 +155,13 @@ public sealed class Tutorial : Behaviour
             if (_uiManager != null) _uiManager.OnTutorialDisable -= _onTollSelect;
         }
         SecuredPrefs.SetBool(TutorialKey, false);
+    }
+
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Seconds(check, _secondsAfterShowTutorial, nameof(_secondsAfterShowTutorial));
+        ContentRules.Seconds(check, _moreTrafficLeadSeconds, nameof(_moreTrafficLeadSeconds));
+        // The pulse loops for ever; it needs a length to loop over.
+        ContentRules.Positive(check, _pulseSeconds, nameof(_pulseSeconds));
     }
 }

@@ -14,7 +14,7 @@ namespace Boothway.Game.UI;
 public sealed class UIManager : Behaviour
 {
     /// <summary>Language key of the price text of a button whose upgrade is exhausted.</summary>
-    public const string _max = "hud.max";
+    [LanguageKey] public const string _max = "hud.max";
     public const string _dolar = "$";
 
     public static UIManager? instance { get; private set; }

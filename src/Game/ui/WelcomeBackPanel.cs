@@ -12,12 +12,12 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class WelcomeBackPanel : Behaviour
 {
-    public const string AwayKey = "welcome.away";
-    public const string CappedKey = "welcome.capped";
-    public const string PlazaKey = "welcome.plaza";
-    public const string MinutesKey = "welcome.minutes";
-    public const string HoursKey = "welcome.hours";
-    public const string DaysKey = "welcome.days";
+    [LanguageKey] public const string AwayKey = "welcome.away";
+    [LanguageKey] public const string CappedKey = "welcome.capped";
+    [LanguageKey] public const string PlazaKey = "welcome.plaza";
+    [LanguageKey] public const string MinutesKey = "welcome.minutes";
+    [LanguageKey] public const string HoursKey = "welcome.hours";
+    [LanguageKey] public const string DaysKey = "welcome.days";
 
     private const double SecondsPerMinute = 60;
     private const long MinutesPerHour = 60;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Boothway.Platform.Content;
 using Boothway.Platform.Core;
+using Boothway.Platform.Files;
 
 namespace Boothway.Platform.Audio;
 
@@ -58,15 +59,20 @@ public sealed class AudioClip : DataAsset, IContentChecked
         var pathProblem = ContentPaths.Problem(file);
         if (pathProblem != null) return pathProblem;
         var path = Path.Combine(contentRoot, file.Replace('/', Path.DirectorySeparatorChar));
+        switch (BoundedFile.Open(path, ContentFile.SoundBytes, out var stream, out var openProblem))
+        {
+            case BoundedRead.Missing:
+                return $"no such sound '{file}'";
+            case BoundedRead.Refused:
+                return $"'{file}': {openProblem}";
+        }
         try
         {
-            using var stream = File.OpenRead(path);
-            var problem = ReadHeader(stream);
-            if (problem != null) return $"'{file}' {problem}";
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return $"no such sound '{file}'";
+            using (stream)
+            {
+                var problem = ReadHeader(stream!);
+                if (problem != null) return $"'{file}' {problem}";
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

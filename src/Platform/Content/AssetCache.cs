@@ -38,6 +38,18 @@ internal sealed class AssetCache
         }
     }
 
+    /// <summary>The values held now, errors and released ones left out.</summary>
+    public void AddValues<T>(List<T> values) where T : class
+    {
+        lock (_entries)
+        {
+            foreach (var entry in _entries.Values)
+            {
+                if (entry.Error == null && entry.Value is T value) values.Add(value);
+            }
+        }
+    }
+
     public void LetGoAll()
     {
         lock (_entries)

@@ -1,7 +1,7 @@
 namespace Boothway.Platform.Content;
 
 /// <summary>Content paths ("Plazas/Plaza0") and the files they name under the content root.</summary>
-internal static class ContentPaths
+public static class ContentPaths
 {
     public const string Extension = ".json";
 

@@ -38,6 +38,10 @@ public readonly struct ContentCheck
     /// </summary>
     public void Report(string field, string problem) => _context.Report(Fail(field, problem));
 
+    /// <summary>Notes a mistake unless the value is a duration or delay: a tween or a wait of negative length has no meaning.</summary>
+    public void RequireSeconds(float value, string field) =>
+        Require(value >= 0f && float.IsFinite(value), field, $"expected a duration of zero seconds or more, not {value}");
+
     /// <summary>Notes a mistake unless <paramref name="holds"/>.</summary>
     public void Require(bool holds, string field, string problem)
     {

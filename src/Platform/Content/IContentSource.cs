@@ -21,6 +21,9 @@ public interface IContentSource
     /// </summary>
     string? LoadText(string contentPath) => null;
 
+    /// <summary>The file a text resource is read from, with its extension, for messages.</summary>
+    string TextFileName(string contentPath) => contentPath;
+
     /// <summary>A sprite of the whole PNG picture at the path ("Folder/Name.png"), made once; none when there is no such picture.</summary>
     Sprite? LoadPicture(string picturePath) => null;
 }

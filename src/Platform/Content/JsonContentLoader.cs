@@ -28,6 +28,9 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
     /// <summary>Documents read and parsed ahead on worker threads, each taken by its first load.</summary>
     private readonly Dictionary<string, Task<JsonDocument>> _readAhead = new(StringComparer.Ordinal);
 
+    /// <summary>Every document ever read ahead, so a reference seen twice starts one read.</summary>
+    private readonly HashSet<string> _readAheadStarted = new(StringComparer.Ordinal);
+
     /// <summary>Documents being loaded, outermost first; Building while their objects are being made.</summary>
     private readonly List<(string Path, bool Building)> _loading = new();
 
@@ -43,6 +46,14 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
 
     /// <summary>Whether the document, picture or sound at the path is loaded now (it loads again when asked after a release).</summary>
     public bool IsLoaded(string contentPath) => _assets.TryGetValue(contentPath, out _) || _templates.TryGetValue(contentPath, out _);
+
+    /// <summary>Every template loaded so far, for checks that look at what content made.</summary>
+    public List<GameObject> LoadedTemplates()
+    {
+        var templates = new List<GameObject>();
+        _templates.AddValues(templates);
+        return templates;
+    }
 
     void IHoldsAssets.AddCaches(List<AssetCache> caches)
     {
@@ -62,7 +73,7 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
 
     public GameObject? LoadTemplate(string contentPath) => LoadTemplateCore(contentPath, from: null);
 
-    public GameObject? LoadTree(string contentPath) => Found(contentPath, from: null) ? BuildTree(contentPath, cacheAs: null) : null;
+    public GameObject? LoadTree(string contentPath) => Found(contentPath, from: null) ? BuildTree(contentPath, cacheAs: null, referenced: false, out _) : null;
 
     public string? LoadText(string contentPath)
     {
@@ -70,18 +81,21 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
         if (problem != null) throw new ContentException(contentPath, "$", problem);
         foreach (var extension in ContentPaths.TextExtensions)
         {
-            var file = ContentPaths.FileUnder(RootFolder, contentPath + extension);
-            if (!File.Exists(file)) continue;
-            try
-            {
-                return File.ReadAllText(file, Encoding.UTF8);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new ContentException(contentPath + extension, "$", $"cannot read the file: {e.Message}");
-            }
+            var name = contentPath + extension;
+            var bytes = ContentFile.Read(ContentPaths.FileUnder(RootFolder, name), ContentFile.TextBytes, name);
+            if (bytes != null) return ContentFile.Text(bytes, name);
         }
         return null;
+    }
+
+    /// <summary>The file a text resource was read from, for messages: its first form when it has none.</summary>
+    public string TextFileName(string contentPath)
+    {
+        foreach (var extension in ContentPaths.TextExtensions)
+        {
+            if (ContentPaths.Problem(contentPath) == null && File.Exists(ContentPaths.FileUnder(RootFolder, contentPath + extension))) return contentPath + extension;
+        }
+        return contentPath + ContentPaths.TextExtensions[0];
     }
 
     public Sprite? LoadPicture(string picturePath)
@@ -98,29 +112,31 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
     }
 
     /// <summary>
-    /// Starts reading and parsing every document of the folder on worker threads, so that the
-    /// loads that follow (one thread, as ever) find most of them parsed: a long chain's start
-    /// waits on a dozen large plaza documents. A document's first load takes what was read here,
-    /// mistakes included; later loads read the file again. Call before the first load.
+    /// Starts reading and parsing <paramref name="roots"/> and every document they name, and
+    /// those that these name, on worker threads, so that the loads that follow (one thread, as
+    /// ever) find most of them parsed: a long chain's start waits on a dozen large plaza
+    /// documents. Only what is named is read, never the rest of the folder. A document's first
+    /// load takes what was read here, mistakes included; later loads read the file again. Call
+    /// before the first load.
     /// </summary>
-    public void ReadAhead()
+    public void ReadAhead(IEnumerable<string> roots)
     {
-        if (!Directory.Exists(RootFolder)) return;
-        IEnumerable<string> files;
-        try
+        foreach (var root in roots) ReadAheadOf(root);
+    }
+
+    private void ReadAheadOf(string contentPath)
+    {
+        if (ContentPaths.Problem(contentPath) != null || !File.Exists(ContentPaths.FullPath(RootFolder, contentPath))) return;
+        lock (_readAhead)
         {
-            files = Directory.EnumerateFiles(RootFolder, "*" + ContentPaths.Extension, SearchOption.AllDirectories).ToList();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Loading reports what cannot be read, file by file.
-            return;
-        }
-        foreach (var file in files)
-        {
-            var contentPath = ContentPaths.FromFile(RootFolder, file);
-            if (ContentPaths.Problem(contentPath) != null || _readAhead.ContainsKey(contentPath)) continue;
-            _readAhead[contentPath] = Task.Run(() => ReadAndParse(contentPath));
+            if (!_readAheadStarted.Add(contentPath)) return;
+            _readAhead[contentPath] = Task.Run(() =>
+            {
+                var document = ReadAndParse(contentPath);
+                // The documents it names are started before it is handed over, so its load finds them under way.
+                DocumentReferences.Each(document.RootElement, ReadAheadOf);
+                return document;
+            });
         }
     }
 
@@ -174,12 +190,22 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
     {
         if (_assets.TryGetValue(contentPath, out var cached)) return (DataAsset)cached.Get();
         if (!Found(contentPath, from)) return null;
+        // The mistake is the reference's, not the document's: it is fine where it belongs.
+        return ReadAsset(contentPath, from != null, out var otherKind) ?? throw from!.Fail($"expected a data asset; '{contentPath}' is {otherKind}");
+    }
+
+    /// <summary>The asset of the document, cached with its mistake if it has one; none, uncached, when a reference named a document of the other kind.</summary>
+    private DataAsset? ReadAsset(string contentPath, bool referenced, out string? otherKind)
+    {
+        otherKind = null;
         var entry = new CachedDocument();
         _loading.Add((contentPath, false));
         try
         {
             using var document = Parse(contentPath);
             var context = new DocumentContext(this, contentPath);
+            otherKind = referenced ? OtherKind(DocumentKind.Asset, document.RootElement, context) : null;
+            if (otherKind != null) return null;
             Require(DocumentKind.Asset, document.RootElement, context);
             var asset = AssetReader.Create(document.RootElement, context, _types, out var fields);
             entry.Value = asset;
@@ -204,9 +230,11 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
         if (_templates.TryGetValue(contentPath, out var cached)) return (GameObject)cached.Get();
         if (!Found(contentPath, from)) return null;
         var entry = new CachedDocument();
+        GameObject? built;
+        string? otherKind;
         try
         {
-            return BuildTree(contentPath, entry);
+            built = BuildTree(contentPath, entry, from != null, out otherKind);
         }
         catch (ContentException e)
         {
@@ -214,14 +242,18 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
             _templates[contentPath] = entry;
             throw;
         }
+        // The mistake is the reference's, not the document's: it is fine where it belongs.
+        return built ?? throw from!.Fail($"expected a template; '{contentPath}' is {otherKind}");
     }
 
     /// <summary>Builds a document's tree; a template is cached as soon as its objects exist, so its own
     /// fields (and documents they load) may refer back to it.</summary>
-    private GameObject BuildTree(string contentPath, CachedDocument? cacheAs)
+    private GameObject? BuildTree(string contentPath, CachedDocument? cacheAs, bool referenced, out string? otherKind)
     {
         using var document = Parse(contentPath);
         var context = new DocumentContext(this, contentPath);
+        otherKind = referenced ? OtherKind(DocumentKind.Tree, document.RootElement, context) : null;
+        if (otherKind != null) return null;
         Require(DocumentKind.Tree, document.RootElement, context);
         var builder = new TreeBuilder(context, _types);
         _loading.Add((contentPath, true));
@@ -267,24 +299,24 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
         return true;
     }
 
-    private JsonDocument Parse(string contentPath) =>
-        _readAhead.Remove(contentPath, out var ahead) ? ahead.GetAwaiter().GetResult() : ReadAndParse(contentPath);
+    private JsonDocument Parse(string contentPath)
+    {
+        Task<JsonDocument>? ahead;
+        lock (_readAhead)
+        {
+            _readAhead.Remove(contentPath, out ahead);
+            // Read here first: no worker reads it again for nobody.
+            _readAheadStarted.Add(contentPath);
+        }
+        return ahead != null ? ahead.GetAwaiter().GetResult() : ReadAndParse(contentPath);
+    }
 
     private JsonDocument ReadAndParse(string contentPath)
     {
         var file = ContentPaths.FileName(contentPath);
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(ContentPaths.FullPath(RootFolder, contentPath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, "$", $"cannot read the file: {e.Message}");
-        }
-        var utf8 = bytes.AsMemory();
-        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
-        if (!System.Text.Unicode.Utf8.IsValid(utf8.Span)) throw new ContentException(file, "$", "the file is not valid UTF-8 text");
+        var bytes = ContentFile.Read(ContentPaths.FullPath(RootFolder, contentPath), ContentFile.DocumentBytes, file)
+                    ?? throw new ContentException(file, "$", "no such document");
+        var utf8 = ContentFile.Utf8(bytes, file);
         try
         {
             return JsonDocument.Parse(utf8, ParseOptions);
@@ -313,6 +345,14 @@ public sealed class JsonContentLoader : IContentSource, IHoldsAssets
             if (root.TryGetProperty("name", out _) || root.TryGetProperty("instance", out _)) return DocumentKind.Tree;
         }
         throw context.Fail("expected an object with an \"asset\", \"name\" or \"instance\" key");
+    }
+
+    /// <summary>What the document is, in words, when it is not of <paramref name="kind"/>; null when it is.</summary>
+    private static string? OtherKind(DocumentKind kind, JsonElement root, DocumentContext context)
+    {
+        if (KindOf(root, context) == kind) return null;
+        if (kind == DocumentKind.Tree && root.GetProperty("asset") is { ValueKind: JsonValueKind.String } name) return $"a {name.GetString()} data asset";
+        return kind == DocumentKind.Tree ? "a data asset" : "an object tree";
     }
 
     private static void Require(DocumentKind kind, JsonElement root, DocumentContext context)

@@ -46,6 +46,14 @@ internal sealed class ReferenceReader : ValueReader
         throw context.Fail(_expected);
     }
 
+    /// <summary>The document an "asset:" text names, or none when it names a picture, a sound or no asset at all.</summary>
+    public static string? DocumentPath(string text)
+    {
+        if (!text.StartsWith(AssetPrefix, StringComparison.Ordinal)) return null;
+        var path = text[AssetPrefix.Length..];
+        return path.EndsWith(PictureExtension, StringComparison.OrdinalIgnoreCase) || path.EndsWith(SoundExtension, StringComparison.OrdinalIgnoreCase) ? null : path;
+    }
+
     private object Pick(GameObject target, string described, DocumentContext context)
     {
         if (Type == typeof(GameObject)) return target;

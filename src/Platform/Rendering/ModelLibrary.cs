@@ -48,15 +48,21 @@ public static class ModelLibrary
     {
         string relative = Path.HasExtension(contentPath) ? contentPath : contentPath + ".obj";
         string file = Path.Combine(ContentDirectory, relative);
+        string problem;
         try
         {
-            return ObjReader.Parse(File.ReadAllText(file));
+            problem = ContentFile.TryRead(file, ContentFile.ModelBytes, out var bytes) ?? (bytes == null ? "no such file" : "");
+            if (bytes != null && problem.Length == 0) return ObjReader.Parse(ContentFile.Text(bytes, relative));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (FormatException e)
         {
-            string reason = e is FormatException ? e.Message : e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message;
-            Log.Error($"{relative}: model not loaded: {reason}");
-            return null;
+            problem = e.Message;
         }
+        catch (ContentException e)
+        {
+            problem = e.Problem;
+        }
+        Log.Error($"{relative}: model not loaded: {problem}");
+        return null;
     }
 }

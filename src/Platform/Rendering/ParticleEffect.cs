@@ -9,7 +9,7 @@ namespace Boothway.Platform.Rendering;
 /// Simulated here in scaled game time, in world space; each play draws its randomness from the
 /// run's random source, so a seeded run repeats exactly. The window draws the particles.
 /// </summary>
-public sealed class ParticleEffect : Renderer
+public sealed class ParticleEffect : Renderer, Content.IContentChecked
 {
     /// <summary>Starts playing whenever it is enabled.</summary>
     public bool playOnAwake = true;
@@ -199,4 +199,10 @@ public sealed class ParticleEffect : Renderer
     protected override Bounds ComputeBounds() => _count == 0
         ? new Bounds(Transform.Position, new Vector3(MathF.Max(size, endSize) + 2f * MathF.Abs(speed) * lifetimeSeconds))
         : _liveBounds;
+
+    void Content.IContentChecked.CheckContent(Content.ContentCheck check)
+    {
+        check.RequireSeconds(durationSeconds, nameof(durationSeconds));
+        check.RequireSeconds(lifetimeSeconds, nameof(lifetimeSeconds));
+    }
 }

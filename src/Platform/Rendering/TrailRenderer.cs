@@ -7,7 +7,7 @@ namespace Boothway.Platform.Rendering;
 /// A band left behind a moving object: its recent world positions, each kept for
 /// <see cref="time"/> seconds of game time, fading from <see cref="color"/> to <see cref="endColor"/>.
 /// </summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer : Renderer, Content.IContentChecked
 {
     /// <summary>Seconds a point of the trail lives.</summary>
     public float time = 0.5f;
@@ -109,4 +109,7 @@ public sealed class TrailRenderer : Renderer
         for (int i = 0; i < _count; i++) bounds = bounds.Encapsulate(GetPoint(i));
         return bounds.Expand(width * 0.5f);
     }
+
+    void Content.IContentChecked.CheckContent(Content.ContentCheck check) =>
+        check.RequireSeconds(time, nameof(time));
 }

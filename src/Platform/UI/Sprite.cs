@@ -56,7 +56,10 @@ public sealed class Sprite : DataAsset, IContentChecked
         if (pixelsPerUnit <= 0f) throw check.Fail(nameof(pixelsPerUnit), "expected a number above zero");
     }
 
-    /// <summary>Reads the picture's size from its PNG header; the problem when it cannot.</summary>
+    /// <summary>
+    /// Reads the picture and decodes it whole, so a damaged or cut-short file is a content
+    /// mistake at load rather than a blank in the window; keeps its size. The problem when it cannot.
+    /// </summary>
     internal string? ReadSize(string contentRoot)
     {
         if (string.IsNullOrEmpty(texture)) return "expected the path of a PNG picture like 'UI/Sprites/Button.png'";
@@ -64,24 +67,19 @@ public sealed class Sprite : DataAsset, IContentChecked
         var pathProblem = ContentPaths.Problem(texture);
         if (pathProblem != null) return pathProblem;
         var file = Path.Combine(contentRoot, texture.Replace('/', Path.DirectorySeparatorChar));
-        Span<byte> header = stackalloc byte[24];
-        try
-        {
-            using var stream = File.OpenRead(file);
-            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length) return $"'{texture}' is not a PNG picture";
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return $"no such picture '{texture}'";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"cannot read '{texture}': {e.Message}";
-        }
+        var problem = ContentFile.TryRead(file, ContentFile.PictureBytes, out var bytes);
+        if (problem != null) return $"'{texture}': {problem}";
+        if (bytes == null) return $"no such picture '{texture}'";
+        if (bytes.Length < PngSignature.Length || !bytes.AsSpan(0, PngSignature.Length).SequenceEqual(PngSignature)) return $"'{texture}' is not a PNG picture";
         // The signature, then the IHDR chunk, whose first fields are the width and the height.
-        if (!header[..8].SequenceEqual(PngSignature) || !header[12..16].SequenceEqual("IHDR"u8)) return $"'{texture}' is not a PNG picture";
-        PixelWidth = BinaryPrimitives.ReadInt32BigEndian(header[16..20]);
-        PixelHeight = BinaryPrimitives.ReadInt32BigEndian(header[20..24]);
+        if (bytes.Length < 24 || !bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8)) return $"'{texture}' is not a PNG picture";
+        int width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4)), height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
+        if (width is < 1 or > Rendering.Picture.MaxSide || height is < 1 or > Rendering.Picture.MaxSide)
+            return $"'{texture}' is {width} x {height} pixels; expected 1 to {Rendering.Picture.MaxSide} a side";
+        var decoded = Rendering.Picture.Decode(bytes);
+        if (decoded == null) return $"'{texture}' is a damaged PNG picture (cut short or corrupted)";
+        PixelWidth = decoded.Width;
+        PixelHeight = decoded.Height;
         return null;
     }
 }

@@ -17,12 +17,7 @@ public sealed class BrokenContentStartupTests : IDisposable
     {
         _content = Path.Combine(_root, "content");
         _data = Path.Combine(_root, "data");
-        foreach (string file in Directory.EnumerateFiles(TestWorld.ShippedContent, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(_content, Path.GetRelativePath(TestWorld.ShippedContent, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        Directory.Move(SpecialFiles.CopyOfShippedContent(), _content);
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
@@ -34,8 +29,13 @@ public sealed class BrokenContentStartupTests : IDisposable
     [InlineData("missing reference", "Scenes/Main.json")]
     [InlineData("truncated", "Plazas/LevelList.json")]
     [InlineData("invalid text", "Vehicles/VehicleColors.json")]
+    [InlineData("fifo", "Plazas/Plaza3.json")]
+    [InlineData("device link", "Vehicles/VehicleColors.json")]
+    [InlineData("deleted", "Scenes/Main.json")]
+    [InlineData("deleted", "Localization/Lang_en.xml")]
     public void TheCheckNamesItAndStartUpStopsWithOneLineLeavingTheSaveAlone(string mutation, string file)
     {
+        if (OperatingSystem.IsWindows() && mutation is "fifo" or "device link") return;
         var (_, _, before) = Run("--headless", "--data-dir", _data, "--content-dir", _content, "--seconds", "1");
         Assert.Equal(0, before);
         byte[] save = File.ReadAllBytes(Path.Combine(_data, "prefs.json"));
@@ -61,6 +61,20 @@ public sealed class BrokenContentStartupTests : IDisposable
             byte[] bytes = File.ReadAllBytes(path);
             File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
             return;
+        }
+        switch (mutation)
+        {
+            case "fifo":
+                File.Delete(path);
+                SpecialFiles.Fifo(path);
+                return;
+            case "device link":
+                File.Delete(path);
+                SpecialFiles.DeviceLink(path);
+                return;
+            case "deleted":
+                File.Delete(path);
+                return;
         }
         if (mutation == "invalid text")
         {

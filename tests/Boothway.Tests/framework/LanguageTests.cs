@@ -171,8 +171,45 @@ public class LanguageTests
         {
             "Localization/Lang_tr: $: no entry for the key 'b' of Localization/Lang_en",
             "Localization/Lang_tr: $: the key 'c' is not in Localization/Lang_en",
-            "Localization/Lang_de: $: no such language file",
+            "Localization/Lang_de: $: no such language file; the game offers 'de'",
         }, problems);
+    }
+
+    [Fact]
+    public void EveryKeyTheGameShowsMustBeInEveryFileOnceEach()
+    {
+        var files = new Files()
+            .With("en", "<l><entry key='a'>A</entry><entry key='shown'>S</entry></l>")
+            .With("tr", "<l><entry key='a'>A</entry></l>");
+
+        var problems = Language.FileProblems(files, new[] { "en", "tr" }, new[] { "shown", "code" });
+
+        Assert.Equal(new[]
+        {
+            "Localization/Lang_en: $: no entry for the key 'code', which the game shows",
+            "Localization/Lang_tr: $: no entry for the key 'shown', which the game shows",
+            "Localization/Lang_tr: $: no entry for the key 'code', which the game shows",
+        }, problems.Select(p => p.Message));
+    }
+
+    [Fact]
+    public void TheExpectedKeysAreTheCodesMarkedOnesAndThoseOfEveryTextSetterInactiveToo()
+    {
+        GameSession.ResetSharedState();
+        var tree = new GameObject("Hud");
+        var hidden = new GameObject("Hidden");
+        hidden.Transform.SetParent(tree.Transform);
+        hidden.SetActive(false);
+        hidden.AddComponent<LanguageSetterText>().key = "hud.hidden";
+        tree.AddComponent<LanguageSetterText>();
+
+        var keys = Language.ExpectedKeys(new[] { tree });
+
+        Assert.Contains("hud.hidden", keys);
+        Assert.Contains(Boothway.Game.UI.UIManager._max, keys);
+        Assert.Contains(Boothway.Game.UI.WelcomeBackPanel.AwayKey, keys);
+        Assert.Contains(Boothway.Game.UI.SaveExportButton.DoneKey, keys);
+        Assert.DoesNotContain("", keys);
     }
 
     private static LanguageSetterText Label(Scene scene, string name, string key)

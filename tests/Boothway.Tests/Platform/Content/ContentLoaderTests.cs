@@ -330,6 +330,67 @@ public class ContentLoaderTests
     }
 
     [Fact]
+    public void ADocumentOfTheWrongKindIsTheMistakeOfTheReferenceAndStaysGoodWhereItBelongs()
+    {
+        using var folder = new ContentFolder()
+            .With("Lists/Main", """{ "asset": "KioskList", "fields": { "spacing": 4 } }""")
+            .With("Booth", """{ "name": "Booth", "components": [{ "type": "Kiosk" }] }""")
+            .With("Plazas", """{ "asset": "KioskList", "fields": { "templates": ["asset:Booth", "asset:Lists/Main"] } }""")
+            .With("Plaza", """{ "name": "Plaza", "components": [{ "type": "Kiosk", "fields": { "list": "asset:Booth" } }] }""");
+        var loader = folder.Loader();
+
+        var template = Assert.Throws<ContentException>(() => loader.LoadAsset<KioskList>("Plazas"));
+        var asset = Assert.Throws<ContentException>(() => loader.LoadTemplate("Plaza"));
+
+        Assert.Equal("Plazas.json: $.fields.templates[1]: expected a template; 'Lists/Main' is a KioskList data asset", template.Message);
+        Assert.Equal("Plaza.json: $.components[0].fields.list: expected a data asset; 'Booth' is an object tree", asset.Message);
+        Assert.Equal(4f, loader.LoadAsset<KioskList>("Lists/Main")!.spacing);
+        Assert.NotNull(loader.LoadTemplate("Booth")!.GetComponent<Kiosk>());
+    }
+
+    [Fact]
+    public void TheCheckFromWhereTheGameStartsReadsWhatIsNamedAndNothingElse()
+    {
+        using var folder = new ContentFolder()
+            .With("Main", """{ "name": "Main", "children": [{ "instance": "Booth" }] }""")
+            .With("Booth", """{ "name": "Booth", "components": [{ "type": "Kiosk", "fields": { "list": "asset:Lists/Broken" } }] }""")
+            .With("Lists/Broken", """{ "asset": "KioskList", "fields": { "spacng": 2 } }""")
+            .With("Unused", """{ "asset": [ }""");
+        var roots = new ContentRoot[]
+        {
+            new("Main", Required: true, "the game starts from it"),
+            new("Settings", Required: true, "the game reads it"),
+            new("Optional", Required: false, "read when there"),
+        };
+
+        var problems = ContentValidator.ValidateFrom(folder.Loader(), roots);
+
+        Assert.Equal(new[]
+        {
+            "Lists/Broken.json: $.fields.spacng: unknown field 'spacng' on KioskList",
+            "Settings.json: $: no such document; the game reads it",
+        }, problems);
+    }
+
+    [Fact]
+    public void ReadingAheadFollowsReferencesAndTheLoadsGetTheSameObjects()
+    {
+        using var folder = new ContentFolder()
+            .With("Main", """{ "name": "Main", "children": [{ "instance": "Booth" }], "components": [{ "type": "Kiosk", "fields": { "list": "asset:Lists/Main" } }] }""")
+            .With("Booth", """{ "name": "Booth", "components": [{ "type": "Kiosk", "fields": { "list": "asset:Lists/Main" } }] }""")
+            .With("Lists/Main", """{ "asset": "KioskList", "fields": { "spacing": 3 } }""")
+            .With("Unused", """{ "asset": [ }""");
+        var loader = folder.Loader();
+
+        loader.ReadAhead(["Main", "Missing"]);
+        var main = loader.LoadTree("Main")!;
+
+        var booth = main.Transform.GetChild(0).GameObject.GetComponent<Kiosk>()!;
+        Assert.Same(main.GetComponent<Kiosk>()!.list, booth.list);
+        Assert.Equal(3f, booth.list!.spacing);
+    }
+
+    [Fact]
     public void ShippedContentHasNoProblems()
     {
         var loader = GameSession.OpenContent(TestWorld.ShippedContent);

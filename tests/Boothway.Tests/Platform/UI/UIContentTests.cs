@@ -29,14 +29,9 @@ public class UIContentTests
         public void Write(string relative, string json) => WriteBytes(relative, System.Text.Encoding.UTF8.GetBytes(json));
 
         /// <summary>The start of a PNG file: its signature and header chunk, which is all the engine reads.</summary>
-        public void Picture(string relative, int width, int height)
-        {
-            var bytes = new byte[33];
-            new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
-            BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-            BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-            WriteBytes(relative, bytes);
-        }
+        // A real picture: content decodes every picture it loads.
+        public void Picture(string relative, int width, int height) =>
+            WriteBytes(relative, Boothway.Tools.HudArt.Drawing.PngWriter.Encode(width, height, new byte[width * height * 4]));
 
         private void WriteBytes(string relative, byte[] bytes)
         {
