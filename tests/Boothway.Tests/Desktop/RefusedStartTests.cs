@@ -28,16 +28,13 @@ public sealed class RefusedStartTests : IDisposable
         .Where(path => Path.GetFileName(path) is not ("boothway.lock" or "boothway.log"))
         .ToDictionary(Path.GetFileName, File.ReadAllBytes)!;
 
+    // Deleted with the test's folder.
     private string CopyOfContent()
     {
-        string content = Path.Combine(_root, "content");
-        foreach (string file in Directory.EnumerateFiles(TestWorld.ShippedContent, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(content, Path.GetRelativePath(TestWorld.ShippedContent, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        return content;
+        string content = SpecialFiles.CopyOfShippedContent();
+        string inRoot = Path.Combine(_root, "content");
+        Directory.Move(content, inRoot);
+        return inRoot;
     }
 
     private static void AssertOneLine(string errors, string containing)
