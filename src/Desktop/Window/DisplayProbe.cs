@@ -12,26 +12,6 @@ internal static partial class DisplayProbe
 
     private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "SwiftShader" };
 
-    /// <summary>
-    /// Whether there is a display to open a window on. Raylib crashes inside InitWindow when its
-    /// GLFW cannot reach an X server, so on Linux the server is asked first.
-    /// </summary>
-    public static bool IsAvailable()
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        try
-        {
-            nint display = XOpenDisplay(0);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>Whether the window's GL context draws on the processor; asked after the window is open.</summary>
     public static bool RendersInSoftware()
     {
@@ -51,12 +31,6 @@ internal static partial class DisplayProbe
             return false;
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GlGetString(uint name);

@@ -23,12 +23,14 @@ public sealed class GameWindow : IWindowState, IDisposable
     private const string IconPath = "UI/Icon.png";
 
     private readonly WindowOptions _options;
+    private readonly DisplayConnection _display;
     private bool _open;
     private bool _handCursor;
 
-    private GameWindow(WindowOptions options, (int Width, int Height) startSize)
+    private GameWindow(WindowOptions options, DisplayConnection display, (int Width, int Height) startSize)
     {
         _options = options;
+        _display = display;
         StartSize = startSize;
         _open = true;
         // The game may ask for a smaller screen while it starts, before the first frame.
@@ -36,25 +38,40 @@ public sealed class GameWindow : IWindowState, IDisposable
     }
 
     /// <summary>Whether this machine has a display a window can open on.</summary>
-    public static bool HasDisplay => DisplayProbe.IsAvailable();
+    public static bool HasDisplay
+    {
+        get
+        {
+            using var display = DisplayConnection.TryOpen();
+            return display != null;
+        }
+    }
 
     /// <summary>Opens the window; null when the machine has no display to open it on.</summary>
     public static GameWindow? Open(WindowOptions options)
     {
-        if (!DisplayProbe.IsAvailable())
+        var display = DisplayConnection.TryOpen();
+        if (display == null)
         {
             Log.Error("no display to open the window on; --headless runs without one");
             return null;
         }
+        var window = OpenOn(display, options);
+        if (window == null) display.Dispose();
+        return window;
+    }
+
+    private static GameWindow? OpenOn(DisplayConnection display, WindowOptions options)
+    {
         bool fit = options.Width <= 0 || options.Height <= 0;
         // Opened hidden and plain first, to ask the GL what draws: multisampling on the processor
         // halves the frame rate, so it is only asked for when a graphics card draws. Raylib keeps
         // the flags set before, so the second window is hidden too until shown below.
-        if (!Init(options, fit, ConfigFlags.HiddenWindow)) return null;
+        if (!Init(display, options, fit, ConfigFlags.HiddenWindow)) return null;
         if (options.Msaa && !DisplayProbe.RendersInSoftware())
         {
             Raylib.CloseWindow();
-            if (!Init(options, fit, ConfigFlags.Msaa4xHint)) return null;
+            if (!Init(display, options, fit, ConfigFlags.Msaa4xHint)) return null;
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Esc belongs to the game, not to closing the window.
@@ -62,16 +79,15 @@ public sealed class GameWindow : IWindowState, IDisposable
         var startSize = fit ? FitToScreen() : (options.Width, options.Height);
         SetIcon(options.ContentDirectory);
         Raylib.SetTargetFPS(options.TargetFps);
-        return new GameWindow(options, startSize);
+        return new GameWindow(options, display, startSize);
     }
 
-    private static bool Init(WindowOptions options, bool fit, ConfigFlags extra)
+    private static bool Init(DisplayConnection display, WindowOptions options, bool fit, ConfigFlags extra)
     {
         // Always-run: raylib would block a minimised window; the frame pacer decides how the game runs there.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
-        Raylib.InitWindow(fit ? FallbackWidth : options.Width, fit ? FallbackHeight : options.Height, options.Title);
-        if (Raylib.IsWindowReady()) return true;
+        if (NativeWindow.Open(display, fit ? FallbackWidth : options.Width, fit ? FallbackHeight : options.Height, options.Title)) return true;
         Log.Error("the window could not be opened");
         return false;
     }
@@ -271,5 +287,6 @@ public sealed class GameWindow : IWindowState, IDisposable
         _open = false;
         DeviceInfo.ResolutionRequested -= Resize;
         Raylib.CloseWindow();
+        _display.Dispose();
     }
 }

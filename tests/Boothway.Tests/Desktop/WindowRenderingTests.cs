@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Boothway.Desktop.Rendering;
+using Boothway.Desktop.Window;
 using Boothway.Game;
 using Boothway.Game.Framework;
 using Boothway.Platform.Content;
@@ -59,12 +60,15 @@ public class WindowRenderingTests
     private static async Task InWindow(Func<Task> body)
     {
         GameSession.ResetSharedState();
+        // Held until the window is closed, as the game holds it: the server cannot reset under the window.
+        using var display = DisplayConnection.TryOpen();
+        Assert.NotNull(display);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(120, 200, "window test");
+        bool ready = NativeWindow.Open(display!, 120, 200, "window test");
         try
         {
-            Assert.True(Raylib.IsWindowReady());
+            Assert.True(ready);
             await body();
         }
         finally
