@@ -49,16 +49,7 @@ internal static class Fonts
     private const long MaxFontBytes = 32 * 1024 * 1024;
 
     // The font library opens the file itself and would wait for ever on a FIFO: it gets a bounded regular file or nothing.
-    private static bool IsReadable(string file)
-    {
-        if (BoundedFile.Open(file, MaxFontBytes, out var stream, out string problem) == BoundedRead.Read)
-        {
-            stream!.Dispose();
-            return true;
-        }
-        Log.Error($"{file}: font not loaded: {problem}");
-        return false;
-    }
+    private static bool IsReadable(string file) => ArtFile.IsReadable(file, MaxFontBytes, "font");
 
     private static bool TryLoad(string file, int pixelSize, out Font font)
     {

@@ -223,12 +223,14 @@ public sealed class GameWindow : IWindowState, IDisposable
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
+    private const long MaxIconBytes = 8 * 1024 * 1024;
+
     private static void SetIcon(string? contentDirectory)
     {
         if (contentDirectory == null) return;
         string file = Path.Combine(contentDirectory, IconPath.Replace('/', Path.DirectorySeparatorChar));
-        // The icon is optional art: without the file the window keeps the system's.
-        if (!File.Exists(file)) return;
+        // The icon is optional art: without the file (or with something else in its place) the window keeps the system's.
+        if (!File.Exists(file) || !ArtFile.IsReadable(file, MaxIconBytes, "window icon")) return;
         var image = Raylib.LoadImage(file);
         if (image.Width > 0) Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);

@@ -33,12 +33,12 @@ public static class SaveRepair
         if (backup != null && check.Check(key => SecuredPrefs.GetStringIn(backup, key)).Count == 0)
         {
             string? aside = store.RestoreBackup(backup);
-            UtilScript.Log(logTag, $"the save failed its checks ({SavedProgressCheck.Describe(problems)}); progress was restored from the backup"
+            UtilScript.LogError(logTag, $"the save failed its checks ({SavedProgressCheck.Describe(problems)}); progress was restored from the backup"
                                    + (aside != null ? $", the failed file set aside as {aside}" : ""));
             return Last = SaveRepairOutcome.RestoredFromBackup;
         }
         store.KeepBackup();
-        UtilScript.Log(logTag, "the save failed its checks and there is no good backup; each failed value is corrected");
+        UtilScript.LogError(logTag, "the save failed its checks and there is no good backup; each failed value is corrected");
         SavedProgressCheck.Clamp(problems);
         return Last = SaveRepairOutcome.Corrected;
     }

@@ -51,7 +51,7 @@ public sealed class SavedProgressCheck
         for (int i = 0; i < problems.Count; i++)
         {
             var problem = problems[i];
-            UtilScript.Log(logTag, $"\"{problem.Key}\" held \"{problem.Found}\" ({problem.Why}); set to {problem.Replacement}");
+            UtilScript.LogError(logTag, $"\"{problem.Key}\" held \"{problem.Found}\" ({problem.Why}); set to {problem.Replacement}");
             SecuredPrefs.SetString(problem.Key, problem.Replacement);
         }
     }
