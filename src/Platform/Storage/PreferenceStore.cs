@@ -5,8 +5,8 @@ namespace Boothway.Platform.Storage;
 /// <summary>
 /// The saved key-value texts. Entries live in memory; a store opened over a data folder also
 /// keeps them in prefs.json, written off the frame's path within a write interval of a change,
-/// when the game asks (<see cref="RequestWrite"/>) and at once on <see cref="Flush"/>. Setters never touch the disk and nothing here throws an I/O
-/// error into the game.
+/// when the game asks (<see cref="RequestWrite"/>) and at once on <see cref="Flush"/>. Setters
+/// never touch the disk and nothing here throws an I/O error into the game.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -285,9 +285,12 @@ public sealed class PreferenceStore : IDisposable
             }
             lock (_writeGate)
             {
-                lock (_gate) _lastWriteAttempt = DateTime.UtcNow;
                 bool unsaved;
-                lock (_gate) unsaved = _version != _writtenVersion;
+                lock (_gate)
+                {
+                    _lastWriteAttempt = DateTime.UtcNow;
+                    unsaved = _version != _writtenVersion;
+                }
                 if (unsaved) WriteSnapshot();
             }
             _askedWriteDone.Set();
