@@ -262,6 +262,22 @@ public sealed partial class GameSession : IDisposable
         catch (AggregateException)
         {
         }
+        try
+        {
+            // Every object goes before the store does: their OnDisable and OnDestroy let go of the
+            // static events they listen to (a restarted game would hear each notice once more per
+            // game before it), and what they save on the way out still reaches the file.
+            Scene.DestroyAll();
+            PendingSaves.WriteAll();
+        }
+        finally
+        {
+            EndShared();
+        }
+    }
+
+    private void EndShared()
+    {
         _ownedStore?.Dispose();
         _folderLock?.Dispose();
         AudioOutput.Reset();

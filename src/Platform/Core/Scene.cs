@@ -191,6 +191,22 @@ public sealed class Scene
         go.SetSceneRecursive(null);
     }
 
+    /// <summary>
+    /// Destroys every object now, roots in order, so each awake behaviour runs OnDisable and
+    /// OnDestroy and lets go of what outlives the scene; the tweens left are killed. For the end
+    /// of a game, between frames.
+    /// </summary>
+    public void DestroyAll()
+    {
+        if (IsStepping) throw new InvalidOperationException("A scene is not destroyed during its own frame.");
+        // An OnDestroy may make another object; it goes too.
+        while (_roots.Count > 0) DestroyImmediate(_roots[0]);
+        _pendingObjectDestroys.Clear();
+        _pendingComponentDestroys.Clear();
+        Tweens.KillAll();
+        _mainCamera = null;
+    }
+
     private void DestroyTree(GameObject go)
     {
         for (int i = 0; i < go.Components.Count; i++)
