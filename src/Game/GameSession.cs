@@ -291,6 +291,7 @@ public sealed partial class GameSession : IDisposable
         ContentResources.Reset();
         ModelLibrary.Reset();
         Preferences.Reset();
+        RandomSource.Reset();
     }
 
     /// <summary>
@@ -329,6 +330,9 @@ public sealed partial class GameSession : IDisposable
         ManagerSwipe.ResetStatic();
         PendingSaves.Reset();
         SaveRepair.Reset();
+        // What it remembers of the last writes names the old store's texts.
+        SecuredPrefs.Reset();
+        Vehicle.ResetArrivals();
     }
 
     /// <summary>The one JSON line printed at the end of a timed run.</summary>

@@ -99,4 +99,61 @@ public sealed class GameSessionTests
         session.Dispose();
         return (atFlush, new Dictionary<string, string>(store.Snapshot()));
     }
+
+    // What a finished game may leave in static fields, each with why. Anything else a game
+    // changes is put back where the game ends (GameSession's resets), not listed here.
+    private static readonly Dictionary<string, string> KeptAcrossGames = new(StringComparer.Ordinal)
+    {
+        // Caches keyed by type (or type and name): what reflection says of a class is the same in every game.
+        ["Boothway.Platform.Content.TypePlan.Plans"] = "how content fills each class",
+        ["Boothway.Platform.Content.ValueReaders.Readers"] = "the reader of each field type",
+        ["Boothway.Platform.Core.AuthoredFields.Cache"] = "the authored fields of each class",
+        ["Boothway.Platform.Core.BehaviourTypeInfo.Cache"] = "which frame steps each class overrides",
+        ["Boothway.Platform.Core.ClonePlan.Plans"] = "how each class is copied",
+        ["Boothway.Platform.UI.ButtonCall.Methods"] = "the handler method a button names on a class",
+        ["Boothway.Platform.Rendering.PrimitiveMeshes.Cache"] = "each primitive shape's mesh, built once and never changed",
+        // Keyed weakly by object: an ended game's entries go with its objects.
+        ["Boothway.Platform.Core.SourceOrder.Cache"] = "the authored order of an object's children",
+        // A thread's scratch: overwritten before every use, so what it held never shows.
+        ["Boothway.Game.Framework.Extensions._shuffleRandom"] = "reseeded from the run's source at every shuffle",
+        ["Boothway.Game.Framework.SecuredPrefs._cipherKey"] = "the key of the thread's encryptor, which is made again when the key differs",
+        ["Boothway.Game.Framework.SecuredPrefs._encryptor"] = "the thread's encryptor",
+        ["Boothway.Game.Framework.SecuredPrefs._chain"] = "where the thread's encryptor's chain stands, read back before every value",
+        ["Boothway.Game.Framework.SecuredPrefs._padded"] = "the thread's buffer of plain bytes",
+        ["Boothway.Game.Framework.SecuredPrefs._cipherText"] = "the thread's buffer of encrypted bytes",
+        // The process's, asked once: the heap is the process's, not a game's.
+        ["Boothway.Platform.Hosting.HeapPages._asked"] = "the heap's page size is asked for once per process",
+        ["Boothway.Platform.Hosting.HeapPages._outcome"] = "what that asking gave, logged by every game",
+        ["Boothway.Platform.Hosting.HeapPages._folder"] = "the thread that folds the heap for the rest of the process",
+        // Set by the host once per process, before the first game, and kept for the games after it.
+        ["Boothway.Platform.Devices.DeviceInfo.ScreenWidth"] = "the window's size at start",
+        ["Boothway.Platform.Devices.DeviceInfo.ScreenHeight"] = "the window's size at start",
+        ["Boothway.Platform.Devices.DeviceInfo.Dpi"] = "the monitor's density",
+        ["Boothway.Platform.Devices.DeviceInfo.SystemMemoryMegabytes"] = "the machine's memory",
+        ["Boothway.Platform.Devices.DeviceInfo.SystemLanguage"] = "the player's language",
+        ["Boothway.Platform.Devices.DeviceInfo.NetworkReachability"] = "the machine's network question",
+        ["Boothway.Platform.Hosting.HostRequests.UrlOpener"] = "the system's opener of addresses",
+    };
+
+    [Fact]
+    public void AGamePlayedAndEndedLeavesEveryStaticFieldAsItFoundIt()
+    {
+        var assemblies = new[] { typeof(Boothway.Platform.Core.Scene).Assembly, typeof(GameSession).Assembly };
+        GameSession.ResetSharedState();
+        var fresh = StaticFields.Describe(assemblies);
+        var session = StartShipped(new PreferenceStore(), new ManualWallClock());
+        session.EnableAutoplay();
+        Play(session, 5f);
+        session.Dispose();
+        var after = StaticFields.Describe(assemblies);
+
+        Assert.Empty(KeptAcrossGames.Keys.Where(name => !after.ContainsKey(name)));
+        var changed = after.Keys
+            .Where(name => !KeptAcrossGames.ContainsKey(name) && fresh.GetValueOrDefault(name) != after[name])
+            .Select(name => $"{name}: {Short(fresh.GetValueOrDefault(name))} became {Short(after[name])}")
+            .ToList();
+        Assert.True(changed.Count == 0, string.Join(Environment.NewLine, changed));
+    }
+
+    private static string Short(string? text) => text == null ? "nothing" : text.Length <= 300 ? text : text[..300] + "...";
 }

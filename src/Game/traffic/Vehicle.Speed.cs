@@ -80,6 +80,9 @@ public sealed partial class Vehicle
 
     private long ArrivalOrder => _arrivalOrder != 0 ? _arrivalOrder : _arrivalOrder = ++_arrivals;
 
+    /// <summary>Numbering starts again with a new game, so its ties are broken as a fresh process would.</summary>
+    public static void ResetArrivals() => _arrivals = 0;
+
     private bool IsNearestOfDeadlock()
     {
         var group = DeadlockGroup;
