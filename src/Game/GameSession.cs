@@ -121,7 +121,8 @@ public sealed partial class GameSession : IDisposable
             if (options.Store == null && options.DataDirectory != null)
             {
                 folderLock = DataFolderLock.Acquire(options.DataDirectory);
-                owned = PreferenceStore.Open(options.DataDirectory, isOurs: SecuredPrefs.IsOurs, holdWrites: options.SaveOnlyOnceRunning, startFresh: options.StartFresh);
+                owned = PreferenceStore.Open(options.DataDirectory, isOurs: SecuredPrefs.IsOurs, holdWrites: options.SaveOnlyOnceRunning, startFresh: options.StartFresh,
+                    clock: options.WallClock);
             }
             var store = options.Store ?? owned ?? new PreferenceStore();
             Preferences.Use(store);

@@ -100,6 +100,26 @@ public sealed class GameSessionTests
         return (atFlush, new Dictionary<string, string>(store.Snapshot()));
     }
 
+    [Fact]
+    public void TheSavedFileKeepsTheGamesClock()
+    {
+        GameSession.ResetSharedState();
+        string dir = Directory.CreateTempSubdirectory("boothway-session-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{ not json");
+            using (GameSession.Start(new SessionOptions { ContentDirectory = TestWorld.ShippedContent, DataDirectory = dir, WallClock = new ManualWallClock() }))
+            {
+            }
+
+            Assert.Equal("prefs.json.damaged-20260314T090000000Z", Path.GetFileName(Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"))));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     // What a finished game may leave in static fields, each with why. Anything else a game
     // changes is put back where the game ends (GameSession's resets), not listed here.
     private static readonly Dictionary<string, string> KeptAcrossGames = new(StringComparer.Ordinal)
@@ -147,7 +167,7 @@ public sealed class GameSessionTests
         session.Dispose();
         var after = StaticFields.Describe(assemblies);
 
-        Assert.Empty(KeptAcrossGames.Keys.Where(name => !after.ContainsKey(name)));
+        Assert.All(KeptAcrossGames.Keys, name => Assert.True(after.ContainsKey(name), name + " is no checked static field"));
         var changed = after.Keys
             .Where(name => !KeptAcrossGames.ContainsKey(name) && fresh.GetValueOrDefault(name) != after[name])
             .Select(name => $"{name}: {Short(fresh.GetValueOrDefault(name))} became {Short(after[name])}")

@@ -8,6 +8,12 @@ public static partial class Global
     /// </summary>
     public static TimeProvider wallClock { get; private set; } = TimeProvider.System;
 
+    /// <summary>
+    /// When the last interstitial showed, on <see cref="wallClock"/>: a game starts its pacing
+    /// from its own start (<see cref="UseWallClock"/>); before any game there is none.
+    /// </summary>
+    public static DateTime lastInterstitialShownDate;
+
     /// <summary>Local date and time on <see cref="wallClock"/>.</summary>
     public static DateTime Now => wallClock.GetLocalNow().DateTime;
 

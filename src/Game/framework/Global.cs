@@ -62,7 +62,6 @@ public static partial class Global
     public static int adPerGame = 3;
 
     public static float minInterstitialAdSeconds = 40f;
-    public static DateTime lastInterstitialShownDate = DateTime.Now;
     public static int gameCount;
 
     /// <summary>Connectivity-check addresses; the first is fetched. Configuration, from content.</summary>
@@ -128,7 +127,7 @@ public static partial class Global
         languages = new List<string> { "en", "tr" };
         adPerGame = 3;
         minInterstitialAdSeconds = 40f;
-        lastInterstitialShownDate = DateTime.Now;
+        lastInterstitialShownDate = default;
         gameCount = 0;
         netCheckURLs = new List<string>();
         halfOpacityColor = new Color(1f, 1f, 1f, 0.5f);

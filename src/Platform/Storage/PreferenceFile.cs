@@ -25,6 +25,7 @@ internal sealed class PreferenceFile
 
     private readonly string _directory;
     private readonly Func<IReadOnlyDictionary<string, string>, bool>? _isOurs;
+    private readonly TimeProvider _clock;
 
     // A damaged prefs.json that could not be set aside must not be rotated over the good backup.
     private bool _mainIsGood = true;
@@ -39,10 +40,12 @@ internal sealed class PreferenceFile
     /// Tells a file of this game from one written under another password: a file it refuses is
     /// damaged. None accepts every well-formed file.
     /// </param>
-    public PreferenceFile(string directory, Func<IReadOnlyDictionary<string, string>, bool>? isOurs = null)
+    /// <param name="clock">Dates the names of files set aside.</param>
+    public PreferenceFile(string directory, Func<IReadOnlyDictionary<string, string>, bool>? isOurs = null, TimeProvider? clock = null)
     {
         _directory = directory;
         _isOurs = isOurs;
+        _clock = clock ?? TimeProvider.System;
         MainPath = Path.Combine(directory, FileName);
         BackupPath = Path.Combine(directory, BackupFileName);
         TempPath = Path.Combine(directory, TempFileName);
@@ -268,9 +271,9 @@ internal sealed class PreferenceFile
         return backup.Entries;
     }
 
-    private static string? SetAside(string path)
+    private string? SetAside(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        string stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         for (int attempt = 0; attempt < 10; attempt++)
         {
             string target = $"{path}.damaged-{stamp}" + (attempt == 0 ? "" : $"-{attempt}");

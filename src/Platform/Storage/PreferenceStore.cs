@@ -18,6 +18,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, string> _entries;
     private readonly PreferenceFile? _file;
     private readonly TimeSpan _writeInterval;
+    private readonly TimeProvider _clock;
     private Thread? _writer;
     private volatile bool _stopping;
     // Wakes the writer for a write the game asked for.
@@ -35,15 +36,16 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>A store kept in memory only.</summary>
     public PreferenceStore()
-        : this(null, new Dictionary<string, string>(StringComparer.Ordinal), DefaultWriteInterval)
+        : this(null, new Dictionary<string, string>(StringComparer.Ordinal), DefaultWriteInterval, TimeProvider.System)
     {
     }
 
-    private PreferenceStore(PreferenceFile? file, Dictionary<string, string> entries, TimeSpan writeInterval)
+    private PreferenceStore(PreferenceFile? file, Dictionary<string, string> entries, TimeSpan writeInterval, TimeProvider clock)
     {
         _file = file;
         _entries = entries;
         _writeInterval = writeInterval;
+        _clock = clock;
     }
 
     /// <summary>
@@ -59,12 +61,18 @@ public sealed class PreferenceStore : IDisposable
     /// a start that stops before the game runs leaves the folder as it was.
     /// </param>
     /// <param name="startFresh">Saves that none opens with this game's password are set aside instead of refused.</param>
+    /// <param name="clock">
+    /// The wall clock the write interval is measured on and files set aside are dated by; the
+    /// system's when none is given.
+    /// </param>
     /// <exception cref="SavesOfAnotherPasswordException">The folder's saves are all of another password.</exception>
     public static PreferenceStore Open(string dataDir, TimeSpan? writeInterval = null, bool backgroundWrites = true,
-        Func<IReadOnlyDictionary<string, string>, bool>? isOurs = null, bool holdWrites = false, bool startFresh = false)
+        Func<IReadOnlyDictionary<string, string>, bool>? isOurs = null, bool holdWrites = false, bool startFresh = false,
+        TimeProvider? clock = null)
     {
-        var file = new PreferenceFile(dataDir, isOurs);
-        var store = new PreferenceStore(file, file.Load(holdWrites, startFresh), writeInterval ?? DefaultWriteInterval) { _holding = holdWrites };
+        clock ??= TimeProvider.System;
+        var file = new PreferenceFile(dataDir, isOurs, clock);
+        var store = new PreferenceStore(file, file.Load(holdWrites, startFresh), writeInterval ?? DefaultWriteInterval, clock) { _holding = holdWrites };
         if (backgroundWrites) store.StartWriter();
         return store;
     }
@@ -265,6 +273,8 @@ public sealed class PreferenceStore : IDisposable
         _askedWriteDone.Set();
     }
 
+    private DateTime UtcNow => _clock.GetUtcNow().UtcDateTime;
+
     private void StartWriter()
     {
         var period = TimeSpan.FromTicks(Math.Max(_writeInterval.Ticks / 4, TimeSpan.FromMilliseconds(50).Ticks));
@@ -280,7 +290,7 @@ public sealed class PreferenceStore : IDisposable
             if (_stopping) return;
             if (!asked)
             {
-                WriteIfDue(DateTime.UtcNow);
+                WriteIfDue(UtcNow);
                 continue;
             }
             lock (_writeGate)
@@ -288,7 +298,7 @@ public sealed class PreferenceStore : IDisposable
                 bool unsaved;
                 lock (_gate)
                 {
-                    _lastWriteAttempt = DateTime.UtcNow;
+                    _lastWriteAttempt = UtcNow;
                     unsaved = _version != _writtenVersion;
                 }
                 if (unsaved) WriteSnapshot();

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Storage;
+using Boothway.Tests.Services;
 
 namespace Boothway.Tests.Platform.Storage;
 
@@ -13,6 +14,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private readonly string _dir = Directory.CreateTempSubdirectory("boothway-prefs-").FullName;
     private readonly MemoryLogSink _log = new();
+    private readonly ManualWallClock _clock = new();
 
     public PreferenceStoreTests()
     {
@@ -29,7 +31,7 @@ public sealed class PreferenceStoreTests : IDisposable
     private string MainPath => Path.Combine(_dir, "prefs.json");
     private string BackupPath => Path.Combine(_dir, "prefs.json.bak");
 
-    private PreferenceStore Open() => PreferenceStore.Open(_dir, TimeSpan.FromSeconds(1), backgroundWrites: false);
+    private PreferenceStore Open() => PreferenceStore.Open(_dir, TimeSpan.FromSeconds(1), backgroundWrites: false, clock: _clock);
 
     private static Dictionary<string, string> ReadFile(string path)
     {
@@ -102,7 +104,7 @@ public sealed class PreferenceStoreTests : IDisposable
     private Action<KeyValuePair<string, string>[]> PreferenceFileWithReplace(Action<string, string, string> replace)
     {
         var type = typeof(PreferenceStore).Assembly.GetType("Boothway.Platform.Storage.PreferenceFile", throwOnError: true)!;
-        object file = Activator.CreateInstance(type, _dir, null)!;
+        object file = Activator.CreateInstance(type, _dir, null, null)!;
         type.GetProperty("Replace", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(file, replace);
         return type.GetMethod("Write")!.CreateDelegate<Action<KeyValuePair<string, string>[]>>(file);
     }
@@ -144,6 +146,8 @@ public sealed class PreferenceStoreTests : IDisposable
         string line = Assert.Single(_log.Lines);
         Assert.Contains("prefs.json.bak", line);
         string aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
+        // Dated by the store's clock, not the machine's.
+        Assert.Equal("prefs.json.damaged-20260314T090000000Z", Path.GetFileName(aside));
         Assert.Equal(damage, File.ReadAllText(aside));
         Assert.False(File.Exists(MainPath));
 
@@ -202,6 +206,23 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("d", "4");
         Assert.True(store.Flush());
         Assert.Equal("4", ReadFile(MainPath)["d"]);
+    }
+
+    [Fact]
+    public void TheWriterKeepsItsIntervalOnTheStoresClock()
+    {
+        var interval = TimeSpan.FromMilliseconds(200);
+        using var store = PreferenceStore.Open(_dir, interval, clock: _clock);
+        store.SetString("a", "1");
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(MainPath), TimeSpan.FromSeconds(10)), "the first write never came");
+
+        store.SetString("b", "2");
+        // Several intervals of the machine's time, none of the store's.
+        Thread.Sleep(interval * 4);
+        Assert.Equal(["a"], ReadFile(MainPath).Keys);
+
+        _clock.SecondsSinceStart += interval.TotalSeconds;
+        Assert.True(SpinWait.SpinUntil(() => ReadFile(MainPath).ContainsKey("b"), TimeSpan.FromSeconds(10)), "the write after the interval never came");
     }
 
     [Fact]
