@@ -163,7 +163,10 @@ public sealed class GameSessionTests
         var fresh = StaticFields.Describe(assemblies);
         var session = StartShipped(new PreferenceStore(), new ManualWallClock());
         session.EnableAutoplay();
-        Play(session, 5f);
+        Play(session, 2.5f);
+        // The notice drops the quality and lets go of content, which a game must not leave behind either.
+        DeviceInfo.NotifyLowMemory();
+        Play(session, 2.5f);
         session.Dispose();
         var after = StaticFields.Describe(assemblies);
 

@@ -43,6 +43,15 @@ public sealed class AssetRelease
         }
     }
 
+    /// <summary>
+    /// The next release starts anew, for a new game: the last one's paths are let go, and one
+    /// still running settles the caches of the content that went and ends on its own.
+    /// </summary>
+    internal static void Forget()
+    {
+        lock (Gate) _running = null;
+    }
+
     private void Collect(IReadOnlyList<AssetCache> caches)
     {
         try

@@ -57,5 +57,9 @@ public static class ContentResources
         return AssetRelease.Start(caches);
     }
 
-    public static void Reset() => Source = null;
+    public static void Reset()
+    {
+        Source = null;
+        AssetRelease.Forget();
+    }
 }

@@ -109,6 +109,39 @@ public class LifecycleTests
         Assert.Empty(scene.Roots);
     }
 
+    private sealed class LeavesAnother : Behaviour
+    {
+        public GameObject? Made;
+
+        protected override void OnDestroy() => Made = Scene?.CreateObject("made on the way out");
+    }
+
+    [Fact]
+    public void DestroyingAllEndsEveryAwakeBehaviourAndLeavesNothing()
+    {
+        var scene = new Scene();
+        var (first, calls) = TwoLevelTemplate();
+        var (second, secondCalls) = TwoLevelTemplate();
+        // Never active: it never woke, so it has nothing to end.
+        second.Transform.GetChild(0).GameObject.SetActive(false);
+        scene.Add(first);
+        scene.Add(second);
+        var leaving = scene.CreateObject("leaving").AddComponent<LeavesAnother>();
+        scene.Step(0.02f);
+        scene.Destroy(first.Transform.GetChild(0).GameObject);
+        calls.Clear();
+        secondCalls.Clear();
+
+        scene.DestroyAll();
+
+        Assert.Equal(new[] { "root.OnDisable", "root.OnDestroy", "child.OnDisable", "child.OnDestroy" }, calls);
+        Assert.Equal(new[] { "root.OnDisable", "root.OnDestroy" }, secondCalls);
+        Assert.True(leaving.Made!.IsDestroyed);
+        Assert.Empty(scene.Roots);
+        scene.Step(0.02f);
+        Assert.Equal(4, calls.Count);
+    }
+
     [Fact]
     public void InactiveObjectWakesAtFirstActivationAndSleepsWhenDeactivated()
     {
