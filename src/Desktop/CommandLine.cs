@@ -36,6 +36,9 @@ public sealed record RunOptions
     /// <summary>Headless runs: a file that gets one JSON line of progress per minute of game time.</summary>
     public string? ProgressLogPath { get; init; }
 
+    /// <summary>Headless runs: the refresh rate of the display the frame loop is driven as; none for 60 Hz.</summary>
+    public double? DisplayRate { get; init; }
+
     /// <summary>Saves that none opens with this game's password are set aside and a new game starts.</summary>
     public bool StartFresh { get; init; }
 }
@@ -44,7 +47,7 @@ public sealed record RunOptions
 public static class CommandLine
 {
     public const string Usage =
-        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--frame-stats FILE] [--window-size WxH] [--demo-scene] [--validate-content] [--version] [--export-save FILE] [--import-save FILE] [--seed N] [--progress-log FILE] [--start-fresh]";
+        "usage: boothway [--data-dir DIR] [--content-dir DIR] [--headless] [--seconds N] [--autoplay] [--screenshot FILE] [--ui-dump FILE] [--frame-stats FILE] [--window-size WxH] [--demo-scene] [--validate-content] [--version] [--export-save FILE] [--import-save FILE] [--seed N] [--progress-log FILE] [--display-rate HZ] [--start-fresh]";
 
     public static bool TryParse(IReadOnlyList<string> args, out RunOptions options, out string error)
     {
@@ -84,6 +87,16 @@ public static class CommandLine
                         return false;
                     }
                     options = options with { Seed = seed };
+                    break;
+                case "--display-rate":
+                    if (!TryValue(args, ref i, arg, out string rateText, out error)) return false;
+                    if (!double.TryParse(rateText, NumberStyles.Float, CultureInfo.InvariantCulture, out double rate)
+                        || !double.IsFinite(rate) || rate < MinDisplayRate || rate > MaxDisplayRate)
+                    {
+                        error = $"--display-rate expects a refresh rate in hertz from {MinDisplayRate} to {MaxDisplayRate}, not '{rateText}'";
+                        return false;
+                    }
+                    options = options with { DisplayRate = rate };
                     break;
                 case "--progress-log":
                     if (!TryValue(args, ref i, arg, out string progressPath, out error)) return false;
@@ -153,6 +166,11 @@ public static class CommandLine
             error = "--progress-log samples the headless run; it needs --headless";
             return false;
         }
+        if (!options.Headless && options.DisplayRate != null)
+        {
+            error = "--display-rate stands in for the display of a headless run; it needs --headless (the window follows its display)";
+            return false;
+        }
         if (options.Headless && options.UiDumpPath != null)
         {
             error = "--ui-dump needs the window; it cannot be used with --headless";
@@ -166,6 +184,8 @@ public static class CommandLine
         return true;
     }
 
+    private const int MinDisplayRate = 1;
+    private const int MaxDisplayRate = 1000;
     private const int MinWindowSide = 100;
     private const int MaxWindowSide = 16384;
 

@@ -15,7 +15,7 @@ namespace Boothway.Desktop;
 
 public static class Program
 {
-    private const float HeadlessFrameSeconds = 1f / 60f;
+    private const double HeadlessDisplayRate = 60;
     private const int HeadlessSeed = 20261222;
 
     private static volatile bool _stopRequested;
@@ -189,16 +189,28 @@ public static class Program
         var clock = session.Scene.Clock;
         var watch = Stopwatch.StartNew();
         var memory = new MemoryWatch();
-        long frames = 0;
-        while (!ShouldStop(clock, options.Seconds))
+        // Driven as a display at this rate drives the window: its clock moves one refresh per drawn frame.
+        double refreshSeconds = 1.0 / (options.DisplayRate ?? HeadlessDisplayRate);
+        // A made-up display takes no wall time to step the game: no budget to keep.
+        var frames = new GameFrames(session.Scene, wallClock: static () => 0);
+        Func<bool> stop = () => ShouldStop(clock, options.Seconds);
+        Action? sample = progress == null ? null : () =>
+        {
+            if (progress.IsDue(clock.TimeAsDouble)) progress.Sample(session);
+        };
+        long stepped = 0;
+        long drawn = 0;
+        double shown = 0;
+        while (!stop())
         {
             memory.Poll(watch.Elapsed.TotalSeconds);
-            session.Scene.Step(HeadlessFrameSeconds);
-            frames++;
-            if (progress != null && progress.IsDue(clock.TimeAsDouble)) progress.Sample(session);
+            // From the count, not added up, so the made-up clock does not drift.
+            double next = ++drawn * refreshSeconds;
+            stepped += frames.Run(next - shown, stop: stop, afterFrame: sample);
+            shown = next;
         }
         progress?.Sample(session);
-        if (options.Seconds != null) Console.Out.WriteLine(session.SummaryJson(new RunPace(frames, watch.Elapsed.TotalSeconds).FramesPerSecond));
+        if (options.Seconds != null) Console.Out.WriteLine(session.SummaryJson(new RunPace(stepped, watch.Elapsed.TotalSeconds).FramesPerSecond));
         return 0;
     }
 

@@ -1,5 +1,3 @@
-using Boothway.Platform.Hosting;
-
 namespace Boothway.Desktop.Window;
 
 /// <summary>
@@ -9,8 +7,8 @@ namespace Boothway.Desktop.Window;
 public readonly record struct PacedFrame(int Steps, int TargetFps, bool DrawScene, bool Paused, bool Background);
 
 /// <summary>
-/// The pace of the window's frames. In front, it draws at the foreground rate and steps the game
-/// through the wall time since the last frame. Minimised or unfocused, it draws at the background
+/// The pace of the window's frames. In front, it draws at the foreground rate and runs the game
+/// frames that the wall time since the last frame made due. Minimised or unfocused, it draws at the background
 /// rate (a minimised window draws no scene at all) while the game keeps its pace, several game
 /// frames per drawn frame, within a wall-time budget per frame so a machine too slow for the
 /// simulation still shows frames instead of spiralling. A game that does not run in the
@@ -21,7 +19,7 @@ public sealed class FramePacer
     // Wall time a foreground frame may spend catching the game up before it draws.
     private const double ForegroundStepBudgetSeconds = 0.1;
 
-    private readonly FrameLoop _loop;
+    private readonly GameFrames _frames;
     private readonly int _foregroundFps;
     private readonly int _backgroundFps;
     private double _last;
@@ -30,19 +28,19 @@ public sealed class FramePacer
 
     /// <param name="foregroundFps">Frames per second in front; zero draws as fast as the machine allows.</param>
     /// <param name="backgroundFps">Frames per second minimised or unfocused.</param>
-    public FramePacer(FrameLoop loop, int foregroundFps, int backgroundFps)
+    public FramePacer(GameFrames frames, int foregroundFps, int backgroundFps)
     {
         if (backgroundFps <= 0) throw new ArgumentOutOfRangeException(nameof(backgroundFps), "the background needs a frame rate");
-        _loop = loop;
+        _frames = frames;
         _foregroundFps = foregroundFps;
         _backgroundFps = backgroundFps;
     }
 
     /// <summary>
     /// Starts the frame at wall time <paramref name="now"/> (seconds): steps the game and says how
-    /// to draw. The first call only starts the clock.
+    /// to draw. The first call only starts the clock; no game frame runs once <paramref name="stop"/> says so.
     /// </summary>
-    public PacedFrame Begin(double now, IWindowState window, bool runInBackground, int foregroundFps = 0)
+    public PacedFrame Begin(double now, IWindowState window, bool runInBackground, int foregroundFps = 0, Func<bool>? stop = null)
     {
         // The wait after a held frame was part of the hold.
         double elapsed = _started && !_held ? now - _last : 0;
@@ -54,12 +52,12 @@ public sealed class FramePacer
         _held = background && !runInBackground;
         if (_held)
         {
-            _loop.ForgiveDebt();
+            _frames.Forgive();
             return new PacedFrame(0, fps, DrawScene: !minimised, Paused: true, Background: true);
         }
         // In the background the whole frame may go to the game: nobody is waiting for the picture.
         double budget = background ? 1.0 / _backgroundFps : ForegroundStepBudgetSeconds;
-        int steps = _loop.Advance(elapsed, budget);
+        int steps = _frames.Run(elapsed, budget, stop);
         return new PacedFrame(steps, fps, DrawScene: !minimised, Paused: minimised, Background: background);
     }
 }

@@ -10,9 +10,10 @@ namespace Boothway.Desktop.Window;
 
 /// <summary>
 /// The native window. It is opened before the game starts, so the screen's facts are known to
-/// the game from its first object on; then each frame it feeds the mouse, wheel, keys and window
-/// size to the scene, steps it through the wall-clock time that passed and draws it, the
-/// interface last. F11 switches between the window and borderless full screen.
+/// the game from its first object on; then each drawn frame runs the game frames that the wall
+/// clock made due, each handed the mouse, wheel and keys read since the one before, and draws
+/// the scene, the interface last. Between frames it waits itself, reading input every couple of
+/// milliseconds. F11 switches between the window and borderless full screen.
 /// </summary>
 public sealed class GameWindow : IWindowState, IDisposable
 {
@@ -22,8 +23,13 @@ public sealed class GameWindow : IWindowState, IDisposable
 
     private const string IconPath = "UI/Icon.png";
 
+    // Input is read at least this often between frames.
+    private const double PollSeconds = 0.002;
+
     private readonly WindowOptions _options;
     private readonly DisplayConnection _display;
+    private readonly InputGatherer _input = new();
+    private readonly RaylibInputDevice _device = new();
     private bool _open;
     private bool _handCursor;
 
@@ -78,7 +84,8 @@ public sealed class GameWindow : IWindowState, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         var startSize = fit ? FitToScreen() : (options.Width, options.Height);
         SetIcon(options.ContentDirectory);
-        Raylib.SetTargetFPS(options.TargetFps);
+        // The window waits for its frames itself, reading input while it waits.
+        Raylib.SetTargetFPS(0);
         return new GameWindow(options, display, startSize);
     }
 
@@ -117,28 +124,28 @@ public sealed class GameWindow : IWindowState, IDisposable
         using var renderer = new SceneRenderer(_options.ContentDirectory);
         using var targets = new RenderTargetDrawer(renderer);
         var frame = new WindowFrame(renderer);
-        var pacer = new FramePacer(new FrameLoop(scene, wallClock: Raylib.GetTime), _options.TargetFps, _options.BackgroundFps);
+        var pacer = new FramePacer(new GameFrames(scene, Raylib.GetTime, _input), _options.TargetFps, _options.BackgroundFps);
         var stats = string.IsNullOrEmpty(_options.FrameStatsPath) ? null : new FrameStats();
         var memory = new MemoryWatch();
+        Func<bool> stop = shouldStop ?? (static () => false);
         LogRunSettings();
-        int targetFps = _options.TargetFps;
         // Counted from here, not from opening: loading the game is not game time to catch up.
         double started = Raylib.GetTime();
         pacer.Begin(started, this, RunSettings.RunInBackground);
         var clock = scene.Clock;
         double lastFrame = started;
         bool paused = false;
+        PollInput();
         while (true)
         {
             double now = Raylib.GetTime();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            for (int toggles = _input.TakeFullScreenToggles(); toggles > 0; toggles--) ToggleFullScreen();
             memory.Poll(now - started);
-            SampleInput(scene.Input);
             scene.UI.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FitCamera(scene);
             // The game may ask for its own frame rate; zero leaves the window's.
             double gameBefore = clock.TimeAsDouble;
-            var paced = pacer.Begin(now, this, RunSettings.RunInBackground, RunSettings.TargetFrameRate);
+            var paced = pacer.Begin(now, this, RunSettings.RunInBackground, RunSettings.TargetFrameRate, stop);
             if (stats != null && paced.Background) stats.AddBackground(now - lastFrame, clock.TimeAsDouble - gameBefore);
             lastFrame = now;
             double stepped = Raylib.GetTime();
@@ -148,13 +155,8 @@ public sealed class GameWindow : IWindowState, IDisposable
                 paused = paced.Paused;
                 scene.SetApplicationPaused(paused);
             }
-            if (paced.TargetFps != targetFps)
-            {
-                targetFps = paced.TargetFps;
-                Raylib.SetTargetFPS(targetFps);
-            }
             UpdateCursor(scene);
-            bool closing = Raylib.WindowShouldClose() || (shouldStop?.Invoke() ?? false);
+            bool closing = Raylib.WindowShouldClose() || stop();
             Raylib.BeginDrawing();
             // The last frame is always drawn: a screenshot or a dump may read it.
             if (paced.DrawScene || closing)
@@ -176,12 +178,52 @@ public sealed class GameWindow : IWindowState, IDisposable
             // The picture is read before the frame is shown, while the back buffer still holds it.
             if (closing && !string.IsNullOrEmpty(_options.ScreenshotPath)) WriteScreenshot(_options.ScreenshotPath);
             if (closing && !string.IsNullOrEmpty(_options.UiDumpPath)) WriteUiDump(scene, _options.UiDumpPath);
+            // Without a target frame rate raylib shows the frame and polls the system's events, no more.
             Raylib.EndDrawing();
-            if (!closing) continue;
-            double wallSeconds = Raylib.GetTime() - started;
-            stats?.Write(_options.FrameStatsPath!, wallSeconds, scene.Renderers.Count, frame.Width, frame.Height);
-            return new RunPace(frame.FrameCount, wallSeconds);
+            _input.Sample(_device);
+            if (closing)
+            {
+                double wallSeconds = Raylib.GetTime() - started;
+                stats?.Write(_options.FrameStatsPath!, wallSeconds, scene.Renderers.Count, frame.Width, frame.Height);
+                return new RunPace(frame.FrameCount, wallSeconds);
+            }
+            WaitPolling(paced.TargetFps > 0 ? now + 1.0 / paced.TargetFps : now);
         }
+    }
+
+    /// <summary>
+    /// Waits for the next frame, reading the mouse and keys at most <see cref="PollSeconds"/>
+    /// apart, so a press of that long is seen though it ends before the frame; ends on a poll.
+    /// </summary>
+    private void WaitPolling(double due)
+    {
+        while (true)
+        {
+            double left = due - Raylib.GetTime();
+            if (left > PollSeconds * 0.75)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                // The last stretch is spun: a sleep may overshoot the frame.
+                while (Raylib.GetTime() < due) Thread.SpinWait(64);
+            }
+            PollInput();
+            if (Raylib.GetTime() >= due) return;
+        }
+    }
+
+    private void PollInput()
+    {
+        Raylib.PollInputEvents();
+        _input.Sample(_device);
+    }
+
+    private static void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "F11: borderless full screen" : "F11: back to the window");
     }
 
     public bool IsMinimised => Raylib.IsWindowMinimized();
@@ -201,17 +243,6 @@ public sealed class GameWindow : IWindowState, IDisposable
     {
         Raylib.SetWindowSize(width, height);
         if (fullScreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-    }
-
-    private static void SampleInput(InputState input)
-    {
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetScrollWheel(Raylib.GetMouseWheelMove());
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            var name = KeyNames.For((KeyboardKey)key);
-            if (name != null) input.PressKey(name);
-        }
     }
 
     /// <summary>A hand over a button that takes a click, the arrow elsewhere; the system is only told of a change.</summary>

@@ -26,10 +26,16 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     /// <summary>Called by the host (or a test) before a frame with the pointer's state.</summary>
-    public void SetPointer(Vector2 position, bool held)
+    public void SetPointer(Vector2 position, bool held) => SetPointer(position, held, held && !PointerHeld, !held && PointerHeld);
+
+    /// <summary>
+    /// Called by a host that watched the pointer between frames: it went down, came up, or both
+    /// (a tap too quick for a frame of its own), and where it is now.
+    /// </summary>
+    public void SetPointer(Vector2 position, bool held, bool pressed, bool released)
     {
-        PointerPressed = held && !PointerHeld;
-        PointerReleased = !held && PointerHeld;
+        PointerPressed = pressed;
+        PointerReleased = released;
         PointerHeld = held;
         PointerPosition = position;
     }

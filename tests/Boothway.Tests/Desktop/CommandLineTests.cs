@@ -64,4 +64,19 @@ public class CommandLineTests
         CommandLine.TryParse(args, out _, out string message);
         Assert.Equal(error, message);
     }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--display-rate", "144" }, 144.0, "")]
+    [InlineData(new[] { "--headless", "--display-rate", "59.94" }, 59.94, "")]
+    [InlineData(new[] { "--headless", "--display-rate", "0" }, null, "--display-rate expects a refresh rate in hertz from 1 to 1000, not '0'")]
+    [InlineData(new[] { "--headless", "--display-rate", "5000" }, null, "--display-rate expects a refresh rate in hertz from 1 to 1000, not '5000'")]
+    [InlineData(new[] { "--headless", "--display-rate", "fast" }, null, "--display-rate expects a refresh rate in hertz from 1 to 1000, not 'fast'")]
+    [InlineData(new[] { "--headless", "--display-rate", "NaN" }, null, "--display-rate expects a refresh rate in hertz from 1 to 1000, not 'NaN'")]
+    [InlineData(new[] { "--display-rate", "60" }, null, "--display-rate stands in for the display of a headless run; it needs --headless (the window follows its display)")]
+    public void DisplayRateIsAHeadlessRefreshRate(string[] args, double? rate, string error)
+    {
+        bool parsed = CommandLine.TryParse(args, out var options, out string message);
+        Assert.Equal(error, message);
+        if (parsed) Assert.Equal(rate, options.DisplayRate);
+    }
 }

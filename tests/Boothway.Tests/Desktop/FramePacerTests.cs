@@ -1,6 +1,8 @@
+using System.Numerics;
+using Boothway.Desktop;
 using Boothway.Desktop.Window;
 using Boothway.Platform.Core;
-using Boothway.Platform.Hosting;
+using Raylib_cs;
 
 namespace Boothway.Tests.Desktop;
 
@@ -49,7 +51,7 @@ public class FramePacerTests
             Work = Scene.CreateObject("Work").AddComponent<Workload>();
             Work.Clock = Clock;
             Work.SecondsPerFrame = secondsPerGameFrame;
-            Pacer = new FramePacer(new FrameLoop(Scene, wallClock: () => Clock.Now), ForegroundFps, BackgroundFps);
+            Pacer = new FramePacer(new GameFrames(Scene, () => Clock.Now), ForegroundFps, BackgroundFps);
             Pacer.Begin(Clock.Now, Window, runInBackground: true);
         }
 
@@ -146,5 +148,103 @@ public class FramePacerTests
         Assert.Equal(5.0, held, 1);
         Assert.Equal(10.0, rig.Scene.Clock.TimeAsDouble, 1);
         Assert.Equal(new[] { true, false }, rig.Work.Pauses);
+    }
+
+    /// <summary>The mouse and keyboard as a script of presses sets them at each poll.</summary>
+    private sealed class ScriptedDevice : IInputDevice
+    {
+        public Vector2 PointerPosition { get; set; }
+        public bool PointerHeld { get; set; }
+        public float WheelMoved { get; set; }
+        public readonly Queue<KeyboardKey> Keys = new();
+
+        public KeyboardKey NextKeyPressed() => Keys.Count > 0 ? Keys.Dequeue() : KeyboardKey.Null;
+    }
+
+    /// <summary>What each game frame was handed.</summary>
+    private sealed class InputRecorder : Behaviour
+    {
+        public int Presses;
+        public int Releases;
+        public int Taps;
+        public int KeyPresses;
+        public float Wheel;
+        public int Frames;
+
+        protected override void Update()
+        {
+            var input = Scene!.Input;
+            Frames++;
+            if (input.PointerPressed) Presses++;
+            if (input.PointerReleased) Releases++;
+            if (input.PointerPressed && input.PointerReleased) Taps++;
+            if (input.KeyPressed("A")) KeyPresses++;
+            Wheel += input.ScrollWheel;
+        }
+    }
+
+    [Theory]
+    [InlineData(30.0)]
+    [InlineData(60.0)]
+    [InlineData(144.0)]
+    [InlineData(240.0)]
+    public void InputBetweenGameFramesReachesExactlyOneOfThem(double displayHz)
+    {
+        const double PollSeconds = 0.002;
+        const int Clicks = 40;
+        var clock = new HandClock();
+        var window = new FakeWindow();
+        var scene = new Scene();
+        var recorder = scene.CreateObject("Recorder").AddComponent<InputRecorder>();
+        var gatherer = new InputGatherer();
+        var device = new ScriptedDevice();
+        var pacer = new FramePacer(new GameFrames(scene, () => clock.Now, gatherer), (int)displayHz, BackgroundFps);
+        pacer.Begin(0, window, runInBackground: true);
+        // A 3 ms press every 0.1 s, each with a key and a wheel notch; every fourth a double click inside 10 ms.
+        bool HeldAt(double t)
+        {
+            double into = t % 0.1;
+            bool second = (int)(t / 0.1) % 4 == 0 && into is >= 0.006 and < 0.009;
+            return into < 0.003 || second;
+        }
+        int clicks = 0;
+        int doubles = 0;
+        var gameFramesPerDrawn = new HashSet<int>();
+        double end = Clicks * 0.1;
+        for (long drawn = 0; clock.Now < end; drawn++)
+        {
+            var frame = pacer.Begin(clock.Now, window, runInBackground: true);
+            gameFramesPerDrawn.Add(frame.Steps);
+            double due = (drawn + 1) / displayHz;
+            for (double poll = clock.Now; poll < due; poll = Math.Min(due, poll + PollSeconds))
+            {
+                clock.Now = poll;
+                bool held = HeldAt(poll);
+                if (held && !device.PointerHeld)
+                {
+                    clicks++;
+                    if ((int)(poll / 0.1) % 4 == 0 && poll % 0.1 >= 0.006) doubles++;
+                    device.Keys.Enqueue(KeyboardKey.A);
+                    device.WheelMoved = 1;
+                }
+                device.PointerHeld = held;
+                gatherer.Sample(device);
+                device.WheelMoved = 0;
+            }
+            clock.Now = due;
+        }
+        // The last presses are handed to the frames still to come.
+        for (int i = 0; i < 3; i++) pacer.Begin(clock.Now += 1.0 / 60, window, runInBackground: true);
+
+        Assert.Equal(Clicks + Clicks / 4, clicks);
+        Assert.Equal(Clicks / 4, doubles);
+        Assert.Equal(clicks, recorder.Presses);
+        Assert.Equal(clicks, recorder.Releases);
+        Assert.Equal(clicks, recorder.KeyPresses);
+        Assert.Equal(clicks, recorder.Wheel);
+        // Game frames are 1/60 s whatever the display: at 144 Hz some drawn frames run none, at 30 Hz two.
+        Assert.Equal(end * 60 + 3, recorder.Frames, 1.0);
+        if (displayHz > 60) Assert.Contains(0, gameFramesPerDrawn);
+        if (displayHz < 60) Assert.Contains(2, gameFramesPerDrawn);
     }
 }

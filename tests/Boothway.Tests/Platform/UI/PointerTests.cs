@@ -79,6 +79,27 @@ public class PointerTests
         Assert.Equal(state == "inactive" ? 1 : 0, tapper.freePresses);
     }
 
+    [Theory]
+    [InlineData(150f, 150f, "back press,back release,back click", 0)]
+    [InlineData(900f, 900f, "", 1)]
+    public void ATapTooQuickForAFrameOfItsOwnIsAClickOrAFreePress(float x, float y, string expected, int freePresses)
+    {
+        var (ui, back, _, tapper) = Overlapping();
+        var events = new List<string>();
+        back.OnPress += () => events.Add("back press");
+        back.OnRelease += () => events.Add("back release");
+        back.OnClick += () => events.Add("back click");
+
+        ui.Scene.Input.SetPointer(ui.PixelAt(x, y), held: false, pressed: true, released: true);
+        ui.Scene.Step(UIFixture.Frame);
+
+        Assert.Equal(expected, string.Join(",", events));
+        Assert.False(back.isPressed);
+        Assert.Equal(freePresses, tapper.freePresses);
+        ui.Pointer(ui.PixelAt(x, y), false);
+        Assert.False(ui.Scene.UI.PointerCapturedByUI);
+    }
+
     [Fact]
     public void ClickNeedsTheReleaseOverTheButtonThatTookThePress()
     {

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Boothway.Desktop.Window;
+
+/// <summary>What the window reads of the mouse and keyboard after each poll of the system's events; tests hand in their own.</summary>
+public interface IInputDevice
+{
+    /// <summary>The mouse in window pixels from the top-left corner.</summary>
+    Vector2 PointerPosition { get; }
+
+    /// <summary>The left button is down.</summary>
+    bool PointerHeld { get; }
+
+    /// <summary>Wheel notches moved in the last poll.</summary>
+    float WheelMoved { get; }
+
+    /// <summary>The next key pressed in the last poll, in order; <see cref="KeyboardKey.Null"/> once none is left.</summary>
+    KeyboardKey NextKeyPressed();
+}
