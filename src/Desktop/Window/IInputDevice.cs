@@ -17,4 +17,7 @@ public interface IInputDevice
 
     /// <summary>The next key pressed in the last poll, in order; <see cref="KeyboardKey.Null"/> once none is left.</summary>
     KeyboardKey NextKeyPressed();
+
+    /// <summary>Call once per poll: clicks whose press and release both came within it, so <see cref="PointerHeld"/> never showed them.</summary>
+    int TakeInstantClicks();
 }

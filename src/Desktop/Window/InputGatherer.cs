@@ -29,12 +29,12 @@ public sealed class InputGatherer
     {
         _position = device.PointerPosition;
         bool held = device.PointerHeld;
-        if (held != _held)
+        if (held != _held) AddEdge(held);
+        // Each one reaches a game frame as a press and its release, like a press shorter than a frame.
+        for (int clicks = device.TakeInstantClicks(); clicks > 0 && !_held; clicks--)
         {
-            _held = held;
-            // Dropped in pairs, so the edges still alternate down and up.
-            if (_edges.Count == MaxPending) _edges.RemoveRange(0, 2);
-            _edges.Add(new PointerEdge(held, _position));
+            AddEdge(true);
+            AddEdge(false);
         }
         _wheel += device.WheelMoved;
         for (var key = device.NextKeyPressed(); key != KeyboardKey.Null; key = device.NextKeyPressed())
@@ -43,6 +43,14 @@ public sealed class InputGatherer
             string? name = KeyNames.For(key);
             if (name != null && _keys.Count < MaxPending) _keys.Add(name);
         }
+    }
+
+    private void AddEdge(bool down)
+    {
+        _held = down;
+        // Dropped in pairs, so the edges still alternate down and up.
+        if (_edges.Count == MaxPending) _edges.RemoveRange(0, 2);
+        _edges.Add(new PointerEdge(down, _position));
     }
 
     /// <summary>F11 presses since the last call: the window's own, each one switch of full screen.</summary>

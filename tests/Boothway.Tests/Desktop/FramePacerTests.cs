@@ -159,6 +159,8 @@ public class FramePacerTests
         public readonly Queue<KeyboardKey> Keys = new();
 
         public KeyboardKey NextKeyPressed() => Keys.Count > 0 ? Keys.Dequeue() : KeyboardKey.Null;
+
+        public int TakeInstantClicks() => 0;
     }
 
     /// <summary>What each game frame was handed.</summary>
