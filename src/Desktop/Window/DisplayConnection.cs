@@ -19,6 +19,9 @@ public sealed partial class DisplayConnection : IDisposable
         IsOpen = true;
     }
 
+    /// <summary>The Xlib display; 0 off Linux and once disposed.</summary>
+    public nint Handle => _display;
+
     /// <summary>False once disposed: a window must not be opened on it then.</summary>
     public bool IsOpen { get; private set; }
 

@@ -29,7 +29,8 @@ public sealed class GameWindow : IWindowState, IDisposable
     private readonly WindowOptions _options;
     private readonly DisplayConnection _display;
     private readonly InputGatherer _input = new();
-    private readonly RaylibInputDevice _device = new();
+    private readonly XRawButtons? _rawButtons;
+    private readonly RaylibInputDevice _device;
     private bool _open;
     private bool _handCursor;
 
@@ -38,6 +39,8 @@ public sealed class GameWindow : IWindowState, IDisposable
         _options = options;
         _display = display;
         StartSize = startSize;
+        _rawButtons = XRawButtons.TryOpen(display);
+        _device = new RaylibInputDevice(_rawButtons);
         _open = true;
         // The game may ask for a smaller screen while it starts, before the first frame.
         DeviceInfo.ResolutionRequested += Resize;
@@ -320,6 +323,7 @@ public sealed class GameWindow : IWindowState, IDisposable
         _open = false;
         DeviceInfo.ResolutionRequested -= Resize;
         Raylib.CloseWindow();
+        _rawButtons?.Dispose();
         _display.Dispose();
     }
 }

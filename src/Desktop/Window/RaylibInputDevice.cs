@@ -3,9 +3,21 @@ using Raylib_cs;
 
 namespace Boothway.Desktop.Window;
 
-/// <summary>Raylib's view of the mouse and keyboard as of its last poll.</summary>
+/// <summary>Raylib's view of the mouse and keyboard as of its last poll, and the clicks too quick for it where the system reports them.</summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
+    private static readonly Func<bool> OverFocusedWindow = static () =>
+    {
+        if (!Raylib.IsWindowFocused()) return false;
+        Vector2 pointer = Raylib.GetMousePosition();
+        return pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Raylib.GetScreenWidth() && pointer.Y < Raylib.GetScreenHeight();
+    };
+
+    private readonly InstantClicks? _instantClicks;
+
+    /// <param name="raw">The system's own presses and releases; null where there are none to read.</param>
+    public RaylibInputDevice(IRawButtons? raw) => _instantClicks = raw == null ? null : new InstantClicks(raw);
+
     public Vector2 PointerPosition => Raylib.GetMousePosition();
 
     public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -13,4 +25,6 @@ public sealed class RaylibInputDevice : IInputDevice
     public float WheelMoved => Raylib.GetMouseWheelMove();
 
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
+
+    public int TakeInstantClicks() => _instantClicks?.Poll(PointerHeld, OverFocusedWindow) ?? 0;
 }
