@@ -29,8 +29,7 @@ public sealed class GameWindow : IWindowState, IDisposable
     private readonly WindowOptions _options;
     private readonly DisplayConnection _display;
     private readonly InputGatherer _input = new();
-    private readonly XRawButtons? _rawButtons;
-    private readonly RaylibInputDevice _device;
+    private RaylibInputDevice _device = new(null);
     private bool _open;
     private bool _handCursor;
 
@@ -39,8 +38,6 @@ public sealed class GameWindow : IWindowState, IDisposable
         _options = options;
         _display = display;
         StartSize = startSize;
-        _rawButtons = XRawButtons.TryOpen(display);
-        _device = new RaylibInputDevice(_rawButtons);
         _open = true;
         // The game may ask for a smaller screen while it starts, before the first frame.
         DeviceInfo.ResolutionRequested += Resize;
@@ -132,6 +129,9 @@ public sealed class GameWindow : IWindowState, IDisposable
         var memory = new MemoryWatch();
         Func<bool> stop = shouldStop ?? (static () => false);
         LogRunSettings();
+        // Read only while frames run: a click made while the game loaded is not handed to its first frame.
+        using var rawButtons = XRawButtons.TryOpen(_display);
+        _device = new RaylibInputDevice(rawButtons);
         // Counted from here, not from opening: loading the game is not game time to catch up.
         double started = Raylib.GetTime();
         pacer.Begin(started, this, RunSettings.RunInBackground);
@@ -323,7 +323,6 @@ public sealed class GameWindow : IWindowState, IDisposable
         _open = false;
         DeviceInfo.ResolutionRequested -= Resize;
         Raylib.CloseWindow();
-        _rawButtons?.Dispose();
         _display.Dispose();
     }
 }

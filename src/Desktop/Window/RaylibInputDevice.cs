@@ -8,7 +8,8 @@ public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly Func<bool> OverFocusedWindow = static () =>
     {
-        if (!Raylib.IsWindowFocused()) return false;
+        // Raylib keeps the last position inside after the pointer leaves; GLFW hears it leave.
+        if (!Raylib.IsWindowFocused() || !Raylib.IsCursorOnScreen()) return false;
         Vector2 pointer = Raylib.GetMousePosition();
         return pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Raylib.GetScreenWidth() && pointer.Y < Raylib.GetScreenHeight();
     };

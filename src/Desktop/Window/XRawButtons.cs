@@ -123,7 +123,7 @@ public sealed unsafe partial class XRawButtons : IRawButtons, IDisposable
         return false;
     }
 
-    /// <summary>Before the connection closes: the buffer is the process's, the selection goes with the connection.</summary>
+    /// <summary>Before the connection closes; nothing is read after. The selection goes with the connection.</summary>
     public void Dispose()
     {
         if (_event == null) return;
