@@ -308,7 +308,6 @@ public sealed partial class GameSession : IDisposable
         Preferences.Reset();
         DeviceInfo.Reset();
         Vibrator.Reset();
-        SecuredPrefs.Reset();
         AudioOutput.Reset();
         RenderTarget.Reset();
         ResetGameState();
