@@ -107,6 +107,12 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
     /// <summary>Money charged for a purchase.</summary>
     public event Action<float>? OnMoneySpent;
 
+    /// <summary>A purchase went through: what was bought and its price (a sale of the chain costs nothing).</summary>
+    public event Action<PurchaseKind, float>? OnPurchase;
+
+    // Lasting factors on every payment beside the income step (stars from sales, achievements).
+    private readonly List<IIncomeBonus> _incomeBonuses = new();
+
     public float GetMoney() => _money;
 
     public int GetIncomeIndex() => _incomeIndex;
@@ -130,9 +136,10 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
     /// the save falls between them, so a kill never keeps the charge without the purchase or the
     /// purchase without the charge. Callers test <see cref="CanPurchase"/> first.
     /// </summary>
+    /// <param name="kind">What is bought, for the logs and the goals.</param>
     /// <param name="moneyAmount">The price.</param>
     /// <param name="buy">Makes and saves what was bought.</param>
-    public void Purchase(float moneyAmount, Action buy)
+    public void Purchase(PurchaseKind kind, float moneyAmount, Action buy)
     {
         ArgumentNullException.ThrowIfNull(buy);
         Preferences.Current.Together(() =>
@@ -142,8 +149,12 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
             buy();
         });
         OnMoneySpent?.Invoke(moneyAmount);
+        OnPurchase?.Invoke(kind, moneyAmount);
         _uiManager?.UpdateUI();
     }
+
+    /// <summary>Tells the listeners of a purchase that costs no money (a sale of the chain).</summary>
+    public void ReportPurchase(PurchaseKind kind) => OnPurchase?.Invoke(kind, 0f);
 
     public bool CanPurchase(float requestedMoneyAmount) => requestedMoneyAmount <= _money;
 
@@ -154,17 +165,37 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
         Save();
     }
 
-    public float GetCurrentIncomeMultiplier() => _incomeMultiplier[_incomeIndex];
+    /// <summary>What every booth's income is multiplied by: the income step and every lasting bonus.</summary>
+    public float GetCurrentIncomeMultiplier()
+    {
+        float factor = GetIncomeStepMultiplier();
+        for (int i = 0; i < _incomeBonuses.Count; i++) factor *= _incomeBonuses[i].IncomeFactor;
+        return factor;
+    }
+
+    /// <summary>The income step's own multiplier, without the lasting bonuses.</summary>
+    public float GetIncomeStepMultiplier() => _incomeMultiplier[_incomeIndex];
+
+    /// <summary>Adds a lasting factor on every payment; its owner calls <see cref="RefreshIncome"/> when it changes.</summary>
+    public void AddIncomeBonus(IIncomeBonus bonus)
+    {
+        if (!_incomeBonuses.Contains(bonus)) _incomeBonuses.Add(bonus);
+    }
+
+    public void RemoveIncomeBonus(IIncomeBonus bonus) => _incomeBonuses.Remove(bonus);
+
+    /// <summary>Every open booth takes the current multiplier, after a bonus changed.</summary>
+    public void RefreshIncome() => _levelManager?.UpgradeIncome(GetCurrentIncomeMultiplier());
 
     public bool CanUpgradeIncome() => _incomeIndex < _incomePrices.Count - 1;
 
     public float GetIncomeUpgradePrice() => _incomePrices[_incomeIndex + 1];
 
     /// <summary>Buys the next multiplier step; the HUD has tested the guard and the money.</summary>
-    public void UpgradeIncome() => Purchase(GetIncomeUpgradePrice(), () =>
+    public void UpgradeIncome() => Purchase(PurchaseKind.Income, GetIncomeUpgradePrice(), () =>
     {
         _incomeIndex += 1;
-        _levelManager?.UpgradeIncome(_incomeMultiplier[_incomeIndex]);
+        _levelManager?.UpgradeIncome(GetCurrentIncomeMultiplier());
         Save();
     });
 

@@ -212,7 +212,7 @@ public sealed class UIManager : Behaviour
     public void OpenNewToll()
     {
         var plaza = _levelManager?.selectedLevel;
-        if (plaza == null || !plaza.CanOpenNewToll() || !TryBuy(plaza.GetNewTollPrice(), plaza.OpenNewToll)) return;
+        if (plaza == null || !plaza.CanOpenNewToll() || !TryBuy(PurchaseKind.Booth, plaza.GetNewTollPrice(), plaza.OpenNewToll)) return;
         _cameraManager?.MoveToInsideLevel(_levelManager!.selectedLevelIndex, plaza.GetTollLevel(), instant: false, delay: true);
         _addTollCoins?.Fly();
         UpdateUI();
@@ -222,7 +222,7 @@ public sealed class UIManager : Behaviour
     public void UpgradeTolls()
     {
         var plaza = _levelManager?.selectedLevel;
-        if (plaza == null || !plaza.CanUpgradeTolls() || !TryBuy(plaza.GetTollUpgradePrice(), plaza.UpgradeTolls)) return;
+        if (plaza == null || !plaza.CanUpgradeTolls() || !TryBuy(PurchaseKind.Speed, plaza.GetTollUpgradePrice(), plaza.UpgradeTolls)) return;
         UpdateUI();
     }
 
@@ -247,17 +247,17 @@ public sealed class UIManager : Behaviour
     {
         var current = _levelManager?.currentLevel;
         // The button is offered only here; a stale press must not buy from an older plaza or on credit.
-        if (current == null || _levelManager!.selectedLevel != current || _levelManager.IsChainComplete() || !TryBuy(current.GetMoneyToComplete(), _levelManager.OpenNextLevel)) return;
+        if (current == null || _levelManager!.selectedLevel != current || _levelManager.IsChainComplete() || !TryBuy(PurchaseKind.Plaza, current.GetMoneyToComplete(), _levelManager.OpenNextLevel)) return;
         _unlockLevelCoins?.Fly();
         UpdateUI();
         OnTutorialDisable?.Invoke();
     }
 
     /// <summary>Charges an affordable price and buys with it, in one saved change; false charges nothing. Callers test availability first.</summary>
-    private bool TryBuy(float price, Action buy)
+    private bool TryBuy(PurchaseKind kind, float price, Action buy)
     {
         if (_gameManager == null || !(price <= Money)) return false;
-        _gameManager.Purchase(price, buy);
+        _gameManager.Purchase(kind, price, buy);
         return true;
     }
 
