@@ -176,6 +176,9 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
     /// <summary>The income step's own multiplier, without the lasting bonuses.</summary>
     public float GetIncomeStepMultiplier() => _incomeMultiplier[_incomeIndex];
 
+    /// <summary>The multiplier the next income step would bring; callers test <see cref="CanUpgradeIncome"/> first.</summary>
+    public float GetNextIncomeStepMultiplier() => _incomeMultiplier[_incomeIndex + 1];
+
     /// <summary>Adds a lasting factor on every payment; its owner calls <see cref="RefreshIncome"/> when it changes.</summary>
     public void AddIncomeBonus(IIncomeBonus bonus)
     {

@@ -159,6 +159,11 @@ public sealed class Level : Behaviour, IContentChecked
 
     public float GetTollUpgradePrice() => _tollUpgradePrices[_tollUpgradeIndex + 1];
 
+    /// <summary>Seconds a payment takes at the booths' speed step now, and at the next step.</summary>
+    public float GetTollWaitTime() => _tollWaitTimes[_tollUpgradeIndex];
+
+    public float GetNextTollWaitTime() => _tollWaitTimes[_tollUpgradeIndex + 1];
+
     public void UpgradeTolls()
     {
         _tollUpgradeIndex += 1;

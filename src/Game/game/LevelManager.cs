@@ -159,6 +159,9 @@ public sealed class LevelManager : Behaviour, IContentChecked
 
     private Level TemplateOf(int index) => _levelList!.GetLevel(index % _levelList.GetLevelsCount());
 
+    /// <summary>A plaza was made, bought or not yet: whatever listens to every plaza joins it here.</summary>
+    public event Action<Level>? OnLevelBuilt;
+
     private Level CreateLevel(int index)
     {
         var template = TemplateOf(index);
@@ -167,6 +170,7 @@ public sealed class LevelManager : Behaviour, IContentChecked
         var level = _copiesAhead.Remove(index, out var ahead) ? Scene!.Instantiate(ahead) : Scene!.Instantiate(template);
         level.GameObject.Name = template.GameObject.Name + " " + index;
         level.SetManagers(_gameManager, _uiManager);
+        OnLevelBuilt?.Invoke(level);
         return level;
     }
 

@@ -132,6 +132,17 @@ public sealed partial class Toll : Behaviour, IContentChecked
 
     public int GetVehicleCount() => _vehicleQueue.Count;
 
+    /// <summary>Vehicles that chose this booth and have not begun to pay: parked or on the way to it, or held at the payment position.</summary>
+    public int CountWaiting()
+    {
+        int waiting = 0;
+        for (int i = 0; i < _vehiclesOnTollLine.Count; i++)
+        {
+            if (!_vehiclesOnTollLine[i].isWaitedOnToll) waiting++;
+        }
+        return waiting;
+    }
+
     public void AddVehicle(Vehicle vehicle)
     {
         if (!_vehiclesOnTollLine.Contains(vehicle)) _vehiclesOnTollLine.Add(vehicle);

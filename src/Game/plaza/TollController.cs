@@ -111,6 +111,17 @@ public sealed class TollController : Behaviour, IContentChecked
 
     public int GetTollCount() => _tolls.Count;
 
+    /// <summary>Vehicles waiting at the open booths, not yet paying: what more or faster booths would serve sooner.</summary>
+    public int CountWaiting()
+    {
+        int waiting = 0;
+        for (int i = 0; i < _tolls.Count; i++)
+        {
+            if (_tolls[i].isOpen) waiting += _tolls[i].CountWaiting();
+        }
+        return waiting;
+    }
+
     public Vector3 GetTollPosition(int index) => _tolls[index].GetTollPoint().Transform.Position;
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Boothway.Game.UI;
 /// The HUD: money, the three upgrade buttons of the selected plaza and the map buttons. Its
 /// handlers are what a player's buttons call; each tests availability and money itself.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour
 {
     /// <summary>Language key of the price text of a button whose upgrade is exhausted.</summary>
     [LanguageKey] public const string _max = "hud.max";
@@ -86,9 +86,17 @@ public sealed class UIManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    protected override void OnEnable() => NumberNotation.OnChanged += RewriteAmounts;
+    protected override void OnEnable()
+    {
+        NumberNotation.OnChanged += RewriteAmounts;
+        Language.OnLanguageChanged += _onLanguageChanged ??= _ => RewriteGoals();
+    }
 
-    protected override void OnDisable() => NumberNotation.OnChanged -= RewriteAmounts;
+    protected override void OnDisable()
+    {
+        NumberNotation.OnChanged -= RewriteAmounts;
+        Language.OnLanguageChanged -= _onLanguageChanged;
+    }
 
     /// <summary>Every amount written again, in the notation just chosen.</summary>
     private void RewriteAmounts()
@@ -99,7 +107,7 @@ public sealed class UIManager : Behaviour
         _upgradeTollsPrice.Forget();
         _nextLockedPrice.Forget();
         _nextBuyablePrice.Forget();
-        UpdateUI();
+        RewriteGoals();
     }
 
     /// <summary>Redraws the whole HUD: the money, the upgrade buttons, the plaza buttons.</summary>
@@ -109,6 +117,7 @@ public sealed class UIManager : Behaviour
         UpdateMoneyText();
         UpdateUpgradeButtons();
         UpdateNavigationButtons();
+        UpdateGoals();
     }
 
     public void InitUIManager() => UpdateUI();
@@ -147,6 +156,7 @@ public sealed class UIManager : Behaviour
         if (game != null && game.CanUpgradeIncome())
             SetButton(_incomeBackground, _incomeText, _incomePriceText, _incomePrice, game.GetIncomeUpgradePrice() <= money, game.GetIncomeUpgradePrice());
         else SetButtonMax(_incomeBackground, _incomeText, _incomePriceText, _incomePrice);
+        UpdateEffects(plaza, game);
     }
 
     private void SetButton(UIImage? background, UIText? caption, UIText? priceText, PriceLabel price, bool state, float priceAmount)

@@ -31,6 +31,8 @@ public static class Hud
     private const float NextPlazaButton = 220f;
     private const float UpgradeSpacing = 20f;
     private const float UpgradeBarWidth = 1040f;
+    private const float QueueWidth = 300f;
+    public const string TotalPerSecColor = "#FFF6A8";
 
     /// <summary>How much lower the top of the HUD sits on a tall window, clear of a notch or status bar.</summary>
     private const float OverYTopInset = 64f;
@@ -51,8 +53,11 @@ public static class Hud
             .With(Image(Sprites + "IconCoin.png", preserveAspect: true, raycastTarget: false)));
         var moneyIcon = top.Children.First(child => child.Name == "MoneyIcon");
         // Between the coin and the buttons on the right; a long amount is drawn smaller to stay there.
-        parts.MoneyText = top.Add(Element("MoneyText", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-67f, 0f), new Vector2(-466f, 0f))
-            .With(Text("$0", 108f, MoneyColor, bold: true).Set("shrinkToFit", true)));
+        parts.MoneyText = top.Add(Element("MoneyText", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-67f, 22f), new Vector2(-466f, -56f))
+            .With(Text("$0", 100f, MoneyColor, bold: true).Set("shrinkToFit", true)));
+        // The whole chain's earnings, read with the money.
+        parts.TotalPerSec = top.Add(Element("TotalPerSecText", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-67f, 8f), new Vector2(-466f, 46f))
+            .With(Text("$0/s", 40f, TotalPerSecColor, bold: true).Set("shrinkToFit", true)));
         parts.Settings = top.Add(At("SettingsButton", 1f, 0.5f, new Vector2(-24f, 0f), new Vector2(124f, 124f))
             .With(Image(ButtonDisabled, sliced: true))
             .With(Button(game, "SettingsMenu.Open"))
@@ -87,14 +92,29 @@ public static class Hud
         parts.NextLockedPrice = lockedPrice;
         parts.NextBuyable = canvas.Add(NextPlazaNode("NextPlazaBuyableButton", ButtonActive, Sprites + "IconBuy.png", "hud.buy_plaza", game, "UIManager.UnlockNextLevel", out var buyablePrice));
         parts.NextBuyablePrice = buyablePrice;
+        parts.NextPlazaBarFills = new[] { BarFillOf(parts.NextLocked), BarFillOf(parts.NextBuyable) };
+        // Above the place of the plaza buttons, so it shows whichever plaza is on screen.
+        parts.NextPlazaGoal = canvas.Add(Element("NextPlazaGoal", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0f),
+                new Vector2(-20f, 40f + (NextPlazaButton + 40f) / 2f + 12f), new Vector2(NextPlazaButton, 104f))
+            .With(Image(Sprites + "PanelLight", "#1C2A38C8", sliced: true, raycastTarget: false)));
+        parts.NextPlazaGoal.Add(Element("Caption", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(-16f, 38f))
+            .With(Text("", 28f, CaptionDisabled)).With(Localized("hud.next_plaza_in")));
+        parts.NextPlazaProgress = parts.NextPlazaGoal.Add(Element("NextPlazaProgress", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(-16f, 54f))
+            .With(Text("–", 46f, MoneyColor, bold: true).Set("shrinkToFit", true)));
 
         var bar = canvas.Add(Element("UpgradeBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin), new Vector2(UpgradeBarWidth, BarHeight))
             .With(new ComponentData("HorizontalLayout").Set("spacing", UpgradeSpacing).Set("childAlignment", "MiddleCenter")
                 .Set("controlChildWidth", true).Set("controlChildHeight", true))
             .With(new ComponentData("ResponsiveScaleFitter").Set("mainCanvasRect", canvas).Set("axis", "Horizontal")));
-        parts.AddBooth = bar.Add(UpgradeButton("AddBoothButton", Sprites + "IconAddBooth.png", "hud.add_booth", "1", game, "UIManager.OpenNewToll"));
-        parts.BoothSpeed = bar.Add(UpgradeButton("BoothSpeedButton", Sprites + "IconSpeed.png", "hud.booth_speed", "2", game, "UIManager.UpgradeTolls"));
-        parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "hud.income", "3", game, "UIManager.UpgradeIncome"));
+        parts.AddBooth = bar.Add(UpgradeButton("AddBoothButton", Sprites + "IconAddBooth.png", "hud.add_booth", "AddBoothEffect", "1", game, "UIManager.OpenNewToll"));
+        parts.BoothSpeed = bar.Add(UpgradeButton("BoothSpeedButton", Sprites + "IconSpeed.png", "hud.booth_speed", "BoothSpeedEffect", "2", game, "UIManager.UpgradeTolls"));
+        parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "hud.income", "IncomeEffect", "3", game, "UIManager.UpgradeIncome"));
+
+        // Over the booth button: a long queue is what another booth would serve.
+        var queue = canvas.Add(Element("Queue", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+                new Vector2(-(UpgradeBarWidth / 2f - QueueWidth / 2f), BottomMargin + BarHeight + 14f + 44f + 10f), new Vector2(QueueWidth, 56f))
+            .With(Image(Sprites + "PanelLight", "#1C2A38C8", sliced: true, raycastTarget: false)));
+        parts.QueueText = queue.Add(Fill("QueueText", 6f).With(Text("", 36f, CaptionActive, bold: true).Set("shrinkToFit", true)));
 
         canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(1040f, 44f))
             .With(Text("", 29f, "#FFFFFFE8"))
@@ -165,11 +185,16 @@ public static class Hud
             .With(Text("", 34f, CaptionActive, bold: true)).With(Localized(captionKey)));
         price = button.Add(Element("Price", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(-16f, 60f))
             .With(Text("$0", 50f, PriceActive, bold: true)).With(Localized("")));
+        // Fills toward the price as the money grows.
+        var bar = button.Add(Element("NextPlazaBar", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(-36f, 14f))
+            .With(Image(Sprites + "PanelLight", "#00000080", raycastTarget: false)));
+        bar.Add(Element("Fill", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero)
+            .With(Image(Sprites + "PanelLight", MoneyColor, raycastTarget: false)));
         button.Add(KeyHint("↵"));
         return button;
     }
 
-    private static Node UpgradeButton(string name, string icon, string captionKey, string key, Node game, string method)
+    private static Node UpgradeButton(string name, string icon, string captionKey, string effectName, string key, Node game, string method)
     {
         var button = At(name, 0.5f, 0.5f, Vector2.Zero, new Vector2(333f, BarHeight))
             .With(Image(ButtonActive, sliced: true))
@@ -177,15 +202,21 @@ public static class Hud
             // Stays clickable when unaffordable: the look changes, the button still takes presses.
             .With(new ComponentData("ActiveSetter").Set("lookOnly", true));
         Pressable(button);
-        button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(118f, 118f))
+        // Icon, caption, what the next step does, price: top to bottom.
+        button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(88f, 88f))
             .With(Image(icon, preserveAspect: true, raycastTarget: false)));
-        button.Add(Element("Caption", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(-20f, 50f))
-            .With(Text("", 40f, CaptionActive, bold: true)).With(Localized(captionKey)));
-        button.Add(Element("Price", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(-20f, 70f))
+        button.Add(Element("Caption", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 142f), new Vector2(-20f, 46f))
+            .With(Text("", 38f, CaptionActive, bold: true)).With(Localized(captionKey)));
+        button.Add(Element(effectName, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 94f), new Vector2(-24f, 46f))
+            .With(Text("", 34f, CaptionActive).Set("shrinkToFit", true)));
+        button.Add(Element("Price", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(-20f, 70f))
             .With(Text("$0", 60f, PriceActive, bold: true)).With(Localized("")));
         button.Add(KeyHint(key));
         return button;
     }
+
+    private static Node BarFillOf(Node button) =>
+        button.Children.First(child => child.Name == "NextPlazaBar").Children.First(child => child.Name == "Fill");
 
     /// <summary>The key that presses the button, small in its upper right corner.</summary>
     private static Node KeyHint(string key) =>
@@ -214,10 +245,18 @@ public sealed class HudParts
     public Node BoothSpeed = null!;
     public Node Income = null!;
     public Node Hand = null!;
+    public Node TotalPerSec = null!;
+    public Node NextPlazaGoal = null!;
+    public Node NextPlazaProgress = null!;
+    public Node[] NextPlazaBarFills = [];
+    public Node QueueText = null!;
     public Node AddBoothCoins = null!;
     public Node BuyPlazaCoins = null!;
 
     public static Node PriceOf(Node button) => button.Children.First(child => child.Name == "Price");
 
     public static Node CaptionOf(Node button) => button.Children.First(child => child.Name == "Caption");
+
+    /// <summary>The line under an upgrade button's caption that says what its next step does.</summary>
+    public static Node EffectOf(Node button) => button.Children.First(child => child.Name.EndsWith("Effect", StringComparison.Ordinal));
 }
