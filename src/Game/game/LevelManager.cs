@@ -159,8 +159,8 @@ public sealed class LevelManager : Behaviour, IContentChecked
 
     private Level TemplateOf(int index) => _levelList!.GetLevel(index % _levelList.GetLevelsCount());
 
-    /// <summary>A plaza was made, bought or not yet: whatever listens to every plaza joins it here.</summary>
-    public event Action<Level>? OnLevelBuilt;
+    /// <summary>A plaza was made, bought or not yet, with its place in the chain: whatever listens to every plaza joins it here.</summary>
+    public event Action<Level, int>? OnLevelBuilt;
 
     private Level CreateLevel(int index)
     {
@@ -170,7 +170,7 @@ public sealed class LevelManager : Behaviour, IContentChecked
         var level = _copiesAhead.Remove(index, out var ahead) ? Scene!.Instantiate(ahead) : Scene!.Instantiate(template);
         level.GameObject.Name = template.GameObject.Name + " " + index;
         level.SetManagers(_gameManager, _uiManager);
-        OnLevelBuilt?.Invoke(level);
+        OnLevelBuilt?.Invoke(level, index);
         return level;
     }
 

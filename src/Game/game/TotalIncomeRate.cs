@@ -25,7 +25,7 @@ public sealed class TotalIncomeRate : Behaviour, IContentChecked
     private int _filled;
     private LevelManager? _levelManager;
     private UIManager? _uiManager;
-    private Action<Level>? _onLevelBuilt;
+    private Action<Level, int>? _onLevelBuilt;
     private Action<Level, float>? _onVehiclePaid;
 
     /// <summary>Money per second over the last whole seconds; 0 before the first one is over.</summary>
@@ -35,7 +35,7 @@ public sealed class TotalIncomeRate : Behaviour, IContentChecked
     {
         _levelManager = GetComponent<LevelManager>();
         _uiManager = GetComponent<UIManager>();
-        _onLevelBuilt = Watch;
+        _onLevelBuilt = OnLevelBuilt;
         _onVehiclePaid = OnVehiclePaid;
         // Plazas are built at start, at every purchase and when a chain is built again: each is
         // joined as it comes, and those already there now.
@@ -47,6 +47,23 @@ public sealed class TotalIncomeRate : Behaviour, IContentChecked
     protected override void OnDestroy()
     {
         if (_levelManager != null) _levelManager.OnLevelBuilt -= _onLevelBuilt;
+    }
+
+    private void OnLevelBuilt(Level level, int index)
+    {
+        // A first plaza built again is a new chain: what the old one paid says nothing of it.
+        if (index == 0) Forget();
+        Watch(level);
+    }
+
+    /// <summary>Starts the reading again from no whole second.</summary>
+    public void Forget()
+    {
+        Array.Clear(_buckets);
+        _current = 0f;
+        _filled = 0;
+        perSecond = 0f;
+        _uiManager?.RequestUpdate();
     }
 
     private void Watch(Level level)
