@@ -43,6 +43,7 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
     private bool[] _reached = Array.Empty<bool>();
     private float _bonusPercent;
     private long _taps;
+    private bool _tapsDirty;
     private long _offlineCollects;
     private int _highestPlaza;
     private int _boothsMaxed;
@@ -187,6 +188,7 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
     private void OnTap()
     {
         _taps++;
+        _tapsDirty = true;
         PendingSaves.Request(this);
     }
 
@@ -247,6 +249,7 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
             }
         }
         _taps = Math.Max(0L, SecuredPrefs.GetLong(TapsKey, 0L, false));
+        _tapsDirty = false;
         _offlineCollects = Math.Max(0L, SecuredPrefs.GetLong(OfflineCollectsKey, 0L, false));
         _highestPlaza = Math.Max(ReadCount(HighestPlazaKey), ReadCount(LevelManager.LevelIndexKey));
         _boothsMaxed = ReadCount(BoothsMaxedKey);
@@ -256,7 +259,12 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
     }
 
     /// <summary>The taps, which change too often to be written at each one.</summary>
-    public void Save() => SecuredPrefs.SetLong(TapsKey, _taps);
+    public void Save()
+    {
+        if (!_tapsDirty) return;
+        _tapsDirty = false;
+        SecuredPrefs.SetLong(TapsKey, _taps);
+    }
 
     private static int ReadCount(string key) => Math.Max(0, SecuredPrefs.GetInt(key, 0, false));
 

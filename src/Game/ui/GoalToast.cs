@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boothway.Game.Framework;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.UI;
 
@@ -9,7 +10,7 @@ namespace Boothway.Game.UI;
 /// The card that says a goal was reached: its name and bonus for a few seconds, one after another
 /// when several come at once. The card takes no clicks, so it never stands in a button's way.
 /// </summary>
-public sealed class GoalToast : Behaviour
+public sealed class GoalToast : Behaviour, IContentChecked
 {
     [LanguageKey] public const string TitleKey = "goals.toast_title";
     [LanguageKey] public const string ManyKey = "goals.toast_many";
@@ -86,4 +87,6 @@ public sealed class GoalToast : Behaviour
     {
         if (label != null && label.text != text) label.text = text;
     }
+
+    void IContentChecked.CheckContent(ContentCheck check) => ContentRules.Seconds(check, _showSeconds, nameof(_showSeconds));
 }
