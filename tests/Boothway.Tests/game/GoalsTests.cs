@@ -199,7 +199,7 @@ public class GoalsTests
     }
 
     [Fact]
-    public void APlazaWithEveryBoothOpenOrAtTopSpeedCountsWhenTheLastStepIsBoughtAndStaysCounted()
+    public void PlazasOwnedAndMaxedCountWhenTheirStepIsBoughtAndStayCountedWhenTheChainIsBackAtItsStart()
     {
         var game = new ShippedGame();
         FirstLook(game);
@@ -218,11 +218,18 @@ public class GoalsTests
         Assert.Equal(1d, goals.Count(GoalGroup.SpeedMaxed));
         Assert.True(goals.IsReached(IndexOf(goals, "speed_maxed_1")));
 
-        // Kept at its best when the plaza's steps are gone, as after a sale.
+        game.Ui.UnlockNextLevel();
+        Assert.Equal(2d, goals.Count(GoalGroup.PlazasReached));
+        Assert.True(goals.IsReached(IndexOf(goals, "plazas_2")));
+
+        // Each kept at its best when the chain is back at its start, as after a sale.
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, 0);
         SecuredPrefs.SetInt(plaza.Key(Level.TollIndexSuffix), 0);
         SecuredPrefs.SetInt(plaza.Key(Level.TollUpgradeSuffix), 0);
         game.Restart();
         FirstLook(game);
+        Assert.Equal(0, game.Levels.GetLevelIndex());
+        Assert.Equal(2d, GoalsOf(game).Count(GoalGroup.PlazasReached));
         Assert.Equal(1d, GoalsOf(game).Count(GoalGroup.BoothsMaxed));
         Assert.Equal(1d, GoalsOf(game).Count(GoalGroup.SpeedMaxed));
     }
