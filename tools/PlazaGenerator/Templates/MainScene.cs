@@ -48,13 +48,13 @@ public static class MainScene
         // Under the panels, so an open panel covers the button.
         var goals = GoalsInterface.Panel(game);
         hud.Add(GoalsInterface.Button(goals));
+        // Under the panels too: an open panel is read in full, with a toast dimmed behind it.
+        hud.Add(GoalsInterface.Toast(game));
         var maintainer = new Node("Maintainer");
         var settings = hud.Add(SettingsPanel.Build(game, maintainer, out var settingsParts));
         var stats = hud.Add(StatisticsPanel.Build(game));
         StatisticsPanel.AddButton(hud.Children.First(child => child.Name == "TopBar"), stats);
         hud.Add(goals);
-        // Over the panels: it takes no clicks, so it may show above whatever is open.
-        hud.Add(GoalsInterface.Toast(game));
         // Over the settings: the offer is answered first.
         var welcome = hud.Add(WelcomeBack.Build(game, out _));
         // Last on the canvas, so it covers the whole HUD while it shows.
