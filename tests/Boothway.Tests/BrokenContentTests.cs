@@ -28,6 +28,8 @@ public sealed class BrokenContentTests : IDisposable
     [InlineData("invalid UTF-8 in the Turkish texts", "Localization/Lang_tr.xml: line ", "not valid UTF-8")]
     [InlineData("Turkish texts that are not XML", "Localization/Lang_tr.xml: line ", "")]
     [InlineData("a text the game shows missing", "Localization/Lang_tr.xml: $: no entry for the key 'hud.max'", "")]
+    [InlineData("a goal's name missing", "Localization/Lang_tr.xml: $: no entry for the key 'goal.sales_25'", "")]
+    [InlineData("two goals of one id", "Scenes/Main.json: $.children[0].components[", "fields._goals[37]: the id 'sales_10' is taken by an earlier goal")]
     [InlineData("negative hurry", "Scenes/Main.json: $.children[0].components[", "fields._speedUpDuration: expected a duration of zero seconds or more, not -3")]
     [InlineData("negative tutorial delay", "Scenes/Main.json: $.children[0].components[", "fields._secondsAfterShowTutorial: expected a duration of zero seconds or more, not -20")]
     [InlineData("truncated picture", "Scenes/Main.json: $.children[", "'UI/Sprites/IconCoin.png' is a damaged PNG picture")]
@@ -114,6 +116,12 @@ public sealed class BrokenContentTests : IDisposable
                 break;
             case "a text the game shows missing":
                 Replace("Localization/Lang_tr.xml", "<entry key=\"hud.max\">MAKS</entry>", "");
+                break;
+            case "a goal's name missing":
+                Replace("Localization/Lang_tr.xml", "<entry key=\"goal.sales_25\">Yol Efsanesi</entry>", "");
+                break;
+            case "two goals of one id":
+                Replace("Scenes/Main.json", "\"id\": \"sales_25\"", "\"id\": \"sales_10\"");
                 break;
             case "negative hurry":
                 Replace("Scenes/Main.json", "\"_speedUpDuration\": 3", "\"_speedUpDuration\": -3");

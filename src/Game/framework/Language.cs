@@ -200,12 +200,14 @@ public static class Language
 
     /// <summary>
     /// The text keys the game looks up: those its code names (constants marked
-    /// <see cref="LanguageKeyAttribute"/>) and those of every text setter in the trees.
+    /// <see cref="LanguageKeyAttribute"/>), those of every text setter in the trees and those their
+    /// components name (<see cref="ILanguageKeySource"/>).
     /// </summary>
     public static SortedSet<string> ExpectedKeys(IEnumerable<GameObject> trees)
     {
         var keys = new SortedSet<string>(CodeKeys.Value, StringComparer.Ordinal);
         var setters = new List<LanguageSetterText>();
+        var sources = new List<ILanguageKeySource>();
         foreach (var tree in trees)
         {
             setters.Clear();
@@ -214,6 +216,9 @@ public static class Language
             {
                 if (!string.IsNullOrEmpty(setters[i].key)) keys.Add(setters[i].key);
             }
+            sources.Clear();
+            tree.GetComponentsInChildren(sources, includeInactive: true);
+            for (int i = 0; i < sources.Count; i++) sources[i].AddLanguageKeys(keys);
         }
         return keys;
     }

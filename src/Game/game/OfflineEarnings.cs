@@ -42,6 +42,9 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
     /// <summary>The offer on the panel, if any.</summary>
     public OfflineOffer? offer => _offer;
 
+    /// <summary>An offer was collected; raised inside the collect's write, so what listeners save goes with it.</summary>
+    public event Action? OnCollected;
+
     protected override void Start()
     {
         _gameManager = GetComponent<GameManager>();
@@ -81,6 +84,7 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
         {
             OfflineSave.ClearPending();
             _gameManager?.AddMoney(offer.Total);
+            OnCollected?.Invoke();
             // Payments wait for the once-a-second batch; this credit must reach the file with the
             // forgotten offer, or a stop in between would lose it.
             PendingSaves.WriteAll();

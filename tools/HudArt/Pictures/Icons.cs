@@ -78,6 +78,19 @@ public static class Icons
         return White(Sd.Union(bars, baseLine));
     }
 
+    /// <summary>A trophy cup on a stem and a base, with a handle at each side: the goals.</summary>
+    public static Canvas Goals()
+    {
+        var cup = Sd.Intersect(Sd.Circle(new V(64, 22), 42), Sd.Box(22, 18, 106, 72, 0));
+        var rim = Sd.Box(20, 14, 108, 26, 5);
+        var handles = Sd.Union(
+            Sd.Stroke(Sd.ArcPoints(new V(26, 40), 15, 90, 270), 9),
+            Sd.Stroke(Sd.ArcPoints(new V(102, 40), 15, -90, 90), 9));
+        var stem = Sd.Box(57, 60, 71, 94, 3);
+        var foot = Sd.Union(Sd.Box(40, 92, 88, 104, 4), Sd.Box(30, 102, 98, 116, 5));
+        return White(Sd.Union(cup, rim, handles, stem, foot));
+    }
+
     public static Canvas Prev() => White(Chevron(pointsLeft: true));
 
     public static Canvas Next() => White(Chevron(pointsLeft: false));

@@ -45,10 +45,16 @@ public static class MainScene
             .With(new ComponentData("ManagerAnalytics"))
             .With(new ComponentData("PushNotifications")));
         var hud = root.Add(Hud.Build(game, out var parts));
+        // Under the panels, so an open panel covers the button.
+        var goals = GoalsInterface.Panel(game);
+        hud.Add(GoalsInterface.Button(goals));
+        // Under the panels too: an open panel is read in full, with a toast dimmed behind it.
+        hud.Add(GoalsInterface.Toast(game));
         var maintainer = new Node("Maintainer");
         var settings = hud.Add(SettingsPanel.Build(game, maintainer, out var settingsParts));
         var stats = hud.Add(StatisticsPanel.Build(game));
         StatisticsPanel.AddButton(hud.Children.First(child => child.Name == "TopBar"), stats);
+        hud.Add(goals);
         // Over the settings: the offer is answered first.
         var welcome = hud.Add(WelcomeBack.Build(game, out _));
         // Last on the canvas, so it covers the whole HUD while it shows.
@@ -62,7 +68,7 @@ public static class MainScene
                 .Set("_languageButtons", new[] { settingsParts.English, settingsParts.Turkish })
                 .Set("_chosenLanguage", Values.Asset(Hud.ButtonActive))
                 .Set("_otherLanguage", Values.Asset(Hud.ButtonDisabled))
-                .Set("_escapeClosesFirst", new[] { stats })
+                .Set("_escapeClosesFirst", new[] { stats, goals })
                 .Set("_escapeWaitsFor", new[] { welcome }))
             .With(new ComponentData("SaveStatusBanner").Set("_banner", parts.SaveFailed))
             .With(new ComponentData("SaveRestoredBanner").Set("_banner", parts.SaveRestored).Set("_text", parts.SaveRestoredText))
@@ -137,6 +143,7 @@ public static class MainScene
                 .Set("_secondsAfterShowTutorial", 20f))
             .With(new ComponentData("HudShortcuts"))
             .With(new ComponentData("PlayStatistics"))
+            .With(GoalsInterface.Component())
             .With(new ComponentData("ManagerSwipe"))
             .With(new ComponentData("PlazaSwipe"))
             .With(new ComponentData("CameraManager")
