@@ -139,6 +139,17 @@ public sealed class PlayStatistics : Behaviour
         return _plazas[levelIndex] ??= LoadPlaza(_plazaKeys[levelIndex]);
     }
 
+    /// <summary>
+    /// After a sale: the plazas are new, so the per-plaza tallies start again from their (cleared)
+    /// keys and the new plazas are watched from the first.
+    /// </summary>
+    public void ForgetPlazas()
+    {
+        _plazas.Clear();
+        _plazaKeys.Clear();
+        _watchedLevels = 0;
+    }
+
     private void OnMoneyAdded(float amount)
     {
         if (!(amount > 0f)) return;
