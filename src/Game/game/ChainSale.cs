@@ -1,4 +1,3 @@
-using System.Globalization;
 using Boothway.Game.Framework;
 using Boothway.Game.UI;
 using Boothway.Platform.Content;
@@ -68,8 +67,7 @@ public sealed class ChainSale : Behaviour, IIncomeBonus, IContentChecked
     {
         _stars = Math.Max(0, SecuredPrefs.GetInt(StarsKey, 0, true));
         _sales = Math.Max(0, SecuredPrefs.GetInt(SalesKey, 0, true));
-        _earnedAtLastSale = double.TryParse(SecuredPrefs.GetString(EarnedAtLastSaleKey), NumberStyles.Float, CultureInfo.InvariantCulture, out double earned)
-                            && double.IsFinite(earned) && earned > 0d ? earned : 0d;
+        _earnedAtLastSale = PlayStatistics.ReadAmount(EarnedAtLastSaleKey);
     }
 
     private void Save()

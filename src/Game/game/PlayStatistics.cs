@@ -224,7 +224,7 @@ public sealed class PlayStatistics : Behaviour
 
     // Sums are kept in double (a float stops counting small payments above 2^24) and saved as
     // their round-trip text.
-    private static double ReadAmount(string key) =>
+    internal static double ReadAmount(string key) =>
         double.TryParse(SecuredPrefs.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out double amount)
         && double.IsFinite(amount) && amount > 0d ? amount : 0d;
 }

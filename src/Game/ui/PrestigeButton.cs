@@ -1,4 +1,3 @@
-using System.Globalization;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Platform.Core;
@@ -35,8 +34,8 @@ public sealed class PrestigeButton : Behaviour
         if (_valueText != null)
         {
             _valueText.text = state < 0
-                ? Language.Get(LockedKey).Replace("{0}", _sale.salePlazaNumber.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                : Language.Get(OfferKey).Replace("{0}", state.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                ? PrestigePanel.Format(LockedKey, PrestigePanel.Whole(_sale.salePlazaNumber), "")
+                : PrestigePanel.Format(OfferKey, PrestigePanel.Whole(state), "");
         }
         if (_background != null) _background.sprite = state > 0 ? _openSprite : _lockedSprite;
     }

@@ -72,9 +72,10 @@ public sealed class PrestigePanel : Behaviour
     /// <summary>An income factor as the panel writes it: "1.6", at most two decimals.</summary>
     public static string FactorText(float factor) => factor.ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static string Format(string key, string first, string second) => Language.Get(key)
+    /// <summary>A language text with holes {0} and {1} filled.</summary>
+    internal static string Format(string key, string first, string second) => Language.Get(key)
         .Replace("{0}", first, StringComparison.Ordinal)
         .Replace("{1}", second, StringComparison.Ordinal);
 
