@@ -1,4 +1,6 @@
+using Boothway.Game.Framework;
 using Boothway.Game.Progress;
+using Boothway.Platform.Content;
 
 namespace Boothway.Game.UI;
 
@@ -28,6 +30,13 @@ public sealed partial class AutoPlayer
         if (!_sale.Sell()) return false;
         purchases++;
         return true;
+    }
+
+    private void CheckSaleRule(ContentCheck check)
+    {
+        ContentRules.Positive(check, saleFactorGain, nameof(saleFactorGain));
+        ContentRules.Seconds(check, saleSlowSeconds, nameof(saleSlowSeconds));
+        ContentRules.Positive(check, saleSlowFactorGain, nameof(saleSlowFactorGain));
     }
 
     /// <summary>Seconds until the cheapest purchase on offer is affordable at the plazas' current rate; 0 when one already is.</summary>

@@ -77,5 +77,6 @@ public sealed partial class AutoPlayer : Behaviour, IContentChecked
     void IContentChecked.CheckContent(ContentCheck check)
     {
         ContentRules.Positive(check, decisionIntervalSeconds, nameof(decisionIntervalSeconds));
+        CheckSaleRule(check);
     }
 }

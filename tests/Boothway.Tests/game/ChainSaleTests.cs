@@ -189,11 +189,15 @@ public class ChainSaleTests
         int paid = run.PaidVehicles;
         double credited = run.MoneyCredited;
         Assert.True(paid > 0);
+        // The camera is on its way to another plaza when the chain goes.
+        game.Ui.SelectPreLevel();
+        game.Scene.Step(TestWorld.Frame);
 
         Assert.True(Sale(game).Sell());
         for (int frame = 0; frame < 60 * 60; frame++) game.Scene.Step(TestWorld.Frame);
 
-        Assert.Equal(time + 60d, game.Scene.Clock.TimeAsDouble, 3);
+        Assert.Equal(time + 60d + TestWorld.Frame, game.Scene.Clock.TimeAsDouble, 3);
+        Assert.InRange(game.Scene.MainCamera!.Transform.Position.X, -10f, 10f);
         Assert.True(run.PaidVehicles > paid);
         Assert.True(run.MoneyCredited > credited);
         // Vehicles that went with the old plazas are no longer counted as on the road.
