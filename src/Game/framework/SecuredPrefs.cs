@@ -229,6 +229,24 @@ public static class SecuredPrefs
         Store.DeleteKey(StoredKey(key, password));
     }
 
+    /// <summary>Removes every entry whose key name passes <paramref name="matches"/>; how many went.</summary>
+    public static int DeleteKeysWhere(Func<string, bool> matches)
+    {
+        PendingSaves.WriteAll();
+        string password = Password;
+        var store = Store;
+        int deleted = 0;
+        foreach (string stored in store.Keys)
+        {
+            string plain = stored;
+            if (useSecure && !TryDecrypt(stored, password, out plain)) continue;
+            if (!matches(plain)) continue;
+            store.DeleteKey(stored);
+            deleted++;
+        }
+        return deleted;
+    }
+
     /// <summary>Removes every entry of the preference store, also those not written through here.</summary>
     public static void DeleteAll()
     {

@@ -156,6 +156,14 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
     /// <summary>Tells the listeners of a purchase that costs no money (a sale of the chain).</summary>
     public void ReportPurchase(PurchaseKind kind) => OnPurchase?.Invoke(kind, 0f);
 
+    /// <summary>A sold chain's fresh start: no money and the first income step, saved.</summary>
+    public void StartOver()
+    {
+        _money = 0f;
+        _incomeIndex = 0;
+        Save();
+    }
+
     public bool CanPurchase(float requestedMoneyAmount) => requestedMoneyAmount <= _money;
 
     public void SetMoney(int amount)

@@ -23,9 +23,6 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
     public const string BoothsMaxedKey = "GoalsBoothsMaxed";
     public const string SpeedMaxedKey = "GoalsSpeedMaxed";
 
-    /// <summary>The chain's sales so far, counted by whoever sells it; read here, never written.</summary>
-    public const string SalesKey = "Sales";
-
     private const char Separator = ',';
     private static readonly int GroupCount = Enum.GetValues<GoalGroup>().Length;
 
@@ -180,7 +177,7 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
 
     private void OnPurchase(PurchaseKind kind, float price)
     {
-        if (kind == PurchaseKind.Sale) _sales = Math.Max(_sales, ReadCount(SalesKey));
+        if (kind == PurchaseKind.Sale) _sales = Math.Max(_sales, ReadCount(ChainSale.SalesKey));
         CountPlazas();
         Check();
     }
@@ -254,7 +251,7 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
         _highestPlaza = Math.Max(ReadCount(HighestPlazaKey), ReadCount(LevelManager.LevelIndexKey));
         _boothsMaxed = ReadCount(BoothsMaxedKey);
         _speedMaxed = ReadCount(SpeedMaxedKey);
-        _sales = ReadCount(SalesKey);
+        _sales = ReadCount(ChainSale.SalesKey);
         ReadCounts();
     }
 

@@ -247,6 +247,21 @@ public sealed class Level : Behaviour, IContentChecked
 
     public PlazaKeys Keys => _keys;
 
+    /// <summary>
+    /// Cuts the plaza off before it goes with a sale: what a booth still finishes paying reaches
+    /// neither the money nor the statistics, and no more vehicles come.
+    /// </summary>
+    public void Retire()
+    {
+        _gameManager = null;
+        _uiManager = null;
+        OnVehiclePaid = null;
+        _spawner?.StopVehicleSpawn();
+        StopAllRoutines();
+        if (perSecUI != null) Scene?.Destroy(perSecUI.GameObject);
+        perSecUI = null;
+    }
+
     void IContentChecked.CheckContent(ContentCheck check)
     {
         ContentRules.Set(check, _spawner, nameof(_spawner));

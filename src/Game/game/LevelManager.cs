@@ -11,7 +11,7 @@ namespace Boothway.Game.Progress;
 /// Builds the chain of plazas along world x, knows the newest bought plaza (the current level)
 /// and the one the camera shows (the selected level), and unlocks the next plaza.
 /// </summary>
-public sealed class LevelManager : Behaviour, IContentChecked
+public sealed partial class LevelManager : Behaviour, IContentChecked
 {
     public const string LevelIndexKey = "LevelIndex";
 

@@ -139,6 +139,17 @@ public sealed class PlayStatistics : Behaviour
         return _plazas[levelIndex] ??= LoadPlaza(_plazaKeys[levelIndex]);
     }
 
+    /// <summary>
+    /// After a sale: the plazas are new, so the per-plaza tallies start again from their (cleared)
+    /// keys and the new plazas are watched from the first.
+    /// </summary>
+    public void ForgetPlazas()
+    {
+        _plazas.Clear();
+        _plazaKeys.Clear();
+        _watchedLevels = 0;
+    }
+
     private void OnMoneyAdded(float amount)
     {
         if (!(amount > 0f)) return;
@@ -213,7 +224,7 @@ public sealed class PlayStatistics : Behaviour
 
     // Sums are kept in double (a float stops counting small payments above 2^24) and saved as
     // their round-trip text.
-    private static double ReadAmount(string key) =>
+    internal static double ReadAmount(string key) =>
         double.TryParse(SecuredPrefs.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out double amount)
         && double.IsFinite(amount) && amount > 0d ? amount : 0d;
 }

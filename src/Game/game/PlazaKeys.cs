@@ -8,16 +8,22 @@ namespace Boothway.Game.Progress;
 /// </summary>
 public sealed class PlazaKeys
 {
+    public const string Prefix = "Level";
+
     private readonly string _prefix;
     private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
 
     public PlazaKeys(int levelIndex)
     {
         LevelIndex = levelIndex;
-        _prefix = "Level" + levelIndex.ToString(CultureInfo.InvariantCulture);
+        _prefix = Prefix + levelIndex.ToString(CultureInfo.InvariantCulture);
     }
 
     public int LevelIndex { get; }
+
+    /// <summary>Whether a key name is one of some plaza's: "Level" and a digit ("LevelIndex" is not).</summary>
+    public static bool IsPlazaKey(string key) =>
+        key.Length > Prefix.Length && key.StartsWith(Prefix, StringComparison.Ordinal) && char.IsAsciiDigit(key[Prefix.Length]);
 
     public string this[string suffix]
     {

@@ -54,5 +54,8 @@ public sealed class VehiclePool : Behaviour, IContentChecked
         OnVehicleReturned?.Invoke(vehicle);
     }
 
+    /// <summary>A vehicle that goes with its plaza (a sale): counted as back, never parked.</summary>
+    public void Drop(Vehicle vehicle) => OnVehicleReturned?.Invoke(vehicle);
+
     void IContentChecked.CheckContent(ContentCheck check) => ContentRules.Set(check, _vehicleTemplate, nameof(_vehicleTemplate));
 }

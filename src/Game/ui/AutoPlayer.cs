@@ -9,7 +9,7 @@ namespace Boothway.Game.UI;
 /// A simple player for unattended runs: once a second of game time it presses the HUD button of
 /// the cheapest affordable purchase, and buys the next plaza whenever it can.
 /// </summary>
-public sealed class AutoPlayer : Behaviour, IContentChecked
+public sealed partial class AutoPlayer : Behaviour, IContentChecked
 {
     public float decisionIntervalSeconds = 1f;
 
@@ -28,6 +28,8 @@ public sealed class AutoPlayer : Behaviour, IContentChecked
         _game = GetComponent<GameManager>();
         _levels = GetComponent<LevelManager>();
         _offline = GetComponent<OfflineEarnings>();
+        _sale = GetComponent<ChainSale>();
+        _statistics = GetComponent<PlayStatistics>();
         _nextDecision = Time.Time + decisionIntervalSeconds;
     }
 
@@ -42,6 +44,7 @@ public sealed class AutoPlayer : Behaviour, IContentChecked
     {
         // A person collects what the plazas earned while away before anything else.
         if (_offline is { isOffering: true }) _offline.Collect();
+        if (TrySell()) return;
         // Always look after the newest plaza: that is where the next plaza is bought.
         while (_levels!.selectedLevelIndex < _levels.GetLevelIndex() && _levels.CanSelectNextLevel()) _ui!.SelectNextLevel();
         if (_ui!.CanUnlockNextLevel())
@@ -74,5 +77,6 @@ public sealed class AutoPlayer : Behaviour, IContentChecked
     void IContentChecked.CheckContent(ContentCheck check)
     {
         ContentRules.Positive(check, decisionIntervalSeconds, nameof(decisionIntervalSeconds));
+        CheckSaleRule(check);
     }
 }

@@ -70,13 +70,14 @@ public sealed class CameraManager : Behaviour, IContentChecked
         Quaternion r = _cameraLevelRotations[cameraLevel];
         float x = p.X + _distanceBetweenLevels * levelIndex;
         var camera = _mainCamera.Transform;
+        // A move still on its way would carry the camera off again (to a plaza a sale took away, say).
+        StopMove();
         if (instant)
         {
             camera.Position = new Vector3(x, p.Y, p.Z);
             camera.Rotation = r;
             return;
         }
-        StopMove();
         float startDelay = delay ? SettleSeconds : 0f;
         float travel = delay ? SettleSeconds : CalculateTimeX(x);
         _cameraPositionTween.Add(camera.MoveX(x, travel).SetDelay(startDelay));

@@ -25,6 +25,8 @@ public sealed class StatsPanel : Behaviour
     public UIText? _moneyEarnedText;
     public UIText? _bestPerSecondText;
     public UIText? _plazasBoughtText;
+    public UIText? _salesText;
+    public ChainSale? _sale;
     public UILine? _plot;
     public UIText? _plotPeakText;
     public Transform? _plazaList;
@@ -69,6 +71,7 @@ public sealed class StatsPanel : Behaviour
         SetText(_bestPerSecondText, NumberNotation.WholeMoney((int)stats.bestMoneyPerSecond) + PerSecondSuffix);
         int bought = stats.plazasBought;
         SetText(_plazasBoughtText, bought.ToString(CultureInfo.InvariantCulture));
+        if (_sale != null) SetText(_salesText, _sale.sales.ToString(CultureInfo.InvariantCulture));
         RefreshPlazas(stats, bought + 1);
         stats.minuteEarnings.CopyOldestFirst(_minutes);
         double peak = EarningsPlot.Points(_minutes, _points);
@@ -89,6 +92,10 @@ public sealed class StatsPanel : Behaviour
         for (int i = 0; i < _rows.Count; i++)
         {
             var row = _rows[i];
+            // After a sale the chain is shorter than the rows made for it before.
+            bool owns = i < owned;
+            if (row.GameObject.ActiveSelf != owns) row.GameObject.SetActive(owns);
+            if (!owns) continue;
             var tally = stats.Plaza(i);
             SetText(row._name, Format(PlazaNameKey, (i + 1).ToString(CultureInfo.InvariantCulture)));
             SetText(row._vehicles, Format(PlazaVehiclesKey, tally.vehiclesPaid.ToString(CultureInfo.InvariantCulture)));

@@ -49,7 +49,7 @@ public class GoalsTests
     [InlineData("speed_maxed_1", Goals.SpeedMaxedKey, 1d)]
     [InlineData("taps_100", Goals.TapsKey, 100d)]
     [InlineData("collects_10", Goals.OfflineCollectsKey, 10d)]
-    [InlineData("sales_3", Goals.SalesKey, 3d)]
+    [InlineData("sales_3", ChainSale.SalesKey, 3d)]
     public void AGoalIsReachedAtItsThresholdNotBeforeOnceAndForGood(string id, string key, double stored)
     {
         var game = new ShippedGame();
@@ -243,7 +243,7 @@ public class GoalsTests
         int first = IndexOf(goals, "sales_1");
         Assert.False(goals.IsReached(first));
 
-        SecuredPrefs.SetInt(Goals.SalesKey, 1);
+        SecuredPrefs.SetInt(ChainSale.SalesKey, 1);
         game.Game.ReportPurchase(PurchaseKind.Sale);
 
         Assert.True(goals.IsReached(first));
@@ -263,7 +263,7 @@ public class GoalsTests
         Assert.Equal(0d, goals.Count(GoalGroup.Taps));
         Assert.Equal(0d, goals.Count(GoalGroup.BoothsMaxed));
 
-        SecuredPrefs.SetLong(Goals.SalesKey, 1);
+        SecuredPrefs.SetLong(ChainSale.SalesKey, 1);
         game.Game.ReportPurchase(PurchaseKind.Sale);
         Assert.Equal(["a goal from elsewhere", "sales_1", "vehicles_100"], SecuredPrefs.GetString(Goals.ReachedKey).Split(',').Order());
     }

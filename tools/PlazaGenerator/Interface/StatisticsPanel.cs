@@ -15,7 +15,7 @@ public static class StatisticsPanel
     private const float Width = 900f;
     private const float Height = 1580f;
     private const float Inner = Width - 80f;
-    private const float FigureRow = 78f;
+    private const float FigureRow = 66f;
     private const string LabelColor = "#DCE3EA";
     private const string ValueColor = "#FFFFFF";
 
@@ -26,6 +26,7 @@ public static class StatisticsPanel
         ("MoneyEarned", "stats.money_earned", "Money earned"),
         ("BestPerSecond", "stats.best_per_second", "Best money per second"),
         ("PlazasBought", "stats.plazas_bought", "Plazas bought"),
+        ("Sales", "stats.sales", "Chains sold"),
     ];
 
     /// <param name="statistics">The object that carries the play statistics.</param>
@@ -39,7 +40,7 @@ public static class StatisticsPanel
         for (int i = 0; i < Figures.Length; i++)
         {
             var (name, key, english) = Figures[i];
-            var row = panel.Add(Row(name, -150f - i * FigureRow, 70f));
+            var row = panel.Add(Row(name, -150f - i * FigureRow, 64f));
             row.Add(Fill("Label").With(Text(english, 44f, LabelColor, alignment: "MiddleLeft", bold: true)).With(Localized(key)));
             values[i] = row.Add(Fill("Value").With(Text("", 46f, ValueColor, alignment: "MiddleRight", bold: true)));
         }
@@ -77,6 +78,8 @@ public static class StatisticsPanel
             .Set("_moneyEarnedText", values[2])
             .Set("_bestPerSecondText", values[3])
             .Set("_plazasBoughtText", values[4])
+            .Set("_salesText", values[5])
+            .Set("_sale", statistics)
             .Set("_plot", plot)
             .Set("_plotPeakText", peak)
             .Set("_plazaList", rows)

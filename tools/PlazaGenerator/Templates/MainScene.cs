@@ -20,6 +20,9 @@ public static class MainScene
     public const float MaxOfflineSeconds = 2f * 60f * 60f;
     public const float MinOfflineSeconds = 60f;
 
+    /// <summary>The chain may be sold from its sixth plaza on, about two hours into a first game.</summary>
+    public const int SaleLevelIndex = 5;
+
     /// <summary>GameManager widens the main camera on tall windows by this; the maintainer's fitting lands on the same view.</summary>
     public const float TallWindowFieldOfViewIncrease = 9f;
 
@@ -45,6 +48,9 @@ public static class MainScene
             .With(new ComponentData("ManagerAnalytics"))
             .With(new ComponentData("PushNotifications")));
         var hud = root.Add(Hud.Build(game, out var parts));
+        // The sale's button among the HUD's own, under every panel; its panel over the HUD with the others.
+        var prestige = PrestigePanel.Build(game);
+        PrestigePanel.AddButton(hud, game, prestige);
         // Under the panels, so an open panel covers the button.
         var goals = GoalsInterface.Panel(game);
         hud.Add(GoalsInterface.Button(goals));
@@ -55,6 +61,7 @@ public static class MainScene
         var stats = hud.Add(StatisticsPanel.Build(game));
         StatisticsPanel.AddButton(hud.Children.First(child => child.Name == "TopBar"), stats);
         hud.Add(goals);
+        hud.Add(prestige);
         // Over the settings: the offer is answered first.
         var welcome = hud.Add(WelcomeBack.Build(game, out _));
         // Last on the canvas, so it covers the whole HUD while it shows.
@@ -68,7 +75,7 @@ public static class MainScene
                 .Set("_languageButtons", new[] { settingsParts.English, settingsParts.Turkish })
                 .Set("_chosenLanguage", Values.Asset(Hud.ButtonActive))
                 .Set("_otherLanguage", Values.Asset(Hud.ButtonDisabled))
-                .Set("_escapeClosesFirst", new[] { stats, goals })
+                .Set("_escapeClosesFirst", new[] { stats, goals, prestige })
                 .Set("_escapeWaitsFor", new[] { welcome }))
             .With(new ComponentData("SaveStatusBanner").Set("_banner", parts.SaveFailed))
             .With(new ComponentData("SaveRestoredBanner").Set("_banner", parts.SaveRestored).Set("_text", parts.SaveRestoredText))
@@ -144,6 +151,12 @@ public static class MainScene
             .With(new ComponentData("HudShortcuts"))
             .With(new ComponentData("PlayStatistics"))
             .With(GoalsInterface.Component())
+            .With(new ComponentData("ChainSale")
+                .Set("_saleLevelIndex", SaleLevelIndex)
+                .Set("_starsScale", 10f)
+                .Set("_starsBaseMoney", 1_000_000f)
+                .Set("_starsPower", 0.5f)
+                .Set("_incomeSharePerStar", 0.05f))
             .With(new ComponentData("ManagerSwipe"))
             .With(new ComponentData("PlazaSwipe"))
             .With(new ComponentData("CameraManager")
