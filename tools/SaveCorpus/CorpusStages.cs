@@ -65,6 +65,26 @@ public static class CorpusStages
             }
             Run(session, 30f);
         }),
+        // Sold once at the first plaza that allows it, then played on: stars kept, a fresh chain.
+        ("after-a-sale", session =>
+        {
+            var ui = UIManager.instance!;
+            var levels = LevelsOf(session);
+            var sale = session.Scene.FindFirst<ChainSale>()!;
+            while (!sale.isReached)
+            {
+                Earn(ui, () => levels.currentLevel!.GetMoneyToComplete());
+                ui.UnlockNextLevel();
+                Run(session, 5f);
+            }
+            // What the chain earned before it was sold, as the statistics count it.
+            GameManager.instance!.AddMoney(4_000_000f);
+            if (!sale.Sell()) throw new InvalidOperationException("the chain could not be sold: " + sale.Refusal());
+            Run(session, 20f);
+            Earn(ui, () => levels.selectedLevel!.GetNewTollPrice());
+            ui.OpenNewToll();
+            Run(session, 10f);
+        }),
         // Money in the stored form's exponent notation: from 10,000,000 on it is kept with seven digits.
         ("money-in-exponent-form", session =>
         {

@@ -12,7 +12,7 @@ namespace Boothway.Tools.SaveCorpus;
 /// <summary>
 /// What a loaded game holds of its save, read from the running game's own objects, not from the
 /// file: money, the income step, the plaza chain and each bought plaza's booths, speed and
-/// traffic schedule, the tutorial flag and the player's switches.
+/// traffic schedule, the tutorial flag, the player's switches, the stars and sales, the goals reached.
 /// </summary>
 public static class LoadedState
 {
@@ -48,7 +48,22 @@ public static class LoadedState
             ["vibration"] = Global.vibration,
             ["language"] = Language.currentLanguage,
             ["saveVersion"] = SecuredPrefs.GetInt(SaveMigration.SaveVersionKey, SaveMigration.FirstRelease, false),
+            // Kept through sales: what the chain's sales earned and the goals reached.
+            ["stars"] = session.Scene.FindFirst<ChainSale>()?.stars,
+            ["sales"] = session.Scene.FindFirst<ChainSale>()?.sales,
+            ["goalsReached"] = ReachedGoals(session),
         };
+    }
+
+    private static JsonArray ReachedGoals(GameSession session)
+    {
+        var reached = new JsonArray();
+        if (session.Scene.FindFirst<Goals>() is not { } goals) return reached;
+        for (int i = 0; i < goals.goals.Count; i++)
+        {
+            if (goals.IsReached(i)) reached.Add(goals.goals[i].id);
+        }
+        return reached;
     }
 
     public static string Text(JsonObject state) => state.ToJsonString(Indented);

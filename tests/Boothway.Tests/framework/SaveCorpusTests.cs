@@ -45,6 +45,19 @@ public sealed class SaveCorpusTests : IDisposable
     private static JsonObject Expected(string save) =>
         JsonNode.Parse(File.ReadAllText(Path.Combine(Corpus, save, "expected.json")))!.AsObject();
 
+    /// <summary>
+    /// Every value a save's version recorded loads as recorded; what later versions added to the
+    /// record (stars, goals) is held to the saves that were written with it.
+    /// </summary>
+    private static bool Holds(JsonObject loaded, JsonObject expected)
+    {
+        foreach (var (key, value) in expected)
+        {
+            if (!loaded.TryGetPropertyValue(key, out var actual) || !JsonNode.DeepEquals(value, actual)) return false;
+        }
+        return true;
+    }
+
     [Theory]
     [MemberData(nameof(Saves))]
     public void EverySavedGameLoadsAsItDidWhenItWasWritten(string save)
@@ -54,7 +67,7 @@ public sealed class SaveCorpusTests : IDisposable
         var loaded = CorpusStages.Load(TestWorld.ShippedContent, _dataDir);
 
         var expected = Expected(save);
-        Assert.True(JsonNode.DeepEquals(expected, loaded), $"{save} loads as\n{LoadedState.Text(loaded)}\nbut was written as\n{LoadedState.Text(expected)}");
+        Assert.True(Holds(loaded, expected), $"{save} loads as\n{LoadedState.Text(loaded)}\nbut was written as\n{LoadedState.Text(expected)}");
         // Taken as it is: nothing set aside as damaged.
         Assert.DoesNotContain(Directory.GetFiles(_dataDir), path => Path.GetFileName(path).Contains("damaged", StringComparison.Ordinal));
     }
@@ -92,7 +105,7 @@ public sealed class SaveCorpusTests : IDisposable
         var expected = Expected(save);
         expected["money"] = tenfold.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         expected["saveVersion"] = SaveMigration.Current + 1;
-        Assert.True(JsonNode.DeepEquals(expected, loaded), $"{save} migrated loads as\n{LoadedState.Text(loaded)}");
+        Assert.True(Holds(loaded, expected), $"{save} migrated loads as\n{LoadedState.Text(loaded)}");
     }
 
     [Fact]
