@@ -1,11 +1,15 @@
 using System.Globalization;
+using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 
 namespace Boothway.Game;
 
 /// <summary>Where a game stands: the money and what has been bought, for progress logs and balance reports.</summary>
-public readonly record struct ProgressSample(double Seconds, float Money, int PlazasBought, int Booths, int Upgrades)
+public readonly record struct ProgressSample(double Seconds, float Money, int PlazasBought, int Booths, int Upgrades, int Sales)
 {
+    /// <summary>How many times the chain was sold; a save that never sold has no such key.</summary>
+    public const string SalesKey = "Sales";
+
     /// <summary>
     /// Plazas bought beyond the first; booths open on every bought plaza; upgrades are the income
     /// steps and every plaza's booth-speed steps.
@@ -23,7 +27,8 @@ public readonly record struct ProgressSample(double Seconds, float Money, int Pl
                 upgrades += levels.allLevels[i]._tollUpgradeIndex;
             }
         }
-        return new ProgressSample(session.Scene.Clock.TimeAsDouble, session.Money, bought, booths, upgrades);
+        return new ProgressSample(session.Scene.Clock.TimeAsDouble, session.Money, bought, booths, upgrades,
+            SecuredPrefs.GetInt(SalesKey, 0, true));
     }
 
     public string ToJson()
@@ -33,6 +38,7 @@ public readonly record struct ProgressSample(double Seconds, float Money, int Pl
              + ",\"money\":" + (float.IsFinite(Money) ? ((double)Money).ToString("R", inv) : "null")
              + ",\"plazasBought\":" + PlazasBought.ToString(inv)
              + ",\"booths\":" + Booths.ToString(inv)
-             + ",\"upgrades\":" + Upgrades.ToString(inv) + "}";
+             + ",\"upgrades\":" + Upgrades.ToString(inv)
+             + ",\"sales\":" + Sales.ToString(inv) + "}";
     }
 }

@@ -17,7 +17,13 @@ public static class MainScene
     public const float FieldOfView = 50f;
 
     /// <summary>A closed game earns for two hours at most; a restart of less than a minute earns nothing.</summary>
-    public const float MaxOfflineSeconds = 2f * 60f * 60f;
+    // A player who comes back once a day is paid for a working day away: the ladders hold a
+    // purchase every few minutes, so more than that would buy hours of play at once.
+    public const float MaxOfflineSeconds = 8f * 60f * 60f;
+
+    // The chain ends while its prices are a million times below the largest float, so money in
+    // hand always reaches past the last price and payments times the income steps stay amounts.
+    private const float ChainHeadroom = 1e6f;
     public const float MinOfflineSeconds = 60f;
 
     /// <summary>GameManager widens the main camera on tall windows by this; the maintainer's fitting lands on the same view.</summary>
@@ -170,7 +176,18 @@ public static class MainScene
     {
         var levels = new JsonArray();
         foreach (var plaza in plazas) levels.Add(JsonValue.Create(Values.Asset(plaza.ContentPath)));
-        return new JsonObject { ["asset"] = "LevelList", ["fields"] = new JsonObject { ["_levels"] = levels } };
+        return new JsonObject
+        {
+            ["asset"] = "LevelList",
+            ["fields"] = new JsonObject
+            {
+                ["_levels"] = levels,
+                ["_roundIncomeGrowth"] = Values.Number(PlazaCatalog.ListIncomeGrowth),
+                ["_roundPriceGrowth"] = Values.Number(PlazaCatalog.ListPriceGrowth),
+                ["_roundCompletionGrowth"] = Values.Number(PlazaCatalog.ListCompletionGrowth),
+                ["_valueHeadroom"] = Values.Number(ChainHeadroom),
+            },
+        };
     }
 
     /// <summary>A plaza's money-per-second label; the HUD draws its text.</summary>
