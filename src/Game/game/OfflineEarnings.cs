@@ -68,7 +68,7 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
             OfflineSave.SetPending(offer);
             OfflineSave.SetLastSaveTime(now);
         });
-        _panel?.Show(offer);
+        _panel?.Show(offer, _maxOfflineSeconds);
     }
 
     /// <summary>The welcome-back panel's button: credits the offer and closes the panel.</summary>

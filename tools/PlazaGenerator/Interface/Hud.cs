@@ -87,6 +87,11 @@ public static class Hud
         parts.NextLockedPrice = lockedPrice;
         parts.NextBuyable = canvas.Add(NextPlazaNode("NextPlazaBuyableButton", ButtonActive, Sprites + "IconBuy.png", "hud.buy_plaza", game, "UIManager.UnlockNextLevel", out var buyablePrice));
         parts.NextBuyablePrice = buyablePrice;
+        // Where the next-plaza button stands, once the chain has no next plaza.
+        parts.ChainComplete = canvas.Add(At("ChainComplete", 1f, 0.5f, new Vector2(-20f, 40f), new Vector2(NextPlazaButton, NextPlazaButton + 40f))
+            .With(Image(ButtonDisabled, sliced: true, raycastTarget: false)).Hidden());
+        parts.ChainComplete.Add(Fill("Text", 16f)
+            .With(Text("", 40f, CaptionActive, bold: true)).With(Localized("hud.chain_complete")));
 
         var bar = canvas.Add(Element("UpgradeBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin), new Vector2(UpgradeBarWidth, BarHeight))
             .With(new ComponentData("HorizontalLayout").Set("spacing", UpgradeSpacing).Set("childAlignment", "MiddleCenter")
@@ -210,6 +215,7 @@ public sealed class HudParts
     public Node NextLockedPrice = null!;
     public Node NextBuyable = null!;
     public Node NextBuyablePrice = null!;
+    public Node ChainComplete = null!;
     public Node AddBooth = null!;
     public Node BoothSpeed = null!;
     public Node Income = null!;

@@ -119,6 +119,7 @@ public static class MainScene
                 .Set("_nextMapLockedButton", parts.NextLocked)
                 .Set("_nextMapBuyableButton", parts.NextBuyable)
                 .Set("_nextMapNormalButton", parts.NextNormal)
+                .Set("_chainComplete", parts.ChainComplete)
                 .Set("_addTollCoins", parts.AddBoothCoins)
                 .Set("_unlockLevelCoins", parts.BuyPlazaCoins))
             .With(new ComponentData("InputManager")
