@@ -22,7 +22,8 @@ public class LevelListTests
     public void TheShippedChainNeverTurnsCheaperAndEndsWhileItsPricesFitAFloat()
     {
         GameSession.ResetSharedState();
-        var levels = new ShippedGame().Game._levelList!;
+        var game = new ShippedGame().Game;
+        var levels = game._levelList!;
         int last = levels.LastIndex;
 
         Assert.Null(levels.FirstCheaper());
@@ -37,6 +38,8 @@ public class LevelListTests
             Assert.True(plaza._tollCountPrices[^1] * scale.Prices <= ceiling && plaza._tollUpgradePrices[^1] * scale.Prices <= ceiling, $"plaza {i}");
             Assert.True(float.IsFinite(levels.MaxMoneyPerSecond(i, 1f, 1f)), $"plaza {i}");
         }
+        // The last plaza's best payment at the top income step stays an amount, with room for lasting bonuses.
+        Assert.True(levels.MaxMoneyPerSecond(last, game._incomeMultiplier[^1], 1f) < float.MaxValue / 1e3f);
         Assert.True(levels.Template(last)._moneyToComplete * levels.ScaleOf(last).Completion > ceiling
                     || levels.Template(last + 1)._tollCountPrices[^1] * levels.ScaleOf(last + 1).Prices > ceiling);
     }

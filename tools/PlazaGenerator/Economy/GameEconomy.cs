@@ -5,14 +5,18 @@ public static class GameEconomy
 {
     private const int FirstSteps = 40;
 
-    // The steps after the first forty rise gentler in price, so the one purchase that always pays
-    // (a faster booth only pays while cars queue) comes every few minutes once every plaza is
-    // maxed; they go on while a price stays far inside a float. Saves hold a step's index, so
-    // steps are only ever added after the last one.
-    private const float LaterPriceGrowth = 1.3f;
+    // The steps after the first forty are smaller and rise gentler in price, so the one purchase
+    // that always pays (a faster booth only pays while cars queue) comes every few minutes once
+    // every plaza is maxed; they go on while a price stays far inside a float. Each adds 8% for
+    // 14% more money: money spent on them raises income by its 0.59th power, a little more than
+    // a round of plazas needs to keep its pace (its price to finish grows 300 times while a
+    // vehicle pays 12.5 times as much). Saves hold a step's index, so steps are only ever added
+    // after the last one.
+    private const double LaterIncomeGrowth = 1.08;
+    private const float LaterPriceGrowth = 1.14f;
     private const float LastPrice = 1e33f;
 
-    /// <summary>Each step adds about 15% to every payment.</summary>
+    /// <summary>Each of the first forty steps adds about 15% to every payment, each after them 8%.</summary>
     public static readonly float[] IncomeMultipliers;
 
     // The first forty cost half as much again as the one before, from 120: early steps pay for
@@ -29,9 +33,15 @@ public static class GameEconomy
             prices.Add(RoundPrice((float)later));
         }
         IncomePrices = prices.ToArray();
-        IncomeMultipliers = Enumerable.Range(0, prices.Count).Select(i => (float)Math.Round(Math.Pow(1.15, i), i < FirstSteps ? 2 : 0)).ToArray();
         // The first forty as they always were: a saved step means the same multiplier.
-        for (int i = 0; i < FirstSteps; i++) IncomeMultipliers[i] = MathF.Round(MathF.Pow(1.15f, i), 2);
+        var multipliers = Enumerable.Range(0, FirstSteps).Select(i => MathF.Round(MathF.Pow(1.15f, i), 2)).ToList();
+        double multiplier = multipliers[^1];
+        while (multipliers.Count < prices.Count)
+        {
+            multiplier *= LaterIncomeGrowth;
+            multipliers.Add((float)Math.Round(multiplier));
+        }
+        IncomeMultipliers = multipliers.ToArray();
     }
 
     /// <summary>Prices read better with three significant digits.</summary>
