@@ -72,7 +72,7 @@ public sealed class SavedProgressCheckTests : IDisposable
         { GameManager.MoneyKey, "-Infinity", "0" },
         { GameManager.MoneyKey, "-5000000", "0" },
         { GameManager.IncomeIndexKey, "-1", "0" },
-        { GameManager.IncomeIndexKey, "999", "251" },
+        { GameManager.IncomeIndexKey, "999", "464" },
         { LevelManager.LevelIndexKey, "-1", "0" },
         { "Level0TollIndex", "-1", "0" },
         { "Level0TollIndex", "99", "4" },
