@@ -9,7 +9,7 @@ public static class GameEconomy
     // that always pays (a faster booth only pays while cars queue) comes every few minutes once
     // every plaza is maxed; they go on while a price stays far inside a float. Each adds 8% for
     // 14% more money: money spent on them raises income by its 0.59th power, a little more than
-    // a round of plazas needs to keep its pace (its price to finish grows 300 times while a
+    // a round of plazas needs to keep its pace (its price to finish grows 240 times while a
     // vehicle pays 12.5 times as much). Saves hold a step's index, so steps are only ever added
     // after the last one.
     private const double LaterIncomeGrowth = 1.08;

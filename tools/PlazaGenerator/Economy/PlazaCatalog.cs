@@ -115,7 +115,9 @@ public static class PlazaCatalog
     public static IReadOnlyList<PlazaDefinition> Looks { get; } = [Meadow, Autumn, Pines];
 
     // The chain is written as four rounds of the three looks; each round earns 12.5 times the
-    // round before, charges 45 times as much for its booths and 300 times as much to finish. The
+    // round before, charges 45 times as much for its booths and 240 times as much to finish (at
+    // 300 each round took longer than the last, a plaza every two and a half hours by the
+    // eighth; at 150 the simple player ran to the chain's end in under twelve hours). The
     // game carries on past the written rounds with the same growth (the list's round factors),
     // so the chain never turns cheaper. Booths grow by 45, not less: a round's first booth and
     // speed steps must cost at least the last look's of the round before (Pines' 5000 over
@@ -123,7 +125,7 @@ public static class PlazaCatalog
     public const int Rounds = 4;
     private const float IncomeGrowth = 12.5f;
     private const float UpgradeGrowth = 45f;
-    private const float CompletionGrowth = 300f;
+    private const float CompletionGrowth = 240f;
 
     /// <summary>What the game multiplies a copy by for each further run through the written list.</summary>
     public static float ListIncomeGrowth => MathF.Pow(IncomeGrowth, Rounds);
