@@ -110,6 +110,7 @@ public static class Program
                 }
                 if (window != null) session.UseAudio(RaylibAudio.Open());
                 session.LoadMainScene();
+                progress?.Follow(session);
                 if (options.Autoplay) session.EnableAutoplay();
                 if (options.DemoScene) session.EnableDemoScene();
                 int code = window == null ? RunHeadless(session, options, progress) : RunWindow(window, session, options);

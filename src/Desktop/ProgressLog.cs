@@ -1,10 +1,12 @@
+using System.Globalization;
 using Boothway.Game;
+using Boothway.Game.Progress;
 
 namespace Boothway.Desktop;
 
 /// <summary>
 /// The progress of a headless run, one JSON line per minute of game time (and at its start and
-/// end), for tools that chart how a run goes.
+/// end) and one per purchase, for tools that chart how a run goes.
 /// </summary>
 public sealed class ProgressLog : IDisposable
 {
@@ -31,6 +33,19 @@ public sealed class ProgressLog : IDisposable
             error = $"--progress-log cannot write {path}: {e.Message}";
             return false;
         }
+    }
+
+    /// <summary>Writes a line for every purchase the session makes from now on.</summary>
+    public void Follow(GameSession session) =>
+        session.Purchased += (kind, price, plaza) => _writer.WriteLine(PurchaseJson(session.Scene.Clock.TimeAsDouble, kind, price, plaza));
+
+    public static string PurchaseJson(double seconds, PurchaseKind kind, float price, int plaza)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        return "{\"seconds\":" + seconds.ToString("0.###", inv)
+             + ",\"purchase\":\"" + kind.ToString().ToLowerInvariant()
+             + "\",\"price\":" + (float.IsFinite(price) ? ((double)price).ToString("R", inv) : "null")
+             + ",\"plaza\":" + plaza.ToString(inv) + "}";
     }
 
     public bool IsDue(double gameSeconds) => gameSeconds >= _nextSeconds - 1e-9;

@@ -173,6 +173,7 @@ public sealed partial class GameSession : IDisposable
         SaveMigration.Migrate();
         Scene.Add(root);
         _sceneLoaded = true;
+        if (root.GetComponentInChildren<GameManager>(includeInactive: true) is { } game) game.OnPurchase += ReportPurchase;
         Statistics.Watch(Scene);
         // The publisher's SDK reports back once the game's objects exist, as on a device.
         OrvelHub.Initialize();
@@ -195,6 +196,12 @@ public sealed partial class GameSession : IDisposable
     }
 
     public float Money => GameManager.instance?.GetMoney() ?? 0f;
+
+    /// <summary>A purchase went through: what it bought, its price, and the plaza on screen after it (a new plaza is shown at once).</summary>
+    public event Action<PurchaseKind, float, int>? Purchased;
+
+    private void ReportPurchase(PurchaseKind kind, float price) =>
+        Purchased?.Invoke(kind, price, Scene.FindFirst<LevelManager>()?.selectedLevelIndex ?? LevelIndex);
 
     /// <summary>Lets a simple player press the HUD buttons, for unattended runs.</summary>
     public void EnableAutoplay()

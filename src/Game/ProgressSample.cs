@@ -1,10 +1,11 @@
 using System.Globalization;
+using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 
 namespace Boothway.Game;
 
 /// <summary>Where a game stands: the money and what has been bought, for progress logs and balance reports.</summary>
-public readonly record struct ProgressSample(double Seconds, float Money, int PlazasBought, int Booths, int Upgrades)
+public readonly record struct ProgressSample(double Seconds, float Money, int PlazasBought, int Booths, int Upgrades, int Sales)
 {
     /// <summary>
     /// Plazas bought beyond the first; booths open on every bought plaza; upgrades are the income
@@ -23,7 +24,8 @@ public readonly record struct ProgressSample(double Seconds, float Money, int Pl
                 upgrades += levels.allLevels[i]._tollUpgradeIndex;
             }
         }
-        return new ProgressSample(session.Scene.Clock.TimeAsDouble, session.Money, bought, booths, upgrades);
+        return new ProgressSample(session.Scene.Clock.TimeAsDouble, session.Money, bought, booths, upgrades,
+            SecuredPrefs.GetInt(ChainSale.SalesKey, 0, true));
     }
 
     public string ToJson()
@@ -33,6 +35,7 @@ public readonly record struct ProgressSample(double Seconds, float Money, int Pl
              + ",\"money\":" + (float.IsFinite(Money) ? ((double)Money).ToString("R", inv) : "null")
              + ",\"plazasBought\":" + PlazasBought.ToString(inv)
              + ",\"booths\":" + Booths.ToString(inv)
-             + ",\"upgrades\":" + Upgrades.ToString(inv) + "}";
+             + ",\"upgrades\":" + Upgrades.ToString(inv)
+             + ",\"sales\":" + Sales.ToString(inv) + "}";
     }
 }

@@ -33,6 +33,7 @@ public sealed class BrokenContentTests : IDisposable
     [InlineData("negative hurry", "Scenes/Main.json: $.children[0].components[", "fields._speedUpDuration: expected a duration of zero seconds or more, not -3")]
     [InlineData("negative tutorial delay", "Scenes/Main.json: $.children[0].components[", "fields._secondsAfterShowTutorial: expected a duration of zero seconds or more, not -20")]
     [InlineData("truncated picture", "Scenes/Main.json: $.children[", "'UI/Sprites/IconCoin.png' is a damaged PNG picture")]
+    [InlineData("a chain that turns cheaper", "Plazas/LevelList.json: $.fields._levels: plaza 12 (a copy of template 0) has _tollUpgradePrices[1] 50, below plaza 11's", "the chain must never turn cheaper")]
     [InlineData("sprite where a plaza goes", "Plazas/LevelList.json: $.fields._levels[1]: expected a template; 'UI/Sprites/ButtonActive' is a Sprite data asset", "")]
     public void OneLineNamesTheFileAtCheckAndAtStart(string broken, string start, string names)
     {
@@ -132,6 +133,9 @@ public sealed class BrokenContentTests : IDisposable
             case "truncated picture":
                 byte[] png = File.ReadAllBytes(Full("UI/Sprites/IconCoin.png"));
                 File.WriteAllBytes(Full("UI/Sprites/IconCoin.png"), png[..(png.Length / 2)]);
+                break;
+            case "a chain that turns cheaper":
+                Replace("Plazas/LevelList.json", "\"_roundPriceGrowth\": 4100625", "\"_roundPriceGrowth\": 1");
                 break;
             case "sprite where a plaza goes":
                 Replace("Plazas/LevelList.json", "\"asset:Plazas/Plaza1\"", "\"asset:UI/Sprites/ButtonActive\"");

@@ -26,7 +26,8 @@ string png = Path.Combine(options.OutputDirectory, "plazas.png");
 string table = Path.Combine(options.OutputDirectory, "summary.md");
 Report.WriteCsv(csv, runs);
 Report.WritePlot(png, runs, options.Hours);
-string markdown = Report.Table(runs, options.Hours);
+string markdown = Report.Table(runs, options.Hours) + "\n"
+                  + Pacing.Table(runs.Select(run => (run.Seed, Pacing.Of(run.Purchases, options.Hours * 3600))).ToList());
 File.WriteAllText(table, markdown);
 Console.Out.Write(markdown);
 Console.Error.WriteLine($"balance-report: wrote {csv}, {png} and {table}");

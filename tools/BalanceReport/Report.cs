@@ -44,19 +44,20 @@ public static class Report
         plot.SavePng(path, 1200, 700);
     }
 
-    /// <summary>Per seed: plazas bought at each whole hour, and money, booths and upgrades at the end.</summary>
+    /// <summary>Per seed: plazas bought at each whole hour (every fourth on a long run), and money, booths and upgrades at the end.</summary>
     public static string Table(IReadOnlyList<SeedRun> runs, double hours)
     {
         int wholeHours = Math.Max(1, (int)Math.Floor(hours + 1e-9));
+        int[] columns = Enumerable.Range(1, wholeHours).Where(h => wholeHours <= 8 || h % 4 == 0 || h == wholeHours).ToArray();
         var md = new StringBuilder("| seed |");
-        for (int h = 1; h <= wholeHours; h++) md.Append($" plazas at {h} h |");
+        foreach (int h in columns) md.Append($" plazas at {h} h |");
         md.Append(" money at end | booths | upgrades |\n|---|");
-        for (int h = 1; h <= wholeHours; h++) md.Append("---|");
+        foreach (int _ in columns) md.Append("---|");
         md.Append("---|---|---|\n");
         foreach (var run in runs)
         {
             md.Append("| ").Append(run.Seed.ToString(Inv)).Append(" |");
-            for (int h = 1; h <= wholeHours; h++) md.Append(' ').Append(At(run, h * 3600.0)?.PlazasBought.ToString(Inv) ?? "–").Append(" |");
+            foreach (int h in columns) md.Append(' ').Append(At(run, h * 3600.0)?.PlazasBought.ToString(Inv) ?? "–").Append(" |");
             var last = run.Samples.Count > 0 ? run.Samples[^1] : null;
             md.Append(' ').Append(last?.Money.ToString("0", Inv) ?? "–").Append(" | ")
                 .Append(last?.Booths.ToString(Inv) ?? "–").Append(" | ")

@@ -8,7 +8,7 @@ namespace Boothway.Tools.BalanceReport;
 public sealed record Sample(double Seconds, double Money, int PlazasBought, int Booths, int Upgrades);
 
 /// <summary>One seed's headless run: the game as a child process with its own temporary data folder.</summary>
-public sealed record SeedRun(int Seed, IReadOnlyList<Sample> Samples, string? Error)
+public sealed record SeedRun(int Seed, IReadOnlyList<Sample> Samples, IReadOnlyList<Purchase> Purchases, string? Error)
 {
     public static async Task<IReadOnlyList<SeedRun>> RunAll(string game, ReportOptions options)
     {
@@ -51,10 +51,11 @@ public sealed record SeedRun(int Seed, IReadOnlyList<Sample> Samples, string? Er
             if (process.ExitCode != 0)
             {
                 string reason = (await stderr).Trim().Split('\n').LastOrDefault() ?? "";
-                return new SeedRun(seed, Array.Empty<Sample>(), $"the game ended with {process.ExitCode}: {reason}");
+                return new SeedRun(seed, Array.Empty<Sample>(), Array.Empty<Purchase>(), $"the game ended with {process.ExitCode}: {reason}");
             }
             Console.Error.WriteLine($"balance-report: seed {seed} done in {watch.Elapsed.TotalSeconds:0} s: {summary}");
-            return new SeedRun(seed, ReadSamples(log), null);
+            var (samples, purchases) = ReadLog(log);
+            return new SeedRun(seed, samples, purchases, null);
         }
         finally
         {
@@ -62,13 +63,22 @@ public sealed record SeedRun(int Seed, IReadOnlyList<Sample> Samples, string? Er
         }
     }
 
-    private static List<Sample> ReadSamples(string log)
+    // Minute lines and purchase lines, told apart by the purchase's name.
+    private static (List<Sample>, List<Purchase>) ReadLog(string log)
     {
         var samples = new List<Sample>();
+        var purchases = new List<Purchase>();
         foreach (string line in File.ReadLines(log))
         {
             using var json = JsonDocument.Parse(line);
             var root = json.RootElement;
+            if (root.TryGetProperty("purchase", out var kind))
+            {
+                purchases.Add(new Purchase(root.GetProperty("seconds").GetDouble(), kind.GetString() ?? "",
+                    root.GetProperty("price").ValueKind == JsonValueKind.Number ? root.GetProperty("price").GetDouble() : double.NaN,
+                    root.GetProperty("plaza").GetInt32()));
+                continue;
+            }
             samples.Add(new Sample(
                 root.GetProperty("seconds").GetDouble(),
                 root.GetProperty("money").ValueKind == JsonValueKind.Number ? root.GetProperty("money").GetDouble() : double.NaN,
@@ -76,6 +86,6 @@ public sealed record SeedRun(int Seed, IReadOnlyList<Sample> Samples, string? Er
                 root.GetProperty("booths").GetInt32(),
                 root.GetProperty("upgrades").GetInt32()));
         }
-        return samples;
+        return (samples, purchases);
     }
 }

@@ -84,6 +84,23 @@ public sealed class Level : Behaviour, IContentChecked
 
     public string Key(string suffix) => _keys[suffix];
 
+    /// <summary>
+    /// Makes this copy of a template the plaza of a later round: it earns and charges more. Run
+    /// once, on a fresh copy, before <see cref="InitLevel"/>.
+    /// </summary>
+    public void ApplyScale(PlazaScale scale)
+    {
+        if (scale == PlazaScale.None) return;
+        _incomeSmallVehicle = Scaled(_incomeSmallVehicle, scale.Income);
+        _incomeBigVehicle = Scaled(_incomeBigVehicle, scale.Income);
+        _moneyToComplete = Scaled(_moneyToComplete, scale.Completion);
+        for (int i = 0; i < _tollUpgradePrices.Count; i++) _tollUpgradePrices[i] = Scaled(_tollUpgradePrices[i], scale.Prices);
+        for (int i = 0; i < _tollCountPrices.Count; i++) _tollCountPrices[i] = Scaled(_tollCountPrices[i], scale.Prices);
+    }
+
+    // Past the chain's end a price may not fit: it stays the largest amount, never Infinity.
+    private static float Scaled(float value, double factor) => (float)Math.Min(value * factor, float.MaxValue);
+
     public void Load()
     {
         _tollUpgradeIndex = SecuredPrefs.GetInt(_keys[TollUpgradeSuffix], 0, false);

@@ -15,9 +15,6 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
 {
     public const string LevelIndexKey = "LevelIndex";
 
-    /// <summary>The last plaza a chain can have: one that long already takes gigabytes.</summary>
-    public const int MaxLevelIndex = 1000;
-
     public float _distanceBetweenLevels;
     [NonSerialized] public List<Level> allLevels = new();
     public Level? currentLevel { get; private set; }
@@ -79,7 +76,7 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
             if (i == 0 && _startBurst == null)
             {
                 _startBurst = AllocationBurst.Begin((AllocationBurst.AllocatedBytes - allocatedBefore) * (_levelIndex + 1));
-                CopyAhead(1, _levelIndex + 1);
+                CopyAhead(1, Math.Min(_levelIndex + 1, LastLevelIndex));
             }
         }
     }
@@ -99,6 +96,7 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
     public void LoadNextLevel()
     {
         int index = _levelIndex + 1;
+        if (index > LastLevelIndex) return;
         var level = CreateLevel(index);
         allLevels.Add(level);
         level.Transform.Position = PlazaPosition(index);
@@ -129,11 +127,14 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
     public int GetLevelIndex() => _levelIndex;
 
     /// <summary>The newest plaza is the last one there can be: nothing more to buy.</summary>
-    public bool IsChainComplete() => _levelIndex >= MaxLevelIndex;
+    public bool IsChainComplete() => _levelIndex >= LastLevelIndex;
+
+    /// <summary>The chain's last plaza (see <see cref="LevelList.LastIndex"/>).</summary>
+    public int LastLevelIndex => _levelList?.LastIndex ?? 0;
 
     public bool CanSelectPre() => selectedLevelIndex > 0;
 
-    public bool CanSelectNextLevel() => allLevels[selectedLevelIndex + 1].isUnlocked;
+    public bool CanSelectNextLevel() => selectedLevelIndex + 1 < allLevels.Count && allLevels[selectedLevelIndex + 1].isUnlocked;
 
     public void SelectPreLevel() => MoveSelection(-1);
 
@@ -157,7 +158,7 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
         for (int index = first; index <= last; index++) _copiesAhead[index] = Scene!.CopyAhead(TemplateOf(index));
     }
 
-    private Level TemplateOf(int index) => _levelList!.GetLevel(index % _levelList.GetLevelsCount());
+    private Level TemplateOf(int index) => _levelList!.Template(index);
 
     /// <summary>A plaza was made, bought or not yet, with its place in the chain: whatever listens to every plaza joins it here.</summary>
     public event Action<Level, int>? OnLevelBuilt;
@@ -168,6 +169,7 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
         // A plaza is set up where its template stands and moved to its place after: the traffic
         // it starts with depends on that order.
         var level = _copiesAhead.Remove(index, out var ahead) ? Scene!.Instantiate(ahead) : Scene!.Instantiate(template);
+        level.ApplyScale(_levelList!.ScaleOf(index));
         level.GameObject.Name = template.GameObject.Name + " " + index;
         level.SetManagers(_gameManager, _uiManager);
         OnLevelBuilt?.Invoke(level, index);

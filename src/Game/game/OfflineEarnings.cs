@@ -71,7 +71,7 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
             OfflineSave.SetPending(offer);
             OfflineSave.SetLastSaveTime(now);
         });
-        _panel?.Show(offer);
+        _panel?.Show(offer, _maxOfflineSeconds);
     }
 
     /// <summary>The welcome-back panel's button: credits the offer and closes the panel.</summary>
@@ -144,7 +144,7 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
             if (float.IsNaN(rate) || rate < 0f) rate = 0f;
             if (plazas != null && plazas.GetLevelsCount() > 0)
             {
-                float most = plazas.GetLevel(i % plazas.GetLevelsCount()).MaxMoneyPerSecond(multiplier, hurried);
+                float most = plazas.MaxMoneyPerSecond(i, multiplier, hurried);
                 if (rate > most)
                 {
                     UtilScript.Log(nameof(OfflineEarnings), $"plaza {i} has a stored rate of {ValueText.Float(rate)} a second, more than it can earn; {ValueText.Float(most)} is paid");

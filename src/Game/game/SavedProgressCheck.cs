@@ -33,10 +33,10 @@ public sealed class SavedProgressCheck
         CheckWhole(read, SaveMigration.SaveVersionKey, SaveMigration.FirstRelease, int.MaxValue, problems);
         CheckMoney(read, problems);
         CheckWhole(read, GameManager.IncomeIndexKey, 0, _incomeSteps - 1, problems);
-        int newest = CheckWhole(read, LevelManager.LevelIndexKey, 0, LevelManager.MaxLevelIndex, problems);
+        int newest = CheckWhole(read, LevelManager.LevelIndexKey, 0, _levels.LastIndex, problems);
         for (int i = 0; i <= newest; i++)
         {
-            var plaza = _levels.GetLevel(i % _levels.GetLevelsCount());
+            var plaza = _levels.Template(i);
             var keys = new PlazaKeys(i);
             int booths = plaza._tollController?.GetTollCount() ?? 1;
             CheckWhole(read, keys[Level.TollIndexSuffix], 0, booths - 1, problems);

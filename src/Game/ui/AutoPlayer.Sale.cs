@@ -4,15 +4,13 @@ using Boothway.Platform.Content;
 
 namespace Boothway.Game.UI;
 
-// When the unattended player sells the chain: for a large step up of the stars' factor, or for
-// a smaller one when the chain has gone slow.
+// When the unattended player sells the chain: once the chain has gone slow (the next plaza far
+// off at the current rate) and the sale is worth having. Selling at every doubling of the stars'
+// factor instead makes each chain shorter than the one before.
 public sealed partial class AutoPlayer
 {
-    /// <summary>Sells when the factor after the sale is at least this many times the factor now.</summary>
-    public float saleFactorGain = 2f;
-
-    /// <summary>Or when the cheapest next purchase is further away than this at the current rate...</summary>
-    public float saleSlowSeconds = 600f;
+    /// <summary>Sells when the next plaza is further away than this at the current rate, or there is none...</summary>
+    public float saleSlowSeconds = 1200f;
 
     /// <summary>...and the sale raises the factor at least this many times.</summary>
     public float saleSlowFactorGain = 1.5f;
@@ -26,7 +24,7 @@ public sealed partial class AutoPlayer
         if (_sale == null || _sale.Refusal() != SaleRefusal.None) return false;
         float now = _sale.FactorOf(_sale.stars);
         float gain = _sale.FactorOf(_sale.stars + _sale.StarsOnOffer()) / now;
-        if (gain < saleFactorGain && !(gain >= saleSlowFactorGain && SecondsToNextPurchase() > saleSlowSeconds)) return false;
+        if (gain < saleSlowFactorGain || !(SecondsToNextPlaza() > saleSlowSeconds)) return false;
         if (!_sale.Sell()) return false;
         purchases++;
         return true;
@@ -34,21 +32,15 @@ public sealed partial class AutoPlayer
 
     private void CheckSaleRule(ContentCheck check)
     {
-        ContentRules.Positive(check, saleFactorGain, nameof(saleFactorGain));
         ContentRules.Seconds(check, saleSlowSeconds, nameof(saleSlowSeconds));
         ContentRules.Positive(check, saleSlowFactorGain, nameof(saleSlowFactorGain));
     }
 
-    /// <summary>Seconds until the cheapest purchase on offer is affordable at the plazas' current rate; 0 when one already is.</summary>
-    private float SecondsToNextPurchase()
+    /// <summary>Seconds until the next plaza is affordable at the plazas' current rate; infinite at the chain's end.</summary>
+    private float SecondsToNextPlaza()
     {
-        var plaza = _levels!.selectedLevel;
-        float cheapest = float.MaxValue;
-        if (plaza != null && plaza.CanOpenNewToll()) cheapest = Math.Min(cheapest, plaza.GetNewTollPrice());
-        if (plaza != null && plaza.CanUpgradeTolls()) cheapest = Math.Min(cheapest, plaza.GetTollUpgradePrice());
-        if (_game!.CanUpgradeIncome()) cheapest = Math.Min(cheapest, _game.GetIncomeUpgradePrice());
-        if (_levels.currentLevel is { } newest && !_levels.IsChainComplete()) cheapest = Math.Min(cheapest, newest.GetMoneyToComplete());
-        float missing = cheapest - _game.GetMoney();
+        if (_levels!.currentLevel is not { } newest || _levels.IsChainComplete()) return float.PositiveInfinity;
+        float missing = newest.GetMoneyToComplete() - _game!.GetMoney();
         if (missing <= 0f) return 0f;
         float rate = _statistics?.CurrentMoneyPerSecond() ?? 0f;
         return rate > 0f ? missing / rate : float.PositiveInfinity;

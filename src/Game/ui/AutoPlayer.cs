@@ -6,12 +6,21 @@ using Boothway.Platform.Core;
 namespace Boothway.Game.UI;
 
 /// <summary>
-/// A simple player for unattended runs: once a second of game time it presses the HUD button of
-/// the cheapest affordable purchase, and buys the next plaza whenever it can.
+/// A simple player for unattended runs: once a second of game time it buys the next plaza when
+/// it can; otherwise, unless the newest plaza is maxed and the next one close enough to save
+/// for, it presses the HUD button of the cheapest affordable purchase on the newest plaza (a
+/// booth, a booth speed, an income step).
 /// </summary>
 public sealed partial class AutoPlayer : Behaviour, IContentChecked
 {
     public float decisionIntervalSeconds = 1f;
+
+    /// <summary>
+    /// Once the newest plaza has every booth at its fastest, a player saves for the next plaza
+    /// when the plaza labels say it is this close: buying the cheapest income step all the time
+    /// would keep the money below the plaza's price for hours.
+    /// </summary>
+    public float saveForPlazaSeconds = 300f;
 
     private UIManager? _ui;
     private GameManager? _game;
@@ -55,6 +64,7 @@ public sealed partial class AutoPlayer : Behaviour, IContentChecked
         }
         var plaza = _levels.selectedLevel;
         float money = _game!.GetMoney();
+        if (CloseToNextPlaza(money)) return;
         float best = float.MaxValue;
         Action? buy = null;
         if (plaza != null && plaza.CanOpenNewToll()) Consider(plaza.GetNewTollPrice(), _ui.OpenNewToll);
@@ -74,9 +84,20 @@ public sealed partial class AutoPlayer : Behaviour, IContentChecked
         }
     }
 
+    // What the labels show, added up: a person reads the rates, not the money credited.
+    private bool CloseToNextPlaza(float money)
+    {
+        var newest = _levels!.currentLevel;
+        if (newest == null || _levels.IsChainComplete() || newest.CanOpenNewToll() || newest.CanUpgradeTolls()) return false;
+        float perSecond = 0f;
+        for (int i = 0; i < _levels.allLevels.Count && i <= _levels.GetLevelIndex(); i++) perSecond += _levels.allLevels[i].LastIncomePerSecond;
+        return newest.GetMoneyToComplete() - money <= perSecond * saveForPlazaSeconds;
+    }
+
     void IContentChecked.CheckContent(ContentCheck check)
     {
         ContentRules.Positive(check, decisionIntervalSeconds, nameof(decisionIntervalSeconds));
         CheckSaleRule(check);
+        ContentRules.NotNegative(check, saveForPlazaSeconds, nameof(saveForPlazaSeconds));
     }
 }

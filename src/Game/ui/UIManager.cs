@@ -48,6 +48,9 @@ public sealed partial class UIManager : Behaviour
     public Button? _nextMapBuyableButton;
     public Button? _nextMapNormalButton;
 
+    /// <summary>Stands where the next-plaza button was, on the chain's last plaza.</summary>
+    public UIImage? _chainComplete;
+
     /// <summary>The scroll view around the per-second labels, kept on the selected plaza's label.</summary>
     public ScrollView? _secPerUIScroll;
 
@@ -194,6 +197,9 @@ public sealed partial class UIManager : Behaviour
         bool buyable = !nextBought && !levels.IsChainComplete();
         SetShown(_nextMapBuyableButton, buyable && affordable);
         SetShown(_nextMapLockedButton, buyable && !affordable);
+        var complete = _chainComplete?.GameObject;
+        bool onLast = !nextBought && levels.IsChainComplete();
+        if (complete != null && complete.ActiveSelf != onLast) complete.SetActive(onLast);
         if (_nextMapLockedPriceText != null) _nextLockedPrice.Show(_nextMapLockedPriceText, toComplete);
         if (_nextMapBuyablePriceText != null) _nextBuyablePrice.Show(_nextMapBuyablePriceText, toComplete);
         if (_shownSelection != levels.selectedLevelIndex)

@@ -17,6 +17,7 @@ public sealed class WelcomeBackPanel : Behaviour
     [LanguageKey] public const string PlazaKey = "welcome.plaza";
     [LanguageKey] public const string MinutesKey = "welcome.minutes";
     [LanguageKey] public const string HoursKey = "welcome.hours";
+    [LanguageKey] public const string WholeHoursKey = "welcome.whole_hours";
     [LanguageKey] public const string DaysKey = "welcome.days";
 
     private const double SecondsPerMinute = 60;
@@ -31,6 +32,7 @@ public sealed class WelcomeBackPanel : Behaviour
 
     private readonly List<WelcomeBackRow> _shownRows = new();
     private OfflineOffer? _offer;
+    private double _capSeconds;
     private Action<string>? _onLanguageChanged;
 
     public bool isShown => GameObject.ActiveSelf;
@@ -41,9 +43,11 @@ public sealed class WelcomeBackPanel : Behaviour
 
     protected override void OnDisable() => Language.OnLanguageChanged -= _onLanguageChanged;
 
-    public void Show(OfflineOffer offer)
+    /// <param name="capSeconds">The longest absence paid, said on the panel whatever the absence was.</param>
+    public void Show(OfflineOffer offer, double capSeconds)
     {
         _offer = offer;
+        _capSeconds = capSeconds;
         GameObject.SetActive(true);
         Redraw();
     }
@@ -56,8 +60,7 @@ public sealed class WelcomeBackPanel : Behaviour
         if (_awayText != null) _awayText.text = Format(AwayKey, DurationText(offer.AwaySeconds));
         if (_cappedText != null)
         {
-            _cappedText.GameObject.SetActive(offer.IsCapped);
-            _cappedText.text = Format(CappedKey, DurationText(offer.PaidSeconds));
+            _cappedText.text = Format(CappedKey, CapText(_capSeconds));
         }
         if (_totalText != null) _totalText.text = Amount(offer.Total);
         for (int i = 0; i < offer.PerPlaza.Count; i++)
@@ -90,6 +93,14 @@ public sealed class WelcomeBackPanel : Behaviour
         if (hours == 0) return Format(MinutesKey, Number(minutes));
         if (hours < HoursPerDay) return Format(HoursKey, Number(hours), Number(minutes % MinutesPerHour));
         return Format(DaysKey, Number(hours / HoursPerDay), Number(hours % HoursPerDay));
+    }
+
+    // The cap is authored in whole hours: "8 h" reads better than "8 h 0 min".
+    private static string CapText(double seconds)
+    {
+        long minutes = (long)Math.Floor(Math.Max(seconds, 0) / SecondsPerMinute);
+        long hours = minutes / MinutesPerHour;
+        return hours > 0 && hours < HoursPerDay && minutes % MinutesPerHour == 0 ? Format(WholeHoursKey, Number(hours)) : DurationText(seconds);
     }
 
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);

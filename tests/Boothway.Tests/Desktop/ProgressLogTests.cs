@@ -20,11 +20,24 @@ public class ProgressLogTests
 
             string[] first = Logged("a");
             Assert.Equal(first, Logged("b"));
-            var seconds = first.Select(line => JsonDocument.Parse(line).RootElement.GetProperty("seconds").GetDouble()).ToArray();
-            Assert.Equal(new[] { 0.017, 60, 120, 150 }, seconds.Select(s => Math.Round(s, 3)));
-            var last = JsonDocument.Parse(first[^1]).RootElement;
+            var lines = first.Select(line => JsonDocument.Parse(line).RootElement).ToArray();
+            var minutes = lines.Where(line => !line.TryGetProperty("purchase", out _)).ToArray();
+            Assert.Equal(new[] { 0.017, 60, 120, 150 }, minutes.Select(line => Math.Round(line.GetProperty("seconds").GetDouble(), 3)));
+            var last = minutes[^1];
             Assert.True(last.GetProperty("booths").GetInt32() >= 1);
             Assert.True(last.GetProperty("upgrades").GetInt32() >= 1);
+            Assert.Equal(0, last.GetProperty("sales").GetInt32());
+            // Every purchase has its line, in time order among the minute lines, with what was bought and its price.
+            var purchases = lines.Where(line => line.TryGetProperty("purchase", out _)).ToArray();
+            Assert.Equal(last.GetProperty("booths").GetInt32() - 1 + last.GetProperty("upgrades").GetInt32(), purchases.Length);
+            Assert.All(purchases, line =>
+            {
+                Assert.Contains(line.GetProperty("purchase").GetString(), new[] { "booth", "speed", "income" });
+                Assert.True(line.GetProperty("price").GetDouble() > 0);
+                Assert.Equal(0, line.GetProperty("plaza").GetInt32());
+            });
+            var seconds = lines.Select(line => line.GetProperty("seconds").GetDouble()).ToArray();
+            Assert.Equal(seconds.Order(), seconds);
         }
         finally
         {

@@ -10,6 +10,8 @@ namespace Boothway.Tests.Game;
 public class OfflineEarningsTests
 {
     private const double Hour = 3600;
+    // The shipped content pays for up to eight hours away.
+    private const float ShippedCapSeconds = 8 * 3600f;
     private static readonly float[] Rates = { 12.5f, 40.25f };
     private const string Panel = "WelcomeBackPanel";
     private const string Collect = "WelcomeBackPanel/Window/WelcomeBackCollect";
@@ -39,42 +41,42 @@ public class OfflineEarningsTests
     [InlineData("Infinity")]
     public void AStoredRateNoPlazaCanEarnIsPaidAtMostWhatThePlazaCanEarn(string stored)
     {
-        var (game, clock) = SavedAgo(3 * Hour);
+        var (game, clock) = SavedAgo(9 * Hour);
         Offline(game).Collect();
         SecuredPrefs.SetString(new PlazaKeys(1)[OfflineSave.MoneyPerSecondSuffix], stored);
-        OfflineSave.SetLastSaveTime(clock.GetUtcNow().AddSeconds(-3 * Hour));
+        OfflineSave.SetLastSaveTime(clock.GetUtcNow().AddSeconds(-9 * Hour));
         game.Restart();
 
         var offer = Offline(game).offer!;
-        Assert.Equal(Rates[0] * 7200f, offer.PerPlaza[0]);
+        Assert.Equal(Rates[0] * ShippedCapSeconds, offer.PerPlaza[0]);
         // Every booth of the second plaza open at its fastest, tapped, with big vehicles: far
         // below a damaged rate, and still well above what it really earns.
         var second = game.Levels.allLevels[1];
-        float bound = second.GetTollController()!.GetTollCount() * second._incomeBigVehicle / (second._tollWaitTimes.Min() * 0.4f) * 7200f;
-        Assert.InRange(offer.PerPlaza[1], Rates[1] * 7200f, bound * 1.0001f);
+        float bound = second.GetTollController()!.GetTollCount() * second._incomeBigVehicle / (second._tollWaitTimes.Min() * 0.4f) * ShippedCapSeconds;
+        Assert.InRange(offer.PerPlaza[1], Rates[1] * ShippedCapSeconds, bound * 1.0001f);
 
         game.Click(Collect);
         Assert.True(float.IsFinite(game.Game.GetMoney()));
     }
 
-    private static float[] TwoHoursOfEachRate() => Rates.Select(rate => rate * 7200f).ToArray();
+    private static float[] CappedTimeOfEachRate() => Rates.Select(rate => rate * ShippedCapSeconds).ToArray();
 
     [Fact]
-    public void ThreeHoursAwayOffersTwoHoursOfEachPlazasRateAndCollectCreditsExactlyThat()
+    public void NineHoursAwayOffersTheEightHourCapOfEachPlazasRateAndCollectCreditsExactlyThat()
     {
-        var (game, _) = SavedAgo(3 * Hour);
+        var (game, _) = SavedAgo(9 * Hour);
         var offer = Offline(game).offer!;
-        float[] expected = TwoHoursOfEachRate();
+        float[] expected = CappedTimeOfEachRate();
 
         Assert.True(game.Hud(Panel).ActiveSelf);
         Assert.Equal(expected, offer.PerPlaza);
         Assert.Equal(expected[0] + expected[1], offer.Total);
-        Assert.Equal(3 * Hour, offer.AwaySeconds, 3);
-        Assert.Equal(2 * Hour, offer.PaidSeconds, 3);
+        Assert.Equal(9 * Hour, offer.AwaySeconds, 3);
+        Assert.Equal(8 * Hour, offer.PaidSeconds, 3);
         Assert.Equal(UIManager.MoneyText(offer.Total), game.Hud<UIText>("WelcomeBackPanel/Window/TotalRow/Amount").text);
         Assert.Equal(UIManager.MoneyText(expected[1]), game.Hud<UIText>("WelcomeBackPanel/Window/Plazas/Rows/WelcomeBackRow1/Amount").text);
-        Assert.Equal("You were away for 3 h 0 min", game.Hud<UIText>("WelcomeBackPanel/Window/Away").text);
-        Assert.True(game.Hud("WelcomeBackPanel/Window/Capped").ActiveSelf);
+        Assert.Equal("You were away for 9 h 0 min", game.Hud<UIText>("WelcomeBackPanel/Window/Away").text);
+        Assert.Equal("Earnings are paid for up to 8 h away", game.Hud<UIText>("WelcomeBackPanel/Window/Capped").text);
 
         var credits = new List<float>();
         game.Game.OnMoneyAdded += credits.Add;
@@ -95,7 +97,7 @@ public class OfflineEarningsTests
     [Fact]
     public void EscapeLeavesTheOfferOpenAndOpensNothingBehindIt()
     {
-        var (game, _) = SavedAgo(3 * Hour);
+        var (game, _) = SavedAgo(9 * Hour);
 
         game.Scene.Input.PressKey("Escape");
         game.Scene.Step(TestWorld.Frame);
@@ -107,7 +109,7 @@ public class OfflineEarningsTests
     [Fact]
     public void TheSimplePlayerCollectsBeforeItBuysAnything()
     {
-        var (game, _) = SavedAgo(3 * Hour);
+        var (game, _) = SavedAgo(9 * Hour);
         float total = Offline(game).offer!.Total;
         var credits = new List<float>();
         game.Game.OnMoneyAdded += credits.Add;
@@ -131,7 +133,7 @@ public class OfflineEarningsTests
     [Fact]
     public void WithTheSettingOffNoPanelShowsAndTheSwitchIsRemembered()
     {
-        var (game, _) = SavedAgo(3 * Hour, offlineEarnings: false);
+        var (game, _) = SavedAgo(9 * Hour, offlineEarnings: false);
         Assert.False(game.Hud(Panel).ActiveSelf);
         Assert.Equal(Global.halfOpacityColor, game.Hud<UIImage>("SettingsPanel/Window/OfflineEarningsSwitch").color);
 
@@ -145,7 +147,7 @@ public class OfflineEarningsTests
     [Fact]
     public void QuittingWithThePanelOpenKeepsTheOfferAndTheNextAbsenceAddsOnlyItsOwnTime()
     {
-        var (game, clock) = SavedAgo(3 * Hour);
+        var (game, clock) = SavedAgo(9 * Hour);
         float[] first = Offline(game).offer!.PerPlaza.ToArray();
 
         // Quit at once and come back half a minute later: the same offer, not a second one.
@@ -161,8 +163,8 @@ public class OfflineEarningsTests
         var offer = Offline(game).offer!;
         Assert.Equal(first.Select((amount, i) => amount + Rates[i] * 3600f), offer.PerPlaza);
         // Half a minute is a restart, not an absence.
-        Assert.Equal(4 * Hour, offer.AwaySeconds, 1);
-        Assert.Equal(3 * Hour, offer.PaidSeconds, 1);
+        Assert.Equal(10 * Hour, offer.AwaySeconds, 1);
+        Assert.Equal(9 * Hour, offer.PaidSeconds, 1);
     }
 
     [Theory]

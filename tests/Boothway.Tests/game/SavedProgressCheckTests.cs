@@ -72,7 +72,7 @@ public sealed class SavedProgressCheckTests : IDisposable
         { GameManager.MoneyKey, "-Infinity", "0" },
         { GameManager.MoneyKey, "-5000000", "0" },
         { GameManager.IncomeIndexKey, "-1", "0" },
-        { GameManager.IncomeIndexKey, "99", "39" },
+        { GameManager.IncomeIndexKey, "999", "464" },
         { LevelManager.LevelIndexKey, "-1", "0" },
         { "Level0TollIndex", "-1", "0" },
         { "Level0TollIndex", "99", "4" },
@@ -139,21 +139,23 @@ public sealed class SavedProgressCheckTests : IDisposable
     }
 
     [Fact]
-    public void APlazaIndexPastTheLimitIsCutToItAndEveryBoughtPlazaIsChecked()
+    public void APlazaIndexPastTheChainsEndIsCutToItAndEveryBoughtPlazaIsChecked()
     {
         var game = new ShippedGame();
         var check = new SavedProgressCheck(game.Game);
+        int last = game.Game._levelList!.LastIndex;
+        string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var saved = new Dictionary<string, string>
         {
             [LevelManager.LevelIndexKey] = "10000",
-            ["Level999TollIndex"] = "-3",
-            ["Level1001TollIndex"] = "-3",
+            [$"Level{Text(last)}TollIndex"] = "-3",
+            [$"Level{Text(last + 1)}TollIndex"] = "-3",
         };
 
         var problems = check.Check(key => saved.GetValueOrDefault(key));
 
         Assert.Equal(
-            [(LevelManager.LevelIndexKey, LevelManager.MaxLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("Level999TollIndex", "0")],
+            [(LevelManager.LevelIndexKey, Text(last)), ($"Level{Text(last)}TollIndex", "0")],
             problems.Select(p => (p.Key, p.Replacement)));
     }
 

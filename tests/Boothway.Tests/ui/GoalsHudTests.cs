@@ -104,7 +104,7 @@ public class GoalsHudTests
         Assert.Equal("now", Text(game, Progress));
 
         typeof(LevelManager).GetField("_levelIndex", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(game.Levels, LevelManager.MaxLevelIndex);
+            .SetValue(game.Levels, game.Levels.LastLevelIndex);
         game.Ui.UpdateUI();
         Assert.True(game.Levels.IsChainComplete());
         Assert.False(game.Hud(Goal).ActiveSelf);

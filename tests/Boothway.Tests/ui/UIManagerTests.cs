@@ -135,6 +135,33 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void TheChainsLastPlazaSaysTheChainIsCompleteAndSellsNoPlazaAfterIt()
+    {
+        var game = new ShippedGame();
+        int last = game.Game._levelList!.LastIndex;
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, last);
+        game.Restart();
+        game.Game.AddMoney(float.MaxValue);
+
+        Assert.True(game.Levels.IsChainComplete());
+        Assert.Equal(last + 1, game.Levels.allLevels.Count);
+        Assert.Equal("Chain complete", game.Hud<UIText>("ChainComplete/Text").text);
+        Assert.True(game.Hud("ChainComplete").ActiveSelf);
+        Assert.False(game.Hud("NextPlazaBuyableButton").ActiveSelf);
+        Assert.False(game.Hud("NextPlazaLockedButton").ActiveSelf);
+        Assert.False(game.Ui.CanUnlockNextLevel());
+        game.Scene.Input.PressKey("Enter");
+        game.Scene.Step(TestWorld.Frame);
+        Assert.Equal(float.MaxValue, game.Game.GetMoney());
+        Assert.Equal(last, SecuredPrefs.GetInt(LevelManager.LevelIndexKey, 0, true));
+
+        // An older plaza still leads on to it, and only there does the end show.
+        game.Click("PrevPlazaButton");
+        Assert.False(game.Hud("ChainComplete").ActiveSelf);
+        Assert.True(game.Hud("NextPlazaButton").ActiveSelf);
+    }
+
+    [Fact]
     public void AnOlderPlazaOffersOnlyTheWayOnEvenWhenTheNextPlazaIsAffordable()
     {
         var game = new ShippedGame();

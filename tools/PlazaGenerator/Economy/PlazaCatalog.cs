@@ -114,13 +114,25 @@ public static class PlazaCatalog
     /// <summary>The three looks, in play order.</summary>
     public static IReadOnlyList<PlazaDefinition> Looks { get; } = [Meadow, Autumn, Pines];
 
-    // The chain repeats its templates once it runs out, so it is written long: each round of the
-    // three looks earns 12.5 times the round before, charges 25 times as much for its booths and
-    // 300 times as much to finish, so the chain keeps its pace for hours before it wraps.
-    private const int Rounds = 4;
+    // The chain is written as four rounds of the three looks; each round earns 12.5 times the
+    // round before, charges 45 times as much for its booths and 240 times as much to finish (at
+    // 300 each round took longer than the last, a plaza every two and a half hours by the
+    // eighth; at 150 the simple player ran to the chain's end in under twelve hours). The
+    // game carries on past the written rounds with the same growth (the list's round factors),
+    // so the chain never turns cheaper. Booths grow by 45, not less: a round's first booth and
+    // speed steps must cost at least the last look's of the round before (Pines' 5000 over
+    // Meadow's 120 is the widest gap).
+    public const int Rounds = 4;
     private const float IncomeGrowth = 12.5f;
-    private const float UpgradeGrowth = 25f;
-    private const float CompletionGrowth = 300f;
+    private const float UpgradeGrowth = 45f;
+    private const float CompletionGrowth = 240f;
+
+    /// <summary>What the game multiplies a copy by for each further run through the written list.</summary>
+    public static float ListIncomeGrowth => MathF.Pow(IncomeGrowth, Rounds);
+
+    public static float ListPriceGrowth => MathF.Pow(UpgradeGrowth, Rounds);
+
+    public static float ListCompletionGrowth => MathF.Pow(CompletionGrowth, Rounds);
 
     private static readonly string[] RoundNames = ["", " II", " III", " IV"];
 

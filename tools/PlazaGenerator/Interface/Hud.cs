@@ -101,6 +101,11 @@ public static class Hud
             .With(Text("", 28f, CaptionDisabled)).With(Localized("hud.next_plaza_in")));
         parts.NextPlazaProgress = parts.NextPlazaGoal.Add(Element("NextPlazaProgress", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(-16f, 54f))
             .With(Text("–", 46f, MoneyColor, bold: true).Set("shrinkToFit", true)));
+        // Where the next-plaza button stands, once the chain has no next plaza.
+        parts.ChainComplete = canvas.Add(At("ChainComplete", 1f, 0.5f, new Vector2(-20f, 40f), new Vector2(NextPlazaButton, NextPlazaButton + 40f))
+            .With(Image(ButtonDisabled, sliced: true, raycastTarget: false)).Hidden());
+        parts.ChainComplete.Add(Fill("Text", 16f)
+            .With(Text("", 40f, CaptionActive, bold: true)).With(Localized("hud.chain_complete")));
 
         var bar = canvas.Add(Element("UpgradeBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin), new Vector2(UpgradeBarWidth, BarHeight))
             .With(new ComponentData("HorizontalLayout").Set("spacing", UpgradeSpacing).Set("childAlignment", "MiddleCenter")
@@ -241,6 +246,7 @@ public sealed class HudParts
     public Node NextLockedPrice = null!;
     public Node NextBuyable = null!;
     public Node NextBuyablePrice = null!;
+    public Node ChainComplete = null!;
     public Node AddBooth = null!;
     public Node BoothSpeed = null!;
     public Node Income = null!;

@@ -17,7 +17,13 @@ public static class MainScene
     public const float FieldOfView = 50f;
 
     /// <summary>A closed game earns for two hours at most; a restart of less than a minute earns nothing.</summary>
-    public const float MaxOfflineSeconds = 2f * 60f * 60f;
+    // A player who comes back once a day is paid for a working day away: the ladders hold a
+    // purchase every few minutes, so more than that would buy hours of play at once.
+    public const float MaxOfflineSeconds = 8f * 60f * 60f;
+
+    // The chain ends while its prices are a million times below the largest float, so money in
+    // hand always reaches past the last price and payments times the income steps stay amounts.
+    private const float ChainHeadroom = 1e6f;
     public const float MinOfflineSeconds = 60f;
 
     /// <summary>The chain may be sold from its sixth plaza on, about two hours into a first game.</summary>
@@ -126,6 +132,7 @@ public static class MainScene
                 .Set("_nextMapLockedButton", parts.NextLocked)
                 .Set("_nextMapBuyableButton", parts.NextBuyable)
                 .Set("_nextMapNormalButton", parts.NextNormal)
+                .Set("_chainComplete", parts.ChainComplete)
                 .Set("_addTollCoins", parts.AddBoothCoins)
                 .Set("_unlockLevelCoins", parts.BuyPlazaCoins)
                 .Set("_totalPerSecText", parts.TotalPerSec)
@@ -199,7 +206,18 @@ public static class MainScene
     {
         var levels = new JsonArray();
         foreach (var plaza in plazas) levels.Add(JsonValue.Create(Values.Asset(plaza.ContentPath)));
-        return new JsonObject { ["asset"] = "LevelList", ["fields"] = new JsonObject { ["_levels"] = levels } };
+        return new JsonObject
+        {
+            ["asset"] = "LevelList",
+            ["fields"] = new JsonObject
+            {
+                ["_levels"] = levels,
+                ["_roundIncomeGrowth"] = Values.Number(PlazaCatalog.ListIncomeGrowth),
+                ["_roundPriceGrowth"] = Values.Number(PlazaCatalog.ListPriceGrowth),
+                ["_roundCompletionGrowth"] = Values.Number(PlazaCatalog.ListCompletionGrowth),
+                ["_valueHeadroom"] = Values.Number(ChainHeadroom),
+            },
+        };
     }
 
     /// <summary>A plaza's money-per-second label; the HUD draws its text.</summary>
