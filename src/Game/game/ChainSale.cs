@@ -27,7 +27,7 @@ public sealed class ChainSale : Behaviour, IIncomeBonus, IContentChecked
     // so a longer chain still pays more stars but each one costs more than the one before.
     public float _starsScale = 10f;
     public float _starsBaseMoney = 1_000_000f;
-    public float _starsPower = 0.5f;
+    public float _starsPower = 0.15f;
 
     /// <summary>What each star adds to every booth's income: 0.05 makes 12 stars ×1.6.</summary>
     public float _incomeSharePerStar = 0.05f;

@@ -71,7 +71,7 @@ public class ChainSaleTests
             else Assert.True(now is "" or "0", $"{key} still holds {now}");
         }
         Assert.Equal("0", SecuredPrefs.GetString(GameManager.MoneyKey));
-        Assert.Equal(20, SecuredPrefs.GetInt(ChainSale.StarsKey));
+        Assert.Equal(12, SecuredPrefs.GetInt(ChainSale.StarsKey));
         Assert.Equal(1, SecuredPrefs.GetInt(ChainSale.SalesKey));
         Assert.False(SecuredPrefs.GetBool(Tutorial.TutorialKey, true));
         Assert.Equal([PurchaseKind.Sale], sold);
@@ -86,9 +86,9 @@ public class ChainSaleTests
         Assert.Same(game.Levels.allLevels[0], game.Levels.selectedLevel);
         Assert.Equal(1, game.Hud("PerSecStrip/PerSecLabels").Transform.ChildCount);
         var plaza = game.Levels.allLevels[0];
-        // Twenty stars double it; the goals the saved earnings reached add their own share.
+        // Twelve stars make it 1.6 times; the goals the saved earnings reached add their own share.
         float goals = game.Scene.FindFirst<Goals>()!.IncomeFactor;
-        Assert.Equal(plaza._incomeSmallVehicle * 2f * goals, plaza.GetTollController()!._tolls[0].currentIncomeSmallVehicles, 3);
+        Assert.Equal(plaza._incomeSmallVehicle * 1.6f * goals, plaza.GetTollController()!._tolls[0].currentIncomeSmallVehicles, 3);
         Assert.Equal(0, Sale(game).StarsOnOffer());
         // The offer open over the old chain is still there to collect.
         game.Click("WelcomeBackPanel/Window/WelcomeBackCollect");
@@ -97,9 +97,9 @@ public class ChainSaleTests
         // And it is what the next start finds.
         game.Restart();
         Assert.Equal(0, game.Levels.GetLevelIndex());
-        Assert.Equal(20, Sale(game).stars);
+        Assert.Equal(12, Sale(game).stars);
         Assert.Equal(1, Sale(game).sales);
-        Assert.Equal(2f, Sale(game).IncomeFactor);
+        Assert.Equal(1.6f, Sale(game).IncomeFactor, 5);
     }
 
     [Theory]
@@ -117,7 +117,7 @@ public class ChainSaleTests
 
     [Theory]
     [InlineData(SaleLevelIndex - 1, 4_000_000d, SaleRefusal.PlazaNotReached, "at plaza 6", "Reach plaza 6 to sell the chain")]
-    [InlineData(SaleLevelIndex, 5_000d, SaleRefusal.NoStars, "0 stars", "No star on offer yet: earn more money first")]
+    [InlineData(SaleLevelIndex, 0.1d, SaleRefusal.NoStars, "0 stars", "No star on offer yet: earn more money first")]
     public void TheConfirmationIsRefusedBeforeTheSalePlazaOrWithoutStarsAndSaysWhy(int levelIndex, double earned, SaleRefusal refusal,
         string buttonText, string reason)
     {
@@ -140,7 +140,7 @@ public class ChainSaleTests
     [Fact]
     public void ThePanelShowsTheOfferSellsOnConfirmAndEscapeClosesIt()
     {
-        var game = SavedGame(earned: 1_440_000d);
+        var game = SavedGame(earned: 4_000_000d);
         Assert.Equal("12 stars", game.Hud<UIText>("PrestigeButton/Value").text);
 
         game.Click("PrestigeButton");

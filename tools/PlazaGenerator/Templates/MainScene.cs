@@ -162,7 +162,7 @@ public static class MainScene
                 .Set("_saleLevelIndex", SaleLevelIndex)
                 .Set("_starsScale", 10f)
                 .Set("_starsBaseMoney", 1_000_000f)
-                .Set("_starsPower", 0.5f)
+                .Set("_starsPower", 0.15f)
                 .Set("_incomeSharePerStar", 0.05f))
             .With(new ComponentData("ManagerSwipe"))
             .With(new ComponentData("PlazaSwipe"))
