@@ -30,4 +30,29 @@ public class AutoPlayerTests
         Assert.Equal(buysAStep, game.Game.GetIncomeIndex() > 0 || game.Plaza._tollUpgradeIndex > (maxed ? 7 : 6));
         Assert.Equal(0, game.Levels.GetLevelIndex());
     }
+
+    // At the plaza a sale opens at: the player sells only once the next plaza is far off at the
+    // current rate, and only for a sale worth having (4M earned: 12 stars, income x1.6; 100K: 7, x1.35).
+    [Theory]
+    [InlineData(4_000_000d, false, true)]
+    [InlineData(4_000_000d, true, false)]
+    [InlineData(100_000d, false, false)]
+    public void ThePlayerSellsTheChainOnceItHasGoneSlowAndTheSaleIsWorthIt(double earned, bool nextPlazaNear, bool sells)
+    {
+        var game = new ShippedGame();
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, game.Scene.FindFirst<ChainSale>()!._saleLevelIndex);
+        SecuredPrefs.SetRoundTrip(PlayStatistics.MoneyEarnedKey, earned);
+        game.Restart();
+        game.World.StepSeconds(30f);
+        float rate = game.Scene.FindFirst<PlayStatistics>()!.CurrentMoneyPerSecond();
+        Assert.True(rate > 0f);
+        float price = game.Levels.currentLevel!.GetMoneyToComplete();
+        // A minute of earnings short of it, or nothing in hand at all.
+        game.Game.SetMoney(nextPlazaNear ? (int)(price - 60f * rate) : 0);
+
+        game.World.Session.EnableAutoplay();
+        game.World.StepSeconds(1.5f);
+
+        Assert.Equal(sells ? 1 : 0, game.Scene.FindFirst<ChainSale>()!.sales);
+    }
 }
