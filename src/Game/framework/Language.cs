@@ -71,6 +71,7 @@ public static class Language
         Global.language = currentLanguage;
         UtilScript.Log(logTag, "Loaded " + currentLanguage + ": " + table.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " texts");
         Maintainer.Instance?.LanguageChanged(currentLanguage);
+        NumberNotation.LanguageChanged();
         OnLanguageChanged?.Invoke(currentLanguage);
     }
 

@@ -110,7 +110,7 @@ public sealed partial class Toll
     private sealed class MoneyText(Toll booth, UIText label) : ITweenCallbacks
     {
         private float _shownAmount = float.NaN;
-        private Notation _shownNotation;
+        private int _shownRevision = -1;
 
         public UIText Label { get; } = label;
         public Tween? Fade { get; set; }
@@ -128,12 +128,11 @@ public sealed partial class Toll
             Label.GameObject.SetActive(true);
             Label.color = template.color.WithAlpha(0f);
             // Most payments repeat the last amount; its text is kept.
-            var notation = NumberNotation.current;
-            if (!amount.Equals(_shownAmount) || notation != _shownNotation)
+            if (!amount.Equals(_shownAmount) || NumberNotation.revision != _shownRevision)
             {
                 _shownAmount = amount;
-                _shownNotation = notation;
-                Label.text = "+" + NumberNotation.Format(amount, notation) + "$";
+                _shownRevision = NumberNotation.revision;
+                Label.text = "+" + NumberNotation.Format(amount) + "$";
             }
         }
 

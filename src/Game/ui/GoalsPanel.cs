@@ -102,7 +102,7 @@ public sealed class GoalsPanel : Behaviour
     /// <summary>Money as money, every other count as a number, in the notation the player chose.</summary>
     public static string Amount(GoalGroup group, double value) => group == GoalGroup.MoneyEarned
         ? NumberNotation.Money((float)value)
-        : NumberNotation.Format((float)Math.Floor(value));
+        : NumberNotation.Count(value);
 
     private GoalsPanelRow? RowAt(int index)
     {

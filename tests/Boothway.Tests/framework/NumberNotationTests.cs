@@ -1,3 +1,4 @@
+using System.Globalization;
 using Boothway.Game;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
@@ -54,6 +55,66 @@ public class NumberNotationTests
     public void Scientific(float value, string expected) => Assert.Equal(expected, NumberNotation.Format(value, Notation.Scientific));
 
     [Theory]
+    [InlineData(86.36005f, "86.36", "86,36")]
+    [InlineData(0f, "0.00", "0,00")]
+    [InlineData(-0.001f, "0.00", "0,00")]
+    [InlineData(5f, "5.00", "5,00")]
+    [InlineData(99.99f, "99.99", "99,99")]
+    [InlineData(99.995f, "100", "100")]
+    [InlineData(457.1199f, "457", "457")]
+    [InlineData(12345.4f, "12,345", "12.345")]
+    [InlineData(12345.5f, "12,346", "12.346")]
+    [InlineData(-1234.5f, "-1,235", "-1.235")]
+    [InlineData(999999.4f, "999,999", "999.999")]
+    [InlineData(999999.6f, "1.00M", "1,00M")]
+    [InlineData(1234567f, "1.23M", "1,23M")]
+    [InlineData(4.56e12f, "4.56T", "4,56T")]
+    [InlineData(1e36f, "1.00e36", "1,00e36")]
+    [InlineData(float.NaN, "NaN", "NaN")]
+    public void GroupedInEachLanguage(float value, string english, string turkish)
+    {
+        Assert.Equal(english, NumberNotation.Format(value, Notation.Grouped, NumberNotation.NumbersOf("en")));
+        Assert.Equal(turkish, NumberNotation.Format(value, Notation.Grouped, NumberNotation.NumbersOf("tr")));
+    }
+
+    [Fact]
+    public void GroupedFollowsTheGamesLanguageNotTheMachinesAndRewritesTheHudWhenItChanges()
+    {
+        var machine = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            var game = new ShippedGame();
+            Language.SwitchLanguage("en");
+            game.Game.SetMoney(12_345);
+            game.Game.AddMoney(0.6f);
+            var money = game.Hud<UIText>("TopBar/MoneyText");
+            var rate = game.Hud<PerSecUI>("PerSecStrip/PerSecLabels/" + Level.PerSecLabelName + "0");
+            rate.SetValue(4321.9f);
+
+            game.Click("TopBar/SettingsButton");
+            game.Click("SettingsPanel/Window/NotationGrouped");
+            Assert.Equal("$12,346", money.text);
+            Assert.Equal("$4,321" + rate._suffix, rate._moneyPerSecText!.text);
+            Assert.Equal((int)Notation.Grouped, SecuredPrefs.GetInt(NumberNotation.NotationKey, -1, false));
+
+            Language.SwitchLanguage("tr");
+            Assert.Equal("$12.346", money.text);
+            Assert.Equal("$4.321" + rate._suffix, rate._moneyPerSecText!.text);
+
+            game.Restart();
+            Assert.Equal(Notation.Grouped, NumberNotation.current);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = machine;
+        }
+    }
+
+    [Theory]
+    [InlineData(Notation.Grouped, 2500000f, "$2.50M", "$2.50M")]
+    [InlineData(Notation.Grouped, 5000f, "$5,000", "$5,000")]
+    [InlineData(Notation.Grouped, 12.5f, "$12.50", "$12.50")]
     [InlineData(Notation.General, 2500000f, "$2500K", "$2500000")]
     [InlineData(Notation.General, 1500f, "$1500", "$1500")]
     [InlineData(Notation.Short, 2500000f, "$2.50M", "$2.50M")]

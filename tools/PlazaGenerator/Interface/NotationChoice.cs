@@ -6,22 +6,23 @@ using static Boothway.Tools.PlazaGenerator.Interface.Ui;
 namespace Boothway.Tools.PlazaGenerator.Interface;
 
 /// <summary>
-/// The settings row that chooses how amounts are written: three buttons, each captioned with a
-/// million as it would show, the chosen one in the active look.
+/// The settings row that chooses how amounts are written: four buttons, each captioned with a
+/// name or an amount as it would show, the chosen one in the active look.
 /// </summary>
 public static class NotationChoice
 {
-    private const float ButtonWidth = 236f;
-    private const float ButtonGap = 16f;
+    private const float ButtonWidth = 186f;
+    private const float ButtonGap = 12f;
 
     /// <summary>The row's label and buttons, their tops <paramref name="top"/> units under the panel's top.</summary>
     public static void AddTo(Node panel, float top)
     {
         panel.Add(Element("NotationLabel", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(-60f, 60f))
             .With(Text("Numbers", 44f, "#DCE3EA", bold: true)).With(Localized("settings.notation")));
-        panel.Add(Choice("NotationGeneral", "General", "notation.general", -1f, top - 80f));
-        panel.Add(Choice("NotationShort", "Short", "notation.short", 0f, top - 80f));
-        panel.Add(Choice("NotationScientific", "Scientific", "notation.scientific", 1f, top - 80f));
+        panel.Add(Choice("NotationGeneral", "General", "notation.general", -1.5f, top - 80f));
+        panel.Add(Choice("NotationGrouped", "Grouped", "notation.grouped", -0.5f, top - 80f));
+        panel.Add(Choice("NotationShort", "Short", "notation.short", 0.5f, top - 80f));
+        panel.Add(Choice("NotationScientific", "Scientific", "notation.scientific", 1.5f, top - 80f));
     }
 
     private static Node Choice(string name, string notation, string captionKey, float column, float top)
@@ -34,7 +35,7 @@ public static class NotationChoice
                 .Set("_chosen", Values.Asset(Hud.ButtonActive))
                 .Set("_other", Values.Asset(Hud.ButtonDisabled)));
         button.With(Button(button, "NotationButton.Choose")).With(new ComponentData("ButtonPopAnim"));
-        button.Add(Fill("Caption", 10f).With(Text(notation, 44f, "#FFFFFF", bold: true)).With(Localized(captionKey)));
+        button.Add(Fill("Caption", 10f).With(Text(notation, 40f, "#FFFFFF", bold: true)).With(Localized(captionKey)));
         return button;
     }
 }
