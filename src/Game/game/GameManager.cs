@@ -101,8 +101,11 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
         _uiManager?.UpdateUI();
     }
 
-    /// <summary>Money added to the player: payments, and money given outright.</summary>
+    /// <summary>Money added to the player: payments, money given outright and collected offline earnings.</summary>
     public event Action<float>? OnMoneyAdded;
+
+    /// <summary>Every credit of <see cref="OnMoneyAdded"/>, with where it came from.</summary>
+    public event Action<float, MoneySource>? OnMoneyCredited;
 
     /// <summary>Money charged for a purchase.</summary>
     public event Action<float>? OnMoneySpent;
@@ -121,12 +124,15 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
     /// Every payment lands here, many in a frame on a big chain: the HUD redraws once at the end
     /// of the frame and the money is saved with the next batch of <see cref="PendingSaves"/>.
     /// </summary>
-    public void AddMoney(float amount)
+    public void AddMoney(float amount) => AddMoney(amount, MoneySource.Play);
+
+    public void AddMoney(float amount, MoneySource source)
     {
         // Money stays a finite amount whatever is credited.
         float sum = _money + amount;
         _money = float.IsFinite(sum) ? sum : sum > 0f ? float.MaxValue : _money;
         OnMoneyAdded?.Invoke(amount);
+        OnMoneyCredited?.Invoke(amount, source);
         _uiManager?.RequestUpdate();
         PendingSaves.Request(this);
     }

@@ -83,7 +83,7 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
         Preferences.Current.Together(() =>
         {
             OfflineSave.ClearPending();
-            _gameManager?.AddMoney(offer.Total);
+            _gameManager?.AddMoney(offer.Total, MoneySource.Offline);
             OnCollected?.Invoke();
             // Payments wait for the once-a-second batch; this credit must reach the file with the
             // forgotten offer, or a stop in between would lose it.

@@ -7,8 +7,8 @@ namespace Boothway.Game.Progress;
 
 /// <summary>
 /// The player's statistics over every session: time played, vehicles paid and money earned (in
-/// all and per plaza), the best money per second and the earnings of each of the last sixty
-/// minutes. Counted in memory as the game announces payments and saved once a second of play,
+/// all, per plaza and collected offline), the best money per second and the earnings of each of
+/// the last sixty minutes of play. Counted in memory as the game announces payments and saved once a second of play,
 /// never on a payment.
 /// </summary>
 public sealed class PlayStatistics : Behaviour
@@ -16,6 +16,7 @@ public sealed class PlayStatistics : Behaviour
     public const string SecondsPlayedKey = "StatsSecondsPlayed";
     public const string VehiclesPaidKey = "StatsVehiclesPaid";
     public const string MoneyEarnedKey = "StatsMoneyEarned";
+    public const string OfflineEarnedKey = "StatsOfflineEarned";
     public const string BestPerSecondKey = "StatsBestPerSecond";
     public const string MinuteEarningsKey = "StatsMinuteEarnings";
     public const string PlazaVehiclesPaidSuffix = "StatsVehiclesPaid";
@@ -28,7 +29,7 @@ public sealed class PlayStatistics : Behaviour
     private readonly List<PlazaKeys> _plazaKeys = new();
     private GameManager? _gameManager;
     private LevelManager? _levelManager;
-    private Action<float>? _onMoneyAdded;
+    private Action<float, MoneySource>? _onMoneyCredited;
     private Action<Level, float>? _onVehiclePaid;
     private int _watchedLevels;
     private bool _clockDirty;
@@ -37,7 +38,11 @@ public sealed class PlayStatistics : Behaviour
 
     public long secondsPlayed { get; private set; }
     public long vehiclesPaid { get; private set; }
+    /// <summary>Every credit, offline earnings included: the sale's stars and the goals count it.</summary>
     public double moneyEarned { get; private set; }
+
+    /// <summary>The part of <see cref="moneyEarned"/> collected for time away; no minute and no plaza holds it.</summary>
+    public double offlineEarned { get; private set; }
     public float bestMoneyPerSecond { get; private set; }
     public MinuteEarnings minuteEarnings { get; private set; } = new();
 
@@ -48,19 +53,19 @@ public sealed class PlayStatistics : Behaviour
     {
         _gameManager = GetComponent<GameManager>();
         _levelManager = GetComponent<LevelManager>();
-        _onMoneyAdded = OnMoneyAdded;
+        _onMoneyCredited = OnMoneyCredited;
         _onVehiclePaid = OnVehiclePaid;
         Load();
     }
 
     protected override void OnEnable()
     {
-        if (_gameManager != null) _gameManager.OnMoneyAdded += _onMoneyAdded;
+        if (_gameManager != null) _gameManager.OnMoneyCredited += _onMoneyCredited;
     }
 
     protected override void OnDisable()
     {
-        if (_gameManager != null) _gameManager.OnMoneyAdded -= _onMoneyAdded;
+        if (_gameManager != null) _gameManager.OnMoneyCredited -= _onMoneyCredited;
         Save();
     }
 
@@ -150,12 +155,18 @@ public sealed class PlayStatistics : Behaviour
         _watchedLevels = 0;
     }
 
-    private void OnMoneyAdded(float amount)
+    private void OnMoneyCredited(float amount, MoneySource source)
     {
         if (!(amount > 0f)) return;
         moneyEarned += amount;
-        minuteEarnings.Add(amount);
         _totalsDirty = true;
+        // Hours away collected at once would make one minute tower over the play around it.
+        if (source == MoneySource.Offline)
+        {
+            offlineEarned += amount;
+            return;
+        }
+        minuteEarnings.Add(amount);
         _minutesDirty = true;
     }
 
@@ -174,6 +185,8 @@ public sealed class PlayStatistics : Behaviour
         secondsPlayed = Math.Max(0L, SecuredPrefs.GetLong(SecondsPlayedKey, 0L, false));
         vehiclesPaid = Math.Max(0L, SecuredPrefs.GetLong(VehiclesPaidKey, 0L, false));
         moneyEarned = ReadAmount(MoneyEarnedKey);
+        // A save from before it was kept apart has its offline money inside the total only.
+        offlineEarned = Math.Min(ReadAmount(OfflineEarnedKey), moneyEarned);
         float best = SecuredPrefs.GetFloat(BestPerSecondKey, 0f, false);
         bestMoneyPerSecond = float.IsFinite(best) && best > 0f ? best : 0f;
         minuteEarnings = MinuteEarnings.Parse(SecuredPrefs.GetString(MinuteEarningsKey));
@@ -199,6 +212,7 @@ public sealed class PlayStatistics : Behaviour
             _totalsDirty = false;
             SecuredPrefs.SetLong(VehiclesPaidKey, vehiclesPaid);
             SecuredPrefs.SetRoundTrip(MoneyEarnedKey, moneyEarned);
+            SecuredPrefs.SetRoundTrip(OfflineEarnedKey, offlineEarned);
             SecuredPrefs.SetFloat(BestPerSecondKey, bestMoneyPerSecond);
         }
         // The hour's text is the longest value; it is written when a minute filled or turned.

@@ -23,6 +23,7 @@ public sealed class StatsPanel : Behaviour
     public UIText? _timePlayedText;
     public UIText? _vehiclesPaidText;
     public UIText? _moneyEarnedText;
+    public UIText? _offlineEarnedText;
     public UIText? _bestPerSecondText;
     public UIText? _plazasBoughtText;
     public UIText? _salesText;
@@ -68,6 +69,7 @@ public sealed class StatsPanel : Behaviour
         SetText(_timePlayedText, TimeText(stats.secondsPlayed));
         SetText(_vehiclesPaidText, stats.vehiclesPaid.ToString(CultureInfo.InvariantCulture));
         SetText(_moneyEarnedText, NumberNotation.Money((float)stats.moneyEarned));
+        SetText(_offlineEarnedText, NumberNotation.Money((float)stats.offlineEarned));
         SetText(_bestPerSecondText, NumberNotation.WholeMoney((int)stats.bestMoneyPerSecond) + PerSecondSuffix);
         int bought = stats.plazasBought;
         SetText(_plazasBoughtText, bought.ToString(CultureInfo.InvariantCulture));

@@ -27,6 +27,7 @@ public class ChainSaleTests
         ("Level2" + PlayStatistics.PlazaVehiclesPaidSuffix, "300", false),
         ("Level2" + PlayStatistics.PlazaMoneyEarnedSuffix, "9000", false),
         (PlayStatistics.MoneyEarnedKey, "4000000", true),
+        (PlayStatistics.OfflineEarnedKey, "25000", true),
         (PlayStatistics.VehiclesPaidKey, "123456", true),
         (PlayStatistics.SecondsPlayedKey, "7200", true),
         (OfflineSave.PendingKey, "600 600 10 20", true),

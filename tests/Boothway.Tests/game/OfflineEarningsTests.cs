@@ -95,6 +95,31 @@ public class OfflineEarningsTests
     }
 
     [Fact]
+    public void CollectedEarningsAreTheirOwnLineOfTheStatisticsOutsideTheMinutesAndThePlazas()
+    {
+        var (game, _) = SavedAgo(9 * Hour);
+        float total = Offline(game).offer!.Total;
+        var stats = game.Scene.FindFirst<PlayStatistics>()!;
+        game.Click(Collect);
+        game.World.StepSeconds(70f);
+
+        Assert.Equal(total, stats.offlineEarned);
+        double plazas = stats.Plaza(0).moneyEarned + stats.Plaza(1).moneyEarned;
+        Assert.True(plazas > 0d);
+        Assert.Equal(stats.moneyEarned - stats.offlineEarned, plazas, 3);
+        var minutes = new double[MinuteEarnings.Minutes];
+        stats.minuteEarnings.CopyOldestFirst(minutes);
+        Assert.Equal(plazas, minutes.Sum(), 3);
+
+        game.Click("TopBar/StatsButton");
+        Assert.Equal(NumberNotation.Money(total), game.Hud<UIText>("StatsPanel/Window/OfflineEarned/Value").text);
+        Assert.Equal(NumberNotation.Money((float)stats.moneyEarned), game.Hud<UIText>("StatsPanel/Window/MoneyEarned/Value").text);
+
+        game.Restart();
+        Assert.Equal(total, game.Scene.FindFirst<PlayStatistics>()!.offlineEarned);
+    }
+
+    [Fact]
     public void EscapeLeavesTheOfferOpenAndOpensNothingBehindIt()
     {
         var (game, _) = SavedAgo(9 * Hour);

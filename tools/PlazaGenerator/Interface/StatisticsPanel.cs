@@ -15,7 +15,7 @@ public static class StatisticsPanel
     private const float Width = 900f;
     private const float Height = 1580f;
     private const float Inner = Width - 80f;
-    private const float FigureRow = 66f;
+    private const float FigureRow = 56f;
     private const string LabelColor = "#DCE3EA";
     private const string ValueColor = "#FFFFFF";
 
@@ -24,6 +24,7 @@ public static class StatisticsPanel
         ("TimePlayed", "stats.time_played", "Time played"),
         ("VehiclesPaid", "stats.vehicles_paid", "Vehicles paid"),
         ("MoneyEarned", "stats.money_earned", "Money earned"),
+        ("OfflineEarned", "stats.offline_earned", "Offline earnings"),
         ("BestPerSecond", "stats.best_per_second", "Best money per second"),
         ("PlazasBought", "stats.plazas_bought", "Plazas bought"),
         ("Sales", "stats.sales", "Chains sold"),
@@ -40,7 +41,7 @@ public static class StatisticsPanel
         for (int i = 0; i < Figures.Length; i++)
         {
             var (name, key, english) = Figures[i];
-            var row = panel.Add(Row(name, -150f - i * FigureRow, 64f));
+            var row = panel.Add(Row(name, -150f - i * FigureRow, FigureRow - 2f));
             row.Add(Fill("Label").With(Text(english, 44f, LabelColor, alignment: "MiddleLeft", bold: true)).With(Localized(key)));
             values[i] = row.Add(Fill("Value").With(Text("", 46f, ValueColor, alignment: "MiddleRight", bold: true)));
         }
@@ -76,9 +77,10 @@ public static class StatisticsPanel
             .Set("_timePlayedText", values[0])
             .Set("_vehiclesPaidText", values[1])
             .Set("_moneyEarnedText", values[2])
-            .Set("_bestPerSecondText", values[3])
-            .Set("_plazasBoughtText", values[4])
-            .Set("_salesText", values[5])
+            .Set("_offlineEarnedText", values[3])
+            .Set("_bestPerSecondText", values[4])
+            .Set("_plazasBoughtText", values[5])
+            .Set("_salesText", values[6])
             .Set("_sale", statistics)
             .Set("_plot", plot)
             .Set("_plotPeakText", peak)
