@@ -77,6 +77,19 @@ public class NumberNotationTests
         Assert.Equal(turkish, NumberNotation.Format(value, Notation.Grouped, NumberNotation.NumbersOf("tr")));
     }
 
+    [Theory]
+    [InlineData(Notation.Grouped, 42d, "42")]
+    [InlineData(Notation.Grouped, 12345.7d, "12,345")]
+    [InlineData(Notation.Grouped, 2.5e6d, "2.50M")]
+    [InlineData(Notation.General, 12345.7d, "12345")]
+    [InlineData(Notation.Short, 12345.7d, "12.3K")]
+    public void CountsAreWholeInEveryNotation(Notation notation, double count, string expected)
+    {
+        GameSession.ResetSharedState();
+        NumberNotation.current = notation;
+        Assert.Equal(expected, NumberNotation.Count(count));
+    }
+
     [Fact]
     public void GroupedFollowsTheGamesLanguageNotTheMachinesAndRewritesTheHudWhenItChanges()
     {
