@@ -115,15 +115,16 @@ public static class Hud
         parts.BoothSpeed = bar.Add(UpgradeButton("BoothSpeedButton", Sprites + "IconSpeed.png", "hud.booth_speed", "BoothSpeedEffect", "2", game, "UIManager.UpgradeTolls"));
         parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "hud.income", "IncomeEffect", "3", game, "UIManager.UpgradeIncome"));
 
+        // Grown on a window too small to read it; the queue label over it grows with it.
+        var help = canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(UpgradeBarWidth, 44f))
+            .With(Text("", 29f, "#FFFFFFE8"))
+            .With(Localized("hud.help"))
+            .With(new ComponentData("MinimumPixelHeight").Set("minPixels", 12f)));
+
         // Over the booth button: a long queue is what another booth would serve.
-        var queue = canvas.Add(Element("Queue", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
-                new Vector2(-(UpgradeBarWidth / 2f - QueueWidth / 2f), BottomMargin + BarHeight + 14f + 44f + 10f), new Vector2(QueueWidth, 56f))
+        var queue = help.Add(Element("Queue", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 10f), new Vector2(QueueWidth, 56f))
             .With(Image(Sprites + "PanelLight", "#1C2A38C8", sliced: true, raycastTarget: false)));
         parts.QueueText = queue.Add(Fill("QueueText", 6f).With(Text("", 36f, CaptionActive, bold: true).Set("shrinkToFit", true)));
-
-        canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(1040f, 44f))
-            .With(Text("", 29f, "#FFFFFFE8"))
-            .With(Localized("hud.help")));
 
         var overY = canvas.Add(new Node("OverYPositions").Hidden());
         LowerOnTallWindows(overY, top, TopBarY);
