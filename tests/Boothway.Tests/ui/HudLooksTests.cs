@@ -1,3 +1,5 @@
+using Boothway.Game.Framework;
+using Boothway.Game.UI;
 using Boothway.Platform.UI;
 
 namespace Boothway.Tests.UI;
@@ -36,5 +38,32 @@ public class HudLooksTests
         var help = Shown(game, "HelpLine");
         Assert.True(help.Height >= 12f, $"the help line is {help.Height} px tall at {width}x{height}");
         Assert.False(Overlap(help, Shown(game, "Queue")));
+    }
+
+    [Theory]
+    [InlineData("SoundSwitch", "Sound", "Ses")]
+    [InlineData("VibrationSwitch", "Vibration", "Titreşim")]
+    [InlineData("OfflineEarningsSwitch", "Offline earnings", "Çevrimdışı kazanç")]
+    public void EverySwitchSaysItsStateInWordsAndPictureInBothLanguages(string name, string english, string turkish)
+    {
+        var game = new ShippedGame();
+        game.Click("TopBar/SettingsButton");
+        string path = "SettingsPanel/Window/" + name;
+        var look = game.Hud<SwitchLook>(path);
+        // Vibration starts off on a machine without a vibrator; bring every switch to on first.
+        if (!look.isOn) game.Click(path);
+        Assert.Equal(english + ": on", game.Hud<UIText>(path + "/Caption").text);
+        Assert.Same(look._onIcon, game.Hud<UIImage>(path + "/Icon").sprite);
+
+        game.Click(path);
+        Assert.False(look.isOn);
+        Assert.Equal(english + ": off", game.Hud<UIText>(path + "/Caption").text);
+        Assert.Same(look._offIcon, game.Hud<UIImage>(path + "/Icon").sprite);
+        Assert.NotSame(look._onIcon, look._offIcon);
+
+        game.Click("SettingsPanel/Window/LanguageTurkish");
+        Assert.Equal(turkish + ": Kapalı", game.Hud<UIText>(path + "/Caption").text);
+        game.Click(path);
+        Assert.Equal(turkish + ": Açık", game.Hud<UIText>(path + "/Caption").text);
     }
 }
