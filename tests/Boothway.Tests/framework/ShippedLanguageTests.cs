@@ -42,7 +42,9 @@ public class ShippedLanguageTests
         {
             string said = englishText.ToLowerInvariant();
             string turkishText = turkish[key].ToLower(turkishCulture);
-            bool plaza = said.Contains("plaza"), booth = said.Contains("booth") || said.Contains("toll");
+            // A plaza's own name ("Meadow Toll") names a plaza.
+            bool plaza = said.Contains("plaza") || key.StartsWith("plaza.", StringComparison.Ordinal);
+            bool booth = said.Contains("booth") || (said.Contains("toll") && !plaza);
             bool bolge = turkishText.Contains("bölge"), gise = turkishText.Contains("gişe");
             if (plaza != bolge || (said.Contains("booth") && !gise) || (gise && !booth)) wrong.Add($"{key}: '{englishText}' / '{turkish[key]}'");
         }

@@ -66,4 +66,89 @@ public class HudLooksTests
         game.Click(path);
         Assert.Equal(turkish + ": Açık", game.Hud<UIText>(path + "/Caption").text);
     }
+
+    private static void BuyNextPlaza(ShippedGame game)
+    {
+        game.Game.SetMoney((int)game.Levels.currentLevel!.GetMoneyToComplete());
+        game.Ui.UnlockNextLevel();
+    }
+
+    /// <summary>Steps until the title shows or a few seconds have passed; the seconds it took.</summary>
+    private static float UntilShown(ShippedGame game, PlazaTitle title)
+    {
+        float waited = 0f;
+        while (title.shownTitle == null && waited < 5f)
+        {
+            game.World.StepSeconds(0.05f);
+            waited += 0.05f;
+        }
+        return waited;
+    }
+
+    [Fact]
+    public void ThePlazaTitleShowsForAMomentWhenTheCameraArrivesAtAnotherPlaza()
+    {
+        var game = new ShippedGame();
+        var title = game.Scene.FindFirst<PlazaTitle>()!;
+        var shown = game.Hud("PlazaTitle");
+        Assert.Equal("Meadow Toll", title.shownTitle);
+        Assert.True(shown.ActiveSelf);
+
+        // Gone after its time; a booth bought on the same plaza moves the camera but brings no title.
+        game.World.StepSeconds(title._showSeconds + 0.1f);
+        Assert.Null(title.shownTitle);
+        Assert.False(shown.ActiveSelf);
+        game.Game.SetMoney(1_000_000);
+        game.Ui.OpenNewToll();
+        game.World.StepSeconds(1f);
+        Assert.Null(title.shownTitle);
+
+        // Bought: the camera travels first, the name comes as it arrives.
+        BuyNextPlaza(game);
+        Assert.Null(title.shownTitle);
+        Assert.True(UntilShown(game, title) > 0.1f);
+        Assert.Equal("Maple Toll", title.shownTitle);
+
+        // Back to the first plaza, and in Turkish.
+        game.World.StepSeconds(title._showSeconds + 0.1f);
+        Language.SwitchLanguage("tr");
+        game.Ui.SelectPreLevel();
+        UntilShown(game, title);
+        Assert.Equal("Çayır Bölgesi", title.shownTitle);
+    }
+
+    [Theory]
+    [InlineData(0, 1, "Meadow Toll")]
+    [InlineData(4, 2, "Maple Toll II")]
+    [InlineData(11, 4, "Pine Ridge Toll IV")]
+    // Past the written list the copies go on counting.
+    [InlineData(12, 5, "Meadow Toll V")]
+    [InlineData(35, 12, "Pine Ridge Toll XII")]
+    public void PlazasAreNamedByTheirLookAndRound(int index, int round, string name)
+    {
+        var game = new ShippedGame();
+        var template = game.Game._levelList!.Template(index);
+        Assert.Equal(round, game.Levels.TitleRound(index));
+        Assert.Equal(name, PlazaTitle.Title(Language.Get(template._titleKey), round));
+    }
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(640, 360)]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)]
+    public void ThePlazaTitleCatchesNoClickAndCoversNoButton(int width, int height)
+    {
+        var game = new ShippedGame();
+        Resize(game, width, height);
+        var title = Shown(game, "PlazaTitle");
+
+        Assert.False(title.Interactable);
+        foreach (var element in game.Scene.UI.VisibleElements())
+        {
+            if (element.Interactable) Assert.False(Overlap(title, element), $"the title covers {element.Name} at {width}x{height}");
+        }
+        // A click on it goes through to the plaza.
+        Assert.False(game.Scene.UI.Hit(new System.Numerics.Vector2(title.X + title.Width / 2f, title.Y + title.Height / 2f), out _, out _));
+    }
 }

@@ -39,6 +39,7 @@ public static class Hud
     private const float TopBarY = -16f;
     private const float PerSecStripY = -196f;
     private const float FlyingCoin = 92f;
+    private const float PlazaTitleY = -450f;
 
     /// <summary>The HUD's nodes, wired into <paramref name="game"/>'s UIManager, InputManager and Tutorial.</summary>
     public static Node Build(Node game, out HudParts parts)
@@ -136,6 +137,12 @@ public static class Hud
             new Vector2(-(upgradeWidth + UpgradeSpacing), BottomMargin + BarHeight - 16f - 59f), moneyIcon));
         parts.BuyPlazaCoins = canvas.Add(FlyingCoins("BuyPlazaCoins", new Vector2(1f, 0.5f),
             new Vector2(-20f - NextPlazaButton / 2f, 40f + (NextPlazaButton + 40f) / 2f - 18f - 52f), moneyIcon));
+
+        // The plaza's name as the camera arrives: below the goal toast's place and between the
+        // button columns, taking no clicks.
+        parts.PlazaTitle = canvas.Add(Element("PlazaTitle", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, PlazaTitleY), new Vector2(640f, 110f))
+            .With(Image(Sprites + "Panel", "#1C2A38E6", sliced: true, raycastTarget: false)).Hidden());
+        parts.PlazaTitleText = parts.PlazaTitle.Add(Fill("Text", 14f).With(Text("", 64f, "#FFFFFF", bold: true).Set("shrinkToFit", true)));
 
         parts.Hand = canvas.Add(Element("TutorialHand", Vector2.Zero, Vector2.Zero, new Vector2(0.15f, 0.88f), Vector2.Zero, new Vector2(170f, 170f))
             .With(Image(Sprites + "Hand.png", preserveAspect: true, raycastTarget: false)).Hidden());
@@ -252,6 +259,8 @@ public sealed class HudParts
     public Node BoothSpeed = null!;
     public Node Income = null!;
     public Node Hand = null!;
+    public Node PlazaTitle = null!;
+    public Node PlazaTitleText = null!;
     public Node TotalPerSec = null!;
     public Node NextPlazaGoal = null!;
     public Node NextPlazaProgress = null!;
