@@ -117,10 +117,11 @@ public static class Hud
         parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "hud.income", "IncomeEffect", "3", game, "UIManager.UpgradeIncome"));
 
         // Grown on a window too small to read it; the queue label over it grows with it.
+        // On a solid strip, so it reads over white trucks as well as over the road.
         var help = canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(UpgradeBarWidth, 44f))
-            .With(Text("", 29f, "#FFFFFFE8"))
-            .With(Localized("hud.help"))
+            .With(Image(Sprites + "PanelLight", "#1C2A38F0", sliced: true, raycastTarget: false))
             .With(new ComponentData("MinimumPixelHeight").Set("minPixels", 12f)));
+        help.Add(Fill("Text", 2f).With(Text("", 29f, "#FFFFFF")).With(Localized("hud.help")));
 
         // Over the booth button: a long queue is what another booth would serve.
         var queue = help.Add(Element("Queue", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 10f), new Vector2(QueueWidth, 56f))
@@ -213,7 +214,8 @@ public static class Hud
             .With(Image(ButtonActive, sliced: true))
             .With(Button(game, method))
             // Stays clickable when unaffordable: the look changes, the button still takes presses.
-            .With(new ComponentData("ActiveSetter").Set("lookOnly", true));
+            // Solid while unaffordable: traffic must not show through it.
+            .With(new ComponentData("ActiveSetter").Set("lookOnly", true).Set("opaque", true).Set("opaqueDisabledColor", "#CCD4DEFF"));
         Pressable(button);
         // Icon, caption, what the next step does, price: top to bottom.
         button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(88f, 88f))
