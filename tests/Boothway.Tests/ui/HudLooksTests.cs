@@ -151,4 +151,36 @@ public class HudLooksTests
         // A click on it goes through to the plaza.
         Assert.False(game.Scene.UI.Hit(new System.Numerics.Vector2(title.X + title.Width / 2f, title.Y + title.Height / 2f), out _, out _));
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(360, 640)]
+    [InlineData(640, 360)]
+    public void ThePerSecondRowKeepsThePlazaOnScreenInTheMiddleAndFadesWhatReachesItsEnds(int width, int height)
+    {
+        var game = new ShippedGame();
+        for (int i = 0; i < 4; i++) BuyNextPlaza(game);
+        Resize(game, width, height);
+        var strip = game.Hud<ScrollView>("PerSecStrip");
+        var labels = game.Scene.FindAll<Boothway.Game.UI.PerSecUI>(includeInactive: false).ToList();
+        Assert.Equal(5, labels.Count);
+
+        foreach (int selected in new[] { 4, 0, 2 })
+        {
+            while (game.Levels.selectedLevelIndex > selected) game.Ui.SelectPreLevel();
+            while (game.Levels.selectedLevelIndex < selected) game.Ui.SelectNextLevel();
+            game.World.StepSeconds(0.2f);
+            game.Scene.UI.Layout();
+            var view = strip.Viewport;
+            var shown = game.Levels.selectedLevel!.perSecUI!;
+            Assert.Equal(view.Center.X, shown.GetComponent<RectTransform>()!.Rect.Center.X, 1f);
+            Assert.Equal(1f, shown.fade);
+            foreach (var label in labels)
+            {
+                var rect = label.GetComponent<RectTransform>()!.Rect;
+                // A label cut by an end of the strip is mostly faded out.
+                if (rect.XMin < view.XMin || rect.XMax > view.XMax) Assert.True(label.fade < 0.5f, $"a label cut at the strip's end shows at {label.fade}");
+            }
+        }
+    }
 }

@@ -85,6 +85,8 @@ public static class Hud
                 .Set("padding", new System.Text.Json.Nodes.JsonObject { ["left"] = 6, ["right"] = 6 }))
             .With(new ComponentData("ScrollContentStabilizer").Set("uiAnimLength", 0.5f)));
         strip.Components.First(c => c.Type == "ScrollView").Set("content", parts.PerSecLabels);
+        // Keeps the plaza on screen's label in the middle and fades the others toward the ends.
+        strip.With(new ComponentData("PerSecRow").Set("_scroll", strip).Set("_layout", parts.PerSecLabels).Set("_fadeWidth", 120f));
         parts.PerSecScroll = strip;
 
         parts.Previous = canvas.Add(SideButtonNode("PrevPlazaButton", 0f, Sprites + "IconPrev.png", "←", game, "UIManager.SelectPreLevel"));

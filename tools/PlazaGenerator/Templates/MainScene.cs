@@ -111,6 +111,7 @@ public static class MainScene
             .With(new ComponentData("UIManager")
                 .Set("_secPerUIParent", parts.PerSecLabels)
                 .Set("_secPerUIScroll", parts.PerSecScroll)
+                .Set("_perSecRow", parts.PerSecScroll)
                 .Set("_canvas", hud)
                 .Set("_currentMoneyText", parts.MoneyText)
                 .Set("_backgroundActiveImage", Values.Asset(Hud.ButtonActive))
