@@ -123,7 +123,7 @@ public static class Hud
         var help = canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(UpgradeBarWidth, 44f))
             .With(Image(Sprites + "PanelLight", "#1C2A38F0", sliced: true, raycastTarget: false))
             .With(new ComponentData("MinimumPixelHeight").Set("minPixels", 12f)));
-        help.Add(Fill("Text", 2f).With(Text("", 29f, "#FFFFFF")).With(Localized("hud.help")));
+        help.Add(Fill("Text").With(Text("", 29f, "#FFFFFF")).With(Localized("hud.help")));
 
         // Over the booth button: a long queue is what another booth would serve.
         var queue = help.Add(Element("Queue", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 10f), new Vector2(QueueWidth, 56f))
