@@ -124,6 +124,11 @@ public static class CommandLine
                         error = $"--window-size expects a width and a height in pixels like 1080x2400, each from {MinWindowSide} to {MaxWindowSide}, not '{size}'";
                         return false;
                     }
+                    if (!Window.WindowSize.IsLargeEnough(width, height))
+                    {
+                        error = $"--window-size {width}x{height} is too small to read: the shorter side needs at least {Window.WindowSize.MinShortSide} pixels and the longer {Window.WindowSize.MinLongSide}";
+                        return false;
+                    }
                     options = options with { WindowWidth = width, WindowHeight = height };
                     break;
                 case "--seconds":

@@ -82,6 +82,8 @@ public sealed class GameWindow : IWindowState, IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Esc belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Per side only: the longer side's floor, which depends on the shape, is kept each frame.
+        Raylib.SetWindowMinSize(WindowSize.MinShortSide, WindowSize.MinShortSide);
         var startSize = fit ? FitToScreen() : (options.Width, options.Height);
         SetIcon(options.ContentDirectory);
         // The window waits for its frames itself, reading input while it waits.
@@ -144,6 +146,7 @@ public sealed class GameWindow : IWindowState, IDisposable
             double now = Raylib.GetTime();
             for (int toggles = _input.TakeFullScreenToggles(); toggles > 0; toggles--) ToggleFullScreen();
             memory.Poll(now - started);
+            KeepReadableSize();
             scene.UI.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FitCamera(scene);
             // The game may ask for its own frame rate; zero leaves the window's.
@@ -231,6 +234,16 @@ public sealed class GameWindow : IWindowState, IDisposable
 
     public bool IsMinimised => Raylib.IsWindowMinimized();
 
+    // A window dragged smaller than the HUD can be read in grows back on the next frame.
+    private static void KeepReadableSize()
+    {
+        if (Raylib.IsWindowMinimized() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (WindowSize.IsLargeEnough(width, height)) return;
+        var (wide, tall) = WindowSize.Enlarged(width, height);
+        Raylib.SetWindowSize(wide, tall);
+    }
+
     public bool IsFocused => Raylib.IsWindowFocused();
 
     // What the game asked of its host that a desktop window cannot give, said once.
@@ -244,6 +257,7 @@ public sealed class GameWindow : IWindowState, IDisposable
 
     private static void Resize(int width, int height, bool fullScreen)
     {
+        (width, height) = WindowSize.Enlarged(width, height);
         Raylib.SetWindowSize(width, height);
         if (fullScreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }

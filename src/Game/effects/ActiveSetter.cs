@@ -6,7 +6,7 @@ using Boothway.Platform.UI;
 namespace Boothway.Game.Effects;
 
 /// <summary>
-/// The enabled or disabled look of a button: full colour and live, or half transparent, deaf to
+/// The enabled or disabled look of a button: full colour and live, or half transparent (or dimmed), deaf to
 /// the pointer and without its press pop. With <see cref="lookOnly"/> only the colours change and
 /// the button keeps taking presses, for buttons the HUD leaves clickable in every state.
 /// </summary>
@@ -21,6 +21,11 @@ public sealed class ActiveSetter : Behaviour
     /// <summary>Changes the colours only: interactable, pointer hits and the pop stay as they are.</summary>
     public bool lookOnly;
 
+    /// <summary>Disabled, the image is dimmed by <see cref="opaqueDisabledColor"/> instead of turned half transparent, so nothing behind shows through.</summary>
+    public bool opaque;
+
+    public Color opaqueDisabledColor = new(0.8f, 0.83f, 0.87f, 1f);
+
     [NonSerialized] private bool _looked;
 
     public void SetState(bool willOpen)
@@ -29,7 +34,7 @@ public sealed class ActiveSetter : Behaviour
         if (button != null && !lookOnly) button.interactable = willOpen;
         if (image != null)
         {
-            image.color = willOpen ? Color.White : Global.halfOpacityColor;
+            image.color = willOpen ? Color.White : opaque ? opaqueDisabledColor : Global.halfOpacityColor;
             if (!lookOnly) image.raycastTarget = willOpen;
         }
         if (pop != null && !lookOnly) pop.Enabled = willOpen;

@@ -5,6 +5,7 @@ using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
 using Boothway.Platform.Hosting;
 using Boothway.Platform.Mathematics;
+using Boothway.Game.UI;
 using Boothway.Platform.UI;
 
 namespace Boothway.Game.Framework;
@@ -26,6 +27,8 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
 
     public UIImage? vibrationImage;
     public UIImage? soundImage;
+    public SwitchLook? vibrationSwitch;
+    public SwitchLook? soundSwitch;
     public GameObject? loadingPopup;
 
     [NonSerialized] public Routine? vibrateRoutine;
@@ -105,6 +108,7 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     {
         bool on = Global.sound == 1;
         if (soundImage != null) soundImage.color = on ? Color.White : Global.halfOpacityColor;
+        soundSwitch?.Show(on);
         AudioOutput.Volume = on ? 1f : 0f;
     }
 
@@ -112,6 +116,7 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     {
         bool on = Global.vibration == 1;
         if (vibrationImage != null) vibrationImage.color = on ? Color.White : Global.halfOpacityColor;
+        vibrationSwitch?.Show(on);
         isVibrationON = on;
     }
 

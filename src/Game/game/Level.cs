@@ -16,7 +16,7 @@ namespace Boothway.Game.Progress;
 /// their prices, the price of the next plaza) and the sliding window of earnings behind its
 /// money-per-second label.
 /// </summary>
-public sealed class Level : Behaviour, IContentChecked
+public sealed class Level : Behaviour, IContentChecked, ILanguageKeySource
 {
     public const string TollUpgradeSuffix = "TollUpgrade";
     public const string TollIndexSuffix = "TollIndex";
@@ -48,6 +48,12 @@ public sealed class Level : Behaviour, IContentChecked
     public int _tollUpgradeIndex;
     public int _tollIndex;
     public PerSecUI? perSecUITemplate;
+
+    /// <summary>The text key of the plaza's name, shown as it comes on screen.</summary>
+    public string _titleKey = "";
+
+    /// <summary>Which run through the plaza's look this written plaza is, from 1 (a "II" after the name from 2).</summary>
+    public int _titleRound = 1;
     public PerSecUI? perSecUI { get; private set; }
     private PlazaKeys _keys = new(0);
     private GameManager? _gameManager;
@@ -277,6 +283,11 @@ public sealed class Level : Behaviour, IContentChecked
         StopAllRoutines();
         if (perSecUI != null) Scene?.Destroy(perSecUI.GameObject);
         perSecUI = null;
+    }
+
+    public void AddLanguageKeys(ISet<string> keys)
+    {
+        if (_titleKey.Length > 0) keys.Add(_titleKey);
     }
 
     void IContentChecked.CheckContent(ContentCheck check)

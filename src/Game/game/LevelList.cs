@@ -41,6 +41,14 @@ public sealed class LevelList : DataAsset, IContentChecked
     /// <summary>The template plaza <paramref name="index"/> is a copy of.</summary>
     public Level Template(int index) => _levels[index % _levels.Count];
 
+    /// <summary>Which run through its look plaza <paramref name="index"/> is, from 1: copies past the list go on counting.</summary>
+    public int TitleRound(int index)
+    {
+        int written = 1;
+        for (int i = 0; i < _levels.Count; i++) written = Math.Max(written, _levels[i]._titleRound);
+        return Template(index)._titleRound + index / _levels.Count * written;
+    }
+
     public PlazaScale ScaleOf(int index)
     {
         int round = index / _levels.Count;

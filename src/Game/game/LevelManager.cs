@@ -132,6 +132,9 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
     /// <summary>The chain's last plaza (see <see cref="LevelList.LastIndex"/>).</summary>
     public int LastLevelIndex => _levelList?.LastIndex ?? 0;
 
+    /// <summary>Which run through its look plaza <paramref name="index"/> is, from 1.</summary>
+    public int TitleRound(int index) => _levelList?.TitleRound(index) ?? 1;
+
     public bool CanSelectPre() => selectedLevelIndex > 0;
 
     public bool CanSelectNextLevel() => selectedLevelIndex + 1 < allLevels.Count && allLevels[selectedLevelIndex + 1].isUnlocked;

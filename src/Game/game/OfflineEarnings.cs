@@ -30,6 +30,7 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
 
     /// <summary>The settings panel's switch picture, dimmed while offline earnings are off.</summary>
     public UIImage? _switchImage;
+    public SwitchLook? _switchLook;
 
     private GameManager? _gameManager;
     private LevelManager? _levels;
@@ -101,7 +102,9 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
 
     private void UpdateSwitch()
     {
-        if (_switchImage != null) _switchImage.color = Global.offlineEarnings == 1 ? Color.White : Global.halfOpacityColor;
+        bool on = Global.offlineEarnings == 1;
+        if (_switchImage != null) _switchImage.color = on ? Color.White : Global.halfOpacityColor;
+        _switchLook?.Show(on);
     }
 
     private IEnumerator StoreEverySecond()

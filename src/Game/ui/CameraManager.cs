@@ -43,7 +43,17 @@ public sealed class CameraManager : Behaviour, IContentChecked
     private readonly List<Tween> _cameraPositionTween = new(3);
     private Tween? _cameraRotationTween;
 
-    protected override void Awake() => SetCameraLevels();
+    /// <summary>The camera came to rest over a plaza (its index): placed there at once, or at the end of its travel.</summary>
+    public event Action<int>? OnArrived;
+
+    private int _arrivingIndex;
+    private Action? _arrivedAtEnd;
+
+    protected override void Awake()
+    {
+        _arrivedAtEnd = () => OnArrived?.Invoke(_arrivingIndex);
+        SetCameraLevels();
+    }
 
     public void SetCameraLevels()
     {
@@ -76,11 +86,14 @@ public sealed class CameraManager : Behaviour, IContentChecked
         {
             camera.Position = new Vector3(x, p.Y, p.Z);
             camera.Rotation = r;
+            OnArrived?.Invoke(levelIndex);
             return;
         }
+        _arrivingIndex = levelIndex;
         float startDelay = delay ? SettleSeconds : 0f;
         float travel = delay ? SettleSeconds : CalculateTimeX(x);
-        _cameraPositionTween.Add(camera.MoveX(x, travel).SetDelay(startDelay));
+        // A move cut short by another never completes, so only the last one arrives.
+        _cameraPositionTween.Add(camera.MoveX(x, travel).SetDelay(startDelay).OnComplete(_arrivedAtEnd!));
         _cameraPositionTween.Add(camera.MoveY(p.Y, SettleSeconds).SetDelay(startDelay));
         _cameraPositionTween.Add(camera.MoveZ(p.Z, SettleSeconds).SetDelay(startDelay));
         _cameraRotationTween = camera.RotateTo(r, SettleSeconds).SetDelay(startDelay);

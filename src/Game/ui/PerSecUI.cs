@@ -27,6 +27,9 @@ public sealed class PerSecUI : Behaviour
 
     public bool isActiveLook { get; private set; }
 
+    /// <summary>How much of the label shows, 0 to 1: the strip fades the labels near its ends.</summary>
+    public float fade { get; private set; } = 1f;
+
     protected override void Awake() => SetValue(0f);
 
     protected override void OnEnable() => NumberNotation.OnChanged += Rewrite;
@@ -54,6 +57,22 @@ public sealed class PerSecUI : Behaviour
     {
         isActiveLook = state;
         if (_backgroundImage != null) _backgroundImage.sprite = state ? _backgroundActiveImage : _backgroundDisableImage;
-        if (_moneyPerSecText != null) _moneyPerSecText.color = state ? _moneyPerSecActiveColor : _moneyPerSecDisableColor;
+        Colour();
+    }
+
+    public void SetFade(float shown)
+    {
+        // Steps too small to see are not worth a colour change.
+        if (MathF.Abs(shown - fade) < 0.01f && shown is > 0f and < 1f) return;
+        if (shown == fade) return;
+        fade = shown;
+        Colour();
+    }
+
+    private void Colour()
+    {
+        if (_backgroundImage != null) _backgroundImage.color = Color.White.WithAlpha(fade);
+        var text = isActiveLook ? _moneyPerSecActiveColor : _moneyPerSecDisableColor;
+        if (_moneyPerSecText != null) _moneyPerSecText.color = text.WithAlpha(text.A * fade);
     }
 }

@@ -53,6 +53,7 @@ public sealed partial class UIManager : Behaviour
 
     /// <summary>The scroll view around the per-second labels, kept on the selected plaza's label.</summary>
     public ScrollView? _secPerUIScroll;
+    public PerSecRow? _perSecRow;
 
     /// <summary>Coins that fly to the money when a booth is bought, and when the next plaza is.</summary>
     public UIMover? _addTollCoins;
@@ -206,7 +207,8 @@ public sealed partial class UIManager : Behaviour
         {
             _shownSelection = levels.selectedLevelIndex;
             var label = levels.selectedLevel?.perSecUI?.GetComponent<RectTransform>();
-            if (label != null) _secPerUIScroll?.ScrollIntoView(label);
+            if (label != null && _perSecRow != null) _perSecRow.Centre(label);
+            else if (label != null) _secPerUIScroll?.ScrollIntoView(label);
         }
     }
 

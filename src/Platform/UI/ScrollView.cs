@@ -73,6 +73,15 @@ public sealed class ScrollView : UIBehaviour
         ContentOffset = offset;
     }
 
+    /// <summary>Scrolls <paramref name="child"/>'s middle as drawn (its own scale applied) to the viewport's, as far as the content reaches.</summary>
+    public void CentreOn(RectTransform child)
+    {
+        Scene?.UI.Layout();
+        if (content == null || !child.Transform.IsChildOf(content.Transform)) return;
+        var shift = RectTransform.Rect.Center - child.Rect.Center;
+        ContentOffset = _offset + new Vector2(horizontal ? shift.X : 0f, vertical ? shift.Y : 0f);
+    }
+
     /// <summary>Told at layout where the content lies unscrolled; returns the content's scrolled rect.</summary>
     internal Rect Place(Rect viewport, Rect unscrolled)
     {

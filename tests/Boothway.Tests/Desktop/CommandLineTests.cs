@@ -24,6 +24,11 @@ public class CommandLineTests
     [InlineData(new[] { "--window-size", "1080" }, 0, 0, "--window-size expects a width and a height in pixels like 1080x2400, each from 100 to 16384, not '1080'")]
     [InlineData(new[] { "--window-size", "-5x900" }, 0, 0, "--window-size expects a width and a height in pixels like 1080x2400, each from 100 to 16384, not '-5x900'")]
     [InlineData(new[] { "--headless", "--window-size", "500x900" }, 0, 0, "--window-size needs the window; it cannot be used with --headless")]
+    [InlineData(new[] { "--window-size", "360x640" }, 360, 640, "")]
+    [InlineData(new[] { "--window-size", "640x360" }, 640, 360, "")]
+    [InlineData(new[] { "--window-size", "359x800" }, 0, 0, "--window-size 359x800 is too small to read: the shorter side needs at least 360 pixels and the longer 640")]
+    [InlineData(new[] { "--window-size", "400x639" }, 0, 0, "--window-size 400x639 is too small to read: the shorter side needs at least 360 pixels and the longer 640")]
+    [InlineData(new[] { "--window-size", "160x120" }, 0, 0, "--window-size 160x120 is too small to read: the shorter side needs at least 360 pixels and the longer 640")]
     public void WindowSizeIsTwoSidesInPixels(string[] args, int width, int height, string error)
     {
         bool parsed = CommandLine.TryParse(args, out var options, out string message);

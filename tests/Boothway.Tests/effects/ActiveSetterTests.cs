@@ -38,12 +38,30 @@ public class ActiveSetterTests
     }
 
     [Fact]
+    public void TheOpaqueDisabledLookDimsWithoutTurningSeeThrough()
+    {
+        _ = new TestWorld();
+        var ui = new UIFixture();
+        var button = ui.Button("Buy", new Rect(100f, 100f, 400f, 200f));
+        var dim = new Color(0.5f, 0.6f, 0.7f, 1f);
+        var setter = (ActiveSetter)button.GameObject.AddComponent(new ActiveSetter { lookOnly = true, opaque = true, opaqueDisabledColor = dim });
+        var image = button.GameObject.GetComponent<UIImage>()!;
+
+        setter.SetState(false);
+        Assert.Equal(dim, image.color);
+        setter.SetState(true);
+        Assert.Equal(Color.White, image.color);
+    }
+
+    [Fact]
     public void UnaffordableUpgradeButtonLooksDisabledAndStillTakesClicks()
     {
         var game = new ShippedGame();
         var image = game.Hud<UIImage>("UpgradeBar/AddBoothButton");
         Assert.True(game.Plaza.GetNewTollPrice() > game.Game.GetMoney());
-        Assert.Equal(Global.halfOpacityColor, image.color);
+        // Dimmed but solid: the traffic behind never shows through.
+        Assert.Equal(1f, image.color.A);
+        Assert.NotEqual(Color.White, image.color);
         Assert.Same(game.Ui._backgroundDisableImage, image.sprite);
         Assert.True(game.Hud<Button>("UpgradeBar/AddBoothButton").IsInteractable);
 

@@ -32,6 +32,26 @@ public class ShippedLanguageTests
     }
 
     [Fact]
+    public void TurkishHasOneWordForAPlazaAndAnotherForABooth()
+    {
+        var turkishCulture = System.Globalization.CultureInfo.GetCultureInfo("tr-TR");
+        var english = Table("en");
+        var turkish = Table("tr");
+        var wrong = new List<string>();
+        foreach (var (key, englishText) in english)
+        {
+            string said = englishText.ToLowerInvariant();
+            string turkishText = turkish[key].ToLower(turkishCulture);
+            // A plaza's own name ("Meadow Toll") names a plaza.
+            bool plaza = said.Contains("plaza") || key.StartsWith("plaza.", StringComparison.Ordinal);
+            bool booth = said.Contains("booth") || (said.Contains("toll") && !plaza);
+            bool bolge = turkishText.Contains("bölge"), gise = turkishText.Contains("gişe");
+            if (plaza != bolge || (said.Contains("booth") && !gise) || (gise && !booth)) wrong.Add($"{key}: '{englishText}' / '{turkish[key]}'");
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void EveryKeyTheContentAndTheGameNameIsInBothFiles()
     {
         var keys = new SortedSet<string>(StringComparer.Ordinal) { UIManager._max };

@@ -186,7 +186,7 @@ public class GoalsHudTests
                 if (state == VehicleState.WaitingArea || (state == VehicleState.TollLine && !vehicle.isWaitedOnToll)) seen++;
             }
             Assert.Equal(seen, label.shownCount);
-            Assert.Equal("Queue: " + seen.ToString(CultureInfo.InvariantCulture), Text(game, "Queue/QueueText"));
+            Assert.Equal("Queue: " + seen.ToString(CultureInfo.InvariantCulture), Text(game, "HelpLine/Queue/QueueText"));
             longest = Math.Max(longest, seen);
         }
         Assert.True(longest >= 2, $"a queue must form for the count to mean something; the longest was {longest}");

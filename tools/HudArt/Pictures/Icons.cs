@@ -204,6 +204,66 @@ public static class Icons
     }
 }
 
+/// <summary>The settings' switches: each glyph whole while on, struck through while off.</summary>
+public static class SwitchIcons
+{
+    private static Canvas White(Sdf glyph)
+    {
+        var c = new Canvas(Icons.Size, Icons.Size);
+        Style.WhiteGlyph(c, glyph.FittedOn(new V(Icons.Size / 2.0, Icons.Size / 2.0), Icons.GlyphBox, Icons.Size, Icons.Size));
+        return c;
+    }
+
+    // A bar from the upper left to the lower right, cut clear of the glyph so it reads over it.
+    private static Sdf Crossed(Sdf glyph)
+    {
+        var bar = Sd.Line(new V(16, 14), new V(112, 114), 13);
+        return Sd.Union(glyph.Around(bar, 7), bar);
+    }
+
+    /// <summary>A speaker cone with two sound waves to its right.</summary>
+    private static Sdf Speaker()
+    {
+        var body = Sd.Box(14, 48, 38, 80, 4);
+        var cone = Sd.Polygon([new V(34, 50), new V(66, 22), new V(66, 106), new V(34, 78)]).Grow(2);
+        var waves = Sd.Union(
+            Sd.Stroke(Sd.ArcPoints(new V(66, 64), 22, -50, 50), 9),
+            Sd.Stroke(Sd.ArcPoints(new V(66, 64), 42, -50, 50), 9));
+        return Sd.Union(body, cone, waves);
+    }
+
+    /// <summary>A phone with its screen, shaking lines at both sides.</summary>
+    private static Sdf Phone()
+    {
+        var phone = Sd.Subtract(Sd.Box(40, 14, 88, 114, 9), Sd.Box(48, 26, 80, 94, 3));
+        var button = Sd.Circle(new V(64, 104), 4);
+        var shakes = Sd.Union(
+            Sd.Stroke([new V(26, 40), new V(18, 52), new V(26, 64), new V(18, 76), new V(26, 88)], 7),
+            Sd.Stroke([new V(102, 40), new V(110, 52), new V(102, 64), new V(110, 76), new V(102, 88)], 7));
+        return Sd.Union(Sd.Subtract(phone, button), shakes);
+    }
+
+    /// <summary>A clock face: money made while the game is closed.</summary>
+    private static Sdf Clock()
+    {
+        var centre = new V(64, 64);
+        var hands = Sd.Union(Sd.Line(centre, new V(64, 30), 10), Sd.Line(centre, new V(88, 76), 10), Sd.Circle(centre, 8));
+        return Sd.Union(Sd.Ring(centre, 46, 11), hands);
+    }
+
+    public static Canvas SoundOn() => White(Speaker());
+
+    public static Canvas SoundOff() => White(Crossed(Speaker()));
+
+    public static Canvas VibrationOn() => White(Phone());
+
+    public static Canvas VibrationOff() => White(Crossed(Phone()));
+
+    public static Canvas OfflineOn() => White(Clock());
+
+    public static Canvas OfflineOff() => White(Crossed(Clock()));
+}
+
 public static class SdfExtras
 {
     public static Sdf Complement(this Sdf s) => p => -s(p);

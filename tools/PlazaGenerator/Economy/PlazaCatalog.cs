@@ -27,7 +27,8 @@ public static class PlazaCatalog
             Wall: "#EFE6D6",
             Roof: "#D0643E",
             Landmark: Landmark.Pond,
-            Seed: 1001),
+            Seed: 1001,
+            TitleKey: "plaza.meadow"),
         new PlazaEconomy(
             IncomeSmallVehicle: 8f,
             IncomeBigVehicle: 20f,
@@ -60,7 +61,8 @@ public static class PlazaCatalog
             Wall: "#C8553D",
             Roof: "#6B3A2E",
             Landmark: Landmark.Barn,
-            Seed: 2002),
+            Seed: 2002,
+            TitleKey: "plaza.maple"),
         new PlazaEconomy(
             IncomeSmallVehicle: 14f,
             IncomeBigVehicle: 35f,
@@ -93,7 +95,8 @@ public static class PlazaCatalog
             Wall: "#9C6B45",
             Roof: "#4A5A63",
             Landmark: Landmark.Cabin,
-            Seed: 3003),
+            Seed: 3003,
+            TitleKey: "plaza.pine_ridge"),
         new PlazaEconomy(
             IncomeSmallVehicle: 40f,
             IncomeBigVehicle: 100f,
@@ -151,7 +154,7 @@ public static class PlazaCatalog
                 var e = look.Economy;
                 chain.Add(new PlazaDefinition(
                     "Plazas/Plaza" + chain.Count,
-                    look.Style with { Title = look.Style.Title + RoundNames[round], Seed = look.Style.Seed + (ulong)round * 97 },
+                    look.Style with { Title = look.Style.Title + RoundNames[round], Seed = look.Style.Seed + (ulong)round * 97, Round = round + 1 },
                     e with
                     {
                         IncomeSmallVehicle = e.IncomeSmallVehicle * income,

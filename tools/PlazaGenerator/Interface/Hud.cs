@@ -39,6 +39,7 @@ public static class Hud
     private const float TopBarY = -16f;
     private const float PerSecStripY = -196f;
     private const float FlyingCoin = 92f;
+    private const float PlazaTitleY = -450f;
 
     /// <summary>The HUD's nodes, wired into <paramref name="game"/>'s UIManager, InputManager and Tutorial.</summary>
     public static Node Build(Node game, out HudParts parts)
@@ -84,6 +85,8 @@ public static class Hud
                 .Set("padding", new System.Text.Json.Nodes.JsonObject { ["left"] = 6, ["right"] = 6 }))
             .With(new ComponentData("ScrollContentStabilizer").Set("uiAnimLength", 0.5f)));
         strip.Components.First(c => c.Type == "ScrollView").Set("content", parts.PerSecLabels);
+        // Keeps the plaza on screen's label in the middle and fades the others toward the ends.
+        strip.With(new ComponentData("PerSecRow").Set("_scroll", strip).Set("_layout", parts.PerSecLabels).Set("_fadeWidth", 120f));
         parts.PerSecScroll = strip;
 
         parts.Previous = canvas.Add(SideButtonNode("PrevPlazaButton", 0f, Sprites + "IconPrev.png", "←", game, "UIManager.SelectPreLevel"));
@@ -115,15 +118,17 @@ public static class Hud
         parts.BoothSpeed = bar.Add(UpgradeButton("BoothSpeedButton", Sprites + "IconSpeed.png", "hud.booth_speed", "BoothSpeedEffect", "2", game, "UIManager.UpgradeTolls"));
         parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "hud.income", "IncomeEffect", "3", game, "UIManager.UpgradeIncome"));
 
+        // Grown on a window too small to read it; the queue label over it grows with it.
+        // On a solid strip, so it reads over white trucks as well as over the road.
+        var help = canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(UpgradeBarWidth, 44f))
+            .With(Image(Sprites + "PanelLight", "#1C2A38F0", sliced: true, raycastTarget: false))
+            .With(new ComponentData("MinimumPixelHeight").Set("minPixels", 12f)));
+        help.Add(Fill("Text").With(Text("", 29f, "#FFFFFF")).With(Localized("hud.help")));
+
         // Over the booth button: a long queue is what another booth would serve.
-        var queue = canvas.Add(Element("Queue", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
-                new Vector2(-(UpgradeBarWidth / 2f - QueueWidth / 2f), BottomMargin + BarHeight + 14f + 44f + 10f), new Vector2(QueueWidth, 56f))
+        var queue = help.Add(Element("Queue", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 10f), new Vector2(QueueWidth, 56f))
             .With(Image(Sprites + "PanelLight", "#1C2A38C8", sliced: true, raycastTarget: false)));
         parts.QueueText = queue.Add(Fill("QueueText", 6f).With(Text("", 36f, CaptionActive, bold: true).Set("shrinkToFit", true)));
-
-        canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(1040f, 44f))
-            .With(Text("", 29f, "#FFFFFFE8"))
-            .With(Localized("hud.help")));
 
         var overY = canvas.Add(new Node("OverYPositions").Hidden());
         LowerOnTallWindows(overY, top, TopBarY);
@@ -135,6 +140,12 @@ public static class Hud
             new Vector2(-(upgradeWidth + UpgradeSpacing), BottomMargin + BarHeight - 16f - 59f), moneyIcon));
         parts.BuyPlazaCoins = canvas.Add(FlyingCoins("BuyPlazaCoins", new Vector2(1f, 0.5f),
             new Vector2(-20f - NextPlazaButton / 2f, 40f + (NextPlazaButton + 40f) / 2f - 18f - 52f), moneyIcon));
+
+        // The plaza's name as the camera arrives: below the goal toast's place and between the
+        // button columns, taking no clicks.
+        parts.PlazaTitle = canvas.Add(Element("PlazaTitle", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, PlazaTitleY), new Vector2(640f, 110f))
+            .With(Image(Sprites + "Panel", "#1C2A38E6", sliced: true, raycastTarget: false)).Hidden());
+        parts.PlazaTitleText = parts.PlazaTitle.Add(Fill("Text", 14f).With(Text("", 64f, "#FFFFFF", bold: true).Set("shrinkToFit", true)));
 
         parts.Hand = canvas.Add(Element("TutorialHand", Vector2.Zero, Vector2.Zero, new Vector2(0.15f, 0.88f), Vector2.Zero, new Vector2(170f, 170f))
             .With(Image(Sprites + "Hand.png", preserveAspect: true, raycastTarget: false)).Hidden());
@@ -205,7 +216,8 @@ public static class Hud
             .With(Image(ButtonActive, sliced: true))
             .With(Button(game, method))
             // Stays clickable when unaffordable: the look changes, the button still takes presses.
-            .With(new ComponentData("ActiveSetter").Set("lookOnly", true));
+            // Solid while unaffordable: traffic must not show through it.
+            .With(new ComponentData("ActiveSetter").Set("lookOnly", true).Set("opaque", true).Set("opaqueDisabledColor", "#CCD4DEFF"));
         Pressable(button);
         // Icon, caption, what the next step does, price: top to bottom.
         button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(88f, 88f))
@@ -251,6 +263,8 @@ public sealed class HudParts
     public Node BoothSpeed = null!;
     public Node Income = null!;
     public Node Hand = null!;
+    public Node PlazaTitle = null!;
+    public Node PlazaTitleText = null!;
     public Node TotalPerSec = null!;
     public Node NextPlazaGoal = null!;
     public Node NextPlazaProgress = null!;

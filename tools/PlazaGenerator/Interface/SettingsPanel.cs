@@ -1,12 +1,13 @@
 using System.Numerics;
+using Boothway.Tools.PlazaGenerator.Json;
 using Boothway.Tools.PlazaGenerator.Scene;
 using static Boothway.Tools.PlazaGenerator.Interface.Ui;
 
 namespace Boothway.Tools.PlazaGenerator.Interface;
 
 /// <summary>
-/// The settings panel over a dimmed screen: the sound and vibration switches (their pictures
-/// are tinted while off), the two languages, the offline earnings switch and a close button.
+/// The settings panel over a dimmed screen: the sound and vibration switches (each says whether
+/// it is on or off), the two languages, the offline earnings switch and a close button.
 /// Hidden until opened.
 /// </summary>
 public static class SettingsPanel
@@ -25,14 +26,14 @@ public static class SettingsPanel
         panel.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-60f, 90f))
             .With(Text("Settings", 70f, "#FFFFFF", bold: true)).With(Localized("settings.title")));
 
-        parts.Sound = panel.Add(Switch("SoundSwitch", "♪", "settings.sound", -160f, maintainer, "Maintainer.SwitchSound"));
-        parts.Vibration = panel.Add(Switch("VibrationSwitch", "≋", "settings.vibration", -160f - RowHeight - 24f, maintainer, "Maintainer.SwitchVibrate"));
+        parts.Sound = panel.Add(Switch("SoundSwitch", "IconSound", "settings.sound", -160f, maintainer, "Maintainer.SwitchSound"));
+        parts.Vibration = panel.Add(Switch("VibrationSwitch", "IconVibration", "settings.vibration", -160f - RowHeight - 24f, maintainer, "Maintainer.SwitchVibrate"));
 
         panel.Add(Element("LanguageLabel", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(-60f, 60f))
             .With(Text("Language", 44f, "#DCE3EA", bold: true)).With(Localized("settings.language")));
         parts.English = panel.Add(LanguageChoice("LanguageEnglish", "en", -1f));
         parts.Turkish = panel.Add(LanguageChoice("LanguageTurkish", "tr", 1f));
-        parts.OfflineEarnings = panel.Add(Switch("OfflineEarningsSwitch", "$", "settings.offline_earnings", -724f, game, "OfflineEarnings.SwitchOfflineEarnings"));
+        parts.OfflineEarnings = panel.Add(Switch("OfflineEarningsSwitch", "IconOffline", "settings.offline_earnings", -724f, game, "OfflineEarnings.SwitchOfflineEarnings"));
         NotationChoice.AddTo(panel, -884f);
 
         parts.ExportSave = panel.Add(ExportSave(-1104f));
@@ -68,17 +69,29 @@ public static class SettingsPanel
         return row;
     }
 
-    /// <summary>A wide switch: its background is the picture its owner tints while the switch is off.</summary>
-    private static Node Switch(string name, string glyph, string captionKey, float y, Node owner, string method)
+    /// <summary>
+    /// A wide switch that says its state in words and picture ("Sound: off", its icon struck
+    /// through, a grey key); its owner tints the background too while it is off.
+    /// </summary>
+    private static Node Switch(string name, string icon, string captionKey, float y, Node owner, string method)
     {
         var button = Element(name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(Width - 120f, RowHeight))
             .With(Image(Hud.ButtonActive, sliced: true))
             .With(Button(owner, method))
             .With(new ComponentData("ButtonPopAnim"));
-        button.Add(Element("Glyph", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 0f))
-            .With(Text(glyph, 74f, "#FFFFFF")));
-        button.Add(Element("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(-200f, -20f))
-            .With(Text(captionKey, 52f, "#FFFFFF", alignment: "MiddleLeft", bold: true)).With(Localized(captionKey)));
+        var picture = button.Add(Element("Icon", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(100f, -30f))
+            .With(Image(Hud.Sprites + icon + "On.png", preserveAspect: true, raycastTarget: false)));
+        var caption = button.Add(Element("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40f, 0f), new Vector2(-200f, -20f))
+            .With(Text(captionKey, 52f, "#FFFFFF", alignment: "MiddleLeft", bold: true).Set("shrinkToFit", true)));
+        button.With(new ComponentData("SwitchLook")
+            .Set("_nameKey", captionKey)
+            .Set("_caption", caption)
+            .Set("_icon", picture)
+            .Set("_onIcon", Values.Asset(Hud.Sprites + icon + "On.png"))
+            .Set("_offIcon", Values.Asset(Hud.Sprites + icon + "Off.png"))
+            .Set("_background", button)
+            .Set("_onBackground", Values.Asset(Hud.ButtonActive))
+            .Set("_offBackground", Values.Asset(Hud.ButtonDisabled)));
         return button;
     }
 

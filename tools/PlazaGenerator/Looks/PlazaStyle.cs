@@ -22,4 +22,6 @@ public sealed record PlazaStyle(
     string Wall,
     string Roof,
     Landmark Landmark,
-    ulong Seed);
+    ulong Seed,
+    string TitleKey,
+    int Round = 1);

@@ -75,7 +75,9 @@ public static class MainScene
         // After the game object: the game manager widens the view first, the fitting then holds it.
         root.Add(maintainer.With(Maintainer(camera, loading)
             .Set("soundImage", settingsParts.Sound)
-            .Set("vibrationImage", settingsParts.Vibration)));
+            .Set("vibrationImage", settingsParts.Vibration)
+            .Set("soundSwitch", settingsParts.Sound)
+            .Set("vibrationSwitch", settingsParts.Vibration)));
         game.With(new ComponentData("SettingsMenu")
                 .Set("_panel", settings)
                 .Set("_languageButtons", new[] { settingsParts.English, settingsParts.Turkish })
@@ -90,7 +92,8 @@ public static class MainScene
                 .Set("_minOfflineSeconds", MinOfflineSeconds)
                 .Set("_saveIntervalSeconds", 1f)
                 .Set("_panel", welcome)
-                .Set("_switchImage", settingsParts.OfflineEarnings));
+                .Set("_switchImage", settingsParts.OfflineEarnings)
+                .Set("_switchLook", settingsParts.OfflineEarnings));
         var click = new Node("ClickBurst")
             .With(new ComponentData("ParticleEffect")
                 .Set("playOnAwake", false).Set("looping", false).Set("burst", 16).Set("rate", 0f)
@@ -108,6 +111,7 @@ public static class MainScene
             .With(new ComponentData("UIManager")
                 .Set("_secPerUIParent", parts.PerSecLabels)
                 .Set("_secPerUIScroll", parts.PerSecScroll)
+                .Set("_perSecRow", parts.PerSecScroll)
                 .Set("_canvas", hud)
                 .Set("_currentMoneyText", parts.MoneyText)
                 .Set("_backgroundActiveImage", Values.Asset(Hud.ButtonActive))
@@ -164,6 +168,11 @@ public static class MainScene
                 .Set("_starsBaseMoney", 1_000_000f)
                 .Set("_starsPower", 0.15f)
                 .Set("_incomeSharePerStar", 0.05f))
+            .With(new ComponentData("PlazaTitle")
+                .Set("_title", parts.PlazaTitle)
+                .Set("_text", parts.PlazaTitleText)
+                .Set("_showSeconds", 2.2f)
+                .Set("_fadeSeconds", 0.5f))
             .With(new ComponentData("ManagerSwipe"))
             .With(new ComponentData("PlazaSwipe"))
             .With(new ComponentData("CameraManager")

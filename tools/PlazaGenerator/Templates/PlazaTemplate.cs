@@ -58,7 +58,9 @@ public static class PlazaTemplate
             .Set("_incomeBigVehicle", economy.IncomeBigVehicle)
             .Set("_tollCountPrices", Values.Numbers(economy.TollCountPrices))
             .Set("_incomeRange", economy.IncomeRangeSeconds)
-            .Set("perSecUITemplate", Values.Asset(PerSecLabelPath)));
+            .Set("perSecUITemplate", Values.Asset(PerSecLabelPath))
+            .Set("_titleKey", style.TitleKey)
+            .Set("_titleRound", style.Round));
         return root.ToJson();
     }
 
