@@ -39,6 +39,8 @@ public sealed class UISystem
     private Vector2 _dragStart;
     private Vector2 _dragLast;
     private bool _dragging;
+    // Open modal panels, the top one last.
+    private readonly List<ModalPanel> _modals = new();
 
     internal UISystem(Scene scene) => _scene = scene;
 
@@ -73,6 +75,23 @@ public sealed class UISystem
 
     /// <summary>The button that took the current press while the pointer is held.</summary>
     public Button? PressedButton => _pressed;
+
+    /// <summary>The modal panel on top, the only part of the interface that takes input; none while only the HUD shows.</summary>
+    public ModalPanel? TopModal => _modals.Count > 0 ? _modals[^1] : null;
+
+    internal void OpenModal(ModalPanel panel)
+    {
+        _modals.Remove(panel);
+        _modals.Add(panel);
+    }
+
+    internal void CloseModal(ModalPanel panel) => _modals.Remove(panel);
+
+    /// <summary>Under the top modal panel, or anywhere while none is open.</summary>
+    public bool InTopLayer(Transform transform) => TopModal is not { } top || transform.IsChildOf(top.Transform);
+
+    /// <summary>The button takes input now: interactable and in the top layer.</summary>
+    public bool Reaches(Button button) => button.IsInteractable && InTopLayer(button.Transform);
 
     /// <summary>After any button of the scene was clicked and its handlers ran, for what every click shares (its sound).</summary>
     public event Action<Button>? OnButtonClick;
@@ -225,9 +244,10 @@ public sealed class UISystem
         var pointer = input.PointerPosition;
         if (!input.PointerHeld && !input.PointerReleased) PointerCapturedByUI = false;
         PointerOverUI = Hit(pointer, out var button, out var view);
-        if (button != null && !button.IsInteractable) button = null;
+        if (button != null && !Reaches(button)) button = null;
+        if (view != null && !InTopLayer(view.Transform)) view = null;
         SetHovered(button);
-        if (_pressed != null && !_pressed.IsInteractable) CancelPress(raiseRelease: false);
+        if (_pressed != null && !Reaches(_pressed)) CancelPress(raiseRelease: false);
 
         if (input.PointerPressed)
         {
@@ -383,7 +403,7 @@ public sealed class UISystem
                 var text = rect.GetComponent<UIText>() ?? (button != null ? rect.GetComponentInChildren<UIText>() : null);
                 var pixels = canvas.CanvasToWindow(rect.Rect);
                 found.Add(new UIElementInfo(rect.GameObject.Name, text?.text ?? "", pixels.X, pixels.Y, pixels.Width, pixels.Height,
-                    button != null && button.interactable, rect));
+                    button != null && button.interactable && InTopLayer(button.Transform), rect));
             }
         }
         return UniqueNames(found);
