@@ -41,6 +41,9 @@ public sealed class UISystem
     private bool _dragging;
     // Open modal panels, the top one last.
     private readonly List<ModalPanel> _modals = new();
+    private Button? _focused;
+    private readonly List<Button> _focusOrder = new();
+    private readonly List<Rect> _focusRects = new();
 
     internal UISystem(Scene scene) => _scene = scene;
 
@@ -92,6 +95,94 @@ public sealed class UISystem
 
     /// <summary>The button takes input now: interactable and in the top layer.</summary>
     public bool Reaches(Button button) => button.IsInteractable && InTopLayer(button.Transform);
+
+    /// <summary>The button the keyboard or pad would press, drawn with a ring; none until the focus is moved.</summary>
+    public Button? FocusedButton => _focused != null && Reaches(_focused) ? _focused : null;
+
+    /// <summary>The focus ring's colour and its width in window pixels, told by the game.</summary>
+    public Color FocusRingColor { get; set; } = Color.White;
+
+    public float FocusRingPixels { get; set; } = 3f;
+
+    /// <summary>
+    /// Moves the focus <paramref name="step"/> buttons on (negative: back) among the buttons of the
+    /// top layer that take input, in reading order: rows from the top, each from the left. From no
+    /// focus a step on takes the first, a step back the last; the ends wrap.
+    /// </summary>
+    public void MoveFocus(int step)
+    {
+        CollectFocusOrder();
+        int count = _focusOrder.Count;
+        if (count == 0)
+        {
+            _focused = null;
+            return;
+        }
+        int index = _focused == null ? -1 : _focusOrder.IndexOf(_focused);
+        if (index < 0) index = step >= 0 ? 0 : count - 1;
+        else index = ((index + step) % count + count) % count;
+        _focused = _focusOrder[index];
+    }
+
+    /// <summary>Clicks the focused button as the pointer would; false when nothing is focused.</summary>
+    public bool PressFocused()
+    {
+        var button = FocusedButton;
+        if (button == null) return false;
+        button.Click();
+        return true;
+    }
+
+    private void CollectFocusOrder()
+    {
+        Layout();
+        _focusOrder.Clear();
+        _focusRects.Clear();
+        for (int c = 0; c < ScreenCanvases.Count; c++)
+        {
+            var canvas = _screen[c];
+            var buttons = canvas.Buttons;
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                var button = buttons[i];
+                var rect = button.RectTransform;
+                if (!Reaches(button) || rect.ClippedOut) continue;
+                _focusOrder.Add(button);
+                _focusRects.Add(canvas.CanvasToWindow(rect.Rect));
+            }
+        }
+        // Top to bottom by centre, then each row (centres within half a button of the row's first) left to right.
+        SortFocus(0, _focusOrder.Count, byX: false);
+        for (int rowStart = 0; rowStart < _focusOrder.Count;)
+        {
+            var first = _focusRects[rowStart];
+            int rowEnd = rowStart + 1;
+            while (rowEnd < _focusOrder.Count
+                && _focusRects[rowEnd].Center.Y - first.Center.Y <= MathF.Min(first.Height, _focusRects[rowEnd].Height) * 0.5f) rowEnd++;
+            SortFocus(rowStart, rowEnd, byX: true);
+            rowStart = rowEnd;
+        }
+    }
+
+    // Insertion sort of both lists together: a few dozen buttons at most, and stable.
+    private void SortFocus(int from, int to, bool byX)
+    {
+        for (int i = from + 1; i < to; i++)
+        {
+            var button = _focusOrder[i];
+            var rect = _focusRects[i];
+            float key = byX ? rect.X : rect.Center.Y;
+            int j = i - 1;
+            while (j >= from && (byX ? _focusRects[j].X : _focusRects[j].Center.Y) > key)
+            {
+                _focusOrder[j + 1] = _focusOrder[j];
+                _focusRects[j + 1] = _focusRects[j];
+                j--;
+            }
+            _focusOrder[j + 1] = button;
+            _focusRects[j + 1] = rect;
+        }
+    }
 
     /// <summary>After any button of the scene was clicked and its handlers ran, for what every click shares (its sound).</summary>
     public event Action<Button>? OnButtonClick;
@@ -251,6 +342,8 @@ public sealed class UISystem
 
         if (input.PointerPressed)
         {
+            // The ring is for the keyboard and the pad: a click shows the pointer is in use again.
+            _focused = null;
             PointerCapturedByUI = PointerOverUI;
             _dragView = view;
             _dragStart = _dragLast = pointer;
@@ -406,8 +499,16 @@ public sealed class UISystem
                     button != null && button.interactable && InTopLayer(button.Transform), rect));
             }
         }
+        if (FocusedButton is { } focused && focused.RectTransform.Canvas is { } focusCanvas && !focused.RectTransform.ClippedOut)
+        {
+            var pixels = focusCanvas.CanvasToWindow(focused.RectTransform.Rect);
+            found.Add(new UIElementInfo(FocusRingName, "", pixels.X, pixels.Y, pixels.Width, pixels.Height, false, focused.RectTransform));
+        }
         return UniqueNames(found);
     }
+
+    /// <summary>The dump's name for the ring around the focused button, listed last with the button's rect.</summary>
+    public const string FocusRingName = "FocusRing";
 
     private static bool ShowsColour(GameObject go)
     {
