@@ -82,4 +82,24 @@ public class ModalPanelTests
         PressKey(game, "PadB");
         Assert.False(game.Hud("SettingsPanel").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("GoalsPanel/Window/GoalList", true)]
+    [InlineData("GoalsPanel/Window/Title", false)]
+    public void TheWheelScrollsTheListItIsOverAndNothingElse(string over, bool scrolls)
+    {
+        var game = new ShippedGame();
+        game.Click("GoalsButton");
+        var list = game.Hud<ScrollView>("GoalsPanel/Window/GoalList");
+        var strip = game.Hud<ScrollView>("PerSecStrip");
+        var stripBefore = strip.ContentOffset;
+
+        game.Scene.Input.SetPointer(game.CentreOf(over), false);
+        game.Scene.Input.SetScrollWheel(-2f);
+        game.Scene.Step(TestWorld.Frame);
+
+        // Two notches down move the content up by two notches' worth, canvas units.
+        Assert.Equal(scrolls ? 2 * list.scrollSensitivity : 0f, list.ContentOffset.Y, 3);
+        Assert.Equal(stripBefore, strip.ContentOffset);
+    }
 }
