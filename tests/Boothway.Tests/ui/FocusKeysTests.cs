@@ -9,8 +9,7 @@ public class FocusKeysTests
     private static void PressKey(ShippedGame game, string key, bool shift = false)
     {
         game.Scene.Input.SetKeyHeld("LeftShift", shift);
-        game.Scene.Input.PressKey(key);
-        game.Scene.Step(TestWorld.Frame);
+        game.PressKey(key);
         game.Scene.Input.SetKeyHeld("LeftShift", false);
     }
 

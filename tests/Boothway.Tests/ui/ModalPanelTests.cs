@@ -9,12 +9,6 @@ namespace Boothway.Tests.UI;
 [Collection("Static state")]
 public class ModalPanelTests
 {
-    private static void PressKey(ShippedGame game, string key)
-    {
-        game.Scene.Input.PressKey(key);
-        game.Scene.Step(TestWorld.Frame);
-    }
-
     private static bool DumpSaysInteractable(ShippedGame game, string name)
     {
         var json = JsonDocument.Parse(game.Scene.UI.ToJson(ShippedGame.WindowWidth, ShippedGame.WindowHeight)).RootElement;
@@ -38,7 +32,7 @@ public class ModalPanelTests
         game.Hud(panel).SetActive(true);
         game.Scene.Step(TestWorld.Frame);
 
-        foreach (string key in new[] { "1", "2", "3", "B", "Enter", "PadX", "PadRightTrigger" }) PressKey(game, key);
+        foreach (string key in new[] { "1", "2", "3", "B", "Enter", "PadX", "PadRightTrigger" }) game.PressKey(key);
         game.Press(game.CentreOf("UpgradeBar/IncomeButton"));
         var strip = game.Hud<ScrollView>("PerSecStrip");
         var before = strip.ContentOffset;
@@ -53,11 +47,11 @@ public class ModalPanelTests
         Assert.False(DumpSaysInteractable(game, "IncomeButton"));
         Assert.False(DumpSaysInteractable(game, "SettingsButton"));
 
-        PressKey(game, "Escape");
+        game.PressKey("Escape");
         Assert.False(game.Hud(panel).ActiveSelf);
         Assert.False(game.Scene.FindFirst<Boothway.Game.UI.SettingsMenu>()!.isOpen);
         Assert.True(DumpSaysInteractable(game, "IncomeButton"));
-        PressKey(game, "3");
+        game.PressKey("3");
         Assert.Equal(1, SecuredPrefs.GetInt(GameManager.IncomeIndexKey, 0, true));
     }
 
@@ -75,11 +69,11 @@ public class ModalPanelTests
     public void ThePadsBClosesThePanelOnTopAndStartOpensTheSettings()
     {
         var game = new ShippedGame();
-        PressKey(game, "PadB");
+        game.PressKey("PadB");
         Assert.False(game.Hud("SettingsPanel").ActiveSelf);
-        PressKey(game, "PadStart");
+        game.PressKey("PadStart");
         Assert.True(game.Hud("SettingsPanel").ActiveSelf);
-        PressKey(game, "PadB");
+        game.PressKey("PadB");
         Assert.False(game.Hud("SettingsPanel").ActiveSelf);
     }
 

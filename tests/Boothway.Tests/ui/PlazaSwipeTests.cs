@@ -60,16 +60,11 @@ public class PlazaSwipeTests
         var road = new Vector2(ShippedGame.WindowWidth / 2f, ShippedGame.WindowHeight * 0.55f);
 
         Drag(game, road - new Vector2(200f, 0f), 400f);
-        foreach (string key in new[] { "Left", "A", "PadLeftShoulder" })
-        {
-            game.Scene.Input.PressKey(key);
-            game.Scene.Step(TestWorld.Frame);
-        }
+        foreach (string key in new[] { "Left", "A", "PadLeftShoulder" }) game.PressKey(key);
 
         Assert.Equal(1, game.Levels.selectedLevelIndex);
         game.Hud(panel).SetActive(false);
-        game.Scene.Input.PressKey("PadLeftShoulder");
-        game.Scene.Step(TestWorld.Frame);
+        game.PressKey("PadLeftShoulder");
         Assert.Equal(0, game.Levels.selectedLevelIndex);
     }
 }
