@@ -90,6 +90,13 @@ public sealed class ShippedGame
 
     public void Click(string path) => Press(CentreOf(path));
 
+    /// <summary>One frame with the key (an input key name) pressed.</summary>
+    public void PressKey(string key)
+    {
+        Scene.Input.PressKey(key);
+        Scene.Step(TestWorld.Frame);
+    }
+
     /// <summary>The window pixel over the middle of a booth's tap collider.</summary>
     public Vector2 PixelOf(Toll booth)
     {

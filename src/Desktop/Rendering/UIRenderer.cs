@@ -81,8 +81,21 @@ internal sealed class UIRenderer : IDisposable
             }
             if (clip != null) Raylib.EndScissorMode();
         }
+        DrawFocusRing(scene.UI);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // Over every canvas: the focused button is in the top layer, so nothing should cover its ring.
+    private static void DrawFocusRing(UISystem ui)
+    {
+        var button = ui.FocusedButton;
+        var canvas = button?.RectTransform.Canvas;
+        if (button == null || canvas == null || button.RectTransform.IsClippedOut) return;
+        var pixels = canvas.CanvasToWindow(button.RectTransform.Rect);
+        float width = ui.FocusRingPixels;
+        Raylib.DrawRectangleLinesEx(new Rectangle(pixels.X - width, pixels.Y - width, pixels.Width + 2 * width, pixels.Height + 2 * width),
+            width, ui.FocusRingColor.ToRaylib());
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public sealed class InputGatherer
 
     private readonly List<PointerEdge> _edges = new(MaxPending);
     private readonly List<string> _keys = new(MaxPending);
+    private readonly GamepadNames _pad = new();
+    private readonly bool[] _modifiersHeld = new bool[KeyNames.Modifiers.Length];
     private Vector2 _position;
     private bool _held;
     private float _wheel;
@@ -43,6 +45,8 @@ public sealed class InputGatherer
             string? name = KeyNames.For(key);
             if (name != null && _keys.Count < MaxPending) _keys.Add(name);
         }
+        for (int i = 0; i < _modifiersHeld.Length; i++) _modifiersHeld[i] = device.KeyHeld(KeyNames.Modifiers[i]);
+        _pad.Poll(device, _keys, MaxPending);
     }
 
     private void AddEdge(bool down)
@@ -81,6 +85,7 @@ public sealed class InputGatherer
         input.SetPointer(position, held, pressed, released);
         input.SetScrollWheel(_wheel);
         _wheel = 0;
+        for (int i = 0; i < _modifiersHeld.Length; i++) input.SetKeyHeld(KeyNames.For(KeyNames.Modifiers[i])!, _modifiersHeld[i]);
         int keys = 0;
         while (keys < _keys.Count && !input.KeyPressed(_keys[keys])) input.PressKey(_keys[keys++]);
         _keys.RemoveRange(0, keys);

@@ -14,6 +14,12 @@ public static class KeyNames
     /// <summary>The key's name, or null for a key the game has no name for.</summary>
     public static string? For(KeyboardKey key) => Names.GetValueOrDefault(key);
 
+    /// <summary>The keys whose being held the game hears, not only their presses.</summary>
+    public static readonly KeyboardKey[] Modifiers =
+    [
+        KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.LeftAlt, KeyboardKey.RightAlt,
+    ];
+
     private static Dictionary<KeyboardKey, string> Build()
     {
         var names = new Dictionary<KeyboardKey, string>();
@@ -49,6 +55,12 @@ public static class KeyNames
         names[KeyboardKey.Apostrophe] = "Apostrophe";
         names[KeyboardKey.Backslash] = "Backslash";
         names[KeyboardKey.Grave] = "Grave";
+        names[KeyboardKey.LeftShift] = "LeftShift";
+        names[KeyboardKey.RightShift] = "RightShift";
+        names[KeyboardKey.LeftControl] = "LeftControl";
+        names[KeyboardKey.RightControl] = "RightControl";
+        names[KeyboardKey.LeftAlt] = "LeftAlt";
+        names[KeyboardKey.RightAlt] = "RightAlt";
         return names;
     }
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Boothway.Desktop.Window;
 
-/// <summary>Raylib's view of the mouse and keyboard as of its last poll, and the clicks too quick for it where the system reports them.</summary>
+/// <summary>Raylib's view of the mouse, keyboard and first gamepad as of its last poll, and the clicks too quick for it where the system reports them.</summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly Func<bool> OverFocusedWindow = static () =>
@@ -28,4 +28,14 @@ public sealed class RaylibInputDevice : IInputDevice
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
 
     public int TakeInstantClicks() => _instantClicks?.Poll(PointerHeld, OverFocusedWindow) ?? 0;
+
+    public bool KeyHeld(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    public bool GamepadAvailable => Raylib.IsGamepadAvailable(Pad);
+
+    public bool GamepadButtonHeld(GamepadButton button) => Raylib.IsGamepadButtonDown(Pad, button);
+
+    public float GamepadAxis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
+
+    private const int Pad = 0;
 }

@@ -3,8 +3,9 @@ using Boothway.Platform.Core;
 namespace Boothway.Game.UI;
 
 /// <summary>
-/// The keyboard's way to the HUD buttons: the same handlers a click reaches. Key names are the
-/// input's own ("1", "Left", "Enter"); each action takes either of two keys.
+/// The keyboard's and the pad's way to the HUD buttons: the same handlers a click reaches. Key
+/// names are the input's own ("1", "Left", "Enter", "PadX"); each action takes a key, a second
+/// key and a pad button. While a panel is open the HUD hears none of them.
 /// </summary>
 public sealed class HudShortcuts : Behaviour
 {
@@ -17,6 +18,12 @@ public sealed class HudShortcuts : Behaviour
     public string _nextPlazaKeyAlternative = "D";
     public string _buyNextPlazaKey = "Enter";
     public string _buyNextPlazaKeyAlternative = "B";
+    public string _addBoothPadButton = "PadX";
+    public string _boothSpeedPadButton = "PadY";
+    public string _incomePadButton = "PadRightTrigger";
+    public string _previousPlazaPadButton = "PadLeftShoulder";
+    public string _nextPlazaPadButton = "PadRightShoulder";
+    public string _buyNextPlazaPadButton = "PadLeftTrigger";
 
     private UIManager? _ui;
 
@@ -25,12 +32,15 @@ public sealed class HudShortcuts : Behaviour
     protected override void Update()
     {
         var input = Scene!.Input;
-        if (_ui == null || !input.AnyKeyPressed) return;
-        if (input.KeyPressed(_addBoothKey)) _ui.OpenNewToll();
-        if (input.KeyPressed(_boothSpeedKey)) _ui.UpgradeTolls();
-        if (input.KeyPressed(_incomeKey)) _ui.UpgradeIncome();
-        if (input.KeyPressed(_previousPlazaKey) || input.KeyPressed(_previousPlazaKeyAlternative)) _ui.SelectPreLevel();
-        if (input.KeyPressed(_nextPlazaKey) || input.KeyPressed(_nextPlazaKeyAlternative)) _ui.SelectNextLevel();
-        if (input.KeyPressed(_buyNextPlazaKey) || input.KeyPressed(_buyNextPlazaKeyAlternative)) _ui.UnlockNextLevel();
+        if (_ui == null || !input.AnyKeyPressed || Scene.UI.TopModal != null) return;
+        if (Any(input, _addBoothKey, "", _addBoothPadButton)) _ui.OpenNewToll();
+        if (Any(input, _boothSpeedKey, "", _boothSpeedPadButton)) _ui.UpgradeTolls();
+        if (Any(input, _incomeKey, "", _incomePadButton)) _ui.UpgradeIncome();
+        if (Any(input, _previousPlazaKey, _previousPlazaKeyAlternative, _previousPlazaPadButton)) _ui.SelectPreLevel();
+        if (Any(input, _nextPlazaKey, _nextPlazaKeyAlternative, _nextPlazaPadButton)) _ui.SelectNextLevel();
+        if (Any(input, _buyNextPlazaKey, _buyNextPlazaKeyAlternative, _buyNextPlazaPadButton)) _ui.UnlockNextLevel();
     }
+
+    private static bool Any(InputState input, string key, string alternative, string padButton) =>
+        input.KeyPressed(key) || input.KeyPressed(alternative) || input.KeyPressed(padButton);
 }

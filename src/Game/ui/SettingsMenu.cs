@@ -5,22 +5,20 @@ using Boothway.Platform.UI;
 namespace Boothway.Game.UI;
 
 /// <summary>
-/// Opens and closes the settings panel: its button on the HUD, and Esc, which closes an open
-/// panel first and opens it when none is open; it never quits the game. Marks the language in use.
+/// Opens and closes the settings panel: its button on the HUD, and Esc, which closes the panel on
+/// top when one is open (the welcome-back offer too: it stays saved for the next start) and opens
+/// the settings when none is; it never quits the game. The pad's B only closes, its Start is Esc.
+/// Marks the language in use.
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
     public GameObject? _panel;
     public string _toggleKey = "Escape";
+    public string _togglePadButton = "PadStart";
+    public string _closePadButton = "PadB";
     public List<LanguageButton> _languageButtons = new();
     public Sprite? _chosenLanguage;
     public Sprite? _otherLanguage;
-
-    /// <summary>Panels over the HUD that Esc closes, when one is open, before it would open the settings.</summary>
-    public List<GameObject> _escapeClosesFirst = new();
-
-    /// <summary>Panels answered only by their own buttons (an offer to collect): while one is open, Esc does nothing.</summary>
-    public List<GameObject> _escapeWaitsFor = new();
 
     private Action<string>? _onLanguageChanged;
 
@@ -37,10 +35,14 @@ public sealed class SettingsMenu : Behaviour
     protected override void Update()
     {
         var input = Scene!.Input;
-        if (!input.AnyKeyPressed || !input.KeyPressed(_toggleKey)) return;
-        if (FirstOpen(_escapeWaitsFor) != null) return;
-        if (isOpen) Close();
-        else if (!CloseAnotherPanel()) Open();
+        if (!input.AnyKeyPressed) return;
+        var top = Scene.UI.TopModal;
+        if (input.KeyPressed(_toggleKey) || input.KeyPressed(_togglePadButton))
+        {
+            if (top != null) top.Close();
+            else Open();
+        }
+        else if (input.KeyPressed(_closePadButton)) top?.Close();
     }
 
     public void Open()
@@ -51,22 +53,6 @@ public sealed class SettingsMenu : Behaviour
     }
 
     public void Close() => _panel?.SetActive(false);
-
-    private bool CloseAnotherPanel()
-    {
-        var open = FirstOpen(_escapeClosesFirst);
-        open?.SetActive(false);
-        return open != null;
-    }
-
-    private static GameObject? FirstOpen(List<GameObject> panels)
-    {
-        for (int i = 0; i < panels.Count; i++)
-        {
-            if (panels[i].ActiveSelf) return panels[i];
-        }
-        return null;
-    }
 
     private void MarkLanguage()
     {

@@ -8,12 +8,18 @@ namespace Boothway.Platform.Core;
 /// mouse wheel, and the keys pressed this frame. Key names: "A" to "Z", "0" to "9", "F1" to
 /// "F12", "Left", "Right", "Up", "Down", "Escape", "Space", "Enter", "Tab", "Backspace",
 /// "Delete", "Insert", "Home", "End", "PageUp", "PageDown", "LeftBracket", "RightBracket",
-/// "Minus", "Equal", "Comma", "Period", "Slash", "Semicolon", "Apostrophe", "Backslash", "Grave".
+/// "Minus", "Equal", "Comma", "Period", "Slash", "Semicolon", "Apostrophe", "Backslash", "Grave",
+/// the modifiers "LeftShift", "RightShift", "LeftControl", "RightControl", "LeftAlt", "RightAlt"
+/// (pressed and held), and a gamepad's buttons: "PadA", "PadB", "PadX", "PadY" (by their place:
+/// bottom, right, left, top), "PadUp", "PadDown", "PadLeft", "PadRight" (the D-pad, or the left
+/// stick pushed past half way), "PadLeftShoulder", "PadRightShoulder", "PadLeftTrigger",
+/// "PadRightTrigger", "PadStart", "PadSelect".
 /// A press on the interface is the interface's: game code asks <c>scene.UI.FreePointerPressed</c>.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<string> _keysDown = new();
+    private readonly HashSet<string> _keysHeld = new();
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -50,6 +56,18 @@ public sealed class InputState
     public bool KeyPressed(string key) => _keysDown.Contains(key);
 
     public bool AnyKeyPressed => _keysDown.Count > 0;
+
+    /// <summary>The host says which keys are down (the modifiers); they stay so until it says otherwise.</summary>
+    public void SetKeyHeld(string key, bool held)
+    {
+        if (held) _keysHeld.Add(key);
+        else _keysHeld.Remove(key);
+    }
+
+    public bool KeyHeld(string key) => _keysHeld.Contains(key);
+
+    /// <summary>Either shift key is down.</summary>
+    public bool ShiftHeld => _keysHeld.Contains("LeftShift") || _keysHeld.Contains("RightShift");
 
     internal void EndFrame()
     {

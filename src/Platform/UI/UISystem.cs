@@ -39,6 +39,11 @@ public sealed class UISystem
     private Vector2 _dragStart;
     private Vector2 _dragLast;
     private bool _dragging;
+    // Open modal panels, the top one last.
+    private readonly List<ModalPanel> _modals = new();
+    private Button? _focused;
+    private readonly List<Button> _focusOrder = new();
+    private readonly List<Rect> _focusRects = new();
 
     internal UISystem(Scene scene) => _scene = scene;
 
@@ -73,6 +78,111 @@ public sealed class UISystem
 
     /// <summary>The button that took the current press while the pointer is held.</summary>
     public Button? PressedButton => _pressed;
+
+    /// <summary>The modal panel on top, the only part of the interface that takes input; none while only the HUD shows.</summary>
+    public ModalPanel? TopModal => _modals.Count > 0 ? _modals[^1] : null;
+
+    internal void OpenModal(ModalPanel panel)
+    {
+        _modals.Remove(panel);
+        _modals.Add(panel);
+    }
+
+    internal void CloseModal(ModalPanel panel) => _modals.Remove(panel);
+
+    /// <summary>Under the top modal panel, or anywhere while none is open.</summary>
+    public bool InTopLayer(Transform transform) => TopModal is not { } top || transform.IsChildOf(top.Transform);
+
+    /// <summary>The button takes input now: interactable and in the top layer.</summary>
+    public bool Reaches(Button button) => button.IsInteractable && InTopLayer(button.Transform);
+
+    /// <summary>The button the keyboard or pad would press, drawn with a ring; none until the focus is moved.</summary>
+    public Button? FocusedButton => _focused != null && Reaches(_focused) ? _focused : null;
+
+    /// <summary>The focus ring's colour and its width in window pixels, told by the game.</summary>
+    public Color FocusRingColor { get; set; } = Color.White;
+
+    public float FocusRingPixels { get; set; } = 3f;
+
+    /// <summary>
+    /// Moves the focus <paramref name="step"/> buttons on (negative: back) among the buttons of the
+    /// top layer that take input, in reading order: rows from the top, each from the left. From no
+    /// focus a step on takes the first, a step back the last; the ends wrap.
+    /// </summary>
+    public void MoveFocus(int step)
+    {
+        CollectFocusOrder();
+        int count = _focusOrder.Count;
+        if (count == 0)
+        {
+            _focused = null;
+            return;
+        }
+        int index = _focused == null ? -1 : _focusOrder.IndexOf(_focused);
+        if (index < 0) index = step >= 0 ? 0 : count - 1;
+        else index = ((index + step) % count + count) % count;
+        _focused = _focusOrder[index];
+    }
+
+    /// <summary>Clicks the focused button as the pointer would; false when nothing is focused.</summary>
+    public bool PressFocused()
+    {
+        var button = FocusedButton;
+        if (button == null) return false;
+        button.Click();
+        return true;
+    }
+
+    private void CollectFocusOrder()
+    {
+        Layout();
+        _focusOrder.Clear();
+        _focusRects.Clear();
+        for (int c = 0; c < ScreenCanvases.Count; c++)
+        {
+            var canvas = _screen[c];
+            var buttons = canvas.Buttons;
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                var button = buttons[i];
+                var rect = button.RectTransform;
+                if (!Reaches(button) || rect.ClippedOut) continue;
+                _focusOrder.Add(button);
+                _focusRects.Add(canvas.CanvasToWindow(rect.Rect));
+            }
+        }
+        // Top to bottom by centre, then each row (centres within half a button of the row's first) left to right.
+        SortFocus(0, _focusOrder.Count, byX: false);
+        for (int rowStart = 0; rowStart < _focusOrder.Count;)
+        {
+            var first = _focusRects[rowStart];
+            int rowEnd = rowStart + 1;
+            while (rowEnd < _focusOrder.Count
+                && _focusRects[rowEnd].Center.Y - first.Center.Y <= MathF.Min(first.Height, _focusRects[rowEnd].Height) * 0.5f) rowEnd++;
+            SortFocus(rowStart, rowEnd, byX: true);
+            rowStart = rowEnd;
+        }
+    }
+
+    // Insertion sort of both lists together: a few dozen buttons at most, and stable.
+    private void SortFocus(int from, int to, bool byX)
+    {
+        for (int i = from + 1; i < to; i++)
+        {
+            var button = _focusOrder[i];
+            var rect = _focusRects[i];
+            float key = byX ? rect.X : rect.Center.Y;
+            int j = i - 1;
+            while (j >= from && (byX ? _focusRects[j].X : _focusRects[j].Center.Y) > key)
+            {
+                _focusOrder[j + 1] = _focusOrder[j];
+                _focusRects[j + 1] = _focusRects[j];
+                j--;
+            }
+            _focusOrder[j + 1] = button;
+            _focusRects[j + 1] = rect;
+        }
+    }
 
     /// <summary>After any button of the scene was clicked and its handlers ran, for what every click shares (its sound).</summary>
     public event Action<Button>? OnButtonClick;
@@ -225,12 +335,15 @@ public sealed class UISystem
         var pointer = input.PointerPosition;
         if (!input.PointerHeld && !input.PointerReleased) PointerCapturedByUI = false;
         PointerOverUI = Hit(pointer, out var button, out var view);
-        if (button != null && !button.IsInteractable) button = null;
+        if (button != null && !Reaches(button)) button = null;
+        if (view != null && !InTopLayer(view.Transform)) view = null;
         SetHovered(button);
-        if (_pressed != null && !_pressed.IsInteractable) CancelPress(raiseRelease: false);
+        if (_pressed != null && !Reaches(_pressed)) CancelPress(raiseRelease: false);
 
         if (input.PointerPressed)
         {
+            // The ring is for the keyboard and the pad: a click shows the pointer is in use again.
+            _focused = null;
             PointerCapturedByUI = PointerOverUI;
             _dragView = view;
             _dragStart = _dragLast = pointer;
@@ -383,11 +496,19 @@ public sealed class UISystem
                 var text = rect.GetComponent<UIText>() ?? (button != null ? rect.GetComponentInChildren<UIText>() : null);
                 var pixels = canvas.CanvasToWindow(rect.Rect);
                 found.Add(new UIElementInfo(rect.GameObject.Name, text?.text ?? "", pixels.X, pixels.Y, pixels.Width, pixels.Height,
-                    button != null && button.interactable, rect));
+                    button != null && button.interactable && InTopLayer(button.Transform), rect));
             }
+        }
+        if (FocusedButton is { } focused && focused.RectTransform.Canvas is { } focusCanvas && !focused.RectTransform.ClippedOut)
+        {
+            var pixels = focusCanvas.CanvasToWindow(focused.RectTransform.Rect);
+            found.Add(new UIElementInfo(FocusRingName, "", pixels.X, pixels.Y, pixels.Width, pixels.Height, false, focused.RectTransform));
         }
         return UniqueNames(found);
     }
+
+    /// <summary>The dump's name for the ring around the focused button, listed last with the button's rect.</summary>
+    public const string FocusRingName = "FocusRing";
 
     private static bool ShowsColour(GameObject go)
     {

@@ -18,6 +18,9 @@ public class KeyNamesTests
     [InlineData(KeyboardKey.PageDown, "PageDown")]
     [InlineData(KeyboardKey.LeftBracket, "LeftBracket")]
     [InlineData(KeyboardKey.RightBracket, "RightBracket")]
+    [InlineData(KeyboardKey.LeftShift, "LeftShift")]
+    [InlineData(KeyboardKey.RightControl, "RightControl")]
+    [InlineData(KeyboardKey.LeftAlt, "LeftAlt")]
     [InlineData(KeyboardKey.Menu, null)]
     public void KeysReachTheGameByStableNames(KeyboardKey key, string? name) => Assert.Equal(name, KeyNames.For(key));
 }

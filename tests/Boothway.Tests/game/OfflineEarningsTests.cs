@@ -120,15 +120,23 @@ public class OfflineEarningsTests
     }
 
     [Fact]
-    public void EscapeLeavesTheOfferOpenAndOpensNothingBehindIt()
+    public void EscapeDismissesThePanelOpensNothingBehindItAndKeepsTheOfferForTheNextStart()
     {
         var (game, _) = SavedAgo(9 * Hour);
+        float total = Offline(game).offer!.Total;
+        float money = game.Game.GetMoney();
 
         game.Scene.Input.PressKey("Escape");
         game.Scene.Step(TestWorld.Frame);
 
-        Assert.True(game.Hud(Panel).ActiveSelf);
+        Assert.False(game.Hud(Panel).ActiveSelf);
         Assert.False(game.Scene.FindFirst<SettingsMenu>()!.isOpen);
+        Assert.Equal(money, game.Game.GetMoney());
+        Assert.NotEqual("", SecuredPrefs.GetString(OfflineSave.PendingKey));
+
+        game.Restart();
+        Assert.True(game.Hud(Panel).ActiveSelf);
+        Assert.True(Offline(game).offer!.Total >= total);
     }
 
     [Fact]

@@ -6,16 +6,17 @@ namespace Boothway.Tests.UI;
 public class HudShortcutsTests
 {
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void KeyOneBuysABoothJustLikeTheButton(bool byKey)
+    [InlineData("1")]
+    [InlineData("PadX")]
+    [InlineData(null)]
+    public void KeyOneOrThePadsXBuysABoothJustLikeTheButton(string? key)
     {
         var game = new ShippedGame();
         game.Game.SetMoney((int)game.Plaza.GetNewTollPrice());
 
-        if (byKey)
+        if (key != null)
         {
-            game.Scene.Input.PressKey("1");
+            game.Scene.Input.PressKey(key);
             game.Scene.Step(TestWorld.Frame);
         }
         else game.Click("UpgradeBar/AddBoothButton");

@@ -49,4 +49,22 @@ public class PlazaSwipeTests
         Drag(game, game.CentreOf("UpgradeBar/IncomeButton"), 500f);
         Assert.Equal(1, game.Levels.selectedLevelIndex);
     }
+
+    [Theory]
+    [InlineData("SettingsPanel")]
+    [InlineData("StatsPanel")]
+    public void WithAPanelOpenNeitherASwipeNorThePlazaKeysMoveThePlaza(string panel)
+    {
+        var game = TwoPlazas();
+        game.Hud(panel).SetActive(true);
+        var road = new Vector2(ShippedGame.WindowWidth / 2f, ShippedGame.WindowHeight * 0.55f);
+
+        Drag(game, road - new Vector2(200f, 0f), 400f);
+        foreach (string key in new[] { "Left", "A", "PadLeftShoulder" }) game.PressKey(key);
+
+        Assert.Equal(1, game.Levels.selectedLevelIndex);
+        game.Hud(panel).SetActive(false);
+        game.PressKey("PadLeftShoulder");
+        Assert.Equal(0, game.Levels.selectedLevelIndex);
+    }
 }

@@ -8,12 +8,6 @@ namespace Boothway.Tests.UI;
 [Collection("Static state")]
 public class SettingsMenuTests
 {
-    private static void PressKey(ShippedGame game, string key)
-    {
-        game.Scene.Input.PressKey(key);
-        game.Scene.Step(TestWorld.Frame);
-    }
-
     [Fact]
     public void EscapeOpensTheClosedPanelAndClosesTheOpenOneAndTheButtonsDoTheSame()
     {
@@ -21,9 +15,9 @@ public class SettingsMenuTests
         var panel = game.Hud("SettingsPanel");
         Assert.False(panel.ActiveSelf);
 
-        PressKey(game, "Escape");
+        game.PressKey("Escape");
         Assert.True(panel.ActiveSelf);
-        PressKey(game, "Escape");
+        game.PressKey("Escape");
         Assert.False(panel.ActiveSelf);
 
         game.Click("TopBar/SettingsButton");

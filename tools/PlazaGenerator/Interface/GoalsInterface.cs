@@ -62,7 +62,7 @@ public static class GoalsInterface
     /// <param name="game">The object that carries the Goals component.</param>
     public static Node Panel(Node game)
     {
-        var root = Fill("GoalsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).Hidden();
+        var root = Fill("GoalsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).With(new ComponentData("ModalPanel")).Hidden();
         var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, Height)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
         panel.Add(Row("Title", -34f, 90f).With(Text("Goals", 70f, "#FFFFFF", bold: true)).With(Localized("goals.title")));
         var bonus = panel.Add(Row("Bonus", -130f, 64f).With(Text("", 46f, Hud.MoneyColor, bold: true)));

@@ -24,7 +24,7 @@ public static class PrestigePanel
     /// <param name="game">The object that carries the sale and the play statistics.</param>
     public static Node Build(Node game)
     {
-        var root = Fill("PrestigePanel").With(new ComponentData("UIImage").Set("color", "#0B1620B8")).Hidden();
+        var root = Fill("PrestigePanel").With(new ComponentData("UIImage").Set("color", "#0B1620B8")).With(new ComponentData("ModalPanel")).Hidden();
         var window = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, Height)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
         window.Add(Row("Title", -34f, 100f).With(Text("Sell the chain", 72f, Hud.MoneyColor, bold: true)).With(Localized("sale.title")));
         var offer = window.Add(Row("PrestigeOffer", -160f, 80f).With(Text("", 50f, "#FFFFFF", bold: true).Set("shrinkToFit", true)));

@@ -20,7 +20,7 @@ public static class SettingsPanel
     {
         parts = new SettingsParts();
         // The dimmer covers the whole screen, so a click beside the panel never reaches the plaza.
-        var root = Fill("SettingsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).Hidden();
+        var root = Fill("SettingsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).With(new ComponentData("ModalPanel")).Hidden();
         parts.Root = root;
         var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1230f + RowHeight + 24f + ExportRowHeight)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
         panel.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-60f, 90f))

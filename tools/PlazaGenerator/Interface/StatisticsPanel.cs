@@ -33,7 +33,7 @@ public static class StatisticsPanel
     /// <param name="statistics">The object that carries the play statistics.</param>
     public static Node Build(Node statistics)
     {
-        var root = Fill("StatsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).Hidden();
+        var root = Fill("StatsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).With(new ComponentData("ModalPanel")).Hidden();
         var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, Height)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
         panel.Add(Row("Title", -34f, 90f).With(Text("Statistics", 70f, "#FFFFFF", bold: true)).With(Localized("stats.title")));
 

@@ -23,7 +23,7 @@ public static class WelcomeBack
     public static Node Build(Node game, out WelcomeBackParts parts)
     {
         parts = new WelcomeBackParts();
-        var root = Fill("WelcomeBackPanel").With(new ComponentData("UIImage").Set("color", "#0B1620B8")).Hidden();
+        var root = Fill("WelcomeBackPanel").With(new ComponentData("UIImage").Set("color", "#0B1620B8")).With(new ComponentData("ModalPanel")).Hidden();
         parts.Root = root;
         var window = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, Height)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
         window.Add(Top("Title", -34f, 100f).With(Text("Welcome back!", 76f, Hud.MoneyColor, bold: true)).With(Localized("welcome.title")));
