@@ -12,16 +12,22 @@ string folder = Path.Combine(Path.GetFullPath(args[0]), "Sounds");
 Directory.CreateDirectory(folder);
 var samples = ClickSound.Samples();
 File.WriteAllBytes(Path.Combine(folder, "Click.wav"), WavWriter.Encode(samples, ClickSound.SampleRate));
+foreach (var chime in GameSounds.All)
+    File.WriteAllBytes(Path.Combine(folder, chime.Name + ".wav"), WavWriter.Encode(chime.Samples(), Chime.SampleRate));
 File.WriteAllText(Path.Combine(folder, "README.md"), SoundsReadme.Text(samples));
-Console.WriteLine($"wrote Sounds/Click.wav to {folder}");
+Console.WriteLine($"wrote Sounds/Click.wav and {GameSounds.All.Length} more to {folder}");
 return 0;
 
 static class SoundsReadme
 {
     public static string Text(short[] click)
     {
-        int peak = 0;
-        foreach (short s in click) peak = Math.Max(peak, Math.Abs((int)s));
+        var rows = new System.Text.StringBuilder();
+        foreach (var chime in GameSounds.All)
+        {
+            var samples = chime.Samples();
+            rows.Append(CultureInfo.InvariantCulture, $"| `Sounds/{chime.Name}.wav` | {Chime.SampleRate} Hz, 16-bit, mono | {samples.Length * 1000 / Chime.SampleRate} ms | {PeakOf(samples)} of 32767 | {chime.Description} |\n");
+        }
         return string.Create(CultureInfo.InvariantCulture, $"""
             # Sounds
 
@@ -31,8 +37,16 @@ static class SoundsReadme
 
             | Sound | Format | Length | Peak | Sound of it |
             |---|---|---|---|---|
-            | `Sounds/Click.wav` | {ClickSound.SampleRate} Hz, 16-bit, mono | {click.Length * 1000 / ClickSound.SampleRate} ms | {peak} of 32767 | a soft pop falling from {ClickSound.StartHertz} Hz to {ClickSound.EndHertz} Hz; every button click |
+            | `Sounds/Click.wav` | {ClickSound.SampleRate} Hz, 16-bit, mono | {click.Length * 1000 / ClickSound.SampleRate} ms | {PeakOf(click)} of 32767 | a soft pop falling from {ClickSound.StartHertz} Hz to {ClickSound.EndHertz} Hz; every button click, and the key that does what a button does |
+            {rows}
 
             """);
+    }
+
+    public static int PeakOf(short[] samples)
+    {
+        int peak = 0;
+        foreach (short s in samples) peak = Math.Max(peak, Math.Abs((int)s));
+        return peak;
     }
 }

@@ -2,7 +2,7 @@ using Boothway.Tools.SoundArt;
 
 namespace Boothway.Tests.Tools;
 
-/// <summary>The sound tool writes the committed click, a short soft sound that never clips.</summary>
+/// <summary>The sound tool writes the committed sounds, short soft sounds that never clip.</summary>
 public class SoundArtTests
 {
     [Fact]
@@ -24,6 +24,44 @@ public class SoundArtTests
         Assert.InRange(peak, short.MaxValue / 4, short.MaxValue * 9 / 10);
         Assert.InRange(Math.Abs((int)samples[0]), 0, 64);
         Assert.Equal(0, samples[^1]);
+    }
+
+    public static TheoryData<string> Chimes()
+    {
+        var names = new TheoryData<string>();
+        foreach (var chime in GameSounds.All) names.Add(chime.Name);
+        return names;
+    }
+
+    private static Chime Named(string name) => Array.Find(GameSounds.All, c => c.Name == name)!;
+
+    [Theory]
+    [MemberData(nameof(Chimes))]
+    public void EachCommittedSoundIsWhatTheToolWrites(string name)
+    {
+        var chime = Named(name);
+
+        Assert.Equal(File.ReadAllBytes(Path.Combine(TestWorld.ShippedContent, "Sounds", name + ".wav")), WavWriter.Encode(chime.Samples(), Chime.SampleRate));
+    }
+
+    [Theory]
+    [MemberData(nameof(Chimes))]
+    public void EachSoundIsShortStartsAndEndsInSilenceAndPeaksAtMostSixDecibelsUnderFullScale(string name)
+    {
+        var samples = Named(name).Samples();
+        int peak = 0;
+        foreach (short s in samples) peak = Math.Max(peak, Math.Abs((int)s));
+
+        Assert.InRange((double)samples.Length / Chime.SampleRate, 0.040, 0.700);
+        Assert.InRange(peak, short.MaxValue / 8, short.MaxValue / 2 + 1);
+        Assert.InRange(Math.Abs((int)samples[0]), 0, 64);
+        Assert.Equal(0, samples[^1]);
+    }
+
+    [Fact]
+    public void TheCoinIsTheQuietestSoundSinceItPlaysMostOften()
+    {
+        foreach (var chime in GameSounds.All) Assert.True(GameSounds.Coin.Peak <= chime.Peak, chime.Name);
     }
 
     [Theory]
