@@ -1,49 +1,104 @@
+using Boothway.Game.Progress;
+using Boothway.Game.UI;
 using Boothway.Platform.Audio;
+using Boothway.Platform.Content;
 using Boothway.Platform.Core;
 using Boothway.Platform.UI;
 
 namespace Boothway.Game.Framework;
 
 /// <summary>
-/// The interface's sound: its source and click, and the player's sound switch applied to both.
-/// Every button of the scene clicks through it, so buttons added later (a settings panel) click
-/// too. One instance: a second one takes its own object away.
+/// The game's sound: its source and clips, and the player's sound switch applied to all. Every
+/// button of the scene clicks through it, so buttons added later click too; it listens for what
+/// happens in the game (payments on the plaza on screen, booth taps, purchases, panels) and plays
+/// each its own sound. One instance: a second one takes its own object away.
 /// </summary>
-public sealed class ManagerSound : Singleton<ManagerSound>
+public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
 {
     public const string logTag = "ManagerSound";
 
-    /// <summary>The source interface sounds play from.</summary>
+    /// <summary>The source every sound plays from.</summary>
     public AudioSource? soundSource;
 
     public AudioClip? clipClick;
+    public AudioClip? clipCoin;
+    public AudioClip? clipTap;
+    public AudioClip? clipPurchase;
+    public AudioClip? clipPlazaBought;
+    public AudioClip? clipGoal;
+    public AudioClip? clipPanelOpen;
+    public AudioClip? clipPanelClose;
+
+    /// <summary>The least time between two coins, so a busy plaza patters instead of roaring.</summary>
+    public float coinSeconds = 0.1f;
 
     private Action? _soundChanged;
     private Action<Button>? _buttonClicked;
+    private Action<ModalPanel, bool>? _modalChanged;
+    private Action<PurchaseKind, float>? _purchased;
+    private Action? _tapped;
+    private Action<Level, int>? _levelBuilt;
+    private Action<Level, float>? _vehiclePaid;
+    private GameManager? _gameManager;
+    private LevelManager? _levelManager;
+    private InputManager? _input;
+    private float _coinWait;
 
     protected override void Awake()
     {
         if (!RegisterSingleton()) return;
         _soundChanged = OnSoundChanged;
         _buttonClicked = OnButtonClicked;
+        _modalChanged = OnModalChanged;
+        _purchased = OnPurchase;
+        _tapped = PlaySoundTap;
+        _levelBuilt = OnLevelBuilt;
+        _vehiclePaid = OnVehiclePaid;
     }
 
     protected override void OnEnable()
     {
         if (Instance != this) return;
         Global.SoundChanged += _soundChanged;
-        if (Scene != null) Scene.UI.OnButtonClick += _buttonClicked;
+        if (Scene == null) return;
+        Scene.UI.OnButtonClick += _buttonClicked;
+        Scene.UI.OnModalChanged += _modalChanged;
     }
 
     protected override void Start()
     {
-        if (Instance == this) SetSoundState(Global.sound);
+        if (Instance != this) return;
+        SetSoundState(Global.sound);
+        _gameManager = Scene!.FindFirst<GameManager>(includeInactive: true);
+        _levelManager = Scene.FindFirst<LevelManager>(includeInactive: true);
+        _input = Scene.FindFirst<InputManager>(includeInactive: true);
+        if (_gameManager != null) _gameManager.OnPurchase += _purchased;
+        if (_input != null) _input.OnTollSelect += _tapped;
+        if (_levelManager == null) return;
+        // Plazas are built at start, at every purchase and when a chain is built again.
+        _levelManager.OnLevelBuilt += _levelBuilt;
+        for (int i = 0; i < _levelManager.allLevels.Count; i++) Watch(_levelManager.allLevels[i]);
+    }
+
+    protected override void Update()
+    {
+        if (_coinWait > 0f) _coinWait -= Time.UnscaledDeltaTime;
     }
 
     protected override void OnDisable()
     {
         Global.SoundChanged -= _soundChanged;
-        if (Scene != null) Scene.UI.OnButtonClick -= _buttonClicked;
+        if (Scene == null) return;
+        Scene.UI.OnButtonClick -= _buttonClicked;
+        Scene.UI.OnModalChanged -= _modalChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gameManager != null) _gameManager.OnPurchase -= _purchased;
+        if (_input != null) _input.OnTollSelect -= _tapped;
+        if (_levelManager != null) _levelManager.OnLevelBuilt -= _levelBuilt;
+        base.OnDestroy();
     }
 
     /// <summary>The source plays only when the state is 1; the maintainer tints the switch and sets the volume.</summary>
@@ -64,6 +119,19 @@ public sealed class ManagerSound : Singleton<ManagerSound>
 
     public void PlaySoundClick() => PlaySound(clipClick);
 
+    public void PlaySoundTap() => PlaySound(clipTap);
+
+    public void PlaySoundGoal() => PlaySound(clipGoal);
+
+    /// <summary>A coin for a payment on the plaza on screen, at most one per <see cref="coinSeconds"/>.</summary>
+    public void PlaySoundCoin(Level level)
+    {
+        if (_coinWait > 0f || _levelManager == null || level != _levelManager.selectedLevel) return;
+        if (soundSource == null || !soundSource.IsActiveAndEnabled) return;
+        _coinWait = coinSeconds;
+        PlaySound(clipCoin);
+    }
+
     /// <summary>Plays the clip once over anything playing, while the source is there, active and enabled.</summary>
     public void PlaySound(AudioClip? clip)
     {
@@ -74,4 +142,31 @@ public sealed class ManagerSound : Singleton<ManagerSound>
     private void OnSoundChanged() => SetSoundState(Global.sound);
 
     private void OnButtonClicked(Button button) => PlaySoundClick();
+
+    private void OnModalChanged(ModalPanel panel, bool open) => PlaySound(open ? clipPanelOpen : clipPanelClose);
+
+    private void OnPurchase(PurchaseKind kind, float price)
+    {
+        switch (kind)
+        {
+            case PurchaseKind.Booth or PurchaseKind.Speed or PurchaseKind.Income:
+                PlaySound(clipPurchase);
+                break;
+            case PurchaseKind.Plaza:
+                PlaySound(clipPlazaBought);
+                break;
+        }
+    }
+
+    private void OnLevelBuilt(Level level, int index) => Watch(level);
+
+    private void Watch(Level level)
+    {
+        level.OnVehiclePaid -= _vehiclePaid;
+        level.OnVehiclePaid += _vehiclePaid;
+    }
+
+    private void OnVehiclePaid(Level level, float money) => PlaySoundCoin(level);
+
+    void IContentChecked.CheckContent(ContentCheck check) => ContentRules.Seconds(check, coinSeconds, nameof(coinSeconds));
 }

@@ -69,6 +69,7 @@ public sealed class GoalToast : Behaviour, IContentChecked
             : Language.Get(entry.NameKey));
         SetText(_bonusText, Fill(BonusKey, PercentText(entry.BonusPercent)));
         _card?.SetActive(true);
+        ManagerSound.Instance?.PlaySoundGoal();
     }
 
     private void Hide()

@@ -1,3 +1,4 @@
+using Boothway.Game.Framework;
 using Boothway.Platform.Core;
 
 namespace Boothway.Game.UI;
@@ -41,6 +42,11 @@ public sealed class HudShortcuts : Behaviour
         if (Any(input, _buyNextPlazaKey, _buyNextPlazaKeyAlternative, _buyNextPlazaPadButton)) _ui.UnlockNextLevel();
     }
 
-    private static bool Any(InputState input, string key, string alternative, string padButton) =>
-        input.KeyPressed(key) || input.KeyPressed(alternative) || input.KeyPressed(padButton);
+    // A key clicks as the button it stands for does, before what it does sounds.
+    private static bool Any(InputState input, string key, string alternative, string padButton)
+    {
+        if (!input.KeyPressed(key) && !input.KeyPressed(alternative) && !input.KeyPressed(padButton)) return false;
+        ManagerSound.Instance?.PlaySoundClick();
+        return true;
+    }
 }

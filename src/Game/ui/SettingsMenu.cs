@@ -37,12 +37,18 @@ public sealed class SettingsMenu : Behaviour
         var input = Scene!.Input;
         if (!input.AnyKeyPressed) return;
         var top = Scene.UI.TopModal;
+        // The key clicks as the gear or the panel's close button would.
         if (input.KeyPressed(_toggleKey) || input.KeyPressed(_togglePadButton))
         {
+            ManagerSound.Instance?.PlaySoundClick();
             if (top != null) top.Close();
             else Open();
         }
-        else if (input.KeyPressed(_closePadButton)) top?.Close();
+        else if (input.KeyPressed(_closePadButton) && top != null)
+        {
+            ManagerSound.Instance?.PlaySoundClick();
+            top.Close();
+        }
     }
 
     public void Open()

@@ -82,13 +82,20 @@ public sealed class UISystem
     /// <summary>The modal panel on top, the only part of the interface that takes input; none while only the HUD shows.</summary>
     public ModalPanel? TopModal => _modals.Count > 0 ? _modals[^1] : null;
 
+    /// <summary>A modal panel opened (true) or closed (false).</summary>
+    public event Action<ModalPanel, bool>? OnModalChanged;
+
     internal void OpenModal(ModalPanel panel)
     {
-        _modals.Remove(panel);
+        bool wasOpen = _modals.Remove(panel);
         _modals.Add(panel);
+        if (!wasOpen) OnModalChanged?.Invoke(panel, true);
     }
 
-    internal void CloseModal(ModalPanel panel) => _modals.Remove(panel);
+    internal void CloseModal(ModalPanel panel)
+    {
+        if (_modals.Remove(panel)) OnModalChanged?.Invoke(panel, false);
+    }
 
     /// <summary>Under the top modal panel, or anywhere while none is open.</summary>
     public bool InTopLayer(Transform transform) => TopModal is not { } top || transform.IsChildOf(top.Transform);

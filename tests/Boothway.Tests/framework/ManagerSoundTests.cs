@@ -1,4 +1,6 @@
 using Boothway.Game.Framework;
+using Boothway.Game.Progress;
+using Boothway.Game.UI;
 using Boothway.Platform.Audio;
 using Boothway.Tests.Platform.Audio;
 
@@ -23,25 +25,145 @@ public class ManagerSoundTests
         return (game, audio);
     }
 
+    /// <summary>The sounds played so far by file name in order of name (those of one frame overlap), coins left out: payments land in any frame.</summary>
+    private static string Heard(RecordingAudio audio) =>
+        string.Join(" ", audio.Plays.Select(p => Path.GetFileNameWithoutExtension(p.Clip.file)).Where(n => n != "Coin").Order(StringComparer.Ordinal));
+
     [Fact]
-    public void AButtonClickPlaysTheClickOnceAndATapOnTheWorldDoesNot()
+    public void AButtonClickPlaysTheClickAndATapOnABoothItsTap()
     {
         var (game, audio) = Started();
         var sound = ManagerSound.Instance!;
 
         game.Press(game.PixelOf(game.Booth(0)));
+        Assert.Equal("Tap", Heard(audio));
+
+        audio.Plays.Clear();
+        game.Click(IncomeButton);
+        Assert.Equal("Click", Heard(audio));
+        var click = audio.Plays.First(p => p.Clip == sound.clipClick);
+        Assert.Equal((1, 44100, 16), (click.Clip.Channels, click.Clip.SampleRate, click.Clip.BitsPerSample));
+        Assert.Equal(sound.soundSource!.volume, click.Volume);
+    }
+
+    [Theory]
+    [InlineData("button", IncomeButton, "Click Purchase")]
+    [InlineData("button", "UpgradeBar/AddBoothButton", "Click Purchase")]
+    [InlineData("key", "1", "Click Purchase")]
+    [InlineData("key", "2", "Click Purchase")]
+    [InlineData("key", "3", "Click Purchase")]
+    [InlineData("key", "Enter", "Click Fanfare Goal")]
+    [InlineData("key", "Escape", "Click PanelOpen")]
+    public void EachPurchaseAndPanelSoundsAndKeysClickLikeTheirButtons(string by, string what, string heard)
+    {
+        var (game, audio) = Started();
+        game.Game.SetMoney(1_000_000_000);
+        audio.Plays.Clear();
+
+        if (by == "key") game.PressKey(what);
+        else game.Click(what);
+
+        Assert.Equal(heard, Heard(audio));
+    }
+
+    [Fact]
+    public void ClosingAPanelByItsKeyClicksAndSoundsTheClose()
+    {
+        var (game, audio) = Started();
+        game.PressKey("Escape");
+        audio.Plays.Clear();
+
+        game.PressKey("Escape");
+
+        Assert.Equal("Click PanelClose", Heard(audio));
+    }
+
+    [Fact]
+    public void AGoalCardChimesAsItShows()
+    {
+        var (game, audio) = Started();
+        var toast = game.Scene.FindFirst<GoalToast>(includeInactive: true)!;
+
+        toast.Show("goals.any", 1f);
+
+        Assert.Equal("Goal", Heard(audio));
+    }
+
+    [Fact]
+    public void EveryPaymentOnThePlazaOnScreenCoinsWhileTheyComeSlowly()
+    {
+        var (game, audio) = Started();
+        var sound = ManagerSound.Instance!;
+        int payments = 0;
+        game.Plaza.OnVehiclePaid += (_, _) => payments++;
+
+        game.World.StepSeconds(30f);
+
+        Assert.InRange(payments, 1, 30 * 10);
+        Assert.Equal(payments, audio.Plays.Count(p => p.Clip == sound.clipCoin));
+    }
+
+    [Theory]
+    [InlineData(0.1f, 8, 10)]
+    [InlineData(0.25f, 4, 4)]
+    [InlineData(0f, 120, 130)]
+    public void ABusyPlazaPattersAtMostOneCoinPerCoinTime(float coinSeconds, int fewest, int most)
+    {
+        var (game, audio) = Started();
+        var sound = ManagerSound.Instance!;
+        sound.coinSeconds = coinSeconds;
+        game.Scene.Step(TestWorld.Frame);
+        audio.Plays.Clear();
+
+        // Two payments a frame for a second: far busier than any plaza.
+        for (int frame = 0; frame < 60; frame++)
+        {
+            sound.PlaySoundCoin(game.Plaza);
+            sound.PlaySoundCoin(game.Plaza);
+            game.Scene.Step(TestWorld.Frame);
+        }
+
+        Assert.InRange(audio.Plays.Count(p => p.Clip == sound.clipCoin), fewest, most);
+    }
+
+    [Fact]
+    public void PaymentsOnAPlazaOffScreenDoNotCoin()
+    {
+        var (game, audio) = Started();
+        var sound = ManagerSound.Instance!;
+        sound.coinSeconds = 0f;
+        game.Game.SetMoney(1_000_000_000);
+        game.PressKey("Enter");
+        game.PressKey("Left");
+        var onScreen = game.Plaza;
+        var offScreen = game.Levels.currentLevel!;
+        Assert.NotSame(onScreen, offScreen);
+        int paidOnScreen = 0, paidOffScreen = 0;
+        onScreen.OnVehiclePaid += (_, _) => paidOnScreen++;
+        offScreen.OnVehiclePaid += (_, _) => paidOffScreen++;
+        audio.Plays.Clear();
+
+        game.World.StepSeconds(30f);
+
+        Assert.True(paidOffScreen > 0);
+        Assert.Equal(paidOnScreen, audio.Plays.Count(p => p.Clip == sound.clipCoin));
+    }
+
+    [Fact]
+    public void WithTheSwitchOffNothingIsHeard()
+    {
+        var (game, audio) = Started(savedSound: 0);
+        game.Game.SetMoney(1_000_000_000);
+
+        game.Press(game.PixelOf(game.Booth(0)));
+        game.PressKey("1");
+        game.PressKey("Enter");
+        game.PressKey("Escape");
+        game.PressKey("Escape");
+        game.Scene.FindFirst<GoalToast>(includeInactive: true)!.Show("goals.any", 1f);
+        game.World.StepSeconds(10f);
+
         Assert.Empty(audio.Plays);
-
-        game.Click(IncomeButton);
-        Assert.Single(audio.Plays);
-        Assert.Same(sound.clipClick, audio.Plays[0].Clip);
-        Assert.Equal((1, 44100, 16), (sound.clipClick!.Channels, sound.clipClick.SampleRate, sound.clipClick.BitsPerSample));
-        Assert.Equal(sound.soundSource!.volume, audio.Plays[0].Volume);
-
-        // Two clicks in a row both play; the device lets them overlap.
-        game.Click(IncomeButton);
-        game.Click("UpgradeBar/AddBoothButton");
-        Assert.Equal(3, audio.Plays.Count);
     }
 
     [Theory]

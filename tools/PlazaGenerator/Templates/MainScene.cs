@@ -187,7 +187,17 @@ public static class MainScene
             .With(new ComponentData("VehiclePool").Set("_vehicleTemplate", Values.Asset(VehicleTemplate.ContentPath)));
         var sound = root.Add(new Node("Sound"));
         sound.With(new ComponentData("AudioSource").Set("volume", 0.8f))
-            .With(new ComponentData("ManagerSound").Set("soundSource", sound).Set("clipClick", Values.Asset(ClickSoundPath)));
+            .With(new ComponentData("ManagerSound")
+                .Set("soundSource", sound)
+                .Set("clipClick", Values.Asset(ClickSoundPath))
+                .Set("clipCoin", Values.Asset("Sounds/Coin.wav"))
+                .Set("clipTap", Values.Asset("Sounds/Tap.wav"))
+                .Set("clipPurchase", Values.Asset("Sounds/Purchase.wav"))
+                .Set("clipPlazaBought", Values.Asset("Sounds/Fanfare.wav"))
+                .Set("clipGoal", Values.Asset("Sounds/Goal.wav"))
+                .Set("clipPanelOpen", Values.Asset("Sounds/PanelOpen.wav"))
+                .Set("clipPanelClose", Values.Asset("Sounds/PanelClose.wav"))
+                .Set("coinSeconds", 0.1f));
         return root.ToJson();
     }
 
