@@ -43,6 +43,8 @@ public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
     private LevelManager? _levelManager;
     private InputManager? _input;
     private float _coinWait;
+    private readonly List<AudioClip> _playedThisFrame = new(8);
+    private int _playedFrame = -1;
 
     protected override void Awake()
     {
@@ -132,10 +134,21 @@ public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
         PlaySound(clipCoin);
     }
 
-    /// <summary>Plays the clip once over anything playing, while the source is there, active and enabled.</summary>
+    /// <summary>
+    /// Plays the clip once over anything playing, while the source is there, active and enabled;
+    /// once a frame at most: copies started together add up in step and clip.
+    /// </summary>
     public void PlaySound(AudioClip? clip)
     {
         if (soundSource == null || clip == null || !soundSource.IsActiveAndEnabled) return;
+        int frame = Scene?.Clock.FrameCount ?? 0;
+        if (frame != _playedFrame)
+        {
+            _playedFrame = frame;
+            _playedThisFrame.Clear();
+        }
+        if (_playedThisFrame.Contains(clip)) return;
+        _playedThisFrame.Add(clip);
         soundSource.PlayOneShot(clip);
     }
 

@@ -67,6 +67,23 @@ public class ManagerSoundTests
     }
 
     [Fact]
+    public void ASoundStartsOnceAFrameHoweverOftenItIsAskedFor()
+    {
+        var (game, audio) = Started();
+        var sound = ManagerSound.Instance!;
+        game.Scene.Step(TestWorld.Frame);
+        audio.Plays.Clear();
+
+        for (int i = 0; i < 3; i++) sound.PlaySound(sound.clipPurchase);
+        sound.PlaySound(sound.clipGoal);
+        Assert.Equal("Goal Purchase", Heard(audio));
+
+        game.Scene.Step(TestWorld.Frame);
+        sound.PlaySound(sound.clipPurchase);
+        Assert.Equal("Goal Purchase Purchase", Heard(audio));
+    }
+
+    [Fact]
     public void ClosingAPanelByItsKeyClicksAndSoundsTheClose()
     {
         var (game, audio) = Started();
@@ -106,7 +123,7 @@ public class ManagerSoundTests
     [Theory]
     [InlineData(0.1f, 8, 10)]
     [InlineData(0.25f, 4, 4)]
-    [InlineData(0f, 120, 130)]
+    [InlineData(0f, 60, 60)]
     public void ABusyPlazaPattersAtMostOneCoinPerCoinTime(float coinSeconds, int fewest, int most)
     {
         var (game, audio) = Started();
