@@ -1,5 +1,6 @@
 using Boothway.Game.Framework;
 using Boothway.Platform.Core;
+using Boothway.Platform.UI;
 
 namespace Boothway.Game.UI;
 
@@ -34,19 +35,23 @@ public sealed class HudShortcuts : Behaviour
     {
         var input = Scene!.Input;
         if (_ui == null || !input.AnyKeyPressed || Scene.UI.TopModal != null) return;
-        if (Any(input, _addBoothKey, "", _addBoothPadButton)) _ui.OpenNewToll();
-        if (Any(input, _boothSpeedKey, "", _boothSpeedPadButton)) _ui.UpgradeTolls();
-        if (Any(input, _incomeKey, "", _incomePadButton)) _ui.UpgradeIncome();
-        if (Any(input, _previousPlazaKey, _previousPlazaKeyAlternative, _previousPlazaPadButton)) _ui.SelectPreLevel();
-        if (Any(input, _nextPlazaKey, _nextPlazaKeyAlternative, _nextPlazaPadButton)) _ui.SelectNextLevel();
-        if (Any(input, _buyNextPlazaKey, _buyNextPlazaKeyAlternative, _buyNextPlazaPadButton)) _ui.UnlockNextLevel();
+        // The upgrade buttons always show; the plaza buttons only when they can act.
+        if (Any(input, _addBoothKey, "", _addBoothPadButton, true)) _ui.OpenNewToll();
+        if (Any(input, _boothSpeedKey, "", _boothSpeedPadButton, true)) _ui.UpgradeTolls();
+        if (Any(input, _incomeKey, "", _incomePadButton, true)) _ui.UpgradeIncome();
+        if (Any(input, _previousPlazaKey, _previousPlazaKeyAlternative, _previousPlazaPadButton, Shows(_ui._preMapButton))) _ui.SelectPreLevel();
+        if (Any(input, _nextPlazaKey, _nextPlazaKeyAlternative, _nextPlazaPadButton, Shows(_ui._nextMapNormalButton))) _ui.SelectNextLevel();
+        if (Any(input, _buyNextPlazaKey, _buyNextPlazaKeyAlternative, _buyNextPlazaPadButton, Shows(_ui._nextMapBuyableButton) || Shows(_ui._nextMapLockedButton))) _ui.UnlockNextLevel();
     }
 
-    // A key clicks as the button it stands for does, before what it does sounds.
-    private static bool Any(InputState input, string key, string alternative, string padButton)
+    private bool Shows(Button? button) => button != null && button.GameObject.ActiveInHierarchy && Scene!.UI.Reaches(button);
+
+    // A key clicks as the button it stands for does, before what it does sounds; with that button
+    // off screen there is nothing to click, and the key stays silent.
+    private static bool Any(InputState input, string key, string alternative, string padButton, bool buttonShows)
     {
         if (!input.KeyPressed(key) && !input.KeyPressed(alternative) && !input.KeyPressed(padButton)) return false;
-        ManagerSound.Instance?.PlaySoundClick();
+        if (buttonShows) ManagerSound.Instance?.PlaySoundClick();
         return true;
     }
 }

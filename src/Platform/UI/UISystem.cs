@@ -39,8 +39,9 @@ public sealed class UISystem
     private Vector2 _dragStart;
     private Vector2 _dragLast;
     private bool _dragging;
-    // Open modal panels, the top one last.
+    // Open modal panels, the top one last, each with the focus it covered.
     private readonly List<ModalPanel> _modals = new();
+    private readonly List<Button?> _focusUnderModal = new();
     private Button? _focused;
     private readonly List<Button> _focusOrder = new();
     private readonly List<Rect> _focusRects = new();
@@ -87,14 +88,29 @@ public sealed class UISystem
 
     internal void OpenModal(ModalPanel panel)
     {
-        bool wasOpen = _modals.Remove(panel);
+        int index = _modals.IndexOf(panel);
+        Button? under = _focused;
+        if (index >= 0)
+        {
+            under = _focusUnderModal[index];
+            _modals.RemoveAt(index);
+            _focusUnderModal.RemoveAt(index);
+        }
         _modals.Add(panel);
-        if (!wasOpen) OnModalChanged?.Invoke(panel, true);
+        _focusUnderModal.Add(under);
+        if (index < 0) OnModalChanged?.Invoke(panel, true);
     }
 
     internal void CloseModal(ModalPanel panel)
     {
-        if (_modals.Remove(panel)) OnModalChanged?.Invoke(panel, false);
+        int index = _modals.IndexOf(panel);
+        if (index < 0) return;
+        // Closing the top panel by keyboard or pad gives the ring back to the button it covered, so
+        // the round carries on from there; a click in the panel meant the pointer is in use.
+        if (index == _modals.Count - 1 && _focused != null) _focused = _focusUnderModal[index];
+        _modals.RemoveAt(index);
+        _focusUnderModal.RemoveAt(index);
+        OnModalChanged?.Invoke(panel, false);
     }
 
     /// <summary>Under the top modal panel, or anywhere while none is open.</summary>

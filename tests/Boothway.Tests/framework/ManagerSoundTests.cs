@@ -66,6 +66,22 @@ public class ManagerSoundTests
         Assert.Equal(heard, Heard(audio));
     }
 
+    [Theory]
+    [InlineData("Left")]
+    [InlineData("Right")]
+    [InlineData("A")]
+    [InlineData("PadLeftShoulder")]
+    public void APlazaKeyWhoseButtonIsNotShownStaysSilent(string key)
+    {
+        // One plaza only: no plaza on either side to move to.
+        var (game, audio) = Started();
+        audio.Plays.Clear();
+
+        game.PressKey(key);
+
+        Assert.Equal("", Heard(audio));
+    }
+
     [Fact]
     public void ASoundStartsOnceAFrameHoweverOftenItIsAskedFor()
     {

@@ -107,6 +107,28 @@ public class FocusKeysTests
         Assert.Equal(0, Global.sound);
     }
 
+    [Theory]
+    [InlineData("Escape", "SettingsButton")]
+    [InlineData("Space", "SettingsButton")]
+    [InlineData("Click", null)]
+    public void ClosingAPanelGivesTheRingBackToTheButtonThatOpenedItUnlessThePointerClosedIt(string close, string? focusAfter)
+    {
+        var game = new ShippedGame();
+        while (game.Scene.UI.FocusedButton?.GameObject.Name != "SettingsButton") PressKey(game, "Tab");
+        PressKey(game, "Space");
+        Assert.True(game.Hud("SettingsPanel").ActiveSelf);
+
+        if (close == "Click") game.Click("SettingsPanel/Window/SettingsClose");
+        else
+        {
+            while (game.Scene.UI.FocusedButton?.GameObject.Name != "SettingsClose") PressKey(game, "Tab");
+            PressKey(game, close);
+        }
+
+        Assert.False(game.Hud("SettingsPanel").ActiveSelf);
+        Assert.Equal(focusAfter, game.Scene.UI.FocusedButton?.GameObject.Name);
+    }
+
     [Fact]
     public void TheDumpListsTheRingOverTheFocusedButton()
     {
