@@ -12,6 +12,11 @@ public sealed class GamepadNames
     /// <summary>How far the stick must lean, of its full travel, to count as the D-pad.</summary>
     public const float StickThreshold = 0.5f;
 
+    /// <summary>The right stick scrolls: below this lean it rests (pads drift), at full lean it moves <see cref="ScrollNotchesPerPoll"/>.</summary>
+    public const float ScrollDeadZone = 0.25f;
+
+    public const float ScrollNotchesPerPoll = 0.25f;
+
     private static readonly (GamepadButton Button, string Name)[] Buttons =
     [
         (GamepadButton.RightFaceDown, "PadA"),
@@ -35,13 +40,16 @@ public sealed class GamepadNames
 
     private readonly bool[] _held = new bool[Buttons.Length + StickNames.Length];
 
-    /// <summary>Adds to <paramref name="pressed"/> the names that went down since the last poll.</summary>
-    public void Poll(IInputDevice device, List<string> pressed, int maxPending)
+    /// <summary>
+    /// Adds to <paramref name="pressed"/> the names that went down since the last poll, and gives the
+    /// right stick's scroll of this poll in wheel notches (leaning up scrolls up, as the wheel turned away).
+    /// </summary>
+    public float Poll(IInputDevice device, List<string> pressed, int maxPending)
     {
         if (!device.GamepadAvailable)
         {
             Array.Clear(_held);
-            return;
+            return 0f;
         }
         for (int i = 0; i < Buttons.Length; i++) Edge(i, device.GamepadButtonHeld(Buttons[i].Button), Buttons[i].Name, pressed, maxPending);
         float x = device.GamepadAxis(GamepadAxis.LeftX);
@@ -51,6 +59,8 @@ public sealed class GamepadNames
         Edge(stick + 1, y >= StickThreshold, StickNames[1], pressed, maxPending);
         Edge(stick + 2, x <= -StickThreshold, StickNames[2], pressed, maxPending);
         Edge(stick + 3, x >= StickThreshold, StickNames[3], pressed, maxPending);
+        float scroll = device.GamepadAxis(GamepadAxis.RightY);
+        return MathF.Abs(scroll) < ScrollDeadZone ? 0f : -scroll * ScrollNotchesPerPoll;
     }
 
     private void Edge(int slot, bool held, string name, List<string> pressed, int maxPending)

@@ -22,6 +22,7 @@ public sealed class InputGatherer
     private Vector2 _position;
     private bool _held;
     private float _wheel;
+    private float _padScroll;
     private int _fullScreenToggles;
 
     private readonly record struct PointerEdge(bool Down, Vector2 Position);
@@ -46,7 +47,7 @@ public sealed class InputGatherer
             if (name != null && _keys.Count < MaxPending) _keys.Add(name);
         }
         for (int i = 0; i < _modifiersHeld.Length; i++) _modifiersHeld[i] = device.KeyHeld(KeyNames.Modifiers[i]);
-        _pad.Poll(device, _keys, MaxPending);
+        _padScroll += _pad.Poll(device, _keys, MaxPending);
     }
 
     private void AddEdge(bool down)
@@ -85,6 +86,8 @@ public sealed class InputGatherer
         input.SetPointer(position, held, pressed, released);
         input.SetScrollWheel(_wheel);
         _wheel = 0;
+        input.SetPadScroll(_padScroll);
+        _padScroll = 0f;
         for (int i = 0; i < _modifiersHeld.Length; i++) input.SetKeyHeld(KeyNames.For(KeyNames.Modifiers[i])!, _modifiersHeld[i]);
         int keys = 0;
         while (keys < _keys.Count && !input.KeyPressed(_keys[keys])) input.PressKey(_keys[keys++]);
@@ -96,6 +99,7 @@ public sealed class InputGatherer
     {
         _keys.Clear();
         _wheel = 0;
+        _padScroll = 0f;
         // Edges alternate: an odd count leaves the last one's change for the game to hear.
         if (_edges.Count % 2 == 0)
         {

@@ -6,7 +6,8 @@ namespace Boothway.Game.UI;
 /// <summary>
 /// Moves the interface's focus ring with Tab and Shift+Tab or the pad's D-pad and stick, and
 /// presses the focused button with Space or the pad's A. The ring goes round the buttons of the
-/// panel on top, or of the HUD when no panel is open.
+/// panel on top, or of the HUD when no panel is open. Up, Down, PageUp and PageDown scroll the
+/// list of the panel on top (the pad's right stick does it in the interface itself).
 /// </summary>
 public sealed class FocusKeys : Behaviour
 {
@@ -15,6 +16,12 @@ public sealed class FocusKeys : Behaviour
     public string _padPressButton = "PadA";
     public List<string> _padNextButtons = new() { "PadDown", "PadRight" };
     public List<string> _padPreviousButtons = new() { "PadUp", "PadLeft" };
+    // A list in the panel on top scrolls by these, a notch or a page of notches at a time.
+    public List<string> _scrollUpKeys = new() { "Up" };
+    public List<string> _scrollDownKeys = new() { "Down" };
+    public string _pageUpKey = "PageUp";
+    public string _pageDownKey = "PageDown";
+    public float _pageNotches = 5f;
     public Color _ringColor = Color.White;
     public float _ringPixels = 3f;
 
@@ -33,6 +40,11 @@ public sealed class FocusKeys : Behaviour
         else if (AnyPressed(input, _padNextButtons)) ui.MoveFocus(1);
         else if (AnyPressed(input, _padPreviousButtons)) ui.MoveFocus(-1);
         if (input.KeyPressed(_pressKey) || input.KeyPressed(_padPressButton)) ui.PressFocused();
+        if (ui.TopModal == null) return;
+        if (AnyPressed(input, _scrollUpKeys)) ui.ScrollTopLayer(1f);
+        else if (AnyPressed(input, _scrollDownKeys)) ui.ScrollTopLayer(-1f);
+        else if (input.KeyPressed(_pageUpKey)) ui.ScrollTopLayer(_pageNotches);
+        else if (input.KeyPressed(_pageDownKey)) ui.ScrollTopLayer(-_pageNotches);
     }
 
     private static bool AnyPressed(InputState input, List<string> keys)

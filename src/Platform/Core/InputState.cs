@@ -51,6 +51,11 @@ public sealed class InputState
 
     public void SetScrollWheel(float notches) => ScrollWheel = notches;
 
+    /// <summary>Notches the pad's scroll stick moved this frame, signed as the wheel; it scrolls the list on top, wherever the pointer is.</summary>
+    public float PadScroll { get; private set; }
+
+    public void SetPadScroll(float notches) => PadScroll = notches;
+
     public void PressKey(string key) => _keysDown.Add(key);
 
     public bool KeyPressed(string key) => _keysDown.Contains(key);
@@ -74,6 +79,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         ScrollWheel = 0f;
+        PadScroll = 0f;
         _keysDown.Clear();
     }
 }

@@ -147,6 +147,26 @@ public sealed class UISystem
         _focused = _focusOrder[index];
     }
 
+    /// <summary>
+    /// Scrolls the first list (a vertical scroll view that takes input) of the top layer by wheel
+    /// notches, for the keys and the pad, which have no pointer over it; false when there is none.
+    /// </summary>
+    public bool ScrollTopLayer(float notches)
+    {
+        for (int c = ScreenCanvases.Count - 1; c >= 0; c--)
+        {
+            var views = _screen[c].ScrollViews;
+            for (int i = 0; i < views.Count; i++)
+            {
+                var view = views[i];
+                if (!view.vertical || !view.interactable || !view.IsActiveAndEnabled || !InTopLayer(view.Transform)) continue;
+                view.ScrollWheel(notches);
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Clicks the focused button as the pointer would; false when nothing is focused.</summary>
     public bool PressFocused()
     {
@@ -400,6 +420,7 @@ public sealed class UISystem
         }
 
         if (input.ScrollWheel != 0f && view != null && view.interactable) view.ScrollWheel(input.ScrollWheel);
+        if (input.PadScroll != 0f) ScrollTopLayer(input.PadScroll);
         ApplyTints();
     }
 

@@ -14,6 +14,7 @@ public class GamepadInputTests
         public readonly HashSet<GamepadButton> Held = new();
         public readonly HashSet<KeyboardKey> KeysHeld = new();
         public Vector2 Stick;
+        public float ScrollStick;
 
         public Vector2 PointerPosition => Vector2.Zero;
         public bool PointerHeld => false;
@@ -23,7 +24,13 @@ public class GamepadInputTests
         public bool KeyHeld(KeyboardKey key) => KeysHeld.Contains(key);
         public bool GamepadAvailable => Plugged;
         public bool GamepadButtonHeld(GamepadButton button) => Plugged && Held.Contains(button);
-        public float GamepadAxis(GamepadAxis axis) => !Plugged ? 0f : axis == Raylib_cs.GamepadAxis.LeftX ? Stick.X : axis == Raylib_cs.GamepadAxis.LeftY ? Stick.Y : 0f;
+        public float GamepadAxis(GamepadAxis axis) => !Plugged ? 0f : axis switch
+        {
+            Raylib_cs.GamepadAxis.LeftX => Stick.X,
+            Raylib_cs.GamepadAxis.LeftY => Stick.Y,
+            Raylib_cs.GamepadAxis.RightY => ScrollStick,
+            _ => 0f,
+        };
     }
 
     // Each frame a fresh input, as the scene clears its presses after every frame.
@@ -40,6 +47,28 @@ public class GamepadInputTests
             if (input.KeyPressed(name)) pressed.Add(name);
         }
         return pressed;
+    }
+
+    [Theory]
+    [InlineData(-1f, GamepadNames.ScrollNotchesPerPoll)]
+    [InlineData(1f, -GamepadNames.ScrollNotchesPerPoll)]
+    [InlineData(0.2f, 0f)]
+    [InlineData(-0.2f, 0f)]
+    public void TheRightStickScrollsWhileItLeansPastItsDeadZoneUpBeingUp(float stick, float notchesPerFrame)
+    {
+        var pad = new FakePad { Plugged = true, ScrollStick = stick };
+        var gatherer = new InputGatherer();
+
+        Frame(gatherer, pad, out var first);
+        // Two polls before one game frame both reach it.
+        gatherer.Sample(pad);
+        Frame(gatherer, pad, out var second);
+
+        Assert.Equal(notchesPerFrame, first.PadScroll);
+        Assert.Equal(2f * notchesPerFrame, second.PadScroll);
+        pad.Plugged = false;
+        Frame(gatherer, pad, out var unplugged);
+        Assert.Equal(0f, unplugged.PadScroll);
     }
 
     [Theory]

@@ -129,6 +129,38 @@ public class FocusKeysTests
         Assert.Equal(focusAfter, game.Scene.UI.FocusedButton?.GameObject.Name);
     }
 
+    [Theory]
+    [InlineData("Down", "Up")]
+    [InlineData("PageDown", "PageUp")]
+    [InlineData("PadScroll", "PadScroll")]
+    public void KeysAndThePadScrollTheListOfThePanelOnTopWhereverThePointerIs(string down, string up)
+    {
+        var game = new ShippedGame();
+        game.Click("GoalsButton");
+        var list = game.Hud<ScrollView>("GoalsPanel/Window/GoalList");
+        game.Scene.Input.SetPointer(System.Numerics.Vector2.Zero, false);
+        Assert.Equal(0f, list.ContentOffset.Y);
+
+        void Scroll(string key, float padNotches)
+        {
+            if (key != "PadScroll")
+            {
+                game.PressKey(key);
+                return;
+            }
+            game.Scene.Input.SetPadScroll(padNotches);
+            game.Scene.Step(TestWorld.Frame);
+        }
+
+        Scroll(down, -1f);
+        float scrolled = list.ContentOffset.Y;
+        Assert.True(scrolled > 0f, $"the list did not scroll down: {scrolled}");
+
+        Scroll(up, 1f);
+        Scroll(up, 1f);
+        Assert.Equal(0f, list.ContentOffset.Y);
+    }
+
     [Fact]
     public void TheDumpListsTheRingOverTheFocusedButton()
     {
