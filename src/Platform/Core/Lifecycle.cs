@@ -104,20 +104,24 @@ internal sealed class Lifecycle
     private static void CollectActive(GameObject go, List<Behaviour> into)
     {
         if (!go.ActiveSelf) return;
-        foreach (var component in go.Components)
-        {
-            if (component is Behaviour behaviour) into.Add(behaviour);
-        }
+        AddBehaviours(go, into);
         for (int i = 0; i < go.Transform.ChildCount; i++) CollectActive(go.Transform.GetChild(i).GameObject, into);
     }
 
     private static void CollectAll(GameObject go, List<Behaviour> into)
     {
-        foreach (var component in go.Components)
-        {
-            if (component is Behaviour behaviour) into.Add(behaviour);
-        }
+        AddBehaviours(go, into);
         for (int i = 0; i < go.Transform.ChildCount; i++) CollectAll(go.Transform.GetChild(i).GameObject, into);
+    }
+
+    // An index loop: foreach over the read-only list boxes an enumerator for every object a pooled vehicle wakes or puts to sleep.
+    private static void AddBehaviours(GameObject go, List<Behaviour> into)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour) into.Add(behaviour);
+        }
     }
 
     private void Enable(Behaviour behaviour)
