@@ -28,7 +28,12 @@ public static class Program
             return AllocationProfile.Run(Path.Combine(AppContext.BaseDirectory, "content"), int.Parse(args[1], CultureInfo.InvariantCulture), double.Parse(args[2], CultureInfo.InvariantCulture), warmup);
         }
         if (args.Length == 1 && args[0] == "--memory-latency") return MemoryLatency.Run();
-        if (args.Length >= 3 && args[0] == "--plot") return ScalingPlot.Run(args[1], args[2..]);
+        if (args.Length > 0 && args[0] == "--plot")
+        {
+            // Its plotting library stays out of what the solution restores.
+            Console.Error.WriteLine("bench: the plot is drawn by its own tool: dotnet run -c Release --project tools/BenchPlot -- OUT.png RUNS.jsonl...");
+            return 2;
+        }
         if (args.Length == 2 && args[0] == "--startup")
         {
             return Startup.Run(Path.Combine(AppContext.BaseDirectory, "content"), int.Parse(args[1], CultureInfo.InvariantCulture));

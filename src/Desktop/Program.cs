@@ -104,6 +104,8 @@ public static class Program
                         ContentDirectory = contentDir,
                         Width = options.WindowWidth, Height = options.WindowHeight,
                         Title = GameVersion.NameAndVersion,
+                        // A demo holds no data folder, so no second start is turned away to it.
+                        FrontRequests = options.DemoScene ? null : new FrontRequest(dataDir),
                     });
                     if (window == null) return 1;
                     UseScreenOf(window);
@@ -134,6 +136,8 @@ public static class Program
         }
         catch (Exception e) when (e is DataFolderInUseException or SavesOfAnotherPasswordException)
         {
+            // Started from a menu, this line is seen by nobody: the running game's window comes forward instead.
+            if (e is DataFolderInUseException && !options.Headless) FrontRequest.Send(dataDir);
             Console.Error.WriteLine("boothway: " + e.Message);
             return 2;
         }

@@ -146,6 +146,7 @@ public sealed class GameWindow : IWindowState, IDisposable
             double now = Raylib.GetTime();
             for (int toggles = _input.TakeFullScreenToggles(); toggles > 0; toggles--) ToggleFullScreen();
             memory.Poll(now - started);
+            if (_options.FrontRequests?.Poll(now) == true) BringToFront();
             KeepReadableSize();
             scene.UI.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FitCamera(scene);
@@ -233,6 +234,14 @@ public sealed class GameWindow : IWindowState, IDisposable
     }
 
     public bool IsMinimised => Raylib.IsWindowMinimized();
+
+    // A desktop without a window manager (Xvfb) ignores both; the log line is still written.
+    private static void BringToFront()
+    {
+        Log.Info("another start asked for this window: brought to the front");
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
 
     // A window dragged smaller than the HUD can be read in grows back on the next frame.
     private static void KeepReadableSize()

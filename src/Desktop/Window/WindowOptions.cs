@@ -1,3 +1,5 @@
+using Boothway.Platform.Storage;
+
 namespace Boothway.Desktop.Window;
 
 /// <summary>How <see cref="GameWindow"/> opens its window and what it leaves behind.</summary>
@@ -29,4 +31,7 @@ public sealed class WindowOptions
 
     /// <summary>The content folder: the shipped fonts, the interface's pictures and the window icon.</summary>
     public string? ContentDirectory { get; init; }
+
+    /// <summary>Requests of a second start to come to the front; none where no data folder is held.</summary>
+    public FrontRequest? FrontRequests { get; init; }
 }

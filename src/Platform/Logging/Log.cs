@@ -60,47 +60,6 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to a log file; a file that cannot be written is given up silently.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private StreamWriter? _writer;
-
-    public FileLogSink(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-            {
-                AutoFlush = true,
-            };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _writer = null;
-        }
-    }
-
-    public void Write(LogLevel level, string line)
-    {
-        if (_writer == null) return;
-        try
-        {
-            _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO")} {line}");
-        }
-        catch (IOException)
-        {
-            _writer = null;
-        }
-    }
-
-    public void Dispose()
-    {
-        _writer?.Dispose();
-        _writer = null;
-    }
-}
-
 /// <summary>Keeps lines in memory, for tests.</summary>
 public sealed class MemoryLogSink : ILogSink
 {

@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Text.Json;
 using ScottPlot;
 
-namespace Boothway.Bench;
+namespace Boothway.Tools.BenchPlot;
 
 /// <summary>
-/// <c>--plot OUT.png RUNS.jsonl...</c>: the lines of <c>--vehicles</c> runs drawn as milliseconds
-/// per frame against live vehicles, with the kernel floor and the 60 Hz budget beside them.
+/// <c>OUT.png RUNS.jsonl...</c>: the lines of the bench's <c>--vehicles</c> runs drawn as
+/// milliseconds per frame against live vehicles, with the kernel floor and the 60 Hz budget beside them.
 /// </summary>
 public static class ScalingPlot
 {
@@ -31,14 +31,14 @@ public static class ScalingPlot
                 }
                 catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
                 {
-                    Console.Error.WriteLine($"bench: {input}:{lineNumber.ToString(CultureInfo.InvariantCulture)} is not a --vehicles line ({e.Message})");
+                    Console.Error.WriteLine($"bench-plot: {input}:{lineNumber.ToString(CultureInfo.InvariantCulture)} is not a --vehicles line ({e.Message})");
                     return 2;
                 }
             }
         }
         if (runs.Count == 0)
         {
-            Console.Error.WriteLine("bench: no --vehicles lines to plot");
+            Console.Error.WriteLine("bench-plot: no --vehicles lines to plot");
             return 2;
         }
         runs.Sort((a, b) => a.Vehicles.CompareTo(b.Vehicles));
@@ -58,7 +58,7 @@ public static class ScalingPlot
         plot.Axes.SetLimitsY(0, runs.Max(r => r.P99) * 1.1);
         plot.ShowLegend(Alignment.UpperLeft);
         plot.SavePng(output, 1200, 700);
-        Console.WriteLine($"bench: wrote {output} from {runs.Count.ToString(CultureInfo.InvariantCulture)} runs");
+        Console.WriteLine($"bench-plot: wrote {output} from {runs.Count.ToString(CultureInfo.InvariantCulture)} runs");
         return 0;
     }
 
