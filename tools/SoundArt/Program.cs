@@ -14,13 +14,15 @@ var samples = ClickSound.Samples();
 File.WriteAllBytes(Path.Combine(folder, "Click.wav"), WavWriter.Encode(samples, ClickSound.SampleRate));
 foreach (var chime in GameSounds.All)
     File.WriteAllBytes(Path.Combine(folder, chime.Name + ".wav"), WavWriter.Encode(chime.Samples(), Chime.SampleRate));
-File.WriteAllText(Path.Combine(folder, "README.md"), SoundsReadme.Text(samples));
-Console.WriteLine($"wrote Sounds/Click.wav and {GameSounds.All.Length} more to {folder}");
+var bed = AmbientBed.Samples();
+File.WriteAllBytes(Path.Combine(folder, AmbientBed.Name + ".wav"), WavWriter.Encode(bed, AmbientBed.SampleRate));
+File.WriteAllText(Path.Combine(folder, "README.md"), SoundsReadme.Text(samples, bed));
+Console.WriteLine($"wrote Sounds/Click.wav and {GameSounds.All.Length + 1} more to {folder}");
 return 0;
 
 static class SoundsReadme
 {
-    public static string Text(short[] click)
+    public static string Text(short[] click, short[] bed)
     {
         var rows = new System.Text.StringBuilder();
         foreach (var chime in GameSounds.All)
@@ -38,7 +40,7 @@ static class SoundsReadme
             | Sound | Format | Length | Peak | Sound of it |
             |---|---|---|---|---|
             | `Sounds/Click.wav` | {ClickSound.SampleRate} Hz, 16-bit, mono | {click.Length * 1000 / ClickSound.SampleRate} ms | {PeakOf(click)} of 32767 | a soft pop falling from {ClickSound.StartHertz} Hz to {ClickSound.EndHertz} Hz; every button click, and the key that does what a button does |
-            {rows}
+            {rows}| `Sounds/{AmbientBed.Name}.wav` | {AmbientBed.SampleRate} Hz, 16-bit, mono | {bed.Length * 1000 / AmbientBed.SampleRate} ms | {PeakOf(bed)} of 32767 | {AmbientBed.Description} |
 
             """);
     }
