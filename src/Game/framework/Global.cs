@@ -120,10 +120,10 @@ public static partial class Global
     }
 
     /// <summary>The global volume the saved settings ask for: the volume, or silence while the sound switch is off.</summary>
-    public static float outputVolume => OutputVolume(volume);
+    public static float outputVolume => OutputVolume(volume, sound == 1);
 
-    /// <summary>The global volume at a volume of <paramref name="percent"/>, the sound switch as saved.</summary>
-    public static float OutputVolume(int percent) => sound == 1 ? Math.Clamp(percent, 0, 100) / 100f : 0f;
+    /// <summary>The global volume at a volume of <paramref name="percent"/> with the sound switch on or off.</summary>
+    public static float OutputVolume(int percent, bool soundOn) => soundOn ? Math.Clamp(percent, 0, 100) / 100f : 0f;
 
     /// <summary>1 is on; any other value off. Read from the store on every access.</summary>
     public static int vibration

@@ -22,6 +22,8 @@ public sealed class VolumeSetting : Behaviour, ILanguageKeySource
     [NonSerialized] private Action<int, bool>? _onValueChanged;
     [NonSerialized] private Action<string>? _onLanguageChanged;
     [NonSerialized] private Action? _onSoundChanged;
+    // Read from the store once, not at every step of a drag: reading it allocates.
+    [NonSerialized] private bool _soundOn;
 
     protected override void Awake()
     {
@@ -35,6 +37,7 @@ public sealed class VolumeSetting : Behaviour, ILanguageKeySource
         if (_slider != null) _slider.OnValueChanged += _onValueChanged;
         Language.OnLanguageChanged += _onLanguageChanged;
         Global.SoundChanged += _onSoundChanged;
+        _soundOn = Global.sound == 1;
         _slider?.SetWithoutNotify(Global.volume);
         Write();
     }
@@ -51,12 +54,13 @@ public sealed class VolumeSetting : Behaviour, ILanguageKeySource
         Write();
         // Saving writes the store, so a drag is only heard until it ends; the save tells everything else.
         if (settled) Global.volume = value;
-        else AudioOutput.Volume = Global.OutputVolume(value);
+        else AudioOutput.Volume = Global.OutputVolume(value, _soundOn);
     }
 
     // The volume saved elsewhere (a test, another control) moves the slider too; not in the middle of a drag.
     private void OnSoundChanged()
     {
+        _soundOn = Global.sound == 1;
         if (_slider == null || _slider.IsDragging) return;
         _slider.SetWithoutNotify(Global.volume);
         Write();

@@ -264,6 +264,7 @@ public class ManagerSoundTests
         game.World.Session.UseAudio(audio);
 
         Assert.Equal(plays, Bed(audio).HasValue);
+        Assert.Equal(ambient == 1, game.Hud<SwitchLook>("SettingsPanel/Window/AmbientSwitch").isOn);
     }
 
     [Fact]

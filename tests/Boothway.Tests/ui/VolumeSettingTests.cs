@@ -120,7 +120,11 @@ public class VolumeSettingTests
         game.Click("SettingsPanel/Window/SoundSwitch");
         Assert.Equal(0f, audio.MasterVolume);
 
-        game.Press(Along(game, slider, 0.2f));
+        game.Scene.Input.SetPointer(Along(game, slider, 0.2f), true);
+        game.Scene.Step(TestWorld.Frame);
+        Assert.Equal(0f, audio.MasterVolume);
+        game.Scene.Input.SetPointer(Along(game, slider, 0.2f), false);
+        game.Scene.Step(TestWorld.Frame);
 
         Assert.Equal(20, Global.volume);
         Assert.Equal(0f, audio.MasterVolume);
