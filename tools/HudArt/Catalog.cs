@@ -44,6 +44,8 @@ public static class Catalog
         new("IconCoinUp", Sprites, null, "gold coin with a green arrow rising at its upper right, in colour", Icons.CoinUp),
         new("IconSoundOn", Sprites, null, "white speaker cone with two sound waves; the sound switch while on", SwitchIcons.SoundOn),
         new("IconSoundOff", Sprites, null, "the speaker struck through from upper left to lower right; the sound switch while off", SwitchIcons.SoundOff),
+        new("IconAmbientOn", Sprites, null, "white car seen from its side with two sound waves ahead; the ambient traffic switch while on", SwitchIcons.AmbientOn),
+        new("IconAmbientOff", Sprites, null, "the car and its waves struck through; the ambient traffic switch while off", SwitchIcons.AmbientOff),
         new("IconVibrationOn", Sprites, null, "white phone with zigzag shake lines at both sides; the vibration switch while on", SwitchIcons.VibrationOn),
         new("IconVibrationOff", Sprites, null, "the shaking phone struck through; the vibration switch while off", SwitchIcons.VibrationOff),
         new("IconOfflineOn", Sprites, null, "white clock face with two hands; the offline earnings switch while on", SwitchIcons.OfflineOn),

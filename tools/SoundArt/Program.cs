@@ -14,13 +14,15 @@ var samples = ClickSound.Samples();
 File.WriteAllBytes(Path.Combine(folder, "Click.wav"), WavWriter.Encode(samples, ClickSound.SampleRate));
 foreach (var chime in GameSounds.All)
     File.WriteAllBytes(Path.Combine(folder, chime.Name + ".wav"), WavWriter.Encode(chime.Samples(), Chime.SampleRate));
-File.WriteAllText(Path.Combine(folder, "README.md"), SoundsReadme.Text(samples));
-Console.WriteLine($"wrote Sounds/Click.wav and {GameSounds.All.Length} more to {folder}");
+var bed = AmbientBed.Samples();
+File.WriteAllBytes(Path.Combine(folder, AmbientBed.Name + ".wav"), WavWriter.Encode(bed, AmbientBed.SampleRate));
+File.WriteAllText(Path.Combine(folder, "README.md"), SoundsReadme.Text(samples, bed));
+Console.WriteLine($"wrote Sounds/Click.wav and {GameSounds.All.Length + 1} more to {folder}");
 return 0;
 
 static class SoundsReadme
 {
-    public static string Text(short[] click)
+    public static string Text(short[] click, short[] bed)
     {
         var rows = new System.Text.StringBuilder();
         foreach (var chime in GameSounds.All)
@@ -38,7 +40,22 @@ static class SoundsReadme
             | Sound | Format | Length | Peak | Sound of it |
             |---|---|---|---|---|
             | `Sounds/Click.wav` | {ClickSound.SampleRate} Hz, 16-bit, mono | {click.Length * 1000 / ClickSound.SampleRate} ms | {PeakOf(click)} of 32767 | a soft pop falling from {ClickSound.StartHertz} Hz to {ClickSound.EndHertz} Hz; every button click, and the key that does what a button does |
-            {rows}
+            {rows}| `Sounds/{AmbientBed.Name}.wav` | {AmbientBed.SampleRate} Hz, 16-bit, mono | {bed.Length * 1000 / AmbientBed.SampleRate} ms | {PeakOf(bed)} of 32767 | {AmbientBed.Description} |
+
+            ## Heard in the game
+
+            Recorded from the window under Xvfb into a pulseaudio null sink (`pactl load-module
+            module-null-sink sink_name=hrec`, `pactl set-default-sink hrec`, then `parec -d hrec.monitor
+            --format=s16le --rate=44100 --channels=2 --raw`), the volume at its first 80 %, with
+            `--demo-scene` (dense traffic, every booth open):
+
+            - Ambient on, 30 s of a busy plaza: the mix peaked at 10140 of 32767 (−10.2 dBFS), far from
+              full scale; its RMS was −36.0 dBFS. The seconds with the bed alone (before the first coins)
+              peaked at 795 to 1261 (−32.3 to −28.3 dBFS).
+            - Ambient switch turned off 5.6 s in: those same seconds fell to digital silence, and the
+              17 s after it peaked at 3604 (−19.2 dBFS), the coins alone.
+            - Sound switch turned off in the settings 9.7 s in: the 45 s after it were digital silence
+              (peak 0; −∞ dBFS), the traffic bed stopped with everything else.
 
             """);
     }

@@ -7,7 +7,8 @@ namespace Boothway.Desktop.Audio;
 /// <summary>
 /// Sound through the machine's audio device. A clip is loaded at its first play and kept until the
 /// engine releases its file; it plays on a few voices in turn, so a second click overlaps the
-/// first instead of restarting it.
+/// first instead of restarting it. A loop streams from its file and is fed every frame; raylib
+/// wraps it to its start inside the stream, so the seam does not gap.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend
 {
@@ -19,6 +20,8 @@ internal sealed class RaylibAudio : IAudioBackend
     private readonly List<string> _unloaded = new();
     private readonly ReleasedAssets _released = new();
     private readonly List<string> _releasedPaths = new();
+    // Loops by file, in an array walked every frame; a few at most.
+    private readonly List<(string File, Music Music)> _loops = new(2);
     private bool _open = true;
 
     private RaylibAudio() { }
@@ -70,10 +73,62 @@ internal sealed class RaylibAudio : IAudioBackend
         Raylib.PlaySound(voice);
     }
 
+    public void PlayLoop(AudioClip clip, float volume)
+    {
+        if (!_open) return;
+        int index = LoopIndex(clip.FullPath);
+        if (index < 0)
+        {
+            var music = Raylib.LoadMusicStream(clip.FullPath);
+            if (!Raylib.IsMusicValid(music))
+            {
+                Log.Error($"{clip.ContentPath}: loop not loaded");
+                return;
+            }
+            music.Looping = true;
+            _loops.Add((clip.FullPath, music));
+            index = _loops.Count - 1;
+            Raylib.PlayMusicStream(music);
+        }
+        Raylib.SetMusicVolume(_loops[index].Music, volume);
+    }
+
+    public void StopLoop(AudioClip clip)
+    {
+        if (!_open) return;
+        int index = LoopIndex(clip.FullPath);
+        if (index < 0) return;
+        var music = _loops[index].Music;
+        _loops.RemoveAt(index);
+        Raylib.StopMusicStream(music);
+        Raylib.UnloadMusicStream(music);
+    }
+
+    public void Update()
+    {
+        if (!_open) return;
+        for (int i = 0; i < _loops.Count; i++) Raylib.UpdateMusicStream(_loops[i].Music);
+    }
+
+    private int LoopIndex(string file)
+    {
+        for (int i = 0; i < _loops.Count; i++)
+        {
+            if (string.Equals(_loops[i].File, file, StringComparison.Ordinal)) return i;
+        }
+        return -1;
+    }
+
     public void Dispose()
     {
         if (!_open) return;
         _open = false;
+        for (int i = 0; i < _loops.Count; i++)
+        {
+            Raylib.StopMusicStream(_loops[i].Music);
+            Raylib.UnloadMusicStream(_loops[i].Music);
+        }
+        _loops.Clear();
         _released.Dispose();
         foreach (var loaded in _clips.Values) loaded.Voices?.Unload();
         _clips.Clear();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boothway.Desktop.Rendering;
+using Boothway.Platform.Audio;
 using Boothway.Platform.Core;
 using Boothway.Platform.Devices;
 using Boothway.Platform.Hosting;
@@ -221,10 +222,12 @@ public sealed class GameWindow : IWindowState, IDisposable
         }
     }
 
+    // Every frame polls at least once, a slow background frame many times: the sound's loops are fed here too.
     private void PollInput()
     {
         Raylib.PollInputEvents();
         _input.Sample(_device);
+        AudioOutput.Update();
     }
 
     private static void ToggleFullScreen()

@@ -18,6 +18,11 @@ public static partial class Global
     public const string SoundKey = "sound";
     public const string VibrationKey = "vibration";
     public const string LanguageKey = "lang";
+    public const string VolumeKey = "Volume";
+    public const string AmbientKey = "Ambient";
+
+    /// <summary>The volume of a first start, in percent.</summary>
+    public const int DefaultVolume = 80;
 
     private static GlobalDataAsset? _globalDataAsset;
 
@@ -89,6 +94,37 @@ public static partial class Global
         }
     }
 
+    /// <summary>
+    /// Over every sound, 0 to 100 percent. A saved value out of range (edited, damaged) reads as
+    /// the nearest end; one that is no number as the default.
+    /// </summary>
+    public static int volume
+    {
+        get => Math.Clamp(SecuredPrefs.GetInt(VolumeKey, DefaultVolume, false), 0, 100);
+        set
+        {
+            SecuredPrefs.SetInt(VolumeKey, Math.Clamp(value, 0, 100));
+            SoundChanged?.Invoke();
+        }
+    }
+
+    /// <summary>The traffic bed under the game's sounds: 1 is on; any other value off.</summary>
+    public static int ambient
+    {
+        get => SecuredPrefs.GetInt(AmbientKey, 1, false);
+        set
+        {
+            SecuredPrefs.SetInt(AmbientKey, value);
+            SoundChanged?.Invoke();
+        }
+    }
+
+    /// <summary>The global volume the saved settings ask for: the volume, or silence while the sound switch is off.</summary>
+    public static float outputVolume => OutputVolume(volume, sound == 1);
+
+    /// <summary>The global volume at a volume of <paramref name="percent"/> with the sound switch on or off.</summary>
+    public static float OutputVolume(int percent, bool soundOn) => soundOn ? Math.Clamp(percent, 0, 100) / 100f : 0f;
+
     /// <summary>1 is on; any other value off. Read from the store on every access.</summary>
     public static int vibration
     {
@@ -107,7 +143,7 @@ public static partial class Global
         set => SecuredPrefs.SetString(LanguageKey, value);
     }
 
-    /// <summary>After the sound switch was saved; the maintainer updates the switch and the volume.</summary>
+    /// <summary>After the sound switch, the volume or the ambient switch was saved; the maintainer updates the switches and the volume.</summary>
     public static event Action? SoundChanged;
 
     /// <summary>After the vibration switch was saved.</summary>

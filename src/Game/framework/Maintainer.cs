@@ -11,8 +11,8 @@ using Boothway.Platform.UI;
 namespace Boothway.Game.Framework;
 
 /// <summary>
-/// App-wide housekeeping: the run settings, camera fitting on tall screens, the sound and
-/// vibration switches of the settings panel and their images, vibration, the loading popup,
+/// App-wide housekeeping: the run settings, camera fitting on tall screens, the sound, ambient and
+/// vibration switches of the settings panel and their images, the global volume, vibration, the loading popup,
 /// the low-memory notice and the connectivity check.
 /// </summary>
 public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
@@ -29,6 +29,7 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     public UIImage? soundImage;
     public SwitchLook? vibrationSwitch;
     public SwitchLook? soundSwitch;
+    public SwitchLook? ambientSwitch;
     public GameObject? loadingPopup;
 
     [NonSerialized] public Routine? vibrateRoutine;
@@ -101,6 +102,9 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
         else Global.sound = Global.sound == 0 ? 1 : 0;
     }
 
+    /// <summary>The settings panel's ambient button: on only from 0, as the sound switch.</summary>
+    public void SwitchAmbient() => Global.ambient = Global.ambient == 0 ? 1 : 0;
+
     /// <summary>The settings panel's vibration button.</summary>
     public void SwitchVibrate() => Global.vibration = Global.vibration == 0 ? 1 : 0;
 
@@ -109,7 +113,8 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
         bool on = Global.sound == 1;
         if (soundImage != null) soundImage.color = on ? Color.White : Global.halfOpacityColor;
         soundSwitch?.Show(on);
-        AudioOutput.Volume = on ? 1f : 0f;
+        ambientSwitch?.Show(Global.ambient == 1);
+        AudioOutput.Volume = Global.outputVolume;
     }
 
     public void UpdateSwitchVibration()

@@ -11,7 +11,8 @@ namespace Boothway.Game.Framework;
 /// The game's sound: its source and clips, and the player's sound switch applied to all. Every
 /// button of the scene clicks through it, so buttons added later click too; it listens for what
 /// happens in the game (payments on the plaza on screen, booth taps, purchases, panels) and plays
-/// each its own sound. One instance: a second one takes its own object away.
+/// each its own sound, and loops the traffic bed under them while the sound and ambient switches
+/// are on. One instance: a second one takes its own object away.
 /// </summary>
 public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
 {
@@ -28,6 +29,12 @@ public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
     public AudioClip? clipGoal;
     public AudioClip? clipPanelOpen;
     public AudioClip? clipPanelClose;
+
+    /// <summary>The quiet traffic bed, looped while the sound and the ambient switches are on.</summary>
+    public AudioClip? clipAmbient;
+
+    /// <summary>The bed's share of the source's volume, 0 to 1: it sits under the other sounds.</summary>
+    public float ambientVolume = 1f;
 
     /// <summary>The least time between two coins, so a busy plaza patters instead of roaring.</summary>
     public float coinSeconds = 0.1f;
@@ -89,6 +96,7 @@ public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
 
     protected override void OnDisable()
     {
+        StopAmbient();
         Global.SoundChanged -= _soundChanged;
         if (Scene == null) return;
         Scene.UI.OnButtonClick -= _buttonClicked;
@@ -97,6 +105,7 @@ public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
 
     protected override void OnDestroy()
     {
+        StopAmbient();
         if (_gameManager != null) _gameManager.OnPurchase -= _purchased;
         if (_input != null) _input.OnTollSelect -= _tapped;
         if (_levelManager != null) _levelManager.OnLevelBuilt -= _levelBuilt;
@@ -108,7 +117,24 @@ public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
     {
         if (soundSource != null) soundSource.Enabled = state == 1;
         if (Maintainer.Instance is { } maintainer) maintainer.UpdateSwitchSound();
-        else AudioOutput.Volume = Global.sound == 1 ? 1f : 0f;
+        else AudioOutput.Volume = Global.outputVolume;
+        UpdateAmbient();
+    }
+
+    /// <summary>The bed loops while this sound manager runs, its source plays and the ambient switch is on.</summary>
+    public bool AmbientWanted =>
+        Instance == this && IsActiveAndEnabled && clipAmbient != null && soundSource != null && soundSource.IsActiveAndEnabled && Global.ambient == 1;
+
+    private void UpdateAmbient()
+    {
+        if (clipAmbient == null) return;
+        if (AmbientWanted) AudioOutput.PlayLoop(clipAmbient, soundSource!.volume * ambientVolume);
+        else AudioOutput.StopLoop(clipAmbient);
+    }
+
+    private void StopAmbient()
+    {
+        if (clipAmbient != null && Instance == this) AudioOutput.StopLoop(clipAmbient);
     }
 
     /// <summary>Flips the saved switch: on only from 0, so an odd saved value turns sound off.</summary>
@@ -181,5 +207,9 @@ public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
 
     private void OnVehiclePaid(Level level, float money) => PlaySoundCoin(level);
 
-    void IContentChecked.CheckContent(ContentCheck check) => ContentRules.Seconds(check, coinSeconds, nameof(coinSeconds));
+    void IContentChecked.CheckContent(ContentCheck check)
+    {
+        ContentRules.Seconds(check, coinSeconds, nameof(coinSeconds));
+        if (!(ambientVolume >= 0f && ambientVolume <= 1f)) throw check.Fail(nameof(ambientVolume), "expected a volume from 0 to 1");
+    }
 }

@@ -11,5 +11,11 @@ public sealed class SilentAudio : IAudioBackend
 
     public void PlayOneShot(AudioClip clip, float volume) { }
 
+    public void PlayLoop(AudioClip clip, float volume) { }
+
+    public void StopLoop(AudioClip clip) { }
+
+    public void Update() { }
+
     public void Dispose() { }
 }

@@ -19,14 +19,14 @@ public sealed class MaintainerTests
     private Scene Scene => _world.Scene;
 
     [Fact]
-    public void FirstRunTintsVibrationOffAndSoundOn()
+    public void FirstRunTintsVibrationOffAndSoundOnAtEightyPercent()
     {
         var maintainer = Create(withImages: true);
         Scene.Step(TestWorld.Frame);
 
         Assert.Equal(Global.halfOpacityColor, maintainer.vibrationImage!.color);
         Assert.Equal(Color.White, maintainer.soundImage!.color);
-        Assert.Equal(1f, AudioOutput.Volume);
+        Assert.Equal(0.8f, AudioOutput.Volume);
         Assert.False(maintainer.isVibrationON);
     }
 

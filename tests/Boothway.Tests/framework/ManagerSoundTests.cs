@@ -200,7 +200,7 @@ public class ManagerSoundTests
     }
 
     [Theory]
-    [InlineData(1, 1f, 1)]
+    [InlineData(1, 0.8f, 1)]
     [InlineData(0, 0f, 0)]
     [InlineData(2, 0f, 0)]
     public void TheSavedSwitchDecidesFromTheStartWhetherClicksAreHeard(int saved, float volume, int plays)
@@ -227,7 +227,7 @@ public class ManagerSoundTests
         game.Click(IncomeButton);
 
         Assert.Equal(expected, Global.sound);
-        Assert.Equal(expected, AudioOutput.Volume);
+        Assert.Equal(expected * Global.DefaultVolume / 100f, AudioOutput.Volume);
         Assert.Equal(expected, audio.Plays.Count);
     }
 
@@ -241,5 +241,90 @@ public class ManagerSoundTests
 
         Assert.Equal(0f, audio.MasterVolume);
         Assert.Empty(audio.Plays);
+    }
+
+    private static float? Bed(RecordingAudio audio) =>
+        audio.Loops.TryGetValue(ManagerSound.Instance!.clipAmbient!, out float volume) ? volume : null;
+
+    [Fact]
+    public void TheTrafficBedLoopsFromTheStartUnderTheOtherSoundsAndStopsWithTheGame()
+    {
+        var (game, audio) = Started();
+        var sound = ManagerSound.Instance!;
+        var bed = sound.clipAmbient!;
+
+        Assert.Equal(1, Global.ambient);
+        Assert.Equal(sound.soundSource!.volume * sound.ambientVolume, Bed(audio)!.Value, 1e-6f);
+        Assert.True(Bed(audio) < sound.soundSource.volume);
+        Assert.True(bed.LengthSeconds >= 4.0);
+        Assert.True(AudioOutput.IsLooping(bed));
+
+        game.Restart();
+        Assert.Empty(audio.Loops);
+        Assert.True(AudioOutput.IsLooping(ManagerSound.Instance!.clipAmbient!));
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(1, 0, false)]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(1, 2, false)]
+    public void TheSavedSwitchesDecideFromTheStartWhetherTheBedPlays(int sound, int ambient, bool plays)
+    {
+        var game = new ShippedGame();
+        Global.sound = sound;
+        Global.ambient = ambient;
+        game.Restart();
+        var audio = new RecordingAudio();
+        game.World.Session.UseAudio(audio);
+
+        Assert.Equal(plays, Bed(audio).HasValue);
+        Assert.Equal(ambient == 1, game.Hud<SwitchLook>("SettingsPanel/Window/AmbientSwitch").isOn);
+    }
+
+    [Fact]
+    public void TheAmbientSwitchAndTheSoundSwitchStartAndStopTheBedAndTheSwitchSaysSo()
+    {
+        var (game, audio) = Started();
+        game.PressKey("Escape");
+        var look = game.Hud<SwitchLook>("SettingsPanel/Window/AmbientSwitch");
+        Assert.Equal("Ambient: on", look._caption!.text);
+
+        game.Click("SettingsPanel/Window/AmbientSwitch");
+        Assert.Null(Bed(audio));
+        Assert.Equal(0, Global.ambient);
+        Assert.Equal("Ambient: off", look._caption.text);
+        Assert.False(look.isOn);
+
+        // The sound switch turned on again brings back only what the ambient switch allows.
+        game.Click("SettingsPanel/Window/SoundSwitch");
+        game.Click("SettingsPanel/Window/SoundSwitch");
+        Assert.Null(Bed(audio));
+
+        game.Click("SettingsPanel/Window/AmbientSwitch");
+        Assert.NotNull(Bed(audio));
+        game.Click("SettingsPanel/Window/SoundSwitch");
+        Assert.Null(Bed(audio));
+        Assert.Equal(1, Global.ambient);
+        game.Click("SettingsPanel/Window/SoundSwitch");
+        Assert.NotNull(Bed(audio));
+
+        game.Click("SettingsPanel/Window/LanguageTurkish");
+        Assert.Equal("Ortam sesi: Açık", look._caption.text);
+    }
+
+    [Fact]
+    public void TheVolumeScalesTheBedAsItScalesEverySound()
+    {
+        var (_, audio) = Started();
+        float bed = Bed(audio)!.Value;
+
+        Global.volume = 40;
+
+        Assert.Equal(0.4f, audio.MasterVolume, 1e-6f);
+        Assert.Equal(bed, Bed(audio));
+        Global.volume = 0;
+        Assert.Equal(0f, audio.MasterVolume);
     }
 }

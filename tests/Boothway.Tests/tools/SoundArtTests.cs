@@ -71,4 +71,41 @@ public class SoundArtTests
     [InlineData(0.75, -1.0)]
     [InlineData(-2.6, 0.58778525229247314)]
     public void TheToolsOwnSineIsASine(double turns, double expected) => Assert.Equal(expected, Tone.SinTurns(turns), 1e-9);
+
+    [Fact]
+    public void TheCommittedTrafficBedIsWhatTheToolWrites() =>
+        Assert.Equal(File.ReadAllBytes(Path.Combine(TestWorld.ShippedContent, "Sounds", AmbientBed.Name + ".wav")), WavWriter.Encode(AmbientBed.Samples(), AmbientBed.SampleRate));
+
+    [Fact]
+    public void TheTrafficBedIsQuietNeverSilentAndLoopsWithoutASeam()
+    {
+        var samples = AmbientBed.Samples();
+        int peak = 0, largestStep = 0;
+        double energy = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            peak = Math.Max(peak, Math.Abs((int)samples[i]));
+            energy += (double)samples[i] * samples[i];
+            if (i > 0) largestStep = Math.Max(largestStep, Math.Abs(samples[i] - samples[i - 1]));
+        }
+        double rms = Math.Sqrt(energy / samples.Length);
+
+        Assert.Equal(AmbientBed.Seconds * AmbientBed.SampleRate, samples.Length);
+        // −12 dBFS is a quarter of full scale.
+        Assert.InRange(peak, 1, short.MaxValue / 4);
+        Assert.InRange(20 * Math.Log10(rms / short.MaxValue), -40.0, -24.0);
+        // Played again from its start, the last sample runs into the first as any two neighbours do.
+        Assert.InRange(Math.Abs(samples[0] - samples[^1]), 0, largestStep / 4);
+        // Every second carries sound: no stretch of the bed drops out.
+        for (int second = 0; second < AmbientBed.Seconds; second++)
+        {
+            int loudest = 0;
+            for (int i = second * AmbientBed.SampleRate; i < (second + 1) * AmbientBed.SampleRate; i++) loudest = Math.Max(loudest, Math.Abs((int)samples[i]));
+            Assert.True(loudest > peak / 4, $"second {second} peaks at {loudest}");
+        }
+    }
+
+    [Fact]
+    public void TheBedsHumTurnsAWholeNumberOfTimesInALoop() =>
+        Assert.Equal(0.0, AmbientBed.HumHertz * AmbientBed.Seconds % 1.0);
 }

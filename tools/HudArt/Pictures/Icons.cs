@@ -251,9 +251,25 @@ public static class SwitchIcons
         return Sd.Union(Sd.Ring(centre, 46, 11), hands);
     }
 
+    /// <summary>A car seen from its side with sound waves ahead of it: the road's hum under the game.</summary>
+    private static Sdf Traffic()
+    {
+        var body = Sd.Box(8, 58, 84, 86, 8);
+        var roof = Sd.Subtract(Sd.Polygon([new V(22, 60), new V(34, 38), new V(62, 38), new V(76, 60)]).Grow(1), Sd.Box(38, 45, 58, 58, 3));
+        var wheels = Sd.Union(Sd.Circle(new V(28, 88), 11), Sd.Circle(new V(66, 88), 11));
+        var waves = Sd.Union(
+            Sd.Stroke(Sd.ArcPoints(new V(86, 66), 14, -50, 50), 8),
+            Sd.Stroke(Sd.ArcPoints(new V(86, 66), 30, -50, 50), 8));
+        return Sd.Union(body, roof, wheels.Around(body, 3), waves);
+    }
+
     public static Canvas SoundOn() => White(Speaker());
 
     public static Canvas SoundOff() => White(Crossed(Speaker()));
+
+    public static Canvas AmbientOn() => White(Traffic());
+
+    public static Canvas AmbientOff() => White(Crossed(Traffic()));
 
     public static Canvas VibrationOn() => White(Phone());
 

@@ -77,6 +77,7 @@ public static class MainScene
             .Set("soundImage", settingsParts.Sound)
             .Set("vibrationImage", settingsParts.Vibration)
             .Set("soundSwitch", settingsParts.Sound)
+            .Set("ambientSwitch", settingsParts.Ambient)
             .Set("vibrationSwitch", settingsParts.Vibration)));
         game.With(new ComponentData("SettingsMenu")
                 .Set("_panel", settings)
@@ -197,6 +198,8 @@ public static class MainScene
                 .Set("clipGoal", Values.Asset("Sounds/Goal.wav"))
                 .Set("clipPanelOpen", Values.Asset("Sounds/PanelOpen.wav"))
                 .Set("clipPanelClose", Values.Asset("Sounds/PanelClose.wav"))
+                .Set("clipAmbient", Values.Asset("Sounds/Ambient.wav"))
+                .Set("ambientVolume", 0.7f)
                 .Set("coinSeconds", 0.1f));
         return root.ToJson();
     }

@@ -97,4 +97,33 @@ public class AudioClipTests
         Assert.Equal(playedAt, recording.Plays.Count == 1 ? recording.Plays[0].Volume : null);
         AudioOutput.Reset();
     }
+
+    [Fact]
+    public void LoopsAreKeptAcrossBackEndsTakeOnlyANewVolumeAgainAndEndWithAReset()
+    {
+        _ = new TestWorld();
+        var bed = AudioClip.Create("Bed.wav");
+        var other = AudioClip.Create("Other.wav");
+        AudioOutput.PlayLoop(bed, 0.4f);
+        var first = new RecordingAudio();
+
+        AudioOutput.Use(first);
+        AudioOutput.PlayLoop(bed, 0.6f);
+        AudioOutput.PlayLoop(other, 2f);
+        AudioOutput.StopLoop(other);
+        AudioOutput.StopLoop(other);
+        AudioOutput.Update();
+
+        Assert.Equal(new Dictionary<AudioClip, float> { [bed] = 0.6f }, first.Loops);
+        Assert.Equal(1, first.Updates);
+        var second = new RecordingAudio();
+        AudioOutput.Use(second);
+        Assert.Equal(new Dictionary<AudioClip, float> { [bed] = 0.6f }, second.Loops);
+
+        AudioOutput.Reset();
+        Assert.False(AudioOutput.IsLooping(bed));
+        AudioOutput.Use(new RecordingAudio());
+        Assert.False(AudioOutput.IsLooping(bed));
+        AudioOutput.Reset();
+    }
 }

@@ -15,5 +15,16 @@ public sealed class RecordingAudio : IAudioBackend
 
     public void PlayOneShot(AudioClip clip, float volume) => Plays.Add((clip, volume));
 
+    /// <summary>The clips looping now and their volumes.</summary>
+    public Dictionary<AudioClip, float> Loops { get; } = new();
+
+    public int Updates { get; private set; }
+
+    public void PlayLoop(AudioClip clip, float volume) => Loops[clip] = volume;
+
+    public void StopLoop(AudioClip clip) => Loops.Remove(clip);
+
+    public void Update() => Updates++;
+
     public void Dispose() => Disposed = true;
 }
