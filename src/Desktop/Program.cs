@@ -37,7 +37,7 @@ public static class Program
             Console.Out.WriteLine(GameVersion.NameAndVersion);
             return 0;
         }
-        string contentDir = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        string contentDir = Path.GetFullPath(options.ContentDir ?? ContentFolder.Default(AppContext.BaseDirectory));
         if (!Directory.Exists(contentDir))
         {
             Console.Error.WriteLine($"boothway: content folder not found: {contentDir}");

@@ -52,6 +52,12 @@ public static class Catalog
         new("IconOfflineOff", Sprites, null, "the clock struck through; the offline earnings switch while off", SwitchIcons.OfflineOff),
         new("Hand", Sprites, null, "white pointing hand, finger up-left, blue cuff, soft shadow", Hand.Draw),
         new("Spark", Sprites, null, "soft round white dot fading to clear", Extras.Spark),
-        new("Icon", "UI", null, "window icon: kiosk and raised red-and-white gate arm on a road-blue tile", Extras.WindowIcon),
+        new("Icon", "UI", null, "window icon: kiosk and raised red-and-white gate arm on a road-blue tile", () => Extras.WindowIcon()),
     ];
+}
+
+/// <summary>The pixel sizes the desktops get the game's icon at: the Linux icon theme's, the Windows and macOS icons' subsets of them.</summary>
+public static class DesktopIcons
+{
+    public static readonly IReadOnlyList<int> Sizes = [16, 24, 32, 48, 64, 128, 256, 512];
 }

@@ -6,17 +6,18 @@ using Boothway.Tools.HudArt.Pictures;
 
 // Draws the HUD's pictures into a content folder. The output is committed; running this again
 // overwrites it with the same bytes.
-string? sheet = null, zoom = null;
+string? sheet = null, zoom = null, icons = null;
 var rest = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--sheet" && i + 1 < args.Length) sheet = args[++i];
     else if (args[i] == "--zoom" && i + 1 < args.Length) zoom = args[++i];
+    else if (args[i] == "--icons" && i + 1 < args.Length) icons = args[++i];
     else rest.Add(args[i]);
 }
 if (rest.Count != 1 || rest[0].StartsWith('-'))
 {
-    Console.Error.WriteLine("usage: hud-art CONTENT_DIR [--sheet FILE] [--zoom DIR]");
+    Console.Error.WriteLine("usage: hud-art CONTENT_DIR [--sheet FILE] [--zoom DIR] [--icons DIR]");
     return 2;
 }
 string contentDir = Path.GetFullPath(rest[0]);
@@ -59,6 +60,16 @@ if (zoom != null)
         File.WriteAllBytes(Path.Combine(zoom, picture.Name + ".png"), PngWriter.Encode(big.Width, big.Height, big.ToRgba()));
     }
     Console.WriteLine($"wrote {drawn.Count} zoomed pictures to {zoom}");
+}
+if (icons != null)
+{
+    // The game's icon for the desktops: drawn afresh at each size, so small ones stay sharp.
+    Directory.CreateDirectory(icons);
+    var sizes = DesktopIcons.Sizes.Select(size => new IconImage(size, Extras.WindowIcon(size).ToRgba())).ToList();
+    foreach (var image in sizes) File.WriteAllBytes(Path.Combine(icons, $"boothway-{image.Size}.png"), image.Png());
+    File.WriteAllBytes(Path.Combine(icons, "boothway.ico"), IconFiles.Ico(sizes.Where(i => i.Size <= 256).ToList()));
+    File.WriteAllBytes(Path.Combine(icons, "boothway.icns"), IconFiles.Icns(sizes));
+    Console.WriteLine($"wrote the icon at {sizes.Count} sizes, boothway.ico and boothway.icns to {icons}");
 }
 return 0;
 

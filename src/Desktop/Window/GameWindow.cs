@@ -24,6 +24,14 @@ public sealed class GameWindow : IWindowState, IDisposable
 
     private const string IconPath = "UI/Icon.png";
 
+    /// <summary>
+    /// The window's class on X11, which the desktop entry's StartupWMClass names so a dock can match
+    /// the window to its menu entry. GLFW takes the class from the title the window opens with and
+    /// offers raylib's callers no other way to set it, so the window opens under this name and is
+    /// given its versioned title right after, while still hidden; a new title leaves the class as it was.
+    /// </summary>
+    public const string WindowClass = "boothway";
+
     // Input is read at least this often between frames.
     private const double PollSeconds = 0.002;
 
@@ -97,7 +105,11 @@ public sealed class GameWindow : IWindowState, IDisposable
         // Always-run: raylib would block a minimised window; the frame pacer decides how the game runs there.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
-        if (NativeWindow.Open(display, fit ? FallbackWidth : options.Width, fit ? FallbackHeight : options.Height, options.Title)) return true;
+        if (NativeWindow.Open(display, fit ? FallbackWidth : options.Width, fit ? FallbackHeight : options.Height, WindowClass))
+        {
+            Raylib.SetWindowTitle(options.Title);
+            return true;
+        }
         Log.Error("the window could not be opened");
         return false;
     }

@@ -5,14 +5,19 @@ public sealed class Canvas
 {
     public int Width { get; }
     public int Height { get; }
+    /// <summary>Pixels per unit of the coordinates shapes are drawn in: art laid out once draws at any size.</summary>
+    public double Scale { get; }
     private readonly double[] _px;
 
-    public Canvas(int width, int height)
+    public Canvas(int width, int height, double scale = 1)
     {
         Width = width;
         Height = height;
+        Scale = scale;
         _px = new double[width * height * 4];
     }
+
+    private V At(int x, int y) => new((x + 0.5) / Scale, (y + 0.5) / Scale);
 
     /// <summary>
     /// Paints the inside of the shape. Coverage comes from the distance at the pixel centre, which
@@ -21,11 +26,13 @@ public sealed class Canvas
     /// </summary>
     public void Fill(Sdf shape, Paint paint, double feather = 1)
     {
+        // Edges stay one pixel crisp at any scale; glows and shadows grow and shrink with the art.
+        double pixels = feather <= 1 ? feather : Math.Max(1, feather * Scale);
         for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
         {
-            var p = new V(x + 0.5, y + 0.5);
-            double cover = Coverage(shape(p), feather);
+            var p = At(x, y);
+            double cover = Coverage(shape(p) * Scale, pixels);
             if (cover <= 0) continue;
             Blend(x, y, paint(p), cover);
         }
@@ -45,7 +52,7 @@ public sealed class Canvas
         for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
         {
-            var (colour, cover) = rule(new V(x + 0.5, y + 0.5));
+            var (colour, cover) = rule(At(x, y));
             if (cover > 0) Blend(x, y, colour, cover);
         }
     }

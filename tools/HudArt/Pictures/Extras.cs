@@ -19,12 +19,12 @@ public static class Extras
 
     /// <summary>
     /// The window icon: a toll kiosk and a raised red-and-white gate arm on a road-blue tile, with a
-    /// dashed lane line across the bottom. Shapes are chunky so it still reads at 16 pixels.
+    /// dashed lane line across the bottom. Shapes are chunky so it still reads at 16 pixels. Laid
+    /// out on 256 units and drawn at <paramref name="size"/> pixels square.
     /// </summary>
-    public static Canvas WindowIcon()
+    public static Canvas WindowIcon(int size = 256)
     {
-        const int size = 256;
-        var c = new Canvas(size, size);
+        var c = new Canvas(size, size, size / 256.0);
         var tile = Sd.Box(8, 8, 248, 248, 56);
         var ink = Rgba.Hex("#10213A");
 
