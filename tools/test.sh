@@ -9,7 +9,9 @@ dotnet test Boothway.slnx
 started=$(date +%s)
 work=$(mktemp -d "${TMPDIR:-/tmp}/boothway-release-check-XXXXXX")
 trap 'rm -rf "$work"' EXIT
+# The web runtime packs the game never uses stay out of the package cache.
 dotnet publish src/Desktop/Boothway.Desktop.csproj -c Release -r linux-x64 --self-contained -p:PublishSingleFile=true \
+  -p:DisableTransitiveFrameworkReferenceDownloads=true \
   -nologo -v quiet -o "$work/game" >/dev/null
 
 # Runs the published game headless; prints its summary line, fails on a bad exit or a damaged save.
