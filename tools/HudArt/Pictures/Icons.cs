@@ -262,6 +262,21 @@ public static class SwitchIcons
     public static Canvas OfflineOn() => White(Clock());
 
     public static Canvas OfflineOff() => White(Crossed(Clock()));
+
+    /// <summary>A ball running right with three speed lines behind it: things on screen that move.</summary>
+    private static Sdf Motion()
+    {
+        var ball = Sd.Circle(new V(86, 64), 26);
+        var lines = Sd.Union(Sd.Line(new V(14, 42), new V(50, 42), 10), Sd.Line(new V(8, 64), new V(50, 64), 10), Sd.Line(new V(14, 86), new V(50, 86), 10));
+        return Sd.Union(ball, lines);
+    }
+
+    public static Canvas MotionOn() => White(Motion());
+
+    public static Canvas MotionOff() => White(Crossed(Motion()));
+
+    /// <summary>A tick: an upgrade the money already covers, told by shape as well as by colour.</summary>
+    public static Canvas Check() => White(Sd.Stroke([new V(20, 66), new V(50, 96), new V(108, 32)], 18));
 }
 
 public static class SdfExtras
