@@ -34,6 +34,7 @@ public static class Catalog
         new("IconAddBooth", Sprites, null, "white toll kiosk with a window, a striped barrier arm to its left and a plus badge", Icons.AddBooth),
         new("IconSpeed", Sprites, null, "white stopwatch with three speed lines to its left", Icons.Speed),
         new("IconStats", Sprites, null, "white bar chart of three rising bars on a base line", Icons.Stats),
+        new("IconSettings", Sprites, null, "white cog of eight teeth round a hole; the settings button", Icons.Settings),
         new("IconGoals", Sprites, null, "white trophy cup with two handles on a stem and a stepped base", Icons.Goals),
         new("IconPrev", Sprites, null, "white chevron pointing left", Icons.Prev),
         new("IconNext", Sprites, null, "white chevron pointing right", Icons.Next),

@@ -78,6 +78,15 @@ public static class Icons
         return White(Sd.Union(bars, baseLine));
     }
 
+    /// <summary>A cog of eight teeth round a hole: the settings.</summary>
+    public static Canvas Settings()
+    {
+        var centre = new V(64, 64);
+        var teeth = new List<Sdf> { Sd.Circle(centre, 38) };
+        for (int i = 0; i < 8; i++) teeth.Add(Sd.BoxAt(new V(64, 18), 11, 14, 3).Turn(centre, i * 45));
+        return White(Sd.Subtract(Sd.Union([.. teeth]), Sd.Circle(centre, 16)));
+    }
+
     /// <summary>A trophy cup on a stem and a base, with a handle at each side: the goals.</summary>
     public static Canvas Goals()
     {
