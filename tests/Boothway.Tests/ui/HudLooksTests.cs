@@ -44,6 +44,7 @@ public class HudLooksTests
     [InlineData("SoundSwitch", "Sound", "Ses")]
     [InlineData("VibrationSwitch", "Vibration", "Titreşim")]
     [InlineData("OfflineEarningsSwitch", "Offline earnings", "Çevrimdışı kazanç")]
+    [InlineData("ReduceMotionSwitch", "Reduce motion", "Hareketi azalt")]
     public void EverySwitchSaysItsStateInWordsAndPictureInBothLanguages(string name, string english, string turkish)
     {
         var game = new ShippedGame();

@@ -45,6 +45,8 @@ public static class SettingsPanel
 
         parts.ExportSave = panel.Add(ExportSave(-1104f));
         UiScaleChoice.AddTo(panel, UiScaleTop);
+        parts.ReduceMotion = panel.Add(Switch("ReduceMotionSwitch", "IconMotion", "settings.reduce_motion", ReduceMotionTop, null, "ReduceMotionSwitch.Toggle"));
+        parts.ReduceMotion.With(new ComponentData("ReduceMotionSwitch").Set("_look", parts.ReduceMotion));
 
         var close = panel.Add(Element("SettingsClose", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 130f))
             .With(Image(Hud.ButtonDisabled, sliced: true))
