@@ -184,4 +184,29 @@ public class HudLooksTests
             }
         }
     }
+
+    [Theory]
+    [InlineData("AddBoothButton")]
+    [InlineData("BoothSpeedButton")]
+    [InlineData("IncomeButton")]
+    public void AnAffordableUpgradeShowsATickBesidesItsColours(string name)
+    {
+        var game = new ShippedGame();
+        var button = game.Hud("UpgradeBar/" + name).Transform;
+        var tick = game.Hud("UpgradeBar/" + name + "/Affordable");
+        var price = game.Hud<UIText>("UpgradeBar/" + name + "/Price");
+        bool Listed() => game.Scene.UI.VisibleElements().Any(e => e.Element.Transform.Parent == button && e.Name.StartsWith("Affordable", StringComparison.Ordinal));
+
+        game.Game.SetMoney(0);
+        game.Scene.Step(TestWorld.Frame);
+        Assert.False(tick.ActiveInHierarchy);
+        Assert.False(Listed());
+        var unaffordable = price.color;
+
+        game.Game.SetMoney(1_000_000);
+        game.Scene.Step(TestWorld.Frame);
+        Assert.True(tick.ActiveInHierarchy);
+        Assert.True(Listed());
+        Assert.NotEqual(unaffordable, price.color);
+    }
 }

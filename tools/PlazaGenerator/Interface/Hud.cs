@@ -230,10 +230,13 @@ public static class Hud
     {
         var button = At(name, 0.5f, 0.5f, Vector2.Zero, new Vector2(333f, BarHeight))
             .With(Image(ButtonActive, sliced: true))
-            .With(Button(game, method))
-            // Stays clickable when unaffordable: the look changes, the button still takes presses.
-            // Solid while unaffordable: traffic must not show through it.
-            .With(new ComponentData("ActiveSetter").Set("lookOnly", true).Set("opaque", true).Set("opaqueDisabledColor", "#CCD4DEFF"));
+            .With(Button(game, method));
+        // A tick in the corner while affordable: green and grey alone do not tell every eye.
+        var affordable = button.Add(Element("Affordable", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(48f, 48f))
+            .With(Image(Sprites + "IconCheck.png", preserveAspect: true, raycastTarget: false)));
+        // Stays clickable when unaffordable: the look changes, the button still takes presses.
+        // Solid while unaffordable: traffic must not show through it.
+        button.With(new ComponentData("ActiveSetter").Set("lookOnly", true).Set("opaque", true).Set("opaqueDisabledColor", "#CCD4DEFF").Set("mark", affordable));
         Pressable(button);
         // Icon, caption, what the next step does, price: top to bottom.
         button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(88f, 88f))
