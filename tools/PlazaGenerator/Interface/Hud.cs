@@ -136,7 +136,8 @@ public static class Hud
             .With(Image(Sprites + "PanelLight", "#1C2A38F0", sliced: true, raycastTarget: false))
             .With(new ComponentData("MinimumPixelHeight").Set("minPixels", 12f))
             .With(WidthFit(UpgradeBarWidth)));
-        help.Add(Fill("Text").With(Text("", 29f, "#FFFFFF")).With(Localized("hud.help")));
+        // Drawn smaller rather than cut when the line narrows to a narrow canvas.
+        help.Add(Fill("Text").With(Text("", 29f, "#FFFFFF").Set("shrinkToFit", true)).With(Localized("hud.help")));
 
         // Over the booth button: a long queue is what another booth would serve.
         var queue = help.Add(Element("Queue", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 10f), new Vector2(QueueWidth, 56f))
