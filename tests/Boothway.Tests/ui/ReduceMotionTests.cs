@@ -66,4 +66,26 @@ public class ReduceMotionTests
         game.Click("TopBar/SettingsButton");
         Assert.Equal("Reduce motion: on", game.Hud<Boothway.Platform.UI.UIText>("SettingsPanel/Window/ReduceMotionSwitch/Caption").text);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSettingsRiseIntoPlaceUnlessMotionIsReduced(bool reduced)
+    {
+        var game = new ShippedGame();
+        if (reduced)
+        {
+            // Turned in the panel itself, so the next opening is the one that keeps still.
+            game.Click("TopBar/SettingsButton");
+            game.Click("SettingsPanel/Window/ReduceMotionSwitch");
+            game.Click("SettingsPanel/Window/SettingsClose");
+        }
+        var window = game.Hud("SettingsPanel/Window").Transform;
+
+        game.Click("TopBar/SettingsButton");
+
+        Assert.Equal(reduced, window.LocalScale == System.Numerics.Vector3.One);
+        game.World.StepSeconds(0.5f);
+        Assert.Equal(System.Numerics.Vector3.One, window.LocalScale);
+    }
 }
