@@ -327,6 +327,7 @@ public sealed partial class GameSession : IDisposable
         UIManager.ResetInstance();
         Language.Reset();
         NumberNotation.Reset();
+        Accessibility.Reset();
         Global.Reset();
         Global.ResetWallClock();
         ServiceStandIns.Reset();

@@ -26,6 +26,9 @@ public sealed class ActiveSetter : Behaviour
 
     public Color opaqueDisabledColor = new(0.8f, 0.83f, 0.87f, 1f);
 
+    /// <summary>Shown only in the enabled state, so the state reads by shape as well as by colour.</summary>
+    public UIImage? mark;
+
     [NonSerialized] private bool _looked;
 
     public void SetState(bool willOpen)
@@ -39,6 +42,7 @@ public sealed class ActiveSetter : Behaviour
         }
         if (pop != null && !lookOnly) pop.Enabled = willOpen;
         if (text != null) text.color = willOpen ? defaultColor : Global.halfOpacityColor;
+        if (mark != null && mark.GameObject.ActiveSelf != willOpen) mark.GameObject.SetActive(willOpen);
     }
 
     // Empty references are looked up on this object once, when first needed.

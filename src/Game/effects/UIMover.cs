@@ -36,6 +36,12 @@ public sealed class UIMover : Behaviour, IContentChecked
     /// <summary>Starts the flight or the series.</summary>
     public void Fly()
     {
+        // Reduced motion: the money counter changes without coins crossing the screen.
+        if (Accessibility.reduceMotion)
+        {
+            OnComplete?.Invoke();
+            return;
+        }
         if (showOnlyWhileFlying && !GameObject.ActiveSelf) GameObject.SetActive(true);
         StartRoutine(FlyRoutine());
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Boothway.Game.Framework;
 using Boothway.Platform.Core;
 using Boothway.Platform.Tweening;
 
@@ -22,6 +24,18 @@ internal sealed class PopTween
     /// <summary>Starts the pop and returns its first tween; <paramref name="ended"/> runs when it is over.</summary>
     public Tween Run(Transform target, float peak, float end, float stepSeconds, Action? ended = null)
     {
+        // Reduced motion: the end scale at once, the handle and the callback kept as for a pop.
+        if (Accessibility.reduceMotion)
+        {
+            target.LocalScale = new Vector3(end);
+            var still = target.ScaleTo(end, 0f);
+            still.OnComplete(() =>
+            {
+                if (_handle() == still) _setHandle(null);
+                ended?.Invoke();
+            });
+            return still;
+        }
         var grow = target.ScaleTo(peak, stepSeconds);
         grow.OnComplete(() =>
         {

@@ -64,7 +64,8 @@ public sealed partial class Toll
             ? label.FadeTo(1f, _moneyTextStepSeconds).SetCallbacks(text)
             : tweens.Replay(text.Fade, 1f, _moneyTextStepSeconds);
         _earnedMoneyFadeTween = text.Fade;
-        var top = label.Transform.Position + Vector3.UnitY * _moneyTextRise;
+        // Reduced motion: the text fades in and out where it appears.
+        var top = label.Transform.Position + Vector3.UnitY * (Accessibility.reduceMotion ? 0f : _moneyTextRise);
         text.Rise = text.Rise == null
             ? label.Transform.MoveTo(top, _moneyTextStepSeconds).SetCallbacks(text)
             : tweens.Replay(text.Rise, top, _moneyTextStepSeconds);

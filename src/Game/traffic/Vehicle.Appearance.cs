@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Game.Framework;
 using Boothway.Platform.Core;
 using Boothway.Platform.Physics;
 using Boothway.Platform.Randomness;
@@ -81,7 +82,7 @@ public sealed partial class Vehicle
     /// </summary>
     public void ShakeVehicle()
     {
-        if (Transform.ChildCount == 0) return;
+        if (Transform.ChildCount == 0 || Accessibility.reduceMotion) return;
         var body = Transform.GetChild(0).GameObject;
         if (_shake == null || _shake.GameObject != body)
         {

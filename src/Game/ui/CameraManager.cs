@@ -82,7 +82,8 @@ public sealed class CameraManager : Behaviour, IContentChecked
         var camera = _mainCamera.Transform;
         // A move still on its way would carry the camera off again (to a plaza a sale took away, say).
         StopMove();
-        if (instant)
+        // Reduced motion: a cut to the plaza instead of the travel.
+        if (instant || Accessibility.reduceMotion)
         {
             camera.Position = new Vector3(x, p.Y, p.Z);
             camera.Rotation = r;

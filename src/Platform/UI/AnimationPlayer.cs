@@ -47,9 +47,18 @@ public sealed class AnimationPlayer : Behaviour
 
     public void Stop() => _playing = null;
 
+    /// <summary>Shows a clip's last pose at once instead of playing it, for a player who wants a still screen.</summary>
+    public bool jumpToEnd;
+
     private bool Play(AnimationClip? played)
     {
         if (played == null || Scene == null) return false;
+        if (jumpToEnd)
+        {
+            _playing = null;
+            Apply(played, played.length);
+            return true;
+        }
         _playing = played;
         _startTime = Time.TimeAsDouble;
         // The first pose shows in the frame the clip starts, not the resting one.

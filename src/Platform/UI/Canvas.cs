@@ -28,6 +28,12 @@ public sealed class Canvas : Behaviour
     /// the height and a narrow one the width; <see cref="matchWidthOrHeight"/> is then unused.
     /// </summary>
     public bool fitWholeReference;
+
+    /// <summary>
+    /// A screen-space canvas is drawn this many times larger than its fit to the window: fewer
+    /// canvas units fit the window, so anchored elements gather closer and grow.
+    /// </summary>
+    public float uiScale = 1f;
     public int sortOrder;
 
     [NonSerialized] internal int Slot = -1;
@@ -153,7 +159,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays out when the window, the canvas or anything under it changed since the last time.</summary>
     internal void LayoutIfChanged(int windowWidth, int windowHeight)
     {
-        var inputs = new CanvasInputs(renderMode, referenceWidth, referenceHeight, matchWidthOrHeight,
+        var inputs = new CanvasInputs(renderMode, referenceWidth, referenceHeight, matchWidthOrHeight, uiScale,
             IsScreenSpace ? windowWidth : 0, IsScreenSpace ? windowHeight : 0, OwnRect()?.Inputs ?? default);
         if (!_dirty && inputs == _inputs && !TreeChanged()) return;
         _inputs = inputs;
@@ -175,7 +181,7 @@ public sealed class Canvas : Behaviour
         if (IsScreenSpace)
         {
             float match = fitWholeReference ? (windowWidth * referenceHeight > referenceWidth * windowHeight ? 1f : 0f) : matchWidthOrHeight;
-            ScaleFactor = ScaleFor(windowWidth, windowHeight, referenceWidth, referenceHeight, match);
+            ScaleFactor = ScaleFor(windowWidth, windowHeight, referenceWidth, referenceHeight, match) * (uiScale > 0f ? uiScale : 1f);
             Rect = new Rect(0f, 0f, windowWidth / ScaleFactor, windowHeight / ScaleFactor);
         }
         else
@@ -299,5 +305,5 @@ public sealed class Canvas : Behaviour
         LayoutGroup? Group, LayoutInputs GroupInputs);
 
     private readonly record struct CanvasInputs(
-        CanvasRenderMode Mode, float ReferenceWidth, float ReferenceHeight, float Match, int WindowWidth, int WindowHeight, RectInputs Own);
+        CanvasRenderMode Mode, float ReferenceWidth, float ReferenceHeight, float Match, float UiScale, int WindowWidth, int WindowHeight, RectInputs Own);
 }

@@ -190,4 +190,35 @@ public class TollFeedbackTests
         Assert.Equal(Vector3.One, model.LocalScale);
         Assert.Null(booth.openTween);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMoneyTextRisesUnlessMotionIsReduced(bool reduced)
+    {
+        var (world, booth) = LoneBooth();
+        Accessibility.reduceMotion = reduced;
+        booth.PlayText(false);
+        var text = Assert.Single(MoneyTexts(booth)).Transform;
+        float start = text.Position.Y;
+
+        world.StepSeconds(0.5f);
+
+        Assert.Equal(reduced ? 0f : booth._moneyTextRise, text.Position.Y - start, 2);
+    }
+
+    [Fact]
+    public void WithMotionReducedTheOpeningShowsTheBoothAtFullSizeAtOnce()
+    {
+        var (world, booth) = LoneBooth();
+        Accessibility.reduceMotion = true;
+        var model = booth.currentModel!.Transform;
+
+        booth.OpeningAnimation();
+
+        Assert.Equal(Vector3.One, model.LocalScale);
+        world.StepSeconds(0.1f);
+        Assert.Equal(Vector3.One, model.LocalScale);
+        Assert.Null(booth.openTween);
+    }
 }

@@ -55,4 +55,23 @@ public class TreesTests
         game.World.StepSeconds(0.25f);
         AssertChildScales(scenery._models[2], Vector3.One);
     }
+
+    [Fact]
+    public void WithMotionReducedABoughtBoothSwapsTheSceneryWithoutAPop()
+    {
+        var game = new ShippedGame();
+        Accessibility.reduceMotion = true;
+        var scenery = PoppingScenery(game);
+        var (old, next) = (scenery._models[0], scenery._models[1]);
+        game.Game.SetMoney((int)game.Plaza.GetNewTollPrice());
+
+        game.Ui.OpenNewToll();
+
+        AssertChildScales(next, Vector3.One);
+        game.Scene.Step(TestWorld.Frame);
+        AssertChildScales(next, Vector3.One);
+        Assert.False(old.ActiveSelf);
+        Assert.True(next.ActiveSelf);
+        Assert.Null(next.GetComponent<Trees>()!._popTween);
+    }
 }

@@ -82,4 +82,27 @@ public class CameraRigTests
         Assert.True(Vector3.Distance(rig._cameraLevelPositions[1], camera.Position) < 1e-3f);
         Assert.True(MathF.Abs(Quaternion.Dot(rig._cameraLevelRotations[1], camera.Rotation)) > 0.9999f);
     }
+
+    [Theory]
+    // A plaza switch, and a booth purchase's move that waits first.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithMotionReducedTheCameraCutsToThePlazaAndArrives(bool delay)
+    {
+        var world = new TestWorld();
+        Boothway.Game.Framework.Accessibility.reduceMotion = true;
+        var rig = Rig(world);
+        int arrived = -1;
+        rig.OnArrived += index => arrived = index;
+        rig.MoveToInsideLevel(0, 0, instant: true, delay: false);
+
+        rig.MoveToInsideLevel(2, 3, instant: false, delay);
+
+        var camera = rig._mainCamera!.Transform;
+        var expected = rig._cameraLevelPositions[3] + new Vector3(240f, 0f, 0f);
+        Assert.Equal(2, arrived);
+        Assert.True(Vector3.Distance(expected, camera.Position) < 1e-3f, $"the camera is at {camera.Position}");
+        world.StepSeconds(1f);
+        Assert.True(Vector3.Distance(expected, camera.Position) < 1e-3f, $"the camera moved on to {camera.Position}");
+    }
 }

@@ -44,6 +44,7 @@ public class HudLooksTests
     [InlineData("SoundSwitch", "Sound", "Ses")]
     [InlineData("VibrationSwitch", "Vibration", "Titreşim")]
     [InlineData("OfflineEarningsSwitch", "Offline earnings", "Çevrimdışı kazanç")]
+    [InlineData("ReduceMotionSwitch", "Reduce motion", "Hareketi azalt")]
     public void EverySwitchSaysItsStateInWordsAndPictureInBothLanguages(string name, string english, string turkish)
     {
         var game = new ShippedGame();
@@ -182,5 +183,30 @@ public class HudLooksTests
                 if (rect.XMin < view.XMin || rect.XMax > view.XMax) Assert.True(label.fade < 0.5f, $"a label cut at the strip's end shows at {label.fade}");
             }
         }
+    }
+
+    [Theory]
+    [InlineData("AddBoothButton")]
+    [InlineData("BoothSpeedButton")]
+    [InlineData("IncomeButton")]
+    public void AnAffordableUpgradeShowsATickBesidesItsColours(string name)
+    {
+        var game = new ShippedGame();
+        var button = game.Hud("UpgradeBar/" + name).Transform;
+        var tick = game.Hud("UpgradeBar/" + name + "/Affordable");
+        var price = game.Hud<UIText>("UpgradeBar/" + name + "/Price");
+        bool Listed() => game.Scene.UI.VisibleElements().Any(e => e.Element.Transform.Parent == button && e.Name.StartsWith("Affordable", StringComparison.Ordinal));
+
+        game.Game.SetMoney(0);
+        game.Scene.Step(TestWorld.Frame);
+        Assert.False(tick.ActiveInHierarchy);
+        Assert.False(Listed());
+        var unaffordable = price.color;
+
+        game.Game.SetMoney(1_000_000);
+        game.Scene.Step(TestWorld.Frame);
+        Assert.True(tick.ActiveInHierarchy);
+        Assert.True(Listed());
+        Assert.NotEqual(unaffordable, price.color);
     }
 }

@@ -78,6 +78,15 @@ public static class Icons
         return White(Sd.Union(bars, baseLine));
     }
 
+    /// <summary>A cog of eight teeth round a hole: the settings.</summary>
+    public static Canvas Settings()
+    {
+        var centre = new V(64, 64);
+        var teeth = new List<Sdf> { Sd.Circle(centre, 38) };
+        for (int i = 0; i < 8; i++) teeth.Add(Sd.BoxAt(new V(64, 18), 11, 14, 3).Turn(centre, i * 45));
+        return White(Sd.Subtract(Sd.Union([.. teeth]), Sd.Circle(centre, 16)));
+    }
+
     /// <summary>A trophy cup on a stem and a base, with a handle at each side: the goals.</summary>
     public static Canvas Goals()
     {
@@ -278,6 +287,21 @@ public static class SwitchIcons
     public static Canvas OfflineOn() => White(Clock());
 
     public static Canvas OfflineOff() => White(Crossed(Clock()));
+
+    /// <summary>A ball running right with three speed lines behind it: things on screen that move.</summary>
+    private static Sdf Motion()
+    {
+        var ball = Sd.Circle(new V(86, 64), 26);
+        var lines = Sd.Union(Sd.Line(new V(14, 42), new V(50, 42), 10), Sd.Line(new V(8, 64), new V(50, 64), 10), Sd.Line(new V(14, 86), new V(50, 86), 10));
+        return Sd.Union(ball, lines);
+    }
+
+    public static Canvas MotionOn() => White(Motion());
+
+    public static Canvas MotionOff() => White(Crossed(Motion()));
+
+    /// <summary>A tick: an upgrade the money already covers, told by shape as well as by colour.</summary>
+    public static Canvas Check() => White(Sd.Stroke([new V(20, 66), new V(50, 96), new V(108, 32)], 18));
 }
 
 public static class SdfExtras

@@ -24,21 +24,26 @@ public static class GoalsInterface
     private const float ButtonY = -300f;
     private const float ButtonSize = 130f;
     private const float ToastY = -300f;
-    private static readonly Vector2 ToastSize = new(680f, 120f);
+
+    /// <summary>Low enough to end above the next plaza's goal on the shortest canvas, and kept clear of the left column.</summary>
+    private static readonly Vector2 ToastSize = new(680f, 82f);
+    private const float ToastSideClear = 20f + ButtonSize + 12f;
 
     /// <summary>The toast card, hidden until a goal is reached; the GoalToast component goes on <paramref name="game"/>.</summary>
     public static Node Toast(Node game)
     {
         var card = Element("GoalToast", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, ToastY), ToastSize)
-            .With(Image(Hud.Sprites + "Panel", "#1E3A2CF0", sliced: true, raycastTarget: false)).Hidden();
-        card.Add(Element("Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(88f, 88f))
+            .With(Image(Hud.Sprites + "Panel", "#1E3A2CF0", sliced: true, raycastTarget: false))
+            .With(new ComponentData("CanvasWidthFit").Set("maxWidth", ToastSize.X).Set("marginUnits", ToastSideClear)).Hidden();
+        card.Add(Element("Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(64f, 64f))
             .With(Image(Hud.Sprites + "IconGoals.png", Hud.MoneyColor, preserveAspect: true, raycastTarget: false)));
-        var title = card.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(124f, -8f), new Vector2(-140f, 40f))
-            .With(Text("", 30f, LabelColor, alignment: "MiddleLeft", bold: true)));
-        var name = card.Add(Element("Name", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(124f, 14f), new Vector2(-300f, 60f))
-            .With(Text("", 42f, "#FFFFFF", alignment: "MiddleLeft", bold: true).Set("shrinkToFit", true)));
-        var bonus = card.Add(Element("Bonus", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 14f), new Vector2(170f, 60f))
-            .With(Text("", 40f, Hud.MoneyColor, alignment: "MiddleRight", bold: true).Set("shrinkToFit", true)));
+        // The title over the name and the bonus, each text in a rect of its own.
+        var title = card.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(92f, -4f), new Vector2(-106f, 30f))
+            .With(Text("", 26f, LabelColor, alignment: "MiddleLeft", bold: true).Set("shrinkToFit", true)));
+        var name = card.Add(Element("Name", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(92f, 6f), new Vector2(-266f, 40f))
+            .With(Text("", 36f, "#FFFFFF", alignment: "MiddleLeft", bold: true).Set("shrinkToFit", true)));
+        var bonus = card.Add(Element("Bonus", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-16f, 6f), new Vector2(150f, 40f))
+            .With(Text("", 34f, Hud.MoneyColor, alignment: "MiddleRight", bold: true).Set("shrinkToFit", true)));
         game.With(new ComponentData("GoalToast")
             .Set("_card", card)
             .Set("_titleText", title)
@@ -64,6 +69,7 @@ public static class GoalsInterface
     {
         var root = Fill("GoalsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).With(new ComponentData("ModalPanel")).Hidden();
         var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, Height)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        FitsTheScreen(root, panel);
         panel.Add(Row("Title", -34f, 90f).With(Text("Goals", 70f, "#FFFFFF", bold: true)).With(Localized("goals.title")));
         var bonus = panel.Add(Row("Bonus", -130f, 64f).With(Text("", 46f, Hud.MoneyColor, bold: true)));
 

@@ -39,13 +39,23 @@ public static class Hud
     private const float TopBarY = -16f;
     private const float PerSecStripY = -196f;
     private const float FlyingCoin = 92f;
-    private const float PlazaTitleY = -450f;
+    /// <summary>
+    /// Heights of the side buttons' centres over the window's middle. On the shortest canvas (the
+    /// largest interface size) the previous-plaza button stays under the sale's button and the
+    /// next-plaza button with its goal over the plaza's title.
+    /// </summary>
+    private const float PrevPlazaY = -25f;
+    private const float NextPlazaY = 10f;
+    private const float PlazaTitleBottom = BottomMargin + BarHeight + 14f + 44f + 10f + 56f + 4f;
+    private const float PlazaTitleHeight = 90f;
+    private const float SideMargin = 16f;
 
     /// <summary>The HUD's nodes, wired into <paramref name="game"/>'s UIManager, InputManager and Tutorial.</summary>
     public static Node Build(Node game, out HudParts parts)
     {
         // The canvas's own rect is what elements fit themselves into.
-        var canvas = new Node("Hud").With(new ComponentData("Canvas").Set("fitWholeReference", true)).With(new ComponentData("RectTransform"));
+        var canvas = new Node("Hud").With(new ComponentData("Canvas").Set("fitWholeReference", true)).With(new ComponentData("RectTransform"))
+            .With(new ComponentData("CanvasUiScale"));
         parts = new HudParts { Canvas = canvas };
 
         var top = canvas.Add(Element("TopBar", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, TopBarY), new Vector2(-32f, 170f))
@@ -54,7 +64,7 @@ public static class Hud
             .With(Image(Sprites + "IconCoin.png", preserveAspect: true, raycastTarget: false)));
         var moneyIcon = top.Children.First(child => child.Name == "MoneyIcon");
         // Between the coin and the buttons on the right; a long amount is drawn smaller to stay there.
-        parts.MoneyText = top.Add(Element("MoneyText", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-67f, 22f), new Vector2(-466f, -56f))
+        parts.MoneyText = top.Add(Element("MoneyText", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-67f, 26f), new Vector2(-466f, -60f))
             .With(Text("$0", 100f, MoneyColor, bold: true).Set("shrinkToFit", true)));
         // The whole chain's earnings, read with the money.
         parts.TotalPerSec = top.Add(Element("TotalPerSecText", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-67f, 8f), new Vector2(-466f, 46f))
@@ -63,7 +73,8 @@ public static class Hud
             .With(Image(ButtonDisabled, sliced: true))
             .With(Button(game, "SettingsMenu.Open"))
             .With(new ComponentData("ButtonPopAnim")));
-        parts.Settings.Add(Fill("Glyph", 8f).With(Text("⚙", 84f, "#FFFFFF")));
+        // A picture, not a glyph: the key's corner label may lie over a picture but not over another text.
+        parts.Settings.Add(Fill("Icon", 18f).With(Image(Sprites + "IconSettings.png", preserveAspect: true, raycastTarget: false)));
         parts.Settings.Add(KeyHint("Esc"));
         // Shown while the saved file cannot be written, until a write succeeds.
         parts.SaveFailed = canvas.Add(Element("SaveFailedBanner", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -304f), new Vector2(-32f, 96f))
@@ -98,14 +109,14 @@ public static class Hud
         parts.NextPlazaBarFills = new[] { BarFillOf(parts.NextLocked), BarFillOf(parts.NextBuyable) };
         // Above the place of the plaza buttons, so it shows whichever plaza is on screen.
         parts.NextPlazaGoal = canvas.Add(Element("NextPlazaGoal", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0f),
-                new Vector2(-20f, 40f + (NextPlazaButton + 40f) / 2f + 12f), new Vector2(NextPlazaButton, 104f))
+                new Vector2(-20f, NextPlazaY + (NextPlazaButton + 40f) / 2f + 12f), new Vector2(NextPlazaButton, 104f))
             .With(Image(Sprites + "PanelLight", "#1C2A38C8", sliced: true, raycastTarget: false)));
         parts.NextPlazaGoal.Add(Element("Caption", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(-16f, 38f))
             .With(Text("", 28f, CaptionDisabled)).With(Localized("hud.next_plaza_in")));
-        parts.NextPlazaProgress = parts.NextPlazaGoal.Add(Element("NextPlazaProgress", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(-16f, 54f))
+        parts.NextPlazaProgress = parts.NextPlazaGoal.Add(Element("NextPlazaProgress", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(-16f, 50f))
             .With(Text("–", 46f, MoneyColor, bold: true).Set("shrinkToFit", true)));
         // Where the next-plaza button stands, once the chain has no next plaza.
-        parts.ChainComplete = canvas.Add(At("ChainComplete", 1f, 0.5f, new Vector2(-20f, 40f), new Vector2(NextPlazaButton, NextPlazaButton + 40f))
+        parts.ChainComplete = canvas.Add(At("ChainComplete", 1f, 0.5f, new Vector2(-20f, NextPlazaY), new Vector2(NextPlazaButton, NextPlazaButton + 40f))
             .With(Image(ButtonDisabled, sliced: true, raycastTarget: false)).Hidden());
         parts.ChainComplete.Add(Fill("Text", 16f)
             .With(Text("", 40f, CaptionActive, bold: true)).With(Localized("hud.chain_complete")));
@@ -113,7 +124,8 @@ public static class Hud
         var bar = canvas.Add(Element("UpgradeBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin), new Vector2(UpgradeBarWidth, BarHeight))
             .With(new ComponentData("HorizontalLayout").Set("spacing", UpgradeSpacing).Set("childAlignment", "MiddleCenter")
                 .Set("controlChildWidth", true).Set("controlChildHeight", true))
-            .With(new ComponentData("ResponsiveScaleFitter").Set("mainCanvasRect", canvas).Set("axis", "Horizontal")));
+            // Narrower, not smaller, on a narrow canvas: its texts keep the interface's size.
+            .With(WidthFit(UpgradeBarWidth)));
         parts.AddBooth = bar.Add(UpgradeButton("AddBoothButton", Sprites + "IconAddBooth.png", "hud.add_booth", "AddBoothEffect", "1", game, "UIManager.OpenNewToll"));
         parts.BoothSpeed = bar.Add(UpgradeButton("BoothSpeedButton", Sprites + "IconSpeed.png", "hud.booth_speed", "BoothSpeedEffect", "2", game, "UIManager.UpgradeTolls"));
         parts.Income = bar.Add(UpgradeButton("IncomeButton", Sprites + "IconIncome.png", "hud.income", "IncomeEffect", "3", game, "UIManager.UpgradeIncome"));
@@ -122,8 +134,10 @@ public static class Hud
         // On a solid strip, so it reads over white trucks as well as over the road.
         var help = canvas.Add(Element("HelpLine", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BottomMargin + BarHeight + 14f), new Vector2(UpgradeBarWidth, 44f))
             .With(Image(Sprites + "PanelLight", "#1C2A38F0", sliced: true, raycastTarget: false))
-            .With(new ComponentData("MinimumPixelHeight").Set("minPixels", 12f)));
-        help.Add(Fill("Text").With(Text("", 29f, "#FFFFFF")).With(Localized("hud.help")));
+            .With(new ComponentData("MinimumPixelHeight").Set("minPixels", 12f))
+            .With(WidthFit(UpgradeBarWidth)));
+        // Drawn smaller rather than cut when the line narrows to a narrow canvas.
+        help.Add(Fill("Text").With(Text("", 29f, "#FFFFFF").Set("shrinkToFit", true)).With(Localized("hud.help")));
 
         // Over the booth button: a long queue is what another booth would serve.
         var queue = help.Add(Element("Queue", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(0f, 10f), new Vector2(QueueWidth, 56f))
@@ -139,11 +153,11 @@ public static class Hud
         parts.AddBoothCoins = canvas.Add(FlyingCoins("AddBoothCoins", new Vector2(0.5f, 0f),
             new Vector2(-(upgradeWidth + UpgradeSpacing), BottomMargin + BarHeight - 16f - 59f), moneyIcon));
         parts.BuyPlazaCoins = canvas.Add(FlyingCoins("BuyPlazaCoins", new Vector2(1f, 0.5f),
-            new Vector2(-20f - NextPlazaButton / 2f, 40f + (NextPlazaButton + 40f) / 2f - 18f - 52f), moneyIcon));
+            new Vector2(-20f - NextPlazaButton / 2f, NextPlazaY + (NextPlazaButton + 40f) / 2f - 18f - 52f), moneyIcon));
 
-        // The plaza's name as the camera arrives: below the goal toast's place and between the
-        // button columns, taking no clicks.
-        parts.PlazaTitle = canvas.Add(Element("PlazaTitle", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, PlazaTitleY), new Vector2(640f, 110f))
+        // The plaza's name as the camera arrives: over the road just above the queue, under the
+        // side buttons, taking no clicks.
+        parts.PlazaTitle = canvas.Add(Element("PlazaTitle", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, PlazaTitleBottom), new Vector2(640f, PlazaTitleHeight))
             .With(Image(Sprites + "Panel", "#1C2A38E6", sliced: true, raycastTarget: false)).Hidden());
         parts.PlazaTitleText = parts.PlazaTitle.Add(Fill("Text", 14f).With(Text("", 64f, "#FFFFFF", bold: true).Set("shrinkToFit", true)));
 
@@ -160,6 +174,9 @@ public static class Hud
         var marker = markers.Add(new Node(element.Name).With(new ComponentData("RectTransform").Set("anchoredPosition", Vec2(0f, y - OverYTopInset))));
         element.With(new ComponentData("ResponsiveOverYPositionRect").Set("overYRectTransform", marker));
     }
+
+    private static ComponentData WidthFit(float widest) =>
+        new ComponentData("CanvasWidthFit").Set("maxWidth", widest).Set("marginUnits", SideMargin);
 
     private static Node FlyingCoins(string name, Vector2 anchor, Vector2 centre, Node target) =>
         Element(name, anchor, anchor, new Vector2(0.5f), centre, new Vector2(FlyingCoin, FlyingCoin))
@@ -180,7 +197,7 @@ public static class Hud
     private static Node SideButtonNode(string name, float side, string icon, string key, Node game, string method)
     {
         float x = side == 0f ? 20f : -20f;
-        var button = At(name, side, 0.5f, new Vector2(x, 40f), new Vector2(SideButton, SideButton))
+        var button = At(name, side, 0.5f, new Vector2(x, side == 0f ? PrevPlazaY : NextPlazaY), new Vector2(SideButton, SideButton))
             .With(Image(ButtonActive, sliced: true))
             .With(Button(game, method));
         Pressable(button);
@@ -191,7 +208,7 @@ public static class Hud
 
     private static Node NextPlazaNode(string name, string background, string icon, string captionKey, Node game, string method, out Node price)
     {
-        var button = At(name, 1f, 0.5f, new Vector2(-20f, 40f), new Vector2(NextPlazaButton, NextPlazaButton + 40f))
+        var button = At(name, 1f, 0.5f, new Vector2(-20f, NextPlazaY), new Vector2(NextPlazaButton, NextPlazaButton + 40f))
             .With(Image(background, sliced: true))
             .With(Button(game, method));
         Pressable(button);
@@ -214,20 +231,23 @@ public static class Hud
     {
         var button = At(name, 0.5f, 0.5f, Vector2.Zero, new Vector2(333f, BarHeight))
             .With(Image(ButtonActive, sliced: true))
-            .With(Button(game, method))
-            // Stays clickable when unaffordable: the look changes, the button still takes presses.
-            // Solid while unaffordable: traffic must not show through it.
-            .With(new ComponentData("ActiveSetter").Set("lookOnly", true).Set("opaque", true).Set("opaqueDisabledColor", "#CCD4DEFF"));
+            .With(Button(game, method));
+        // A tick in the corner while affordable: green and grey alone do not tell every eye.
+        var affordable = button.Add(Element("Affordable", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(48f, 48f))
+            .With(Image(Sprites + "IconCheck.png", preserveAspect: true, raycastTarget: false)));
+        // Stays clickable when unaffordable: the look changes, the button still takes presses.
+        // Solid while unaffordable: traffic must not show through it.
+        button.With(new ComponentData("ActiveSetter").Set("lookOnly", true).Set("opaque", true).Set("opaqueDisabledColor", "#CCD4DEFF").Set("mark", affordable));
         Pressable(button);
         // Icon, caption, what the next step does, price: top to bottom.
         button.Add(Element("Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(88f, 88f))
             .With(Image(icon, preserveAspect: true, raycastTarget: false)));
         button.Add(Element("Caption", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 142f), new Vector2(-20f, 46f))
-            .With(Text("", 38f, CaptionActive, bold: true)).With(Localized(captionKey)));
+            .With(Text("", 38f, CaptionActive, bold: true).Set("shrinkToFit", true)).With(Localized(captionKey)));
         button.Add(Element(effectName, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 94f), new Vector2(-24f, 46f))
             .With(Text("", 34f, CaptionActive).Set("shrinkToFit", true)));
         button.Add(Element("Price", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(-20f, 70f))
-            .With(Text("$0", 60f, PriceActive, bold: true)).With(Localized("")));
+            .With(Text("$0", 60f, PriceActive, bold: true).Set("shrinkToFit", true)).With(Localized("")));
         button.Add(KeyHint(key));
         return button;
     }

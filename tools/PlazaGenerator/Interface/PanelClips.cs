@@ -22,8 +22,12 @@ public static class PanelClips
 
     public static JsonObject OpenOver() => Clip(OpenName + OverSuffix, riseUnits: 140f, seconds: 0.26f);
 
-    /// <summary>The window's player and its tall-window switch; the switch turns automatic play on.</summary>
+    /// <summary>
+    /// The window's player and its tall-window switch; the switch turns automatic play on. The
+    /// reduce motion hook comes first, so the first opening already knows whether to play.
+    /// </summary>
     public static Node Animate(Node window) => window
+        .With(new ComponentData("StillWhenMotionReduced").Set("player", window))
         .With(new ComponentData("AnimationPlayer")
             .Set("clip", Values.Asset(OpenPath))
             .Set("clips", new JsonArray(Values.Asset(OpenPath), Values.Asset(OpenOverPath)))

@@ -26,6 +26,7 @@ public static class PrestigePanel
     {
         var root = Fill("PrestigePanel").With(new ComponentData("UIImage").Set("color", "#0B1620B8")).With(new ComponentData("ModalPanel")).Hidden();
         var window = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, Height)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        FitsTheScreen(root, window);
         window.Add(Row("Title", -34f, 100f).With(Text("Sell the chain", 72f, Hud.MoneyColor, bold: true)).With(Localized("sale.title")));
         var offer = window.Add(Row("PrestigeOffer", -160f, 80f).With(Text("", 50f, "#FFFFFF", bold: true).Set("shrinkToFit", true)));
         var now = window.Add(Row("PrestigeNow", -250f, 60f).With(Text("", 38f, LabelColor).Set("shrinkToFit", true)));

@@ -8,7 +8,8 @@ namespace Boothway.Tools.PlazaGenerator.Interface;
 /// <summary>
 /// The settings panel over a dimmed screen: the sound switch with the volume slider and the
 /// ambient traffic switch under it, the vibration switch (each switch says whether it is on or
-/// off), the two languages, the offline earnings switch and a close button.
+/// off), the two languages, the offline earnings switch, how amounts are written, the save
+/// export, the interface size, the reduce motion switch and a close button.
 /// Hidden until opened.
 /// </summary>
 public static class SettingsPanel
@@ -22,13 +23,19 @@ public static class SettingsPanel
     // The volume and ambient rows under the sound switch push every row below them down by this.
     private const float SoundRows = VolumeRowHeight + RowGap + RowHeight + RowGap;
 
+    /// <summary>The interface size's label and choices under the save export, then the reduce motion switch.</summary>
+    private const float UiScaleTop = -1384f - SoundRows;
+    private const float ReduceMotionTop = UiScaleTop - 80f - 110f - 34f;
+    private const float Height = -ReduceMotionTop + RowHeight + 34f + 130f + 40f;
+
     public static Node Build(Node game, Node maintainer, out SettingsParts parts)
     {
         parts = new SettingsParts();
         // The dimmer covers the whole screen, so a click beside the panel never reaches the plaza.
         var root = Fill("SettingsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).With(new ComponentData("ModalPanel")).Hidden();
         parts.Root = root;
-        var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, 1230f + RowHeight + RowGap + ExportRowHeight + SoundRows)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, Height)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        FitsTheScreen(root, panel);
         panel.Add(Element("Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(-60f, 90f))
             .With(Text("Settings", 70f, "#FFFFFF", bold: true)).With(Localized("settings.title")));
 
@@ -46,6 +53,9 @@ public static class SettingsPanel
         NotationChoice.AddTo(panel, -884f - SoundRows);
 
         parts.ExportSave = panel.Add(ExportSave(-1104f - SoundRows));
+        UiScaleChoice.AddTo(panel, UiScaleTop);
+        parts.ReduceMotion = panel.Add(Switch("ReduceMotionSwitch", "IconMotion", "settings.reduce_motion", ReduceMotionTop, null, "ReduceMotionSwitch.Toggle"));
+        parts.ReduceMotion.With(new ComponentData("ReduceMotionSwitch").Set("_look", parts.ReduceMotion));
 
         var close = panel.Add(Element("SettingsClose", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 130f))
             .With(Image(Hud.ButtonDisabled, sliced: true))
@@ -109,12 +119,13 @@ public static class SettingsPanel
     /// <summary>
     /// A wide switch that says its state in words and picture ("Sound: off", its icon struck
     /// through, a grey key); its owner tints the background too while it is off.
+    /// With no owner the switch is its own.
     /// </summary>
-    private static Node Switch(string name, string icon, string captionKey, float y, Node owner, string method)
+    private static Node Switch(string name, string icon, string captionKey, float y, Node? owner, string method)
     {
         var button = Element(name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(Width - 120f, RowHeight))
-            .With(Image(Hud.ButtonActive, sliced: true))
-            .With(Button(owner, method))
+            .With(Image(Hud.ButtonActive, sliced: true));
+        button.With(Button(owner ?? button, method))
             .With(new ComponentData("ButtonPopAnim"));
         var picture = button.Add(Element("Icon", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(100f, -30f))
             .With(Image(Hud.Sprites + icon + "On.png", preserveAspect: true, raycastTarget: false)));
@@ -156,4 +167,5 @@ public sealed class SettingsParts
     public Node Close = null!;
     public Node ExportSave = null!;
     public Node OfflineEarnings = null!;
+    public Node ReduceMotion = null!;
 }

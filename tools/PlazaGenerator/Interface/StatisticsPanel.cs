@@ -18,6 +18,7 @@ public static class StatisticsPanel
     private const float FigureRow = 56f;
     private const string LabelColor = "#DCE3EA";
     private const string ValueColor = "#FFFFFF";
+    private const float LabelShare = 0.6f;
 
     private static readonly (string Name, string Key, string English)[] Figures =
     [
@@ -35,6 +36,7 @@ public static class StatisticsPanel
     {
         var root = Fill("StatsPanel").With(new ComponentData("UIImage").Set("color", "#0B1620A0")).With(new ComponentData("ModalPanel")).Hidden();
         var panel = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, Height)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        FitsTheScreen(root, panel);
         panel.Add(Row("Title", -34f, 90f).With(Text("Statistics", 70f, "#FFFFFF", bold: true)).With(Localized("stats.title")));
 
         var values = new Node[Figures.Length];
@@ -42,8 +44,9 @@ public static class StatisticsPanel
         {
             var (name, key, english) = Figures[i];
             var row = panel.Add(Row(name, -150f - i * FigureRow, FigureRow - 2f));
-            row.Add(Fill("Label").With(Text(english, 44f, LabelColor, alignment: "MiddleLeft", bold: true)).With(Localized(key)));
-            values[i] = row.Add(Fill("Value").With(Text("", 46f, ValueColor, alignment: "MiddleRight", bold: true)));
+            // The name on the left, the figure on the right, each in its own part of the row.
+            row.Add(Part("Label", 0f, LabelShare).With(Text(english, 44f, LabelColor, alignment: "MiddleLeft", bold: true).Set("shrinkToFit", true)).With(Localized(key)));
+            values[i] = row.Add(Part("Value", LabelShare, 1f).With(Text("", 46f, ValueColor, alignment: "MiddleRight", bold: true).Set("shrinkToFit", true)));
         }
 
         panel.Add(Row("PlotTitle", -560f, 56f).With(Text("Money earned per minute, last hour", 38f, LabelColor, bold: true)).With(Localized("stats.plot_title")));
@@ -53,8 +56,9 @@ public static class StatisticsPanel
             .Set("color", Hud.MoneyColor).Set("fillColor", "#FFE45A38").Set("thickness", 6f).Set("raycastTarget", false)));
         var peak = frame.Add(Element("PlotPeak", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(-32f, 44f))
             .With(Text("", 32f, Hud.PriceActive, alignment: "MiddleLeft", bold: true)));
-        panel.Add(Row("PlotStart", -990f, 44f).With(Text("1 hour ago", 30f, LabelColor, alignment: "MiddleLeft")).With(Localized("stats.plot_start")));
-        panel.Add(Row("PlotEnd", -990f, 44f).With(Text("now", 30f, LabelColor, alignment: "MiddleRight")).With(Localized("stats.plot_end")));
+        var ends = panel.Add(Row("PlotEnds", -990f, 44f));
+        ends.Add(Part("PlotStart", 0f, 0.5f).With(Text("1 hour ago", 30f, LabelColor, alignment: "MiddleLeft")).With(Localized("stats.plot_start")));
+        ends.Add(Part("PlotEnd", 0.5f, 1f).With(Text("now", 30f, LabelColor, alignment: "MiddleRight")).With(Localized("stats.plot_end")));
 
         panel.Add(Row("PlazasTitle", -1050f, 56f).With(Text("Plazas", 40f, LabelColor, bold: true)).With(Localized("stats.plazas")));
         var list = panel.Add(Row("PlazaList", -1110f, 260f)
@@ -101,6 +105,10 @@ public static class StatisticsPanel
     }
 
     /// <summary>A full-width strip of the window, its top <paramref name="top"/> units under the window's top.</summary>
+    /// <summary>A side of a row, from one fraction of its width to another.</summary>
+    private static Node Part(string name, float from, float to) =>
+        Element(name, new Vector2(from, 0f), new Vector2(to, 1f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+
     private static Node Row(string name, float top, float height) =>
         Element(name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, top), new Vector2(Inner, height));
 

@@ -54,6 +54,9 @@ public static class Ui
     /// Fills the text of its object from the language files by <paramref name="key"/>; an empty
     /// key for a label the game writes itself that sometimes shows a word (a price or "MAX").
     /// </summary>
+    /// <summary>A panel drawn smaller when its window would not fit the screen; its dimmer still covers the screen.</summary>
+    public static Node FitsTheScreen(Node panel, Node window) => panel.With(new ComponentData("FitToCanvas").Set("window", window));
+
     public static ComponentData Localized(string key) => new ComponentData("LanguageSetterText").Set("key", key);
 
     /// <summary>A button that calls the methods of the central object, tinted as the pointer moves over and presses it.</summary>

@@ -26,6 +26,7 @@ public static class WelcomeBack
         var root = Fill("WelcomeBackPanel").With(new ComponentData("UIImage").Set("color", "#0B1620B8")).With(new ComponentData("ModalPanel")).Hidden();
         parts.Root = root;
         var window = root.Add(At("Window", 0.5f, 0.5f, Vector2.Zero, new Vector2(Width, Height)).With(Image(Hud.Sprites + "Panel", "#FFFFFFF2", sliced: true)));
+        FitsTheScreen(root, window);
         window.Add(Top("Title", -34f, 100f).With(Text("Welcome back!", 76f, Hud.MoneyColor, bold: true)).With(Localized("welcome.title")));
         parts.Away = window.Add(Top("Away", -150f, 64f).With(Text("", 46f, "#FFFFFF", bold: true)));
         parts.Capped = window.Add(Top("Capped", -216f, 52f).With(Text("", 34f, "#DCE3EA")));
