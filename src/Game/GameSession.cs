@@ -126,6 +126,7 @@ public sealed partial class GameSession : IDisposable
             }
             var store = options.Store ?? owned ?? new PreferenceStore();
             Preferences.Use(store);
+            UseHostFacts(options);
             RandomSource.Seed(options.Seed);
             ModelLibrary.Reset();
             if (content != null) ModelLibrary.ContentDirectory = content.RootFolder;
@@ -146,6 +147,27 @@ public sealed partial class GameSession : IDisposable
             ModelLibrary.Reset();
             throw;
         }
+    }
+
+    private static void UseHostFacts(SessionOptions options)
+    {
+        if (options.UrlOpener != null) HostRequests.UrlOpener = options.UrlOpener;
+        if (options.Machine != null) DeviceInfo.Use(options.Machine);
+        if (options.Screen is not { } screen) return;
+        DeviceInfo.Use(screen);
+        if (options.Machine != null) Global.EnsureProfile();
+    }
+
+    /// <summary>
+    /// The screen of a window that opened after the start, before the main scene loads: the
+    /// device profile is worked out from it at once. Refused once the profile was worked out
+    /// from another screen, since nothing would follow the new one.
+    /// </summary>
+    public void UseScreen(ScreenFacts screen)
+    {
+        if (Global.ProfileReady) throw new InvalidOperationException("the screen came after the device profile was worked out");
+        DeviceInfo.Use(screen);
+        Global.EnsureProfile();
     }
 
     /// <summary>

@@ -117,6 +117,11 @@ public sealed class GameWindow : IWindowState, IDisposable
     /// <summary>The size in pixels the window opened at; the system reports a fitted size only frames later.</summary>
     public (int Width, int Height) StartSize { get; }
 
+    /// <summary>The game's screen: the window as it opened, with the monitor's density as it was then.</summary>
+    public ScreenFacts StartScreen => _startScreen ??= new ScreenFacts(StartSize.Width, StartSize.Height, Screen.Dpi);
+
+    private ScreenFacts? _startScreen;
+
     /// <summary>
     /// Runs frames until the window is closed or <paramref name="shouldStop"/> says so.
     /// <paramref name="onFrame"/> runs once per frame, after the scene is drawn and before the frame is shown.

@@ -61,6 +61,9 @@ public static partial class Global
         set { EnsureProfile(); _defaultLanguage = value; }
     }
 
+    /// <summary>Whether the profile was worked out since the last reset.</summary>
+    public static bool ProfileReady => _profileReady;
+
     /// <summary>Works the profile out unless it already was since the last reset.</summary>
     public static void EnsureProfile()
     {
