@@ -108,7 +108,7 @@ public static class Program
                         Width = options.WindowWidth, Height = options.WindowHeight,
                         Title = GameVersion.NameAndVersion,
                         // A demo holds no data folder, so no second start is turned away to it.
-                        FrontRequests = options.DemoScene ? null : new FrontRequest(dataDir),
+                        FrontRequests = options.DemoScene ? null : new FrontRequest(dataDir, GameVersion.Names),
                     });
                     if (window == null) return 1;
                     session.UseScreen(window.StartScreen);
@@ -140,7 +140,7 @@ public static class Program
         catch (Exception e) when (e is DataFolderInUseException or SavesOfAnotherPasswordException)
         {
             // Started from a menu, this line is seen by nobody: the running game's window comes forward instead.
-            if (e is DataFolderInUseException && !options.Headless) FrontRequest.Send(dataDir);
+            if (e is DataFolderInUseException && !options.Headless) FrontRequest.Send(dataDir, GameVersion.Names);
             Console.Error.WriteLine("boothway: " + e.Message);
             return 2;
         }

@@ -109,7 +109,7 @@ public sealed partial class GameSession : IDisposable
         // Every run's log starts with the build it came from, so a player's log tells which game wrote it.
         if (options.LogSinks.Count > 0) UtilScript.Log(nameof(GameSession), StartLine);
         // Before the plazas fill the heap, so its pages are large from the start where the system allows.
-        string heapPages = HeapPages.AdviseOnce();
+        string heapPages = HeapPages.AdviseOnce(GameVersion.Names);
         if (options.LogSinks.Count > 0) UtilScript.Log(nameof(GameSession), "Heap pages: " + heapPages);
         try
         {
@@ -120,7 +120,7 @@ public sealed partial class GameSession : IDisposable
             if (content?.LoadAsset<QualitySettings>(QualitySettings.ResourcePath) is { } quality) DeviceInfo.UseQualitySettings(quality);
             if (options.Store == null && options.DataDirectory != null)
             {
-                folderLock = DataFolderLock.Acquire(options.DataDirectory);
+                folderLock = DataFolderLock.Acquire(options.DataDirectory, GameVersion.Names);
                 owned = PreferenceStore.Open(options.DataDirectory, isOurs: SecuredPrefs.IsOurs, holdWrites: options.SaveOnlyOnceRunning, startFresh: options.StartFresh,
                     clock: options.WallClock);
             }
