@@ -45,7 +45,7 @@ public sealed partial class GameSession : IDisposable
         _ownedStore = ownedStore;
         _logSinks = logSinks;
         WallClock = wallClock;
-        Statistics = new RunStatistics();
+        Statistics = new RunCounters();
     }
 
     public Scene Scene { get; }
@@ -58,7 +58,7 @@ public sealed partial class GameSession : IDisposable
     public TimeProvider WallClock { get; }
 
     /// <summary>Counters of this run, for the summary line and the tests.</summary>
-    public RunStatistics Statistics { get; }
+    public RunCounters Statistics { get; }
 
     /// <summary>The first line of every run's log: the game, its version and the platform it was built for.</summary>
     public static string StartLine =>
@@ -271,7 +271,7 @@ public sealed partial class GameSession : IDisposable
     {
         // A run that ends before its first frame still keeps what it loaded; a start that failed keeps nothing.
         if (_sceneLoaded) Store.BeginWriting();
-        Scene.FindFirst<PlayStatistics>()?.Save();
+        Scene.FindFirst<LifetimeStatistics>()?.Save();
         PendingSaves.WriteAll();
         return Store.Flush();
     }
@@ -354,7 +354,7 @@ public sealed partial class GameSession : IDisposable
         ServiceStandIns.Reset();
         Singletons.ResetAll();
         UtilScript.ResetShared();
-        RunSettings.Reset();
+        HostBehaviour.Reset();
         HostRequests.Reset();
         ManagerSwipe.ResetStatic();
         PendingSaves.Reset();
