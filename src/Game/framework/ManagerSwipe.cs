@@ -193,7 +193,7 @@ public sealed class ManagerSwipe : Behaviour
         return Vector2.Dot(direction, cardinalDirection) > (eight ? eightDirAngle : fourDirAngle);
     }
 
-    /// <summary>Back to the start state, for tests and a new game.</summary>
+    /// <summary>Back to the start state, for a new game.</summary>
     public static void ResetStatic()
     {
         _onSwipeDetected = null;

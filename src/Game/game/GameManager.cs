@@ -216,7 +216,7 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
         Save();
     });
 
-    /// <summary>Forgets the registered instance, for tests.</summary>
+    /// <summary>Forgets the registered instance, at every start and end of a game.</summary>
     public static void ResetInstance() => instance = null;
 
     void IContentChecked.CheckContent(ContentCheck check)
