@@ -114,7 +114,8 @@ public sealed partial class GameSession : IDisposable
         try
         {
             // The content first: telling this game's save from another's needs its password, and
-            // the first saved-state lookup works out the device profile, which sets the quality.
+            // the device profile, worked out from the host's facts or at the first saved-state
+            // lookup, sets the quality.
             ContentResources.Source = content;
             UtilScript.UseDataFolder(options.DataDirectory);
             if (content?.LoadAsset<QualitySettings>(QualitySettings.ResourcePath) is { } quality) DeviceInfo.UseQualitySettings(quality);
