@@ -11,6 +11,8 @@ public sealed class SingleInstanceTests
 {
     public enum Kind { Sound, Game, Ui, Swipe }
 
+    public static TheoryData<Kind> EveryKind => new(Enum.GetValues<Kind>());
+
     private static Component Make(Scene scene, Kind kind)
     {
         var template = new GameObject(kind.ToString());
@@ -60,10 +62,7 @@ public sealed class SingleInstanceTests
     }
 
     [Theory]
-    [InlineData(Kind.Sound)]
-    [InlineData(Kind.Game)]
-    [InlineData(Kind.Ui)]
-    [InlineData(Kind.Swipe)]
+    [MemberData(nameof(EveryKind))]
     public void TheRegisteredOneGoingLeavesNoneAndANewOneTakesItsPlace(Kind kind)
     {
         var world = new TestWorld();
@@ -80,10 +79,7 @@ public sealed class SingleInstanceTests
     }
 
     [Theory]
-    [InlineData(Kind.Sound)]
-    [InlineData(Kind.Game)]
-    [InlineData(Kind.Ui)]
-    [InlineData(Kind.Swipe)]
+    [MemberData(nameof(EveryKind))]
     public void ANewGameStartsWithNoneRegistered(Kind kind)
     {
         var world = new TestWorld();
