@@ -21,7 +21,7 @@ internal static class MemoryLatency
     public static int Run()
     {
         // In 2 MB pages where the system allows, as the game's heap is by the time it is loaded.
-        HeapPages.AdviseOnce();
+        HeapPages.AdviseOnce(Boothway.Game.GameVersion.Names);
         var json = new StringBuilder("{\"nsPerDependentLoad\":{");
         for (int b = 0; b < BlockKiloBytes.Length; b++)
         {

@@ -71,13 +71,12 @@ public static class Program
         using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
         using var sigquit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnStopSignal);
 
-        DeviceInfo.ReadFromMachine();
+        var machine = MachineFacts.Read();
         GameWindow? window = null;
         GameSession? session = null;
         JitProfile? jitProfile = null;
         try
         {
-            HostRequests.UrlOpener = OpenInBrowser;
             while (true)
             {
                 session = GameSession.Start(new SessionOptions
@@ -90,6 +89,10 @@ public static class Program
                     LoadMainScene = false,
                     StartFresh = options.StartFresh,
                     SaveOnlyOnceRunning = true,
+                    Machine = machine,
+                    // Headless plays on a made-up screen; a window known from the last game is its screen again.
+                    Screen = options.Headless ? ScreenFacts.Default : window?.StartScreen,
+                    UrlOpener = OpenInBrowser,
                 });
                 // Begun once the data folder is ours.
                 if (jitProfile == null) jitProfile = JitProfile.Begin(dataDir);
@@ -105,10 +108,10 @@ public static class Program
                         Width = options.WindowWidth, Height = options.WindowHeight,
                         Title = GameVersion.NameAndVersion,
                         // A demo holds no data folder, so no second start is turned away to it.
-                        FrontRequests = options.DemoScene ? null : new FrontRequest(dataDir),
+                        FrontRequests = options.DemoScene ? null : new FrontRequest(dataDir, GameVersion.Names),
                     });
                     if (window == null) return 1;
-                    UseScreenOf(window);
+                    session.UseScreen(window.StartScreen);
                 }
                 if (window != null) session.UseAudio(RaylibAudio.Open());
                 session.LoadMainScene();
@@ -137,7 +140,7 @@ public static class Program
         catch (Exception e) when (e is DataFolderInUseException or SavesOfAnotherPasswordException)
         {
             // Started from a menu, this line is seen by nobody: the running game's window comes forward instead.
-            if (e is DataFolderInUseException && !options.Headless) FrontRequest.Send(dataDir);
+            if (e is DataFolderInUseException && !options.Headless) FrontRequest.Send(dataDir, GameVersion.Names);
             Console.Error.WriteLine("boothway: " + e.Message);
             return 2;
         }
@@ -169,16 +172,6 @@ public static class Program
         {
             Log.Error($"cannot open {address.AbsoluteUri}: {e.Message}");
         }
-    }
-
-    // The game's screen is the window as it opens; the density is the monitor's.
-    private static void UseScreenOf(GameWindow window)
-    {
-        var (width, height) = window.StartSize;
-        if (width <= 0 || height <= 0) return;
-        DeviceInfo.ScreenWidth = width;
-        DeviceInfo.ScreenHeight = height;
-        DeviceInfo.Dpi = window.Screen.Dpi;
     }
 
     private static void OnStopSignal(PosixSignalContext context)

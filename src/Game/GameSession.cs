@@ -45,7 +45,7 @@ public sealed partial class GameSession : IDisposable
         _ownedStore = ownedStore;
         _logSinks = logSinks;
         WallClock = wallClock;
-        Statistics = new RunStatistics();
+        Statistics = new RunCounters();
     }
 
     public Scene Scene { get; }
@@ -58,7 +58,7 @@ public sealed partial class GameSession : IDisposable
     public TimeProvider WallClock { get; }
 
     /// <summary>Counters of this run, for the summary line and the tests.</summary>
-    public RunStatistics Statistics { get; }
+    public RunCounters Statistics { get; }
 
     /// <summary>The first line of every run's log: the game, its version and the platform it was built for.</summary>
     public static string StartLine =>
@@ -109,23 +109,25 @@ public sealed partial class GameSession : IDisposable
         // Every run's log starts with the build it came from, so a player's log tells which game wrote it.
         if (options.LogSinks.Count > 0) UtilScript.Log(nameof(GameSession), StartLine);
         // Before the plazas fill the heap, so its pages are large from the start where the system allows.
-        string heapPages = HeapPages.AdviseOnce();
+        string heapPages = HeapPages.AdviseOnce(GameVersion.Names);
         if (options.LogSinks.Count > 0) UtilScript.Log(nameof(GameSession), "Heap pages: " + heapPages);
         try
         {
             // The content first: telling this game's save from another's needs its password, and
-            // the first saved-state lookup works out the device profile, which sets the quality.
+            // the device profile, worked out from the host's facts or at the first saved-state
+            // lookup, sets the quality.
             ContentResources.Source = content;
             UtilScript.UseDataFolder(options.DataDirectory);
             if (content?.LoadAsset<QualitySettings>(QualitySettings.ResourcePath) is { } quality) DeviceInfo.UseQualitySettings(quality);
             if (options.Store == null && options.DataDirectory != null)
             {
-                folderLock = DataFolderLock.Acquire(options.DataDirectory);
+                folderLock = DataFolderLock.Acquire(options.DataDirectory, GameVersion.Names);
                 owned = PreferenceStore.Open(options.DataDirectory, isOurs: SecuredPrefs.IsOurs, holdWrites: options.SaveOnlyOnceRunning, startFresh: options.StartFresh,
                     clock: options.WallClock);
             }
             var store = options.Store ?? owned ?? new PreferenceStore();
             Preferences.Use(store);
+            UseHostFacts(options);
             RandomSource.Seed(options.Seed);
             ModelLibrary.Reset();
             if (content != null) ModelLibrary.ContentDirectory = content.RootFolder;
@@ -146,6 +148,27 @@ public sealed partial class GameSession : IDisposable
             ModelLibrary.Reset();
             throw;
         }
+    }
+
+    private static void UseHostFacts(SessionOptions options)
+    {
+        if (options.UrlOpener != null) HostRequests.UrlOpener = options.UrlOpener;
+        if (options.Machine != null) DeviceInfo.Use(options.Machine);
+        if (options.Screen is not { } screen) return;
+        DeviceInfo.Use(screen);
+        if (options.Machine != null) Global.EnsureProfile();
+    }
+
+    /// <summary>
+    /// The screen of a window that opened after the start, before the main scene loads: the
+    /// device profile is worked out from it at once. Refused once the profile was worked out
+    /// from another screen, since nothing would follow the new one.
+    /// </summary>
+    public void UseScreen(ScreenFacts screen)
+    {
+        if (Global.ProfileReady) throw new InvalidOperationException("the screen came after the device profile was worked out");
+        DeviceInfo.Use(screen);
+        Global.EnsureProfile();
     }
 
     /// <summary>
@@ -249,7 +272,7 @@ public sealed partial class GameSession : IDisposable
     {
         // A run that ends before its first frame still keeps what it loaded; a start that failed keeps nothing.
         if (_sceneLoaded) Store.BeginWriting();
-        Scene.FindFirst<PlayStatistics>()?.Save();
+        Scene.FindFirst<LifetimeStatistics>()?.Save();
         PendingSaves.WriteAll();
         return Store.Flush();
     }
@@ -333,7 +356,7 @@ public sealed partial class GameSession : IDisposable
         ServiceStandIns.Reset();
         Singletons.ResetAll();
         UtilScript.ResetShared();
-        RunSettings.Reset();
+        HostBehaviour.Reset();
         HostRequests.Reset();
         ManagerSwipe.ResetStatic();
         PendingSaves.Reset();

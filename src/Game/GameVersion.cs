@@ -1,4 +1,5 @@
 using System.Reflection;
+using Boothway.Platform.Hosting;
 
 namespace Boothway.Game;
 
@@ -10,6 +11,9 @@ public static class GameVersion
         ?? typeof(GameVersion).Assembly.GetName().Version?.ToString(3)
         ?? "0.0.0";
 
+    /// <summary>The game's name in messages, the data folder's files and the environment.</summary>
+    public static readonly AppNames Names = new("Boothway", "boothway");
+
     /// <summary>The game's name and version, as the title bar and the log show them.</summary>
-    public static string NameAndVersion => "Boothway " + Text;
+    public static string NameAndVersion => Names.Title + " " + Text;
 }

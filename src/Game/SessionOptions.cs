@@ -1,3 +1,4 @@
+using Boothway.Platform.Devices;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Randomness;
 using Boothway.Platform.Storage;
@@ -40,4 +41,21 @@ public sealed class SessionOptions
 
     /// <summary>The wall clock, for what depends on real dates; tests pass a fixed one.</summary>
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
+    /// <summary>
+    /// The machine's memory, language and network, as the host read them. With them and a screen
+    /// the session works the device profile out at start; with neither, the first read of a
+    /// saved value or a profile value works it out from the facts already there.
+    /// </summary>
+    public MachineFacts? Machine { get; init; }
+
+    /// <summary>
+    /// The game's screen when the host knows it at start (a made-up one headless, the open
+    /// window at a restart). A window that opens after the start hands it over through
+    /// <see cref="GameSession.UseScreen"/> instead.
+    /// </summary>
+    public ScreenFacts? Screen { get; init; }
+
+    /// <summary>Opens a checked web address in the player's browser; none: addresses are not opened.</summary>
+    public Action<Uri>? UrlOpener { get; init; }
 }

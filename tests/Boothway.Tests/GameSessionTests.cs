@@ -145,7 +145,7 @@ public sealed class GameSessionTests
         ["Boothway.Platform.Hosting.HeapPages._asked"] = "the heap's page size is asked for once per process",
         ["Boothway.Platform.Hosting.HeapPages._outcome"] = "what that asking gave, logged by every game",
         ["Boothway.Platform.Hosting.HeapPages._folder"] = "the thread that folds the heap for the rest of the process",
-        // Set by the host once per process, before the first game, and kept for the games after it.
+        // Taken from what the host hands each game at start, and kept for the games after it.
         ["Boothway.Platform.Devices.DeviceInfo.ScreenWidth"] = "the window's size at start",
         ["Boothway.Platform.Devices.DeviceInfo.ScreenHeight"] = "the window's size at start",
         ["Boothway.Platform.Devices.DeviceInfo.Dpi"] = "the monitor's density",

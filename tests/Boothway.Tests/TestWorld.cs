@@ -40,7 +40,7 @@ public sealed class TestWorld
 
     public Scene Scene => Session.Scene;
 
-    public RunStatistics Statistics => Session.Statistics;
+    public RunCounters Statistics => Session.Statistics;
 
     /// <summary>A fresh scene over the same saved state, as after quitting and starting again.</summary>
     public Scene Restart()

@@ -87,9 +87,9 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Program _perPixel = new(VertexSource, FragmentSource);
-    private readonly Program _perVertex = new(VertexLitVertexSource, VertexLitFragmentSource);
-    private Program _bound;
+    private readonly ShaderVariant _perPixel = new(VertexSource, FragmentSource);
+    private readonly ShaderVariant _perVertex = new(VertexLitVertexSource, VertexLitFragmentSource);
+    private ShaderVariant _bound;
 
     public LitShader() => _bound = _perPixel;
 
@@ -111,7 +111,8 @@ internal sealed class LitShader : IDisposable
         _perVertex.Dispose();
     }
 
-    private sealed class Program : IDisposable
+    // One compiled pair of sources with the places of its uniforms.
+    private sealed class ShaderVariant : IDisposable
     {
         private readonly Shader _shader;
         private readonly int _viewProjection;
@@ -119,7 +120,7 @@ internal sealed class LitShader : IDisposable
         private readonly int _lightColor;
         private readonly int _ambientColor;
 
-        public Program(string vertexSource, string fragmentSource)
+        public ShaderVariant(string vertexSource, string fragmentSource)
         {
             _shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
             _viewProjection = Raylib.GetShaderLocation(_shader, "viewProjection");

@@ -130,6 +130,11 @@ public sealed class GameWindow : IWindowState, IDisposable
     /// <summary>The size in pixels the window opened at; the system reports a fitted size only frames later.</summary>
     public (int Width, int Height) StartSize { get; }
 
+    /// <summary>The game's screen: the window as it opened, with the monitor's density as it was then.</summary>
+    public ScreenFacts StartScreen => _startScreen ??= new ScreenFacts(StartSize.Width, StartSize.Height, Screen.Dpi);
+
+    private ScreenFacts? _startScreen;
+
     /// <summary>
     /// Runs frames until the window is closed or <paramref name="shouldStop"/> says so.
     /// <paramref name="onFrame"/> runs once per frame, after the scene is drawn and before the frame is shown.
@@ -149,7 +154,7 @@ public sealed class GameWindow : IWindowState, IDisposable
         _device = new RaylibInputDevice(rawButtons);
         // Counted from here, not from opening: loading the game is not game time to catch up.
         double started = Raylib.GetTime();
-        pacer.Begin(started, this, RunSettings.RunInBackground);
+        pacer.Begin(started, this, HostBehaviour.RunInBackground);
         var clock = scene.Clock;
         double lastFrame = started;
         bool paused = false;
@@ -165,7 +170,7 @@ public sealed class GameWindow : IWindowState, IDisposable
             FitCamera(scene);
             // The game may ask for its own frame rate; zero leaves the window's.
             double gameBefore = clock.TimeAsDouble;
-            var paced = pacer.Begin(now, this, RunSettings.RunInBackground, RunSettings.TargetFrameRate, stop);
+            var paced = pacer.Begin(now, this, HostBehaviour.RunInBackground, HostBehaviour.TargetFrameRate, stop);
             if (stats != null && paced.Background) stats.AddBackground(now - lastFrame, clock.TimeAsDouble - gameBefore);
             lastFrame = now;
             double stepped = Raylib.GetTime();
@@ -273,10 +278,10 @@ public sealed class GameWindow : IWindowState, IDisposable
     // What the game asked of its host that a desktop window cannot give, said once.
     private static void LogRunSettings()
     {
-        if (RunSettings.MultiTouchEnabled) Log.Info("multi-touch: a desktop has the mouse only; one pointer, the left button");
+        if (HostBehaviour.MultiTouchEnabled) Log.Info("multi-touch: a desktop has the mouse only; one pointer, the left button");
         // GLFW offers no screen-saver inhibitor for a window; its full-screen mode (F11) keeps the screen awake on its own.
-        if (RunSettings.NeverSleep) Log.Info("never-sleep: the desktop's screen saver decides in a window; full screen (F11) keeps the screen awake");
-        if (!RunSettings.RunInBackground) Log.Info("run-in-background off: the game holds while the window is minimised or unfocused");
+        if (HostBehaviour.NeverSleep) Log.Info("never-sleep: the desktop's screen saver decides in a window; full screen (F11) keeps the screen awake");
+        if (!HostBehaviour.RunInBackground) Log.Info("run-in-background off: the game holds while the window is minimised or unfocused");
     }
 
     private static void Resize(int width, int height, bool fullScreen)

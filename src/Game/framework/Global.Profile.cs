@@ -4,8 +4,9 @@ using Boothway.Platform.Devices;
 namespace Boothway.Game.Framework;
 
 /// <summary>
-/// The device profile: worked out once, at the first look-up of the saved state or the first
-/// read of a profile value, from the machine's facts as the host left them; a reset arms it again.
+/// The device profile: worked out once, by the session as soon as the host has handed it the
+/// machine's facts and the screen, or else at the first look-up of the saved state or the first
+/// read of a profile value, from the facts as they are then; a reset arms it again.
 /// </summary>
 public static partial class Global
 {
@@ -60,6 +61,9 @@ public static partial class Global
         get { EnsureProfile(); return _defaultLanguage; }
         set { EnsureProfile(); _defaultLanguage = value; }
     }
+
+    /// <summary>Whether the profile was worked out since the last reset.</summary>
+    public static bool ProfileReady => _profileReady;
 
     /// <summary>Works the profile out unless it already was since the last reset.</summary>
     public static void EnsureProfile()

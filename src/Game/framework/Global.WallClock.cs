@@ -27,6 +27,6 @@ public static partial class Global
         lastInterstitialShownDate = Now;
     }
 
-    /// <summary>Back to the system clock, for tests.</summary>
+    /// <summary>Back to the system clock, at every start and end of a game; the start then takes its own.</summary>
     public static void ResetWallClock() => wallClock = TimeProvider.System;
 }

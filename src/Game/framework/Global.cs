@@ -152,7 +152,7 @@ public static partial class Global
     /// <summary>Ads are on while a game count is set.</summary>
     public static bool canShowAd => adPerGame != 0;
 
-    /// <summary>Back to the start state, for tests.</summary>
+    /// <summary>Back to the start state, at every start and end of a game.</summary>
     public static void Reset()
     {
         _globalDataAsset = null;

@@ -237,7 +237,7 @@ public static class Language
         return keys.ToArray();
     });
 
-    /// <summary>Back to the start state, for tests: nothing loaded, nobody listening.</summary>
+    /// <summary>Back to the start state, at every start and end of a game: nothing loaded, nobody listening.</summary>
     public static void Reset()
     {
         _loaded = false;

@@ -54,10 +54,10 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     {
         if (!RegisterSingleton()) return;
         _lifetime = new CancellationTokenSource();
-        RunSettings.TargetFrameRate = _targetFrameRate;
-        RunSettings.RunInBackground = _runInBackground;
-        RunSettings.MultiTouchEnabled = _multiTouchEnabled;
-        RunSettings.NeverSleep = _neverSleep;
+        HostBehaviour.TargetFrameRate = _targetFrameRate;
+        HostBehaviour.RunInBackground = _runInBackground;
+        HostBehaviour.MultiTouchEnabled = _multiTouchEnabled;
+        HostBehaviour.NeverSleep = _neverSleep;
         if (UseCameraFovAdapter)
         {
             for (int i = 0; i < SelectedCameras.Count; i++) SelectedCameras[i].Apply();

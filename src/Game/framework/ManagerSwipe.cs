@@ -77,19 +77,18 @@ public sealed class ManagerSwipe : Behaviour
     public static Vector2 firstPressPos;
     public static Vector2 secondPressPos;
 
-    public static ManagerSwipe? instance { get; private set; }
+    private static readonly SingleInstance<ManagerSwipe> Registered = new(SingleInstanceRule.Last);
+
+    public static ManagerSwipe? instance => Registered.Current;
 
     protected override void Awake()
     {
-        instance = this;
+        Registered.Register(this);
         float dpi = DeviceInfo.Dpi;
         dpcm = (dpi == 0f ? defaultDPI : dpi) / dpcmFactor;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Registered.Leave(this);
 
     protected override void Update()
     {
@@ -193,7 +192,7 @@ public sealed class ManagerSwipe : Behaviour
         return Vector2.Dot(direction, cardinalDirection) > (eight ? eightDirAngle : fourDirAngle);
     }
 
-    /// <summary>Back to the start state, for tests and a new game.</summary>
+    /// <summary>Back to the start state, for a new game.</summary>
     public static void ResetStatic()
     {
         _onSwipeDetected = null;
@@ -206,7 +205,7 @@ public sealed class ManagerSwipe : Behaviour
         swipeDirection = Swipe.None;
         firstPressPos = Vector2.Zero;
         secondPressPos = Vector2.Zero;
-        instance = null;
+        Registered.Reset();
     }
 
     private float Now => Scene?.Clock.Time ?? 0f;

@@ -5,7 +5,8 @@ namespace Boothway.Game.Framework;
 /// <summary>
 /// The one writer of amounts on screen (money, prices, rates, rising money texts), in the
 /// notation the player chose in the settings. The choice is saved and read back at its first
-/// use; the general format is the default, so a player who never chooses sees what was always shown.
+/// use; a player who never chooses sees the general format: up to seven significant digits, then
+/// the exponent form.
 /// </summary>
 public static class NumberNotation
 {
@@ -151,8 +152,8 @@ public static class NumberNotation
     public static string Money(float money) => Dollar + Format(money);
 
     /// <summary>
-    /// "$" and a price. In the general format whole thousands show in K ($5K, $2500K, $0K) as
-    /// they always have; the other notations write prices like any amount.
+    /// "$" and a price. In the general format whole thousands show in K ($5K, $2500K, $0K); the
+    /// other notations write prices like any amount.
     /// </summary>
     public static string Price(float price)
     {
@@ -183,7 +184,7 @@ public static class NumberNotation
         return whole >= text.Length ? text : text[..whole] + point + text[whole..];
     }
 
-    /// <summary>Forgets the choice read, for tests and a new game.</summary>
+    /// <summary>Forgets the choice read: a new game reads its own save's.</summary>
     public static void Reset()
     {
         _current = null;

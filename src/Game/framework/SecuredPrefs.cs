@@ -74,7 +74,7 @@ public static class SecuredPrefs
     // The last cipher block the kept encryptor wrote, which its chain goes on from.
     [ThreadStatic] private static byte[]? _chain;
 
-    /// <summary>Back to the start state, for tests.</summary>
+    /// <summary>Back to the start state, at every start and end of a game.</summary>
     public static void Reset()
     {
         useSecure = true;

@@ -8,7 +8,7 @@ namespace Boothway.Game.Framework;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    private static T? _instance;
+    private static readonly SingleInstance<T> Registered = new(SingleInstanceRule.FirstRemovesDuplicateObject);
 
     // Every instance made, weakly: Instance falls back on the first one that is live and active
     // in a scene, even before its Awake, the way a look-up of the loaded scenes would find it.
@@ -26,30 +26,18 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         get
         {
-            if (_instance != null && !_instance.IsDestroyed) return _instance;
-            _instance = FindActive();
-            return _instance;
+            if (Registered.Current is { IsDestroyed: false } registered) return registered;
+            Registered.Adopt(FindActive());
+            return Registered.Current;
         }
     }
 
     /// <summary>On creation: registers, or removes this duplicate's object. Subclasses call it first and stop when it is false.</summary>
-    protected bool RegisterSingleton()
-    {
-        if (_instance != null && _instance != this && !_instance.IsDestroyed && _instance.Scene != null)
-        {
-            Scene?.Destroy(GameObject);
-            return false;
-        }
-        _instance = (T)this;
-        return true;
-    }
+    protected bool RegisterSingleton() => Registered.Register((T)this);
 
     protected override void Awake() => RegisterSingleton();
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    protected override void OnDestroy() => Registered.Leave((T)this);
 
     private static T? FindActive()
     {
@@ -70,7 +58,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 
     private static void ResetInstance()
     {
-        _instance = null;
+        Registered.Reset();
         lock (Made) Made.Clear();
     }
 }

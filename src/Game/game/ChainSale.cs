@@ -34,7 +34,7 @@ public sealed class ChainSale : Behaviour, IIncomeBonus, IContentChecked
 
     private GameManager? _game;
     private LevelManager? _levels;
-    private PlayStatistics? _statistics;
+    private LifetimeStatistics? _statistics;
     private UIManager? _ui;
     private int _stars;
     private int _sales;
@@ -53,7 +53,7 @@ public sealed class ChainSale : Behaviour, IIncomeBonus, IContentChecked
     {
         _game = GetComponent<GameManager>();
         _levels = GetComponent<LevelManager>();
-        _statistics = GetComponent<PlayStatistics>();
+        _statistics = GetComponent<LifetimeStatistics>();
         _ui = GetComponent<UIManager>();
         Load();
     }
@@ -67,7 +67,7 @@ public sealed class ChainSale : Behaviour, IIncomeBonus, IContentChecked
     {
         _stars = Math.Max(0, SecuredPrefs.GetInt(StarsKey, 0, true));
         _sales = Math.Max(0, SecuredPrefs.GetInt(SalesKey, 0, true));
-        _earnedAtLastSale = PlayStatistics.ReadAmount(EarnedAtLastSaleKey);
+        _earnedAtLastSale = LifetimeStatistics.ReadAmount(EarnedAtLastSaleKey);
     }
 
     private void Save()

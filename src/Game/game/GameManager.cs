@@ -15,7 +15,9 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
     public const string MoneyKey = "Money";
     public const string IncomeIndexKey = "IncomeIndex";
 
-    public static GameManager? instance { get; private set; }
+    private static readonly SingleInstance<GameManager> Registered = new(SingleInstanceRule.FirstRemovesDuplicateComponent);
+
+    public static GameManager? instance => Registered.Current;
 
     public LevelList? _levelList;
 
@@ -59,22 +61,10 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
         PendingSaves.Tick(Time.UnscaledDeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Registered.Leave(this);
 
     /// <summary>Registers the single instance; a second one removes itself.</summary>
-    public bool Singleton()
-    {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Scene?.Destroy(this);
-            return false;
-        }
-        instance = this;
-        return true;
-    }
+    public bool Singleton() => Registered.Register(this);
 
     public void Load()
     {
@@ -216,8 +206,8 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
         Save();
     });
 
-    /// <summary>Forgets the registered instance, for tests.</summary>
-    public static void ResetInstance() => instance = null;
+    /// <summary>Forgets the registered instance, at every start and end of a game.</summary>
+    public static void ResetInstance() => Registered.Reset();
 
     void IContentChecked.CheckContent(ContentCheck check)
     {

@@ -48,7 +48,7 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
     private int _sales;
     private GameManager? _gameManager;
     private LevelManager? _levelManager;
-    private PlayStatistics? _statistics;
+    private LifetimeStatistics? _statistics;
     private InputManager? _input;
     private OfflineEarnings? _offline;
     private GoalToast? _toast;
@@ -75,7 +75,7 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
     {
         _gameManager = GetComponent<GameManager>();
         _levelManager = GetComponent<LevelManager>();
-        _statistics = GetComponent<PlayStatistics>();
+        _statistics = GetComponent<LifetimeStatistics>();
         _input = GetComponent<InputManager>();
         _offline = GetComponent<OfflineEarnings>();
         _toast = GetComponent<GoalToast>();

@@ -67,12 +67,7 @@ public sealed partial class Vehicle
     // Shared by every vehicle: the check runs on the main thread only, one vehicle at a time.
     private static readonly List<Vehicle> DeadlockGroup = new(DeadlockSearchLimit);
 
-    /// <summary>
-    /// Whether this vehicle and the vehicles it waits for, and the ones those wait for, only wait
-    /// for one another, so none of them would ever move; and this one is the nearest of them to
-    /// its booth, so it is the one to drive on. Two vehicles that see only each other are the
-    /// smallest such group; three or more vehicles converging on one waiting spot form larger ones.
-    /// </summary>
+    // How many vehicles have met a deadlock in this game, for the next one's number.
     private static long _arrivals;
 
     // Numbered at the first deadlock it meets, so a copy of a template never shares its number.
@@ -83,6 +78,12 @@ public sealed partial class Vehicle
     /// <summary>Numbering starts again with a new game, so its ties are broken as a fresh process would.</summary>
     public static void ResetArrivals() => _arrivals = 0;
 
+    /// <summary>
+    /// Whether this vehicle and the vehicles it waits for, and the ones those wait for, only wait
+    /// for one another, so none of them would ever move; and this one is the nearest of them to
+    /// its booth, so it is the one to drive on. Two vehicles that see only each other are the
+    /// smallest such group; three or more vehicles converging on one waiting spot form larger ones.
+    /// </summary>
     private bool IsNearestOfDeadlock()
     {
         var group = DeadlockGroup;

@@ -16,7 +16,7 @@ public sealed partial class AutoPlayer
     public float saleSlowFactorGain = 1.5f;
 
     private ChainSale? _sale;
-    private PlayStatistics? _statistics;
+    private LifetimeStatistics? _statistics;
 
     /// <summary>Sells through the panel's own handler when the rule says so; true when it sold.</summary>
     private bool TrySell()

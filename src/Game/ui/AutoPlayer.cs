@@ -38,7 +38,7 @@ public sealed partial class AutoPlayer : Behaviour, IContentChecked
         _levels = GetComponent<LevelManager>();
         _offline = GetComponent<OfflineEarnings>();
         _sale = GetComponent<ChainSale>();
-        _statistics = GetComponent<PlayStatistics>();
+        _statistics = GetComponent<LifetimeStatistics>();
         _nextDecision = Time.Time + decisionIntervalSeconds;
     }
 

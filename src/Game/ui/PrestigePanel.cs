@@ -19,7 +19,7 @@ public sealed class PrestigePanel : Behaviour
     [LanguageKey] public const string LockedKey = "sale.locked";
 
     public ChainSale? _sale;
-    public PlayStatistics? _statistics;
+    public LifetimeStatistics? _statistics;
     public UIText? _offerText;
     public UIText? _nowText;
     public UIText? _refusalText;

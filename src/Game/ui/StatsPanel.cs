@@ -19,7 +19,7 @@ public sealed class StatsPanel : Behaviour
     [LanguageKey] public const string PeakKey = "stats.plot_peak";
     public const string PerSecondSuffix = "/s";
 
-    public PlayStatistics? _statistics;
+    public LifetimeStatistics? _statistics;
     public UIText? _timePlayedText;
     public UIText? _vehiclesPaidText;
     public UIText? _moneyEarnedText;
@@ -81,7 +81,7 @@ public sealed class StatsPanel : Behaviour
         SetText(_plotPeakText, Format(PeakKey, NumberNotation.Money((float)peak)));
     }
 
-    private void RefreshPlazas(PlayStatistics stats, int owned)
+    private void RefreshPlazas(LifetimeStatistics stats, int owned)
     {
         if (_plazaList == null || _plazaRowTemplate == null || Scene == null) return;
         while (_rows.Count < owned)

@@ -17,7 +17,9 @@ public sealed partial class UIManager : Behaviour
     [LanguageKey] public const string _max = "hud.max";
     public const string _dolar = "$";
 
-    public static UIManager? instance { get; private set; }
+    private static readonly SingleInstance<UIManager> Registered = new(SingleInstanceRule.FirstRemovesDuplicateComponent);
+
+    public static UIManager? instance => Registered.Current;
 
     public Transform? _secPerUIParent;
     private GameManager? _gameManager;
@@ -74,21 +76,13 @@ public sealed partial class UIManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Scene?.Destroy(this);
-            return;
-        }
-        instance = this;
+        if (!Registered.Register(this)) return;
         _gameManager = GetComponent<GameManager>();
         _levelManager = GetComponent<LevelManager>();
         _cameraManager = GetComponent<CameraManager>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Registered.Leave(this);
 
     protected override void OnEnable()
     {
@@ -339,5 +333,5 @@ public sealed partial class UIManager : Behaviour
     /// <summary>In the general format "$5K" for whole thousands, otherwise "$" and the price; the other notations as any amount.</summary>
     public static string PriceText(float price) => NumberNotation.Price(price);
 
-    public static void ResetInstance() => instance = null;
+    public static void ResetInstance() => Registered.Reset();
 }

@@ -1,18 +1,19 @@
 using System.Globalization;
-using System.Net.NetworkInformation;
 using Boothway.Platform.Rendering;
 
 namespace Boothway.Platform.Devices;
 
 /// <summary>
 /// Facts about the machine the game runs on and the few things the game may ask of it (the
-/// quality level, the screen resolution). The desktop host fills them at start; tests set their
-/// own and call <see cref="Reset"/> afterwards.
+/// quality level, the screen resolution). A game fills them from what its host hands it at start;
+/// tests set their own and call <see cref="Reset"/> afterwards.
 /// </summary>
 public static class DeviceInfo
 {
     public const int DefaultScreenWidth = 1080;
     public const int DefaultScreenHeight = 1920;
+    public const float DefaultDpi = 96f;
+    public const int DefaultSystemMemoryMegabytes = 8192;
 
     private static readonly QualityLevel[] DefaultQualityLevels =
     {
@@ -28,9 +29,9 @@ public static class DeviceInfo
     public static int ScreenHeight { get; set; } = DefaultScreenHeight;
 
     /// <summary>Screen density in dots per inch; 0 when the screen reports none.</summary>
-    public static float Dpi { get; set; } = 96f;
+    public static float Dpi { get; set; } = DefaultDpi;
 
-    public static int SystemMemoryMegabytes { get; set; } = 8192;
+    public static int SystemMemoryMegabytes { get; set; } = DefaultSystemMemoryMegabytes;
 
     /// <summary>Two-letter code of the system language, such as "en" or "tr".</summary>
     public static string SystemLanguage { get; set; } = "en";
@@ -81,21 +82,29 @@ public static class DeviceInfo
 
     public static void NotifyLowMemory() => LowMemory?.Invoke();
 
-    /// <summary>Reads what .NET can tell about this machine: memory, language and whether a network is up.</summary>
-    public static void ReadFromMachine()
+    /// <summary>Takes what the host read of the machine.</summary>
+    public static void Use(MachineFacts facts)
     {
-        long totalBytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
-        if (totalBytes > 0) SystemMemoryMegabytes = (int)Math.Min(int.MaxValue, totalBytes / (1024 * 1024));
-        SystemLanguage = LanguageOf(CultureInfo.CurrentUICulture, CultureInfo.InstalledUICulture);
-        NetworkReachability = NetworkInterface.GetIsNetworkAvailable;
+        SystemMemoryMegabytes = facts.SystemMemoryMegabytes;
+        SystemLanguage = facts.SystemLanguage;
+        NetworkReachability = facts.NetworkReachability;
+    }
+
+    /// <summary>Takes the screen as it opens; a screen that reports no size leaves the one there.</summary>
+    public static void Use(ScreenFacts screen)
+    {
+        if (screen.Width <= 0 || screen.Height <= 0) return;
+        ScreenWidth = screen.Width;
+        ScreenHeight = screen.Height;
+        Dpi = screen.Dpi;
     }
 
     public static void Reset()
     {
         ScreenWidth = DefaultScreenWidth;
         ScreenHeight = DefaultScreenHeight;
-        Dpi = 96f;
-        SystemMemoryMegabytes = 8192;
+        Dpi = DefaultDpi;
+        SystemMemoryMegabytes = DefaultSystemMemoryMegabytes;
         SystemLanguage = "en";
         NetworkReachability = AlwaysReachable;
         QualityLevels = DefaultQualityLevels;

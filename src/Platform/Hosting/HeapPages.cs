@@ -8,18 +8,17 @@ namespace Boothway.Platform.Hosting;
 /// program (transparent huge pages in "madvise" mode, the default of most distributions). A long
 /// chain keeps thousands of vehicles spread over hundreds of megabytes of heap; with 4 KB pages
 /// almost every read of the next vehicle also misses the processor's address cache. Advice only:
-/// the kernel may decline, and nothing else changes. Set BOOTHWAY_HEAP_PAGES=small to skip it.
+/// the kernel may decline, and nothing else changes. "small" in <see cref="AppNames.HeapPagesVariable"/> skips it.
 /// </summary>
 public static partial class HeapPages
 {
-    public const string SwitchVariable = "BOOTHWAY_HEAP_PAGES";
     private const string SystemSetting = "/sys/kernel/mm/transparent_hugepage/enabled";
     private const int AdviseHugePages = 14;
 
     private static string? _outcome;
 
     /// <summary>Gives the advice once per process; the line says what happened, for the log.</summary>
-    public static string AdviseOnce() => _outcome ??= Advise();
+    public static string AdviseOnce(AppNames app) => _outcome ??= Advise(app.HeapPagesVariable);
 
     private static bool _asked;
 
@@ -128,11 +127,11 @@ public static partial class HeapPages
         }
     }
 
-    private static string Advise()
+    private static string Advise(string switchVariable)
     {
         if (!OperatingSystem.IsLinux()) return "large pages are left to the system on this platform";
-        if (string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "small", StringComparison.OrdinalIgnoreCase))
-            return $"small pages kept ({SwitchVariable}=small)";
+        if (string.Equals(Environment.GetEnvironmentVariable(switchVariable), "small", StringComparison.OrdinalIgnoreCase))
+            return $"small pages kept ({switchVariable}=small)";
         string mode = ReadSystemMode();
         if (mode != "madvise") return $"transparent huge pages are '{mode}' in this system; nothing to ask";
         try

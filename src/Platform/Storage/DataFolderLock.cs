@@ -1,15 +1,15 @@
+using Boothway.Platform.Hosting;
 using Boothway.Platform.Logging;
 
 namespace Boothway.Platform.Storage;
 
 /// <summary>
-/// One game per data folder: an exclusive lock on a file there, held for the life of the game.
+/// One game per data folder: an exclusive lock on a file there (<see cref="AppNames.LockFile"/>),
+/// held for the life of the game.
 /// The system drops it when the process ends, however it ends, so a kill leaves no stale lock.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "boothway.lock";
-
     private FileStream? _stream;
 
     private DataFolderLock(FileStream? stream) => _stream = stream;
@@ -18,13 +18,14 @@ public sealed class DataFolderLock : IDisposable
     /// Takes the folder; <see cref="DataFolderInUseException"/> when another game has it. A folder
     /// where no lock file can be made gets no lock: the save will say it cannot be written.
     /// </summary>
-    public static DataFolderLock Acquire(string dataDir) => Acquire(dataDir, writable: true);
+    public static DataFolderLock Acquire(string dataDir, AppNames app) => Acquire(dataDir, app, writable: true);
 
     /// <param name="dataDir">The data folder.</param>
+    /// <param name="app">Names the lock file and the game a refusal speaks of.</param>
     /// <param name="writable">False opens the lock file read-only from the start, as for one the player cannot write.</param>
-    internal static DataFolderLock Acquire(string dataDir, bool writable)
+    internal static DataFolderLock Acquire(string dataDir, AppNames app, bool writable)
     {
-        string path = Path.Combine(dataDir, FileName);
+        string path = Path.Combine(dataDir, app.LockFile);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -32,7 +33,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
-            throw new DataFolderInUseException(dataDir, e);
+            throw new DataFolderInUseException(dataDir, app.Title, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -70,8 +71,8 @@ public sealed class DataFolderLock : IDisposable
 /// <summary>Another game runs on the data folder.</summary>
 public sealed class DataFolderInUseException : IOException
 {
-    public DataFolderInUseException(string dataDir, Exception inner)
-        : base($"another Boothway is already running on the data folder {dataDir}", inner)
+    public DataFolderInUseException(string dataDir, string title, Exception inner)
+        : base($"another {title} is already running on the data folder {dataDir}", inner)
     {
         DataDirectory = dataDir;
     }

@@ -1,15 +1,15 @@
+using Boothway.Platform.Hosting;
+
 namespace Boothway.Platform.Storage;
 
 /// <summary>
 /// A second window start asks the game that holds the data folder to come to the front: it
-/// writes <see cref="FileName"/> there, and the running game looks for a newer copy of it a few
+/// writes <see cref="AppNames.FrontFile"/> there, and the running game looks for a newer copy of it a few
 /// times a second. Only the file's write time counts, never what it holds, so a stale or garbage
 /// file can do no more than bring the window forward once.
 /// </summary>
 public sealed class FrontRequest
 {
-    public const string FileName = "boothway.front";
-
     public const double CheckIntervalSeconds = 0.25;
 
     // What the system reports for a file that is not there.
@@ -20,19 +20,19 @@ public sealed class FrontRequest
     private double _nextCheckSeconds;
 
     /// <summary>Starts watching; a request left from before this game is taken as already seen.</summary>
-    public FrontRequest(string dataDir)
+    public FrontRequest(string dataDir, AppNames app)
     {
-        _path = Path.GetFullPath(Path.Combine(dataDir, FileName));
+        _path = Path.GetFullPath(Path.Combine(dataDir, app.FrontFile));
         _seen = File.GetLastWriteTimeUtc(_path);
         if (_seen != Missing) TryDelete();
     }
 
     /// <summary>Writes the request into the folder of a running game; false when it cannot be written.</summary>
-    public static bool Send(string dataDir)
+    public static bool Send(string dataDir, AppNames app)
     {
         try
         {
-            File.WriteAllText(Path.Combine(dataDir, FileName), $"{Environment.ProcessId}\n");
+            File.WriteAllText(Path.Combine(dataDir, app.FrontFile), $"{Environment.ProcessId}\n");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

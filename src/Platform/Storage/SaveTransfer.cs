@@ -1,4 +1,5 @@
 using System.Globalization;
+using Boothway.Platform.Hosting;
 
 namespace Boothway.Platform.Storage;
 
@@ -14,9 +15,9 @@ public static class SaveTransfer
 
     /// <summary>Writes the data folder's save to <paramref name="file"/>; the line to show the player.</summary>
     /// <exception cref="SaveTransferException">No save to export, the folder in use, or the file not writable.</exception>
-    public static string Export(string dataDir, string file, Func<IReadOnlyDictionary<string, string>, bool> isOurs)
+    public static string Export(string dataDir, string file, Func<IReadOnlyDictionary<string, string>, bool> isOurs, AppNames app)
     {
-        using var folderLock = Lock(dataDir, "export");
+        using var folderLock = Lock(dataDir, app, "export");
         // Read as the game would read it at its next start: a damaged file gives way to its backup.
         var entries = new PreferenceFile(dataDir, isOurs).Load();
         if (entries.Count == 0) throw new SaveTransferException($"there is no save in {dataDir} to export");
@@ -29,10 +30,10 @@ public static class SaveTransfer
     /// game's; the save it replaces stays as prefs.json.before-import-(date). The line to show the player.
     /// </summary>
     /// <exception cref="SaveTransferException">Not a save of this game, the folder in use, or the folder not writable.</exception>
-    public static string Import(string dataDir, string file, Func<IReadOnlyDictionary<string, string>, bool> isOurs, DateTime utcNow)
+    public static string Import(string dataDir, string file, Func<IReadOnlyDictionary<string, string>, bool> isOurs, AppNames app, DateTime utcNow)
     {
         var entries = ReadSave(file, isOurs);
-        using var folderLock = Lock(dataDir, "import");
+        using var folderLock = Lock(dataDir, app, "import");
         var saved = new PreferenceFile(dataDir, isOurs);
         string? kept = KeepCurrent(saved, utcNow);
         try
@@ -104,11 +105,11 @@ public static class SaveTransfer
     public static string DatedName(string prefix, DateTime utcNow, string suffix) =>
         prefix + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture) + suffix;
 
-    private static DataFolderLock Lock(string dataDir, string what)
+    private static DataFolderLock Lock(string dataDir, AppNames app, string what)
     {
         try
         {
-            return DataFolderLock.Acquire(dataDir);
+            return DataFolderLock.Acquire(dataDir, app);
         }
         catch (DataFolderInUseException)
         {

@@ -38,7 +38,7 @@ public sealed class SaleKillTests : IDisposable
             [LevelManager.LevelIndexKey] = SeededLevelIndex.ToString(CultureInfo.InvariantCulture),
             [GameManager.MoneyKey] = SeededMoney.ToString("R", CultureInfo.InvariantCulture),
             [GameManager.IncomeIndexKey] = "6",
-            [PlayStatistics.MoneyEarnedKey] = SeededEarned.ToString("R", CultureInfo.InvariantCulture),
+            [LifetimeStatistics.MoneyEarnedKey] = SeededEarned.ToString("R", CultureInfo.InvariantCulture),
             [OldChainMark] = "1",
             [Tutorial.TutorialKey] = "False",
         };

@@ -1,3 +1,4 @@
+using Boothway.Game;
 using Boothway.Platform.Storage;
 
 namespace Boothway.Tests.Desktop;
@@ -20,7 +21,7 @@ public sealed class SecondStartTests : IDisposable
         File.WriteAllText(save, "{}");
         try
         {
-            using var held = DataFolderLock.Acquire(_data);
+            using var held = DataFolderLock.Acquire(_data, GameVersion.Names);
             string[] args = start switch
             {
                 "window" => ["--seconds", "0"],
@@ -32,7 +33,7 @@ public sealed class SecondStartTests : IDisposable
 
             Assert.Equal(2, exit);
             Assert.Contains("boothway: ", errors);
-            Assert.Equal(asks, File.Exists(Path.Combine(_data, FrontRequest.FileName)));
+            Assert.Equal(asks, File.Exists(Path.Combine(_data, GameVersion.Names.FrontFile)));
         }
         finally
         {

@@ -23,7 +23,7 @@ public sealed class ShippedMaintainerTests
         var maintainer = Maintainer.Instance!;
         Assert.Equal(fieldOfView, session.Scene.MainCamera!.fieldOfView);
         Assert.False(maintainer.loadingPopup!.ActiveSelf);
-        Assert.Equal(60, RunSettings.TargetFrameRate);
+        Assert.Equal(60, HostBehaviour.TargetFrameRate);
         Assert.Equal(2, Global.netCheckURLs.Count);
     }
 }

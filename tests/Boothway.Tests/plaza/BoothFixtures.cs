@@ -5,7 +5,7 @@ using Boothway.Game.Traffic;
 using Boothway.Game.UI;
 using Boothway.Platform.Core;
 using Boothway.Platform.Physics;
-using Boothway.Tests.Game;
+using Boothway.Tests.Progress;
 using Boothway.Tests.Traffic;
 
 namespace Boothway.Tests.Plaza;

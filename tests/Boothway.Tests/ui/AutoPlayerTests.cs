@@ -41,10 +41,10 @@ public class AutoPlayerTests
     {
         var game = new ShippedGame();
         SecuredPrefs.SetInt(LevelManager.LevelIndexKey, game.Scene.FindFirst<ChainSale>()!._saleLevelIndex);
-        SecuredPrefs.SetRoundTrip(PlayStatistics.MoneyEarnedKey, earned);
+        SecuredPrefs.SetRoundTrip(LifetimeStatistics.MoneyEarnedKey, earned);
         game.Restart();
         game.World.StepSeconds(30f);
-        float rate = game.Scene.FindFirst<PlayStatistics>()!.CurrentMoneyPerSecond();
+        float rate = game.Scene.FindFirst<LifetimeStatistics>()!.CurrentMoneyPerSecond();
         Assert.True(rate > 0f);
         float price = game.Levels.currentLevel!.GetMoneyToComplete();
         // A minute of earnings short of it, or nothing in hand at all.

@@ -68,7 +68,7 @@ public class GoalsPanelTests
     public void TheButtonOpensEveryGoalWithItsProgressTheReachedMarkedTheBonusSoFarAndEscapeClosesIt()
     {
         var game = new ShippedGame();
-        SecuredPrefs.SetLong(PlayStatistics.VehiclesPaidKey, 1234);
+        SecuredPrefs.SetLong(LifetimeStatistics.VehiclesPaidKey, 1234);
         game.Restart();
         game.World.StepSeconds(1f);
         var goals = game.Scene.FindFirst<Goals>()!;

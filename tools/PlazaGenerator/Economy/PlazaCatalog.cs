@@ -3,9 +3,10 @@ using Boothway.Tools.PlazaGenerator.Looks;
 namespace Boothway.Tools.PlazaGenerator.Economy;
 
 /// <summary>
-/// The three plazas in play order. Each earns about two and a half to three times the one before
-/// and costs about ten times as much to finish, so every new plaza starts slow against the
-/// player's older ones and soon overtakes them.
+/// The twelve written plazas in play order (<see cref="All"/>): four rounds of three looks. Within a
+/// round each earns about two and a half to three times the one before and costs about ten times
+/// as much to finish, so every new plaza starts slow against the player's older ones and soon
+/// overtakes them.
 /// </summary>
 public static class PlazaCatalog
 {

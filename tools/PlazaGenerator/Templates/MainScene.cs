@@ -160,7 +160,7 @@ public static class MainScene
                 .Set("_secondsAfterShowTutorial", 20f))
             .With(new ComponentData("HudShortcuts"))
             .With(new ComponentData("FocusKeys").Set("_ringColor", "#FFD23F").Set("_ringPixels", 4f))
-            .With(new ComponentData("PlayStatistics"))
+            .With(new ComponentData("LifetimeStatistics"))
             .With(GoalsInterface.Component())
             .With(new ComponentData("ChainSale")
                 .Set("_saleLevelIndex", SaleLevelIndex)

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using Boothway.Platform.Hosting;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Storage;
 using Boothway.Tests.Services;
@@ -359,7 +360,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("mode 444", "mode 444")]
     public void OneGamePerDataFolder(string first, string second)
     {
-        string lockFile = Path.Combine(_dir, DataFolderLock.FileName);
+        string lockFile = Path.Combine(_dir, Names.LockFile);
         File.WriteAllBytes(lockFile, []);
         if (first == "mode 444" && !OperatingSystem.IsWindows()) File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
@@ -372,9 +373,13 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     // Held as by a player who cannot write the lock file when not writable: opened read-only.
-    private static readonly Func<string, bool, DataFolderLock> Acquire =
-        typeof(DataFolderLock).GetMethod("Acquire", BindingFlags.Static | BindingFlags.NonPublic, [typeof(string), typeof(bool)])!
-            .CreateDelegate<Func<string, bool, DataFolderLock>>();
+    private static readonly Func<string, AppNames, bool, DataFolderLock> AcquireNamed =
+        typeof(DataFolderLock).GetMethod("Acquire", BindingFlags.Static | BindingFlags.NonPublic, [typeof(string), typeof(AppNames), typeof(bool)])!
+            .CreateDelegate<Func<string, AppNames, bool, DataFolderLock>>();
+
+    private static readonly AppNames Names = new("Test", "test");
+
+    private static DataFolderLock Acquire(string dataDir, bool writable) => AcquireNamed(dataDir, Names, writable);
 
     [Fact]
     public void RandomBytesAsTheSaveNeverThrow()

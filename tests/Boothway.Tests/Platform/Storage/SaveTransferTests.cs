@@ -144,7 +144,7 @@ public sealed class SaveTransferTests : IDisposable
         Save(Folder("home"), 40f, 0);
         string file = Path.Combine(_root, "carried.json");
         GameSession.ExportSave(TestWorld.ShippedContent, Folder("home"), file);
-        using (DataFolderLock.Acquire(Folder("home")))
+        using (DataFolderLock.Acquire(Folder("home"), GameVersion.Names))
         {
             var before = Snapshot(Folder("home"));
             var export = Assert.Throws<SaveTransferException>(() => GameSession.ExportSave(TestWorld.ShippedContent, Folder("home"), Path.Combine(_root, "other.json")));
@@ -221,6 +221,6 @@ public sealed class SaveTransferTests : IDisposable
     // Every file of the data folder but the lock, with its bytes.
     private static Dictionary<string, byte[]> Snapshot(string dataDir) =>
         Directory.GetFiles(dataDir)
-            .Where(path => Path.GetFileName(path) != DataFolderLock.FileName)
+            .Where(path => Path.GetFileName(path) != GameVersion.Names.LockFile)
             .ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 
-namespace Boothway.Tests.Game;
+namespace Boothway.Tests.Progress;
 
 [Collection("Static state")]
 public class LevelManagerTests

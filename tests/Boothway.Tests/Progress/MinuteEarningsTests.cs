@@ -1,6 +1,6 @@
 using Boothway.Game.Progress;
 
-namespace Boothway.Tests.Game;
+namespace Boothway.Tests.Progress;
 
 public class MinuteEarningsTests
 {

@@ -7,7 +7,7 @@ using Boothway.Platform.Logging;
 using Boothway.Platform.Storage;
 using Boothway.Platform.UI;
 
-namespace Boothway.Tests.Game;
+namespace Boothway.Tests.Progress;
 
 [Collection("Static state")]
 public sealed class SavedProgressCheckTests : IDisposable

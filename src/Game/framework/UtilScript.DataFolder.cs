@@ -1,7 +1,7 @@
 namespace Boothway.Game.Framework;
 
 /// <summary>
-/// A small file cache in "CachedData" under the session's data folder. Names are plain file
+/// The session's data folder, and a small file cache in "CachedData" under it. Names are plain file
 /// names: anything that would reach outside the folder is refused. Without a data folder (a game
 /// in memory) nothing is cached. File errors are logged and otherwise ignored.
 /// </summary>

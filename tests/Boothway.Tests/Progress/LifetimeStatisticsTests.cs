@@ -3,12 +3,12 @@ using Boothway.Game.Progress;
 using Boothway.Game.UI;
 using Boothway.Platform.UI;
 
-namespace Boothway.Tests.Game;
+namespace Boothway.Tests.Progress;
 
 [Collection("Static state")]
-public class PlayStatisticsTests
+public class LifetimeStatisticsTests
 {
-    private static PlayStatistics Statistics(ShippedGame game) => game.Scene.FindFirst<PlayStatistics>()!;
+    private static LifetimeStatistics Statistics(ShippedGame game) => game.Scene.FindFirst<LifetimeStatistics>()!;
 
     private static void StepSeconds(ShippedGame game, int seconds) => game.World.StepSeconds(seconds);
 
@@ -21,14 +21,14 @@ public class PlayStatisticsTests
         long paidAtTick = 0;
         stats.OnTick += () =>
         {
-            storedAtTick = SecuredPrefs.GetString(PlayStatistics.VehiclesPaidKey);
+            storedAtTick = SecuredPrefs.GetString(LifetimeStatistics.VehiclesPaidKey);
             paidAtTick = stats.vehiclesPaid;
         };
         bool paidBetweenTicks = false;
         game.Plaza.OnVehiclePaid += (_, _) =>
         {
             // A payment changes the count at once and the save only at the next second.
-            if (storedAtTick != null) Assert.Equal(storedAtTick, SecuredPrefs.GetString(PlayStatistics.VehiclesPaidKey));
+            if (storedAtTick != null) Assert.Equal(storedAtTick, SecuredPrefs.GetString(LifetimeStatistics.VehiclesPaidKey));
             paidBetweenTicks = true;
         };
         StepSeconds(game, 40);
@@ -75,7 +75,7 @@ public class PlayStatisticsTests
         var values = new double[MinuteEarnings.Minutes];
         stats.minuteEarnings.CopyOldestFirst(values);
         Assert.DoesNotContain(values, value => value >= 1000d);
-        Assert.Equal(SecuredPrefs.GetString(PlayStatistics.MinuteEarningsKey), stats.minuteEarnings.ToText());
+        Assert.Equal(SecuredPrefs.GetString(LifetimeStatistics.MinuteEarningsKey), stats.minuteEarnings.ToText());
     }
 
     [Fact]
@@ -117,11 +117,11 @@ public class PlayStatisticsTests
     public void DamagedCountersReadAsNothing(string count, string amount, string best)
     {
         var game = new ShippedGame();
-        SecuredPrefs.SetString(PlayStatistics.SecondsPlayedKey, count);
-        SecuredPrefs.SetString(PlayStatistics.VehiclesPaidKey, count);
-        SecuredPrefs.SetString(PlayStatistics.MoneyEarnedKey, amount);
-        SecuredPrefs.SetString(PlayStatistics.BestPerSecondKey, best);
-        SecuredPrefs.SetString("Level0" + PlayStatistics.PlazaMoneyEarnedSuffix, amount);
+        SecuredPrefs.SetString(LifetimeStatistics.SecondsPlayedKey, count);
+        SecuredPrefs.SetString(LifetimeStatistics.VehiclesPaidKey, count);
+        SecuredPrefs.SetString(LifetimeStatistics.MoneyEarnedKey, amount);
+        SecuredPrefs.SetString(LifetimeStatistics.BestPerSecondKey, best);
+        SecuredPrefs.SetString("Level0" + LifetimeStatistics.PlazaMoneyEarnedSuffix, amount);
         game.Restart();
         var stats = Statistics(game);
         Assert.Equal(0, stats.secondsPlayed);

@@ -4,7 +4,7 @@ using Boothway.Game.Traffic;
 using Boothway.Game.UI;
 using Boothway.Platform.Core;
 
-namespace Boothway.Tests.Game;
+namespace Boothway.Tests.Progress;
 
 /// <summary>Small plaza templates and a central object built in code.</summary>
 public static class PlazaFixtures

@@ -4,7 +4,7 @@ using Boothway.Game.UI;
 using Boothway.Platform.UI;
 using Boothway.Tests.Services;
 
-namespace Boothway.Tests.Game;
+namespace Boothway.Tests.Progress;
 
 [Collection("Static state")]
 public class OfflineEarningsTests
@@ -99,7 +99,7 @@ public class OfflineEarningsTests
     {
         var (game, _) = SavedAgo(9 * Hour);
         float total = Offline(game).offer!.Total;
-        var stats = game.Scene.FindFirst<PlayStatistics>()!;
+        var stats = game.Scene.FindFirst<LifetimeStatistics>()!;
         game.Click(Collect);
         game.World.StepSeconds(70f);
 
@@ -116,7 +116,7 @@ public class OfflineEarningsTests
         Assert.Equal(NumberNotation.Money((float)stats.moneyEarned), game.Hud<UIText>("StatsPanel/Window/MoneyEarned/Value").text);
 
         game.Restart();
-        Assert.Equal(total, game.Scene.FindFirst<PlayStatistics>()!.offlineEarned);
+        Assert.Equal(total, game.Scene.FindFirst<LifetimeStatistics>()!.offlineEarned);
     }
 
     [Fact]

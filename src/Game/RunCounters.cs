@@ -8,7 +8,7 @@ namespace Boothway.Game;
 /// Counters of the current run for the summary line, fed by what the game already announces:
 /// vehicles leaving and rejoining the pool, their passes, money added and spent. Nothing here is saved.
 /// </summary>
-public sealed class RunStatistics
+public sealed class RunCounters
 {
     private readonly Action<Vehicle> _onTaken;
     private readonly Action<Vehicle> _onReturned;
@@ -16,7 +16,7 @@ public sealed class RunStatistics
     private readonly Action<float> _onCredited;
     private readonly Action<float> _onSpent;
 
-    public RunStatistics()
+    public RunCounters()
     {
         _onTaken = OnVehicleTaken;
         _onReturned = OnVehicleReturned;

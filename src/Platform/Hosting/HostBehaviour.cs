@@ -5,7 +5,7 @@ namespace Boothway.Platform.Hosting;
 /// and keeping the screen awake. The host reads them; a desktop window has no touch and never
 /// dims on its own, so it honours the frame rate and ignores the rest.
 /// </summary>
-public static class RunSettings
+public static class HostBehaviour
 {
     /// <summary>Frames per second to hold to; 0 leaves it to the host.</summary>
     public static int TargetFrameRate { get; set; }

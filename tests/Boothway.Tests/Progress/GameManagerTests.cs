@@ -4,7 +4,7 @@ using Boothway.Platform.Core;
 using Boothway.Platform.Storage;
 using Boothway.Platform.Rendering;
 
-namespace Boothway.Tests.Game;
+namespace Boothway.Tests.Progress;
 
 [Collection("Static state")]
 public class GameManagerTests

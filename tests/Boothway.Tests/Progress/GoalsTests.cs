@@ -5,7 +5,7 @@ using Boothway.Game.UI;
 using Boothway.Platform.UI;
 using Boothway.Tests.Services;
 
-namespace Boothway.Tests.Game;
+namespace Boothway.Tests.Progress;
 
 [Collection("Static state")]
 public class GoalsTests
@@ -35,15 +35,15 @@ public class GoalsTests
     /// <summary>Writes a count in the stored form its owner reads it back from.</summary>
     private static void StoreCount(string key, double count)
     {
-        if (key == PlayStatistics.MoneyEarnedKey) SecuredPrefs.SetRoundTrip(key, count);
+        if (key == LifetimeStatistics.MoneyEarnedKey) SecuredPrefs.SetRoundTrip(key, count);
         else SecuredPrefs.SetLong(key, (long)count);
     }
 
     // One goal of every group whose count lives in the save; the stored count is the plazas'
     // index (one less than owned) for the plazas.
     [Theory]
-    [InlineData("vehicles_1k", PlayStatistics.VehiclesPaidKey, 1000d)]
-    [InlineData("money_1m", PlayStatistics.MoneyEarnedKey, 1e6)]
+    [InlineData("vehicles_1k", LifetimeStatistics.VehiclesPaidKey, 1000d)]
+    [InlineData("money_1m", LifetimeStatistics.MoneyEarnedKey, 1e6)]
     [InlineData("plazas_3", Goals.HighestPlazaKey, 2d)]
     [InlineData("booths_maxed_3", Goals.BoothsMaxedKey, 3d)]
     [InlineData("speed_maxed_1", Goals.SpeedMaxedKey, 1d)]
@@ -130,8 +130,8 @@ public class GoalsTests
     public void AnOldSaveFarPastManyThresholdsReachesThemAtItsFirstLookWithOneToastAndNeverAgain()
     {
         var game = new ShippedGame();
-        SecuredPrefs.SetLong(PlayStatistics.VehiclesPaidKey, 2_000_000);
-        SecuredPrefs.SetRoundTrip(PlayStatistics.MoneyEarnedKey, 5e9);
+        SecuredPrefs.SetLong(LifetimeStatistics.VehiclesPaidKey, 2_000_000);
+        SecuredPrefs.SetRoundTrip(LifetimeStatistics.MoneyEarnedKey, 5e9);
         SecuredPrefs.SetInt(LevelManager.LevelIndexKey, 3);
         game.Restart();
         FirstLook(game);

@@ -11,7 +11,7 @@ namespace Boothway.Game.Progress;
 /// the last sixty minutes of play. Counted in memory as the game announces payments and saved once a second of play,
 /// never on a payment.
 /// </summary>
-public sealed class PlayStatistics : Behaviour
+public sealed class LifetimeStatistics : Behaviour
 {
     public const string SecondsPlayedKey = "StatsSecondsPlayed";
     public const string VehiclesPaidKey = "StatsVehiclesPaid";

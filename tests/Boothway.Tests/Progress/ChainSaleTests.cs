@@ -4,7 +4,7 @@ using Boothway.Game.Traffic;
 using Boothway.Game.UI;
 using Boothway.Platform.UI;
 
-namespace Boothway.Tests.Game;
+namespace Boothway.Tests.Progress;
 
 [Collection("Static state")]
 public class ChainSaleTests
@@ -24,12 +24,12 @@ public class ChainSaleTests
         ("Level2" + Spawner.IntervalDataIndexSuffix, "2", false),
         ("Level4" + Spawner.TrafficDataIndexSuffix, "1", false),
         ("Level1" + OfflineSave.MoneyPerSecondSuffix, "40", false),
-        ("Level2" + PlayStatistics.PlazaVehiclesPaidSuffix, "300", false),
-        ("Level2" + PlayStatistics.PlazaMoneyEarnedSuffix, "9000", false),
-        (PlayStatistics.MoneyEarnedKey, "4000000", true),
-        (PlayStatistics.OfflineEarnedKey, "25000", true),
-        (PlayStatistics.VehiclesPaidKey, "123456", true),
-        (PlayStatistics.SecondsPlayedKey, "7200", true),
+        ("Level2" + LifetimeStatistics.PlazaVehiclesPaidSuffix, "300", false),
+        ("Level2" + LifetimeStatistics.PlazaMoneyEarnedSuffix, "9000", false),
+        (LifetimeStatistics.MoneyEarnedKey, "4000000", true),
+        (LifetimeStatistics.OfflineEarnedKey, "25000", true),
+        (LifetimeStatistics.VehiclesPaidKey, "123456", true),
+        (LifetimeStatistics.SecondsPlayedKey, "7200", true),
         (OfflineSave.PendingKey, "600 600 10 20", true),
         (NumberNotation.NotationKey, "1", true),
         (Global.SoundKey, "0", true),
@@ -48,7 +48,7 @@ public class ChainSaleTests
             if (offer || key != OfflineSave.PendingKey) SecuredPrefs.SetString(key, value);
         }
         SecuredPrefs.SetInt(LevelManager.LevelIndexKey, levelIndex);
-        SecuredPrefs.SetRoundTrip(PlayStatistics.MoneyEarnedKey, earned);
+        SecuredPrefs.SetRoundTrip(LifetimeStatistics.MoneyEarnedKey, earned);
         game.Restart();
         return game;
     }
@@ -206,7 +206,7 @@ public class ChainSaleTests
         // Vehicles that went with the old plazas are no longer counted as on the road.
         var onRoad = game.Scene.FindAll<Vehicle>(includeInactive: false).Count(vehicle => vehicle.GameObject.ActiveInHierarchy);
         Assert.Equal(onRoad, run.LiveVehicles);
-        var statistics = game.Scene.FindFirst<PlayStatistics>()!;
+        var statistics = game.Scene.FindFirst<LifetimeStatistics>()!;
         Assert.Equal(run.PaidVehicles - paid, statistics.Plaza(0).vehiclesPaid);
         Assert.True(statistics.secondsPlayed >= 7200 + 89);
         Assert.True(game.Game.GetMoney() > 0f);
