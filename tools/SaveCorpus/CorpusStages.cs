@@ -85,6 +85,25 @@ public static class CorpusStages
             ui.OpenNewToll();
             Run(session, 10f);
         }),
+        // Every setting away from its default, and money collected from a time away.
+        ("settings-and-offline-earnings", session =>
+        {
+            var ui = UIManager.instance!;
+            Run(session, 20f);
+            Earn(ui, () => LevelsOf(session).selectedLevel!.GetNewTollPrice());
+            ui.OpenNewToll();
+            Run(session, 10f);
+            // What the welcome-back panel's Collect credits.
+            GameManager.instance!.AddMoney(2500f, MoneySource.Offline);
+            Global.volume = 35;
+            Global.ambient = 0;
+            Global.vibration = 1;
+            Accessibility.uiScalePercent = 150;
+            Accessibility.reduceMotion = true;
+            NumberNotation.current = Notation.Grouped;
+            Language.SwitchLanguage("tr");
+            Run(session, 5f);
+        }),
         // Money in the stored form's exponent notation: from 10,000,000 on it is kept with seven digits.
         ("money-in-exponent-form", session =>
         {

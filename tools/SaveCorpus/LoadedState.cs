@@ -12,7 +12,8 @@ namespace Boothway.Tools.SaveCorpus;
 /// <summary>
 /// What a loaded game holds of its save, read from the running game's own objects, not from the
 /// file: money, the income step, the plaza chain and each bought plaza's booths, speed and
-/// traffic schedule, the tutorial flag, the player's switches, the stars and sales, the goals reached.
+/// traffic schedule, the tutorial flag, the player's switches, the stars and sales, the goals reached,
+/// the offline earnings collected and the comfort and sound settings.
 /// </summary>
 public static class LoadedState
 {
@@ -52,6 +53,13 @@ public static class LoadedState
             ["stars"] = session.Scene.FindFirst<ChainSale>()?.stars,
             ["sales"] = session.Scene.FindFirst<ChainSale>()?.sales,
             ["goalsReached"] = ReachedGoals(session),
+            // From 1.2.0: money collected while away, and the comfort and sound settings.
+            ["offlineEarned"] = session.Scene.FindFirst<LifetimeStatistics>()?.offlineEarned.ToString("R", CultureInfo.InvariantCulture),
+            ["notation"] = NumberNotation.current.ToString(),
+            ["volume"] = Global.volume,
+            ["ambient"] = Global.ambient,
+            ["uiScale"] = Accessibility.uiScalePercent,
+            ["reduceMotion"] = Accessibility.reduceMotion,
         };
     }
 
