@@ -10,8 +10,11 @@ public sealed class PerSecUI : Behaviour
 {
     public const string _dolar = "$";
 
-    /// <summary>Added after the value on screen, so the label reads as a rate.</summary>
-    public string _suffix = "/s";
+    /// <summary>The language's rate suffix ("/s", "/sn"), added after the value on screen so the label reads as a rate.</summary>
+    [LanguageKey] public const string SuffixKey = "hud.per_second_suffix";
+
+    private string _suffix = "/s";
+    private Action<string>? _onLanguageChanged;
 
     public UIImage? _backgroundImage;
     public Sprite? _backgroundActiveImage;
@@ -30,14 +33,29 @@ public sealed class PerSecUI : Behaviour
     /// <summary>How much of the label shows, 0 to 1: the strip fades the labels near its ends.</summary>
     public float fade { get; private set; } = 1f;
 
-    protected override void Awake() => SetValue(0f);
+    protected override void Awake()
+    {
+        _onLanguageChanged = _ => Rewrite();
+        _suffix = Language.Get(SuffixKey);
+        SetValue(0f);
+    }
 
-    protected override void OnEnable() => NumberNotation.OnChanged += Rewrite;
+    protected override void OnEnable()
+    {
+        NumberNotation.OnChanged += Rewrite;
+        Language.OnLanguageChanged += _onLanguageChanged;
+        Rewrite();
+    }
 
-    protected override void OnDisable() => NumberNotation.OnChanged -= Rewrite;
+    protected override void OnDisable()
+    {
+        NumberNotation.OnChanged -= Rewrite;
+        Language.OnLanguageChanged -= _onLanguageChanged;
+    }
 
     private void Rewrite()
     {
+        _suffix = Language.Get(SuffixKey);
         int shown = _shownValue;
         _shownValue = int.MinValue;
         SetValue(shown);

@@ -108,12 +108,12 @@ public class NumberNotationTests
             game.Click("TopBar/SettingsButton");
             game.Click("SettingsPanel/Window/NotationGrouped");
             Assert.Equal("$12,346", money.text);
-            Assert.Equal("$4,321" + rate._suffix, rate._moneyPerSecText!.text);
+            Assert.Equal("$4,321/s", rate._moneyPerSecText!.text);
             Assert.Equal((int)Notation.Grouped, SecuredPrefs.GetInt(NumberNotation.NotationKey, -1, false));
 
             Language.SwitchLanguage("tr");
             Assert.Equal("$12.346", money.text);
-            Assert.Equal("$4.321" + rate._suffix, rate._moneyPerSecText!.text);
+            Assert.Equal("$4.321/sn", rate._moneyPerSecText!.text);
 
             game.Restart();
             Assert.Equal(Notation.Grouped, NumberNotation.current);
@@ -176,7 +176,7 @@ public class NumberNotationTests
 
         NumberNotation.current = Notation.Short;
         Assert.Equal("$12.3K", label.text);
-        Assert.Equal("$12.3K" + label._suffix, label._moneyPerSecText!.text);
+        Assert.Equal("$12.3K/s", label._moneyPerSecText!.text);
     }
 
     [Fact]

@@ -253,8 +253,7 @@ public static class MainScene
             .Set("_backgroundDisableImage", Values.Asset(Hud.PerSecDisabled))
             .Set("_moneyPerSecText", value)
             .Set("_moneyPerSecActiveColor", "#4A2A00")
-            .Set("_moneyPerSecDisableColor", "#F2F5F8")
-            .Set("_suffix", "/s"));
+            .Set("_moneyPerSecDisableColor", "#F2F5F8"));
         return label.ToJson();
     }
 }
