@@ -28,7 +28,7 @@ public sealed partial class Toll
     private Tween? _earnedMoneyFadeTween;
     private Tween? _earnedMoneyMoveTween;
     private Tween? _earnedMoneyDestroyTween;
-    [NonSerialized] private readonly Stack<MoneyText> _idleMoneyTexts = new();
+    [NonSerialized] private readonly Stack<PaymentLabel> _idleMoneyTexts = new();
     private Tween? _openTween;
     private PopTween? _openPop;
     private Tween? _incomeTextTween;
@@ -52,7 +52,7 @@ public sealed partial class Toll
     public void PlayText(bool isBig)
     {
         if (_earnedMoneyTextTemplate == null || _canvas == null || Scene == null) return;
-        var text = TakeMoneyText();
+        var text = TakePaymentLabel();
         float amount = isBig ? currentIncomeBigVehicles : currentIncomeSmallVehicles;
         text.Show(_earnedMoneyTextTemplate, amount);
         FaceCamera(text.Label.Transform);
@@ -73,7 +73,7 @@ public sealed partial class Toll
     }
 
     // Money texts are kept for the next payments instead of made and destroyed for each one.
-    private MoneyText TakeMoneyText()
+    private PaymentLabel TakePaymentLabel()
     {
         if (_idleMoneyTexts.Count > 0)
         {
@@ -83,10 +83,10 @@ public sealed partial class Toll
             return idle;
         }
         var label = Scene!.Instantiate(_earnedMoneyTextTemplate!, _canvas);
-        return new MoneyText(this, label);
+        return new PaymentLabel(this, label);
     }
 
-    private void OnMoneyTextRisen(MoneyText text)
+    private void OnPaymentLabelRisen(PaymentLabel text)
     {
         if (_earnedMoneyMoveTween == text.Rise) _earnedMoneyMoveTween = null;
         text.Vanish = text.Vanish == null
@@ -95,12 +95,12 @@ public sealed partial class Toll
         _earnedMoneyDestroyTween = text.Vanish;
     }
 
-    private void OnMoneyTextFaded(MoneyText text)
+    private void OnPaymentLabelFaded(PaymentLabel text)
     {
         if (_earnedMoneyFadeTween == text.Fade) _earnedMoneyFadeTween = null;
     }
 
-    private void OnMoneyTextGone(MoneyText text)
+    private void OnPaymentLabelGone(PaymentLabel text)
     {
         if (_earnedMoneyDestroyTween == text.Vanish) _earnedMoneyDestroyTween = null;
         text.Label.GameObject.SetActive(false);
@@ -108,7 +108,7 @@ public sealed partial class Toll
     }
 
     /// <summary>One money label and the three tweens of its showing: fade in, rise, then fade out and back to the booth.</summary>
-    private sealed class MoneyText(Toll booth, UIText label) : ITweenCallbacks
+    private sealed class PaymentLabel(Toll booth, UIText label) : ITweenCallbacks
     {
         private float _shownAmount = float.NaN;
         private int _shownRevision = -1;
@@ -143,9 +143,9 @@ public sealed partial class Toll
 
         public void OnTweenComplete(Tween tween)
         {
-            if (tween == Fade) booth.OnMoneyTextFaded(this);
-            else if (tween == Rise) booth.OnMoneyTextRisen(this);
-            else if (tween == Vanish) booth.OnMoneyTextGone(this);
+            if (tween == Fade) booth.OnPaymentLabelFaded(this);
+            else if (tween == Rise) booth.OnPaymentLabelRisen(this);
+            else if (tween == Vanish) booth.OnPaymentLabelGone(this);
         }
     }
 
