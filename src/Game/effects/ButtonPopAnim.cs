@@ -21,7 +21,7 @@ public sealed class ButtonPopAnim : Behaviour
     public Transform? target;
 
     /// <summary>Rests at scale 1 whatever scale the element was authored with.</summary>
-    public bool isScaleForcedToOne;
+    [Authored] public bool isScaleForcedToOne;
 
     [NonSerialized] private Button? _button;
     [NonSerialized] private Action? _onPress;

@@ -11,7 +11,7 @@ namespace Boothway.Game.Effects;
 /// </summary>
 public sealed class FitToCanvas : Behaviour
 {
-    public RectTransform? window;
+    [Authored] public RectTransform? window;
 
     /// <summary>Canvas units kept clear around the window.</summary>
     public float marginUnits = 24f;

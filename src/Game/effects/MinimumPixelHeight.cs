@@ -10,7 +10,7 @@ namespace Boothway.Game.Effects;
 /// </summary>
 public sealed class MinimumPixelHeight : Behaviour
 {
-    public float minPixels = 12f;
+    [Authored] public float minPixels = 12f;
 
     [NonSerialized] private RectTransform? _rect;
     [NonSerialized] private Canvas? _canvas;

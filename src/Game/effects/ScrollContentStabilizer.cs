@@ -13,7 +13,7 @@ namespace Boothway.Game.Effects;
 public sealed class ScrollContentStabilizer : Behaviour
 {
     /// <summary>Seconds of the hold: the length of the panel's opening; taken from the panel's clip when it has one.</summary>
-    public float uiAnimLength;
+    [Authored] public float uiAnimLength;
 
     [NonSerialized] public RectTransform? rect;
     [NonSerialized] public Vector2 defaultPos;

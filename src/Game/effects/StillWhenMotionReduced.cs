@@ -10,7 +10,7 @@ namespace Boothway.Game.Effects;
 /// </summary>
 public sealed class StillWhenMotionReduced : Behaviour
 {
-    public AnimationPlayer? player;
+    [Authored] public AnimationPlayer? player;
 
     [NonSerialized] private Action? _onChanged;
 

@@ -15,7 +15,7 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
 {
     public const string LevelIndexKey = "LevelIndex";
 
-    public float _distanceBetweenLevels;
+    [Authored] public float _distanceBetweenLevels;
     [NonSerialized] public List<Level> allLevels = new();
     public Level? currentLevel { get; private set; }
     private LevelList? _levelList;

@@ -9,9 +9,9 @@ namespace Boothway.Game.Plaza;
 /// <summary>One booth model tier with its gate barrier.</summary>
 public sealed class TollHelper : Behaviour, IContentChecked
 {
-    public Transform? _gateModel;
-    public float _rotateAngle;
-    public float _rotateDuration;
+    [Authored] public Transform? _gateModel;
+    [Authored] public float _rotateAngle;
+    [Authored] public float _rotateDuration;
 
     // The gate swings at every payment. A swing that has ended is replayed; one still running is
     // left to finish alongside the new one, as a new tween would be.

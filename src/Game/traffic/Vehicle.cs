@@ -34,16 +34,16 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     private const float TurnRate = 5f;
     private const float NearTurnRate = 10f;
 
-    public List<VehicleHelper> _smallModels = new();
-    public List<VehicleHelper> _bigModels = new();
+    [Authored] public List<VehicleHelper> _smallModels = new();
+    [Authored] public List<VehicleHelper> _bigModels = new();
     public VehicleHelper? vehicleHelper { get; private set; }
-    public PathFollower? _pathFollower;
+    [Authored] public PathFollower? _pathFollower;
     private int _currentLineIndex;
-    public LayerMask _vehicleLayer;
-    public float _startSpeed;
-    public float _speed;
-    public float _boostSpeed;
-    public float _acceleration;
+    [Authored] public LayerMask _vehicleLayer;
+    [Authored] public float _startSpeed;
+    [Authored] public float _speed;
+    [Authored] public float _boostSpeed;
+    [Authored] public float _acceleration;
     public float currentSpeed { get; private set; }
     public LineController? startLineController { get; private set; }
     public TollController? tollController { get; internal set; }
@@ -62,10 +62,10 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     public bool checkTolls { get; private set; }
     public Paths? exitPath { get; private set; }
     public bool isWaitedOnToll { get; set; }
-    public VehicleColor? _vehicleColors;
+    [Authored] public VehicleColor? _vehicleColors;
 
     /// <summary>The root's collider, fitted to the shown model; without one each model's own collider stands.</summary>
-    public BoxCollider? _collider;
+    [Authored] public BoxCollider? _collider;
     private ScaleSwing? _shake;
     private bool _canCheckFront;
     private VehicleState _vehicleState = VehicleState.FirstLine;

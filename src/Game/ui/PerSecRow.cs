@@ -10,11 +10,11 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class PerSecRow : Behaviour
 {
-    public ScrollView? _scroll;
-    public HorizontalLayout? _layout;
+    [Authored] public ScrollView? _scroll;
+    [Authored] public HorizontalLayout? _layout;
 
     /// <summary>Canvas units over which a label fades, beyond half its width from the strip's end.</summary>
-    public float _fadeWidth = 120f;
+    [Authored] public float _fadeWidth = 120f;
 
     [NonSerialized] private readonly List<PerSecUI> _labels = new();
     [NonSerialized] private readonly List<RectTransform> _rects = new();

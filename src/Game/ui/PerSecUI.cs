@@ -11,14 +11,14 @@ public sealed class PerSecUI : Behaviour
     public const string _dolar = "$";
 
     /// <summary>Added after the value on screen, so the label reads as a rate.</summary>
-    public string _suffix = "/s";
+    [Authored] public string _suffix = "/s";
 
-    public UIImage? _backgroundImage;
-    public Sprite? _backgroundActiveImage;
-    public Sprite? _backgroundDisableImage;
-    public UIText? _moneyPerSecText;
-    public Color _moneyPerSecActiveColor = Color.White;
-    public Color _moneyPerSecDisableColor = Color.White;
+    [Authored] public UIImage? _backgroundImage;
+    [Authored] public Sprite? _backgroundActiveImage;
+    [Authored] public Sprite? _backgroundDisableImage;
+    [Authored] public UIText? _moneyPerSecText;
+    [Authored] public Color _moneyPerSecActiveColor = Color.White;
+    [Authored] public Color _moneyPerSecDisableColor = Color.White;
 
     private int _shownValue = int.MinValue;
 

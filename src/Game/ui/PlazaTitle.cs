@@ -14,10 +14,10 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class PlazaTitle : Behaviour, IContentChecked
 {
-    public GameObject? _title;
-    public UIText? _text;
-    public float _showSeconds = 2.2f;
-    public float _fadeSeconds = 0.5f;
+    [Authored] public GameObject? _title;
+    [Authored] public UIText? _text;
+    [Authored] public float _showSeconds = 2.2f;
+    [Authored] public float _fadeSeconds = 0.5f;
 
     [NonSerialized] private CameraManager? _camera;
     [NonSerialized] private LevelManager? _levels;

@@ -13,8 +13,8 @@ public sealed class VolumeSetting : Behaviour, ILanguageKeySource
 {
     [LanguageKey] public const string ValueKey = "settings.volume_value";
 
-    public Slider? _slider;
-    public UIText? _valueText;
+    [Authored] public Slider? _slider;
+    [Authored] public UIText? _valueText;
 
     // One text per percentage and language, made once, so a drag writes no new string each frame.
     [NonSerialized] private string[] _texts = [];

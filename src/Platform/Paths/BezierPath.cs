@@ -11,10 +11,10 @@ namespace Boothway.Platform.Paths;
 public sealed class BezierPath : Component
 {
     /// <summary>Control points in local space: anchor, control, control, anchor, ... (3n + 1 points).</summary>
-    public List<Vector3> points = new();
+    [Authored] public List<Vector3> points = new();
 
     /// <summary>Distance between sampled vertices, in local units.</summary>
-    public float spacing = 0.25f;
+    [Authored] public float spacing = 0.25f;
 
     [NonSerialized]
     private VertexPath? _local;

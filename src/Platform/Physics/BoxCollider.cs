@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using System.Numerics;
 
@@ -6,9 +7,9 @@ namespace Boothway.Platform.Physics;
 /// <summary>A box in the object's local space; in the world it turns and scales with the transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
+    [Authored] public Vector3 center;
 
-    public Vector3 size = Vector3.One;
+    [Authored] public Vector3 size = Vector3.One;
 
     [NonSerialized]
     private OrientedBox _box;

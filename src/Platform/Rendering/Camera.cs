@@ -14,12 +14,12 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    public float fieldOfView = 60f;
+    [Authored] public float fieldOfView = 60f;
     public bool orthographic;
     public float orthographicSize = 5f;
-    public float nearClip = 0.3f;
-    public float farClip = 1000f;
-    public Color backgroundColor = new(0.55f, 0.75f, 0.92f);
+    [Authored] public float nearClip = 0.3f;
+    [Authored] public float farClip = 1000f;
+    [Authored] public Color backgroundColor = new(0.55f, 0.75f, 0.92f);
 
     /// <summary>Width over height of the view; the host sets it from the window.</summary>
     [NonSerialized] public float aspect = 9f / 16f;

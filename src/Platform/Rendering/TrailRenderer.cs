@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.Rendering;
@@ -10,7 +11,7 @@ namespace Boothway.Platform.Rendering;
 public sealed class TrailRenderer : Renderer, Content.IContentChecked
 {
     /// <summary>Seconds a point of the trail lives.</summary>
-    public float time = 0.5f;
+    [Authored] public float time = 0.5f;
 
     public float width = 0.2f;
     public Color color = Color.White;

@@ -18,16 +18,16 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public CanvasRenderMode renderMode;
+    [Authored] public CanvasRenderMode renderMode;
     public float referenceWidth = 1080f;
     public float referenceHeight = 1920f;
-    public float matchWidthOrHeight;
+    [Authored] public float matchWidthOrHeight;
 
     /// <summary>
     /// Scales so the whole reference fits the window, whatever its shape: a wide window matches
     /// the height and a narrow one the width; <see cref="matchWidthOrHeight"/> is then unused.
     /// </summary>
-    public bool fitWholeReference;
+    [Authored] public bool fitWholeReference;
 
     /// <summary>
     /// A screen-space canvas is drawn this many times larger than its fit to the window: fewer

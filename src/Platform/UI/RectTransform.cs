@@ -15,11 +15,11 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100f, 100f);
+    [Authored] public Vector2 anchorMin = new(0.5f, 0.5f);
+    [Authored] public Vector2 anchorMax = new(0.5f, 0.5f);
+    [Authored] public Vector2 pivot = new(0.5f, 0.5f);
+    [Authored] public Vector2 anchoredPosition;
+    [Authored] public Vector2 sizeDelta = new(100f, 100f);
 
     [NonSerialized] internal Rect LayoutRectValue;
     [NonSerialized] internal Rect RectValue;

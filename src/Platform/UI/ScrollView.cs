@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Platform.Core;
 
 namespace Boothway.Platform.UI;
 
@@ -13,9 +14,9 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class ScrollView : UIBehaviour
 {
-    public RectTransform? content;
-    public bool horizontal;
-    public bool vertical = true;
+    [Authored] public RectTransform? content;
+    [Authored] public bool horizontal;
+    [Authored] public bool vertical = true;
 
     /// <summary>Canvas units one notch of the wheel scrolls.</summary>
     public float scrollSensitivity = 60f;

@@ -28,44 +28,44 @@ public class CloneTests
     [Serializable]
     public class Item
     {
-        public GameObject? target;
-        public float weight;
-        public List<int> marks = new();
-        public Item? next;
+        [Authored] public GameObject? target;
+        [Authored] public float weight;
+        [Authored] public List<int> marks = new();
+        [Authored] public Item? next;
     }
 
     [Serializable]
     public sealed class HeavyItem : Item
     {
-        public Transform? anchor;
+        [Authored] public Transform? anchor;
     }
 
     public sealed class AllKinds : Behaviour
     {
-        public int count;
-        public float ratio;
-        public bool flag;
-        public Mood mood;
-        public Vector3 point;
-        public Pose pose;
-        public string label = "";
-        private int _hidden;
-        public GameObject? insideObject;
-        public Transform? insideTransform;
-        public AllKinds? self;
-        public Component? sibling;
-        public GameObject? outsideObject;
-        public Behaviour? outsideComponent;
-        public Palette? palette;
-        public List<float> numbers = new();
-        public List<GameObject?> objects = new();
-        public List<Item> items = new();
-        public readonly List<string> names = new();
-        public Item? item;
-        public Item? heavy;
-        public int[] slots = Array.Empty<int>();
-        public Component?[] parts = Array.Empty<Component?>();
-        public Item[] itemArray = Array.Empty<Item>();
+        [Authored] public int count;
+        [Authored] public float ratio;
+        [Authored] public bool flag;
+        [Authored] public Mood mood;
+        [Authored] public Vector3 point;
+        [Authored] public Pose pose;
+        [Authored] public string label = "";
+        [Authored] private int _hidden;
+        [Authored] public GameObject? insideObject;
+        [Authored] public Transform? insideTransform;
+        [Authored] public AllKinds? self;
+        [Authored] public Component? sibling;
+        [Authored] public GameObject? outsideObject;
+        [Authored] public Behaviour? outsideComponent;
+        [Authored] public Palette? palette;
+        [Authored] public List<float> numbers = new();
+        [Authored] public List<GameObject?> objects = new();
+        [Authored] public List<Item> items = new();
+        [Authored] public readonly List<string> names = new();
+        [Authored] public Item? item;
+        [Authored] public Item? heavy;
+        [Authored] public int[] slots = Array.Empty<int>();
+        [Authored] public Component?[] parts = Array.Empty<Component?>();
+        [Authored] public Item[] itemArray = Array.Empty<Item>();
         public List<Item>? missing;
         [NonSerialized] public List<int> runtimeList = new();
         public Queue<int> unsupported = new();
