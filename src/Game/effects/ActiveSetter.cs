@@ -29,7 +29,7 @@ public sealed class ActiveSetter : Behaviour
     /// <summary>Shown only in the enabled state, so the state reads by shape as well as by colour.</summary>
     [Authored] public UIImage? mark;
 
-    [NonSerialized] private bool _looked;
+    private bool _looked;
 
     public void SetState(bool willOpen)
     {

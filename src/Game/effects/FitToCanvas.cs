@@ -16,7 +16,7 @@ public sealed class FitToCanvas : Behaviour
     /// <summary>Canvas units kept clear around the window.</summary>
     public float marginUnits = 24f;
 
-    [NonSerialized] private float _scale = 1f;
+    private float _scale = 1f;
 
     protected override void OnEnable() => Fit();
 

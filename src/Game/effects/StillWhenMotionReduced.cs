@@ -12,7 +12,7 @@ public sealed class StillWhenMotionReduced : Behaviour
 {
     [Authored] public AnimationPlayer? player;
 
-    [NonSerialized] private Action? _onChanged;
+    private Action? _onChanged;
 
     protected override void Awake()
     {

@@ -25,8 +25,8 @@ public sealed class UIMover : Behaviour, IContentChecked
     [Authored] public float delayBetweenToMove = 0.2f;
     [Authored] public bool showOnlyWhileFlying;
 
-    [NonSerialized] public WaitForSeconds? delay;
-    [NonSerialized] private int _seriesRunning;
+    public WaitForSeconds? delay;
+    private int _seriesRunning;
 
     /// <summary>The flight (single mode) or the whole series (multiple mode) is over.</summary>
     public event Action? OnComplete;

@@ -7,7 +7,7 @@ public abstract class LanguageSetter : Behaviour
 {
     [Authored] public string key = "";
 
-    [NonSerialized] private Action<string>? _onLanguageChanged;
+    private Action<string>? _onLanguageChanged;
 
     protected override void Awake()
     {

@@ -20,10 +20,10 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     public const string logTag = "Maintainer";
 
     /// <summary>The machine has a vibrator; set on creation.</summary>
-    [NonSerialized] public bool isVibrationSupporting;
+    public bool isVibrationSupporting;
 
     /// <summary>Mirrors the saved vibration switch.</summary>
-    [NonSerialized] public bool isVibrationON;
+    public bool isVibrationON;
 
     [Authored] public UIImage? vibrationImage;
     [Authored] public UIImage? soundImage;
@@ -32,8 +32,8 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     [Authored] public SwitchLook? ambientSwitch;
     [Authored] public GameObject? loadingPopup;
 
-    [NonSerialized] public Routine? vibrateRoutine;
-    [NonSerialized] private WaitForSeconds? vibrateContinuousDelay;
+    public Routine? vibrateRoutine;
+    private WaitForSeconds? vibrateContinuousDelay;
 
     [Authored] public bool UseCameraFovAdapter;
     [Authored] public List<CameraSet> SelectedCameras = new();
@@ -45,8 +45,8 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     [Authored] public int _shortVibrationMilliseconds = 100;
     [Authored] public int _longVibrationMilliseconds = 200;
 
-    [NonSerialized] private CancellationTokenSource? _lifetime;
-    [NonSerialized] private bool _listening;
+    private CancellationTokenSource? _lifetime;
+    private bool _listening;
 
     private bool IsRegistered => Instance == this && !IsDestroyed;
 

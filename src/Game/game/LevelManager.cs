@@ -16,7 +16,7 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
     public const string LevelIndexKey = "LevelIndex";
 
     [Authored] public float _distanceBetweenLevels;
-    [NonSerialized] public List<Level> allLevels = new();
+    public List<Level> allLevels = new();
     public Level? currentLevel { get; private set; }
     private LevelList? _levelList;
     private int _levelIndex;

@@ -19,7 +19,7 @@ public sealed class TotalIncomeRate : Behaviour, IContentChecked
     /// </summary>
     [Authored] public int _windowSeconds = 60;
 
-    [NonSerialized] private float[] _buckets = [];
+    private float[] _buckets = [];
     private long _second;
     private float _current;
     private int _filled;

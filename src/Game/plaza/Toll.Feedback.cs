@@ -29,7 +29,7 @@ public sealed partial class Toll
     private Tween? _earnedMoneyFadeTween;
     private Tween? _earnedMoneyMoveTween;
     private Tween? _earnedMoneyDestroyTween;
-    [NonSerialized] private readonly Stack<MoneyText> _idleMoneyTexts = new();
+    private readonly Stack<MoneyText> _idleMoneyTexts = new();
     private Tween? _openTween;
     private PopTween? _openPop;
     private Tween? _incomeTextTween;

@@ -21,7 +21,7 @@ public sealed partial class Toll : Behaviour, IContentChecked
 
     [Authored] public List<TollHelper> _models = new();
     [Authored] public List<WaitingPoint> _waitingPoints = new();
-    [NonSerialized] public List<Vehicle> _vehiclesOnTollLine = new();
+    public List<Vehicle> _vehiclesOnTollLine = new();
     public bool isForBigVehicles { get; set; }
     [Authored] public TollPoint? _tollPoint;
     [Authored] public BezierPath? _path;
@@ -50,7 +50,7 @@ public sealed partial class Toll : Behaviour, IContentChecked
     public Vehicle? waitingVehicle => _heldVehicles.Count > 0 ? _heldVehicles[0] : null;
 
     private Action<Vehicle>? _startWaitTime;
-    [NonSerialized] private Tween? _paymentTimer;
+    private Tween? _paymentTimer;
     private Action? _closeGate;
     private bool _subscribed;
 

@@ -24,7 +24,7 @@ public sealed class TollController : Behaviour, IContentChecked
     private float _waitTime;
     public Level? ownLevel { get; private set; }
 
-    [NonSerialized] private float[] _distances = [];
+    private float[] _distances = [];
 
     public int currentTollIndex => _currentTollIndex;
     public int currentUpgradeIndex => _currentUpgradeIndex;

@@ -12,7 +12,7 @@ namespace Boothway.Game.Traffic;
 public sealed class LineController : Behaviour, IContentChecked
 {
     [Authored] public List<Line> _lines = new();
-    [NonSerialized] public List<Vehicle> _vehicles = new();
+    public List<Vehicle> _vehicles = new();
     [Authored] public TollController? _tollController;
     [Authored] public int _currentLineIndex;
     public VehiclePool? vehiclePool { get; private set; }

@@ -38,7 +38,7 @@ public sealed class Spawner : Behaviour, IContentChecked, IDeferredSave
     public bool moreTraffic { get; private set; }
 
     private Action? _onVehiclePass;
-    [NonSerialized] private Tween? _spawnTimerTween;
+    private Tween? _spawnTimerTween;
     private Action<Vehicle>? _onVehicleFinish;
 
     public int passedVehicleCount => _passedVehicleCount;

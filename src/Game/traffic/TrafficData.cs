@@ -14,7 +14,7 @@ public sealed class TrafficData
     /// <summary>Side code of each spawn of the phase; filled at authoring time so every run is the same.</summary>
     [Authored] public List<int> _vehicleSpawnOrder = new();
 
-    [NonSerialized] private int _spawnOrderIndex;
+    private int _spawnOrderIndex;
 
     public int spawnOrderIndex
     {

@@ -71,17 +71,17 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     private VehicleState _vehicleState = VehicleState.FirstLine;
 
     // Kept from the first frame: the per-frame loop reads it without going through the object.
-    [NonSerialized] private Scene? _scene;
+    private Scene? _scene;
     // The chosen booth's point, kept while the booth is the target.
-    [NonSerialized] private Transform? _targetPoint;
-    [NonSerialized] private BezierPath? _gatedPath;
-    [NonSerialized] private float _lineEndGate;
+    private Transform? _targetPoint;
+    private BezierPath? _gatedPath;
+    private float _lineEndGate;
 
     private Scene? CurrentScene => _scene ??= Scene;
 
     // Spawner and statistics join these on every trip: a handler list keeps that free of garbage.
-    [NonSerialized] private readonly HandlerList<Action> _passHandlers = new();
-    [NonSerialized] private readonly HandlerList<Action<Vehicle>> _finishHandlers = new();
+    private readonly HandlerList<Action> _passHandlers = new();
+    private readonly HandlerList<Action<Vehicle>> _finishHandlers = new();
 
     public event Action? OnVehiclePass
     {
@@ -96,7 +96,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     }
 
     public Vehicle? hitVehicle { get; private set; }
-    [NonSerialized] public List<Vehicle> hitVehicles = new();
+    public List<Vehicle> hitVehicles = new();
 
     public bool canCheckFront => _canCheckFront;
 

@@ -38,8 +38,8 @@ public sealed class CameraManager : Behaviour, IContentChecked
     public Transform? _cameraRightPoint;
     public Transform? _cameraRightFirst;
     public Transform? _cameraRightLast;
-    [NonSerialized] public List<Vector3> _cameraLevelPositions = new();
-    [NonSerialized] public List<Quaternion> _cameraLevelRotations = new();
+    public List<Vector3> _cameraLevelPositions = new();
+    public List<Quaternion> _cameraLevelRotations = new();
     private readonly List<Tween> _cameraPositionTween = new(3);
     private Tween? _cameraRotationTween;
 

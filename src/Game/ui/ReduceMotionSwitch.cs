@@ -12,7 +12,7 @@ public sealed class ReduceMotionSwitch : Behaviour
 {
     [Authored] public SwitchLook? _look;
 
-    [NonSerialized] private Action? _onChanged;
+    private Action? _onChanged;
 
     protected override void Awake() => _onChanged = Changed;
 

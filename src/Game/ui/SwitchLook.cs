@@ -27,8 +27,8 @@ public sealed class SwitchLook : Behaviour, ILanguageKeySource
     [Authored] public Sprite? _onBackground;
     [Authored] public Sprite? _offBackground;
 
-    [NonSerialized] private bool _on = true;
-    [NonSerialized] private Action<string>? _onLanguageChanged;
+    private bool _on = true;
+    private Action<string>? _onLanguageChanged;
 
     public bool isOn => _on;
 

@@ -11,7 +11,7 @@ public sealed class UiScaleButton : Behaviour
     [Authored] public Sprite? _chosen;
     [Authored] public Sprite? _other;
 
-    [NonSerialized] private Action? _onChanged;
+    private Action? _onChanged;
 
     protected override void Awake() => _onChanged = Mark;
 

@@ -16,18 +16,14 @@ public sealed class BezierPath : Component
     /// <summary>Distance between sampled vertices, in local units.</summary>
     [Authored] public float spacing = 0.25f;
 
-    [NonSerialized]
     private VertexPath? _local;
 
-    [NonSerialized]
     private VertexPath? _world;
 
-    [NonSerialized]
     private Matrix4x4 _worldMatrix;
 
     // The transform's world version the world path was last checked against: while it stands,
     // the matrix has not been recomputed and the path needs no look.
-    [NonSerialized]
     private int _checkedVersion;
 
     /// <summary>The sampled path in world space.</summary>

@@ -11,7 +11,6 @@ public sealed class BoxCollider : Collider
 
     [Authored] public Vector3 size = Vector3.One;
 
-    [NonSerialized]
     private OrientedBox _box;
 
     public override Vector3 ClosestPoint(Vector3 point)

@@ -17,7 +17,7 @@ public abstract class Collider : Behaviour
     /// The behaviour that answers for this collider when a query hits it, set by that behaviour at
     /// run time, so a hit maps to it without searching the object's components.
     /// </summary>
-    [NonSerialized] public Behaviour? owner;
+    public Behaviour? owner;
 
     protected Collider() => Proxy = new ColliderProxy(this);
 

@@ -22,11 +22,11 @@ public sealed class Camera : Behaviour
     [Authored] public Color backgroundColor = new(0.55f, 0.75f, 0.92f);
 
     /// <summary>Width over height of the view; the host sets it from the window.</summary>
-    [NonSerialized] public float aspect = 9f / 16f;
+    public float aspect = 9f / 16f;
 
     /// <summary>Screen size in pixels that screen points refer to; the host sets it.</summary>
-    [NonSerialized] public int pixelWidth = 1080;
-    [NonSerialized] public int pixelHeight = 1920;
+    public int pixelWidth = 1080;
+    public int pixelHeight = 1920;
 
     /// <summary>World to view space: x right, y up, z along the view, in world units.</summary>
     public Matrix4x4 ViewMatrix =>

@@ -19,9 +19,9 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The authored materials, one per sub-mesh; the last one covers any sub-meshes past the list.</summary>
     [Authored] public List<Material> materials = new();
 
-    [NonSerialized] private List<Material>? _instances;
-    [NonSerialized] private string? _resolvedModel;
-    [NonSerialized] private MeshData? _modelMesh;
+    private List<Material>? _instances;
+    private string? _resolvedModel;
+    private MeshData? _modelMesh;
 
     /// <summary>This renderer's own first material, copied from the authored one on first use.</summary>
     public Material material

@@ -44,16 +44,16 @@ public sealed class ParticleEffect : Renderer, Content.IContentChecked
     [Authored] public Color endColor = Color.White.WithAlpha(0f);
     [Authored] public int maxParticles = 200;
 
-    [NonSerialized] private Particle[] _particles = Array.Empty<Particle>();
-    [NonSerialized] private int _count;
-    [NonSerialized] private bool _playing;
-    [NonSerialized] private bool _emitting;
-    [NonSerialized] private double _emittingSeconds;
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _count;
+    private bool _playing;
+    private bool _emitting;
+    private double _emittingSeconds;
     // Since the last particle was due, summed like a particle's age: the spray is over once its last one would have died, seen or not.
-    [NonSerialized] private float _quietSeconds;
-    [NonSerialized] private long _emitted;
-    [NonSerialized] private IRandom? _random;
-    [NonSerialized] private Bounds _liveBounds;
+    private float _quietSeconds;
+    private long _emitted;
+    private IRandom? _random;
+    private Bounds _liveBounds;
 
     /// <summary>Emitting, or its last particles are still alive.</summary>
     public bool IsPlaying => _playing;

@@ -21,8 +21,8 @@ public sealed class AnimationPlayer : Behaviour
 
     public RectTransform? target;
 
-    [NonSerialized] private AnimationClip? _playing;
-    [NonSerialized] private double _startTime;
+    private AnimationClip? _playing;
+    private double _startTime;
 
     public bool isPlaying => _playing != null;
 

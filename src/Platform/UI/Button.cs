@@ -27,7 +27,7 @@ public sealed class Button : UIBehaviour
     [Authored] public Color pressedColor = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    [NonSerialized] private Action[] _calls = [];
+    private Action[] _calls = [];
 
     public event Action? OnClick;
     public event Action? OnPress;

@@ -14,9 +14,9 @@ public abstract class Graphic : UIBehaviour, IColored
     [Authored] public Color color = Color.White;
     [Authored] public bool raycastTarget = true;
 
-    [NonSerialized] internal Color TintValue = Color.White;
-    [NonSerialized] internal Button? OwnerButton;
-    [NonSerialized] internal float FadeValue = 1f;
+    internal Color TintValue = Color.White;
+    internal Button? OwnerButton;
+    internal float FadeValue = 1f;
 
     Color IColored.color
     {

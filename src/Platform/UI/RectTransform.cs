@@ -21,13 +21,13 @@ public sealed class RectTransform : Component
     [Authored] public Vector2 anchoredPosition;
     [Authored] public Vector2 sizeDelta = new(100f, 100f);
 
-    [NonSerialized] internal Rect LayoutRectValue;
-    [NonSerialized] internal Rect RectValue;
-    [NonSerialized] internal CanvasMapping Mapping = CanvasMapping.Identity;
-    [NonSerialized] internal Canvas? CanvasValue;
-    [NonSerialized] internal ScrollView? ClipOwnerValue;
-    [NonSerialized] internal Rect ClipRectValue;
-    [NonSerialized] internal bool ClippedOut;
+    internal Rect LayoutRectValue;
+    internal Rect RectValue;
+    internal CanvasMapping Mapping = CanvasMapping.Identity;
+    internal Canvas? CanvasValue;
+    internal ScrollView? ClipOwnerValue;
+    internal Rect ClipRectValue;
+    internal bool ClippedOut;
 
     /// <summary>The drawn rect in canvas units, local scales of this object and its parents applied.</summary>
     public Rect Rect => RectValue;

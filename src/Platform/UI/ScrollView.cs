@@ -26,10 +26,10 @@ public sealed class ScrollView : UIBehaviour
     /// <summary>Takes drags and the wheel. Off, the content stays where it is and is still clipped.</summary>
     public bool interactable = true;
 
-    [NonSerialized] private Vector2 _offset;
-    [NonSerialized] private bool _hasBounds;
-    [NonSerialized] private Vector2 _low;
-    [NonSerialized] private Vector2 _high;
+    private Vector2 _offset;
+    private bool _hasBounds;
+    private Vector2 _low;
+    private Vector2 _high;
 
     public Vector2 ContentOffset
     {

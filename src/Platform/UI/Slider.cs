@@ -26,9 +26,9 @@ public sealed class Slider : UIBehaviour
     /// <summary>Sits at the value.</summary>
     [Authored] public RectTransform? handle;
 
-    [NonSerialized] private Button? _button;
-    [NonSerialized] private int _value;
-    [NonSerialized] private bool _dragging;
+    private Button? _button;
+    private int _value;
+    private bool _dragging;
 
     /// <summary>After the value changed: the new value, and whether it is settled (not in the middle of a drag).</summary>
     public event Action<int, bool>? OnValueChanged;

@@ -38,7 +38,7 @@ public sealed class Sprite : DataAsset, IContentChecked
     public Vector4 BorderUnits => pixelsPerUnit > 0f ? border * (ReferencePixelsPerUnit / pixelsPerUnit) : border;
 
     /// <summary>A picture in memory instead of a file; the window draws it when set.</summary>
-    [NonSerialized] public Rendering.Picture? picture;
+    public Rendering.Picture? picture;
 
     /// <summary>A sprite of a picture in memory, stretched whole over its rect.</summary>
     public static Sprite FromPicture(Rendering.Picture picture) =>

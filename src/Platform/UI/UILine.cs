@@ -15,7 +15,7 @@ public sealed class UILine : Graphic
     [Authored] public float thickness = 6f;
     [Authored] public Color fillColor = Color.Clear;
 
-    [NonSerialized] private readonly List<Vector2> _points = new();
+    private readonly List<Vector2> _points = new();
 
     public IReadOnlyList<Vector2> Points => _points;
 
