@@ -71,7 +71,7 @@ public class ContentLoaderTests
         [Authored] public KioskList? list;
         [Authored] private int _maxQueue = 2;
 
-        [NonSerialized] public bool awoken;
+        public bool awoken;
 
         public int MaxQueue => _maxQueue;
 

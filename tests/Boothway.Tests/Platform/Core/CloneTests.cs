@@ -66,8 +66,9 @@ public class CloneTests
         [Authored] public int[] slots = Array.Empty<int>();
         [Authored] public Component?[] parts = Array.Empty<Component?>();
         [Authored] public Item[] itemArray = Array.Empty<Item>();
-        public List<Item>? missing;
-        [NonSerialized] public List<int> runtimeList = new();
+        [Authored] public List<Item>? missing;
+        public int servedToday;
+        public List<int> runtimeList = new();
         public Queue<int> unsupported = new();
         public int autoProperty { get; set; }
 
@@ -123,6 +124,7 @@ public class CloneTests
         kinds.slots = new[] { 1, 2, 3 };
         kinds.parts = new Component?[] { marker, outsideComponent, child.Transform };
         kinds.itemArray = new[] { new Item { target = child } };
+        kinds.servedToday = 9;
         kinds.runtimeList.Add(9);
         kinds.unsupported.Enqueue(9);
         kinds.autoProperty = 9;
@@ -154,7 +156,7 @@ public class CloneTests
         { "array of references", (t, c) => c.parts.SequenceEqual(new Component?[] { c.sibling, t.outsideComponent, c.Transform.GetChild(0) }) },
         { "array of records", (t, c) => c.itemArray[0] != t.itemArray[0] && c.itemArray[0].target == c.Transform.GetChild(0).GameObject },
         { "null stays null", (t, c) => c.missing == null },
-        { "runtime state is not copied", (t, c) => c.runtimeList.Count == 0 && c.unsupported.Count == 0 && c.autoProperty == 0 },
+        { "runtime state is not copied", (t, c) => c.servedToday == 0 && c.runtimeList.Count == 0 && c.unsupported.Count == 0 && c.autoProperty == 0 },
     };
 
     [Theory]

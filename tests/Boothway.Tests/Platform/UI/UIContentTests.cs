@@ -10,7 +10,7 @@ public class UIContentTests
 {
     public sealed class Upgrades : Behaviour
     {
-        [NonSerialized] public int incomeUpgrades;
+        public int incomeUpgrades;
 
         [ContentCallable]
         public void UpgradeIncome() => incomeUpgrades++;
