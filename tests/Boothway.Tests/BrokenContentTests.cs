@@ -32,6 +32,8 @@ public sealed class BrokenContentTests : IDisposable
     [InlineData("two goals of one id", "Scenes/Main.json: $.children[0].components[", "fields._goals[37]: the id 'sales_10' is taken by an earlier goal")]
     [InlineData("negative hurry", "Scenes/Main.json: $.children[0].components[", "fields._speedUpDuration: expected a duration of zero seconds or more, not -3")]
     [InlineData("negative tutorial delay", "Scenes/Main.json: $.children[0].components[", "fields._secondsAfterShowTutorial: expected a duration of zero seconds or more, not -20")]
+    [InlineData("a button wired to a method buttons may not call", "Scenes/Main.json: $.children[", "onClick[0].method: UIManager.UpdateUI is not marked [ContentCallable], so content may not call it")]
+    [InlineData("runtime state set from content", "Scenes/Main.json: $.children[0].components[", "fields._mainCamera: field '_mainCamera' on InputManager is runtime state: content may set only fields marked [Authored]")]
     [InlineData("truncated picture", "Scenes/Main.json: $.children[", "'UI/Sprites/IconCoin.png' is a damaged PNG picture")]
     [InlineData("a chain that turns cheaper", "Plazas/LevelList.json: $.fields._levels: plaza 12 (a copy of template 0) has _tollUpgradePrices[1] 50, below plaza 11's", "the chain must never turn cheaper")]
     [InlineData("sprite where a plaza goes", "Plazas/LevelList.json: $.fields._levels[1]: expected a template; 'UI/Sprites/ButtonActive' is a Sprite data asset", "")]
@@ -129,6 +131,12 @@ public sealed class BrokenContentTests : IDisposable
                 break;
             case "negative tutorial delay":
                 Replace("Scenes/Main.json", "\"_secondsAfterShowTutorial\": 20", "\"_secondsAfterShowTutorial\": -20");
+                break;
+            case "a button wired to a method buttons may not call":
+                Replace("Scenes/Main.json", "\"UIManager.OpenNewToll\"", "\"UIManager.UpdateUI\"");
+                break;
+            case "runtime state set from content":
+                Replace("Scenes/Main.json", "\"_speedUpDuration\": 3", "\"_speedUpDuration\": 3, \"_mainCamera\": null");
                 break;
             case "truncated picture":
                 byte[] png = File.ReadAllBytes(Full("UI/Sprites/IconCoin.png"));

@@ -19,17 +19,17 @@ public sealed class ActiveSetter : Behaviour
     public Color defaultColor = Color.White;
 
     /// <summary>Changes the colours only: interactable, pointer hits and the pop stay as they are.</summary>
-    public bool lookOnly;
+    [Authored] public bool lookOnly;
 
     /// <summary>Disabled, the image is dimmed by <see cref="opaqueDisabledColor"/> instead of turned half transparent, so nothing behind shows through.</summary>
-    public bool opaque;
+    [Authored] public bool opaque;
 
-    public Color opaqueDisabledColor = new(0.8f, 0.83f, 0.87f, 1f);
+    [Authored] public Color opaqueDisabledColor = new(0.8f, 0.83f, 0.87f, 1f);
 
     /// <summary>Shown only in the enabled state, so the state reads by shape as well as by colour.</summary>
-    public UIImage? mark;
+    [Authored] public UIImage? mark;
 
-    [NonSerialized] private bool _looked;
+    private bool _looked;
 
     public void SetState(bool willOpen)
     {

@@ -14,18 +14,18 @@ public sealed class ButtonPopAnim : Behaviour
 {
     public const float PopSeconds = 0.15f;
 
-    [NonSerialized] public RectTransform? thisRect;
-    [NonSerialized] public Vector3 scaleDefault = Vector3.One;
+    public RectTransform? thisRect;
+    public Vector3 scaleDefault = Vector3.One;
 
     /// <summary>The element that is scaled; this element when empty.</summary>
     public Transform? target;
 
     /// <summary>Rests at scale 1 whatever scale the element was authored with.</summary>
-    public bool isScaleForcedToOne;
+    [Authored] public bool isScaleForcedToOne;
 
-    [NonSerialized] private Button? _button;
-    [NonSerialized] private Action? _onPress;
-    [NonSerialized] private Action? _onRelease;
+    private Button? _button;
+    private Action? _onPress;
+    private Action? _onRelease;
 
     protected override void Awake()
     {

@@ -7,7 +7,7 @@ namespace Boothway.Game.Effects;
 /// <summary>Draws its canvas at the interface size chosen in the settings, from the moment it is chosen.</summary>
 public sealed class CanvasUiScale : Behaviour
 {
-    [NonSerialized] private Action? _onChanged;
+    private Action? _onChanged;
 
     protected override void Awake() => _onChanged = Apply;
 

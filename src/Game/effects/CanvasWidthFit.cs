@@ -9,8 +9,8 @@ namespace Boothway.Game.Effects;
 /// </summary>
 public sealed class CanvasWidthFit : Behaviour
 {
-    public float maxWidth = 1040f;
-    public float marginUnits = 16f;
+    [Authored] public float maxWidth = 1040f;
+    [Authored] public float marginUnits = 16f;
 
     // The canvas's size as of its last layout: a change shows here a frame after it happens.
     protected override void LateUpdate()

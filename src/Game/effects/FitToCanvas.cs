@@ -11,12 +11,12 @@ namespace Boothway.Game.Effects;
 /// </summary>
 public sealed class FitToCanvas : Behaviour
 {
-    public RectTransform? window;
+    [Authored] public RectTransform? window;
 
     /// <summary>Canvas units kept clear around the window.</summary>
     public float marginUnits = 24f;
 
-    [NonSerialized] private float _scale = 1f;
+    private float _scale = 1f;
 
     protected override void OnEnable() => Fit();
 

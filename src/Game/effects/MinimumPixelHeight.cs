@@ -10,11 +10,11 @@ namespace Boothway.Game.Effects;
 /// </summary>
 public sealed class MinimumPixelHeight : Behaviour
 {
-    public float minPixels = 12f;
+    [Authored] public float minPixels = 12f;
 
-    [NonSerialized] private RectTransform? _rect;
-    [NonSerialized] private Canvas? _canvas;
-    [NonSerialized] private float _scaleSeen = -1f;
+    private RectTransform? _rect;
+    private Canvas? _canvas;
+    private float _scaleSeen = -1f;
 
     protected override void Start()
     {

@@ -17,7 +17,7 @@ public sealed class ResponsiveOverYAnim : Behaviour, IContentChecked
 
     public List<AnimationPlayer> anims = new();
 
-    public AnimationPlayer? menuAnim;
+    [Authored] public AnimationPlayer? menuAnim;
 
     protected override void Awake()
     {

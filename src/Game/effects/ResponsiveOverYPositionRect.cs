@@ -8,7 +8,7 @@ namespace Boothway.Game.Effects;
 public sealed class ResponsiveOverYPositionRect : Behaviour
 {
     /// <summary>Holds the element's position on tall windows; its other fields are not read.</summary>
-    public RectTransform? overYRectTransform;
+    [Authored] public RectTransform? overYRectTransform;
 
     protected override void Start()
     {

@@ -12,12 +12,12 @@ namespace Boothway.Game.Effects;
 public sealed class ResponsiveScaleFitter : Behaviour
 {
     public RectTransform? mainCanvasRect;
-    [NonSerialized] public RectTransform? currentRect;
+    public RectTransform? currentRect;
 
     /// <summary>The scale step; must be positive.</summary>
     public float lowerVector3Scale = 0.01f;
 
-    [NonSerialized] public Vector3 lowerVector3;
+    public Vector3 lowerVector3;
     public FitAxis axis;
 
     protected override void Start()

@@ -13,16 +13,16 @@ namespace Boothway.Game.Effects;
 public sealed class ScrollContentStabilizer : Behaviour
 {
     /// <summary>Seconds of the hold: the length of the panel's opening; taken from the panel's clip when it has one.</summary>
-    public float uiAnimLength;
+    [Authored] public float uiAnimLength;
 
-    [NonSerialized] public RectTransform? rect;
-    [NonSerialized] public Vector2 defaultPos;
-    [NonSerialized] public ScrollView? scrollRect;
+    public RectTransform? rect;
+    public Vector2 defaultPos;
+    public ScrollView? scrollRect;
 
-    [NonSerialized] private Tween? _hold;
-    [NonSerialized] private Func<Vector3>? _get;
-    [NonSerialized] private Action<Vector3>? _set;
-    [NonSerialized] private Action? _release;
+    private Tween? _hold;
+    private Func<Vector3>? _get;
+    private Action<Vector3>? _set;
+    private Action? _release;
 
     protected override void Awake()
     {

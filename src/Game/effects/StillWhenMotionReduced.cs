@@ -10,9 +10,9 @@ namespace Boothway.Game.Effects;
 /// </summary>
 public sealed class StillWhenMotionReduced : Behaviour
 {
-    public AnimationPlayer? player;
+    [Authored] public AnimationPlayer? player;
 
-    [NonSerialized] private Action? _onChanged;
+    private Action? _onChanged;
 
     protected override void Awake()
     {

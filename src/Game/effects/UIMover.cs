@@ -15,18 +15,18 @@ namespace Boothway.Game.Effects;
 /// </summary>
 public sealed class UIMover : Behaviour, IContentChecked
 {
-    public float flyDuration = 2f;
-    public RectTransform? targetRectTransform;
+    [Authored] public float flyDuration = 2f;
+    [Authored] public RectTransform? targetRectTransform;
     public Ease moveEase = Ease.OutCubic;
-    public bool isSingleMode = true;
+    [Authored] public bool isSingleMode = true;
     public bool cloneThisObject;
-    public bool destroyCloneAfterComplete;
-    public int totalObjectCount = 2;
-    public float delayBetweenToMove = 0.2f;
-    public bool showOnlyWhileFlying;
+    [Authored] public bool destroyCloneAfterComplete;
+    [Authored] public int totalObjectCount = 2;
+    [Authored] public float delayBetweenToMove = 0.2f;
+    [Authored] public bool showOnlyWhileFlying;
 
-    [NonSerialized] public WaitForSeconds? delay;
-    [NonSerialized] private int _seriesRunning;
+    public WaitForSeconds? delay;
+    private int _seriesRunning;
 
     /// <summary>The flight (single mode) or the whole series (multiple mode) is over.</summary>
     public event Action? OnComplete;

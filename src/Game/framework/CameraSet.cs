@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Boothway.Platform.Core;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Rendering;
 
@@ -15,18 +16,18 @@ public sealed class CameraSet
 {
     public const float kLogBase = 2f;
 
-    public Camera? Camera;
+    [Authored] public Camera? Camera;
 
-    public bool isOrthographic;
+    [Authored] public bool isOrthographic;
 
     /// <summary>Screen size in pixels the camera was authored for.</summary>
-    public Vector2 ReferenceResolution = new(1080f, 1920f);
+    [Authored] public Vector2 ReferenceResolution = new(1080f, 1920f);
 
     /// <summary>0 fits by width, 1 by height, in between blends; clamped to 0..1.</summary>
-    public float MatchWidthOrHeight;
+    [Authored] public float MatchWidthOrHeight;
 
     /// <summary>Field of view of a perspective camera on tall screens, in degrees.</summary>
-    public float OverYFov = 60f;
+    [Authored] public float OverYFov = 60f;
 
     public bool isPerspective => !isOrthographic;
 

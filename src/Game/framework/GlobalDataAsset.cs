@@ -10,13 +10,13 @@ public sealed class GlobalDataAsset : DataAsset, IContentChecked
     public const float DefaultNetCheckTimeoutSeconds = 5f;
 
     /// <summary>Password of the saved-state encryption; must never change once games are saved.</summary>
-    public string securePrefPassword = "kelp";
+    [Authored] public string securePrefPassword = "kelp";
 
     /// <summary>Addresses that answer a GET whenever the internet is reachable; the check fetches the first.</summary>
-    public List<string> netCheckURLs = new();
+    [Authored] public List<string> netCheckURLs = new();
 
     /// <summary>How long the connectivity check waits for an answer.</summary>
-    public float netCheckTimeoutSeconds = DefaultNetCheckTimeoutSeconds;
+    [Authored] public float netCheckTimeoutSeconds = DefaultNetCheckTimeoutSeconds;
 
     void IContentChecked.CheckContent(ContentCheck check)
     {

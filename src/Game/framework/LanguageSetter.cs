@@ -5,9 +5,9 @@ namespace Boothway.Game.Framework;
 /// <summary>Something shown in the current language: set when created and again whenever the language changes.</summary>
 public abstract class LanguageSetter : Behaviour
 {
-    public string key = "";
+    [Authored] public string key = "";
 
-    [NonSerialized] private Action<string>? _onLanguageChanged;
+    private Action<string>? _onLanguageChanged;
 
     protected override void Awake()
     {

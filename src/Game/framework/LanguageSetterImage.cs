@@ -10,7 +10,7 @@ namespace Boothway.Game.Framework;
 public sealed class LanguageSetterImage : LanguageSetter
 {
     /// <summary>The picture last set.</summary>
-    [NonSerialized] public Sprite? sp;
+    public Sprite? sp;
 
     /// <summary>A language without the picture leaves the image as it was, rather than blank.</summary>
     public override void Set()

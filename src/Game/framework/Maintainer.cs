@@ -20,33 +20,33 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     public const string logTag = "Maintainer";
 
     /// <summary>The machine has a vibrator; set on creation.</summary>
-    [NonSerialized] public bool isVibrationSupporting;
+    public bool isVibrationSupporting;
 
     /// <summary>Mirrors the saved vibration switch.</summary>
-    [NonSerialized] public bool isVibrationON;
+    public bool isVibrationON;
 
-    public UIImage? vibrationImage;
-    public UIImage? soundImage;
-    public SwitchLook? vibrationSwitch;
-    public SwitchLook? soundSwitch;
-    public SwitchLook? ambientSwitch;
-    public GameObject? loadingPopup;
+    [Authored] public UIImage? vibrationImage;
+    [Authored] public UIImage? soundImage;
+    [Authored] public SwitchLook? vibrationSwitch;
+    [Authored] public SwitchLook? soundSwitch;
+    [Authored] public SwitchLook? ambientSwitch;
+    [Authored] public GameObject? loadingPopup;
 
-    [NonSerialized] public Routine? vibrateRoutine;
-    [NonSerialized] private WaitForSeconds? vibrateContinuousDelay;
+    public Routine? vibrateRoutine;
+    private WaitForSeconds? vibrateContinuousDelay;
 
-    public bool UseCameraFovAdapter;
-    public List<CameraSet> SelectedCameras = new();
+    [Authored] public bool UseCameraFovAdapter;
+    [Authored] public List<CameraSet> SelectedCameras = new();
 
-    public int _targetFrameRate = 60;
-    public bool _runInBackground = true;
-    public bool _multiTouchEnabled = true;
-    public bool _neverSleep = true;
-    public int _shortVibrationMilliseconds = 100;
-    public int _longVibrationMilliseconds = 200;
+    [Authored] public int _targetFrameRate = 60;
+    [Authored] public bool _runInBackground = true;
+    [Authored] public bool _multiTouchEnabled = true;
+    [Authored] public bool _neverSleep = true;
+    [Authored] public int _shortVibrationMilliseconds = 100;
+    [Authored] public int _longVibrationMilliseconds = 200;
 
-    [NonSerialized] private CancellationTokenSource? _lifetime;
-    [NonSerialized] private bool _listening;
+    private CancellationTokenSource? _lifetime;
+    private bool _listening;
 
     private bool IsRegistered => Instance == this && !IsDestroyed;
 
@@ -96,6 +96,7 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     }
 
     /// <summary>The settings panel's sound button.</summary>
+    [ContentCallable]
     public void SwitchSound()
     {
         if (ManagerSound.Instance is { } sound) sound.ChangeSoundState();
@@ -103,9 +104,11 @@ public sealed class Maintainer : Singleton<Maintainer>, IContentChecked
     }
 
     /// <summary>The settings panel's ambient button: on only from 0, as the sound switch.</summary>
+    [ContentCallable]
     public void SwitchAmbient() => Global.ambient = Global.ambient == 0 ? 1 : 0;
 
     /// <summary>The settings panel's vibration button.</summary>
+    [ContentCallable]
     public void SwitchVibrate() => Global.vibration = Global.vibration == 0 ? 1 : 0;
 
     public void UpdateSwitchSound()

@@ -12,18 +12,18 @@ public sealed class ManagerPool : Singleton<ManagerPool>
 {
     public const string logTag = "ManagerPool";
 
-    [NonSerialized] public List<ItemPool> activePool = new();
+    public List<ItemPool> activePool = new();
 
     /// <summary>The last one is handed out next.</summary>
-    [NonSerialized] public List<ItemPool> deActivePool = new();
+    public List<ItemPool> deActivePool = new();
 
-    [NonSerialized] public List<ItemPool> pool = new();
+    public List<ItemPool> pool = new();
     public Transform? activePoolTransform;
     public Transform? deActivePoolTransform;
     public Transform? poolTranform;
     public int concurrentActiveObjectCount = 2;
-    [NonSerialized] public int concurrentActiveObjectCounter = 1;
-    [NonSerialized] public ItemPool? latestActivatedItem;
+    public int concurrentActiveObjectCounter = 1;
+    public ItemPool? latestActivatedItem;
 
 
     protected override void Start() => Collect();

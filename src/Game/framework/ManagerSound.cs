@@ -19,25 +19,25 @@ public sealed class ManagerSound : Singleton<ManagerSound>, IContentChecked
     public const string logTag = "ManagerSound";
 
     /// <summary>The source every sound plays from.</summary>
-    public AudioSource? soundSource;
+    [Authored] public AudioSource? soundSource;
 
-    public AudioClip? clipClick;
-    public AudioClip? clipCoin;
-    public AudioClip? clipTap;
-    public AudioClip? clipPurchase;
-    public AudioClip? clipPlazaBought;
-    public AudioClip? clipGoal;
-    public AudioClip? clipPanelOpen;
-    public AudioClip? clipPanelClose;
+    [Authored] public AudioClip? clipClick;
+    [Authored] public AudioClip? clipCoin;
+    [Authored] public AudioClip? clipTap;
+    [Authored] public AudioClip? clipPurchase;
+    [Authored] public AudioClip? clipPlazaBought;
+    [Authored] public AudioClip? clipGoal;
+    [Authored] public AudioClip? clipPanelOpen;
+    [Authored] public AudioClip? clipPanelClose;
 
     /// <summary>The quiet traffic bed, looped while the sound and the ambient switches are on.</summary>
-    public AudioClip? clipAmbient;
+    [Authored] public AudioClip? clipAmbient;
 
     /// <summary>The bed's share of the source's volume, 0 to 1: it sits under the other sounds.</summary>
-    public float ambientVolume = 1f;
+    [Authored] public float ambientVolume = 1f;
 
     /// <summary>The least time between two coins, so a busy plaza patters instead of roaring.</summary>
-    public float coinSeconds = 0.1f;
+    [Authored] public float coinSeconds = 0.1f;
 
     private Action? _soundChanged;
     private Action<Button>? _buttonClicked;

@@ -21,16 +21,16 @@ public sealed class ChainSale : Behaviour, IIncomeBonus, IContentChecked
     public const string EarnedAtLastSaleKey = "EarnedAtLastSale";
 
     /// <summary>The newest plaza, counted from 0, from which a sale is offered.</summary>
-    public int _saleLevelIndex = 5;
+    [Authored] public int _saleLevelIndex = 5;
 
     // stars = floor(scale × (earned since the last sale / base money) ^ power): a power under 1,
     // so a longer chain still pays more stars but each one costs more than the one before.
-    public float _starsScale = 10f;
-    public float _starsBaseMoney = 1_000_000f;
-    public float _starsPower = 0.15f;
+    [Authored] public float _starsScale = 10f;
+    [Authored] public float _starsBaseMoney = 1_000_000f;
+    [Authored] public float _starsPower = 0.15f;
 
     /// <summary>What each star adds to every booth's income: 0.05 makes 12 stars ×1.6.</summary>
-    public float _incomeSharePerStar = 0.05f;
+    [Authored] public float _incomeSharePerStar = 0.05f;
 
     private GameManager? _game;
     private LevelManager? _levels;

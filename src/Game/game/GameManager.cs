@@ -19,15 +19,15 @@ public sealed class GameManager : Behaviour, IContentChecked, IDeferredSave
 
     public static GameManager? instance => Registered.Current;
 
-    public LevelList? _levelList;
+    [Authored] public LevelList? _levelList;
 
     /// <summary>Degrees the view widens by on a tall window.</summary>
-    public float _tallWindowFieldOfViewIncrease = 9f;
+    [Authored] public float _tallWindowFieldOfViewIncrease = 9f;
     private LevelManager? _levelManager;
     private UIManager? _uiManager;
     private float _money;
-    public List<float> _incomeMultiplier = new();
-    public List<float> _incomePrices = new();
+    [Authored] public List<float> _incomeMultiplier = new();
+    [Authored] public List<float> _incomePrices = new();
     private int _incomeIndex;
 
     protected override void Awake()

@@ -1,3 +1,5 @@
+using Boothway.Platform.Core;
+
 namespace Boothway.Game.Progress;
 
 /// <summary>One goal as content authors it: reached once its group's count comes to the threshold.</summary>
@@ -5,16 +7,16 @@ namespace Boothway.Game.Progress;
 public sealed class Goal
 {
     /// <summary>Stored in the save once reached; never renamed, or the save forgets it.</summary>
-    public string id = "";
+    [Authored] public string id = "";
 
     /// <summary>The text key of its name.</summary>
-    public string nameKey = "";
+    [Authored] public string nameKey = "";
 
-    public GoalGroup group;
+    [Authored] public GoalGroup group;
 
     /// <summary>In the group's unit: vehicles, money, plazas owned, taps, collects, sales.</summary>
-    public double threshold;
+    [Authored] public double threshold;
 
     /// <summary>What it adds to every booth's income, in percent; the bonuses add up.</summary>
-    public float bonusPercent;
+    [Authored] public float bonusPercent;
 }

@@ -26,13 +26,13 @@ public sealed class Goals : Behaviour, IIncomeBonus, IDeferredSave, IContentChec
     private const char Separator = ',';
     private static readonly int GroupCount = Enum.GetValues<GoalGroup>().Length;
 
-    public List<Goal> _goals = new();
+    [Authored] public List<Goal> _goals = new();
 
     /// <summary>How often the counts that move with every payment are looked at.</summary>
-    public float _checkIntervalSeconds = 0.5f;
+    [Authored] public float _checkIntervalSeconds = 0.5f;
 
     /// <summary>More goals than this reached in one look (an old save's first start) share one toast.</summary>
-    public int _toastEachUpTo = 3;
+    [Authored] public int _toastEachUpTo = 3;
 
     private readonly double[] _counts = new double[GroupCount];
     private readonly List<int> _justReached = new();

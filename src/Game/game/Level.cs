@@ -26,34 +26,34 @@ public sealed class Level : Behaviour, IContentChecked, ILanguageKeySource
 
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    public Spawner? _spawner;
-    public LineController? _spawnerLineController;
-    public TollController? _tollController;
-    public LineController? _exitLineController;
-    public List<ModelController> _modelControllers = new();
+    [Authored] public Spawner? _spawner;
+    [Authored] public LineController? _spawnerLineController;
+    [Authored] public TollController? _tollController;
+    [Authored] public LineController? _exitLineController;
+    [Authored] public List<ModelController> _modelControllers = new();
     public List<MeshRenderer> _meshRenderers = new();
-    public float _moneyToComplete;
+    [Authored] public float _moneyToComplete;
     public bool isUnlocked { get; set; }
-    public List<float> _tollWaitTimes = new();
-    public List<float> _tollUpgradePrices = new();
-    public int secondModelIndex;
-    public int thirdsModelIndex;
-    public float _incomeSmallVehicle;
-    public float _incomeBigVehicle;
-    public List<float> _tollCountPrices = new();
-    public int _incomeRange;
+    [Authored] public List<float> _tollWaitTimes = new();
+    [Authored] public List<float> _tollUpgradePrices = new();
+    [Authored] public int secondModelIndex;
+    [Authored] public int thirdsModelIndex;
+    [Authored] public float _incomeSmallVehicle;
+    [Authored] public float _incomeBigVehicle;
+    [Authored] public List<float> _tollCountPrices = new();
+    [Authored] public int _incomeRange;
     public List<float> _incomeList = new();
     public int _incomeListIndex;
     public int _levelIndex;
     public int _tollUpgradeIndex;
     public int _tollIndex;
-    public PerSecUI? perSecUITemplate;
+    [Authored] public PerSecUI? perSecUITemplate;
 
     /// <summary>The text key of the plaza's name, shown as it comes on screen.</summary>
-    public string _titleKey = "";
+    [Authored] public string _titleKey = "";
 
     /// <summary>Which run through the plaza's look this written plaza is, from 1 (a "II" after the name from 2).</summary>
-    public int _titleRound = 1;
+    [Authored] public int _titleRound = 1;
     public PerSecUI? perSecUI { get; private set; }
     private PlazaKeys _keys = new(0);
     private GameManager? _gameManager;

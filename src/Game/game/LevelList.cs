@@ -15,22 +15,22 @@ public sealed class LevelList : DataAsset, IContentChecked
     /// <summary>However slowly the chain grows, no chain is longer than this: one that long already takes gigabytes.</summary>
     public const int LongestChain = 1000;
 
-    public List<Level> _levels = new();
+    [Authored] public List<Level> _levels = new();
 
     /// <summary>Per run through the list: what a copy earns for a vehicle against the round before.</summary>
-    public float _roundIncomeGrowth = 1f;
+    [Authored] public float _roundIncomeGrowth = 1f;
 
     /// <summary>Per run through the list: what a copy's booth counts and booth speeds cost against the round before.</summary>
-    public float _roundPriceGrowth = 1f;
+    [Authored] public float _roundPriceGrowth = 1f;
 
     /// <summary>Per run through the list: what a copy costs to finish against the round before.</summary>
-    public float _roundCompletionGrowth = 1f;
+    [Authored] public float _roundCompletionGrowth = 1f;
 
     /// <summary>
     /// The last plaza's values stay this many times below the largest float: money in hand must
     /// reach past a price, and a payment times the income steps must stay an amount.
     /// </summary>
-    public float _valueHeadroom = 1e6f;
+    [Authored] public float _valueHeadroom = 1e6f;
 
     private int _lastIndex = -1;
 

@@ -15,8 +15,8 @@ public sealed partial class LevelManager : Behaviour, IContentChecked
 {
     public const string LevelIndexKey = "LevelIndex";
 
-    public float _distanceBetweenLevels;
-    [NonSerialized] public List<Level> allLevels = new();
+    [Authored] public float _distanceBetweenLevels;
+    public List<Level> allLevels = new();
     public Level? currentLevel { get; private set; }
     private LevelList? _levelList;
     private int _levelIndex;

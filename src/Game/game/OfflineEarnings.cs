@@ -18,19 +18,19 @@ namespace Boothway.Game.Progress;
 public sealed class OfflineEarnings : Behaviour, IContentChecked
 {
     /// <summary>The longest absence that is paid for.</summary>
-    public float _maxOfflineSeconds = 7200f;
+    [Authored] public float _maxOfflineSeconds = 7200f;
 
     /// <summary>Shorter absences (a restart) earn nothing and show no panel.</summary>
-    public float _minOfflineSeconds = 60f;
+    [Authored] public float _minOfflineSeconds = 60f;
 
     /// <summary>How often the time and the rates are stored, in seconds of game time.</summary>
-    public float _saveIntervalSeconds = 1f;
+    [Authored] public float _saveIntervalSeconds = 1f;
 
-    public WelcomeBackPanel? _panel;
+    [Authored] public WelcomeBackPanel? _panel;
 
     /// <summary>The settings panel's switch picture, dimmed while offline earnings are off.</summary>
-    public UIImage? _switchImage;
-    public SwitchLook? _switchLook;
+    [Authored] public UIImage? _switchImage;
+    [Authored] public SwitchLook? _switchLook;
 
     private GameManager? _gameManager;
     private LevelManager? _levels;
@@ -76,6 +76,7 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
     }
 
     /// <summary>The welcome-back panel's button: credits the offer and closes the panel.</summary>
+    [ContentCallable]
     public void Collect()
     {
         if (_offer is not { } offer) return;
@@ -94,6 +95,7 @@ public sealed class OfflineEarnings : Behaviour, IContentChecked
     }
 
     /// <summary>The settings panel's switch.</summary>
+    [ContentCallable]
     public void SwitchOfflineEarnings()
     {
         Global.offlineEarnings = Global.offlineEarnings == 1 ? 0 : 1;

@@ -17,9 +17,9 @@ public sealed class TotalIncomeRate : Behaviour, IContentChecked
     /// dollars each): over ten seconds the reading swung by a quarter either way even on a busy
     /// chain; over a minute it stays with what the money counter gains.
     /// </summary>
-    public int _windowSeconds = 60;
+    [Authored] public int _windowSeconds = 60;
 
-    [NonSerialized] private float[] _buckets = [];
+    private float[] _buckets = [];
     private long _second;
     private float _current;
     private int _filled;

@@ -7,9 +7,9 @@ namespace Boothway.Game.Plaza;
 /// <summary>Scenery with one variant per booth count; shows the variant of the plaza's booth index.</summary>
 public sealed class ModelController : Behaviour, IContentChecked
 {
-    public List<GameObject> _models = new();
-    public bool _pop;
-    public int _currentModelIndex;
+    [Authored] public List<GameObject> _models = new();
+    [Authored] public bool _pop;
+    [Authored] public int _currentModelIndex;
 
     public void InitModels(int lineIndex)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boothway.Game.Framework;
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Tweening;
 using Boothway.Platform.UI;
@@ -10,25 +11,25 @@ namespace Boothway.Game.Plaza;
 // income or speed upgrade, and a pop of its model when it opens.
 public sealed partial class Toll
 {
-    public Platform.Core.Transform? _canvas;
-    public UIText? _earnedMoneyTextTemplate;
-    public UIText? _incomeUpgradeText;
-    public UIImage? _incomeUpgradeImage;
-    public UIText? _speedUpgradeText;
-    public UIImage? _speedUpgradeImage;
+    [Authored] public Platform.Core.Transform? _canvas;
+    [Authored] public UIText? _earnedMoneyTextTemplate;
+    [Authored] public UIText? _incomeUpgradeText;
+    [Authored] public UIImage? _incomeUpgradeImage;
+    [Authored] public UIText? _speedUpgradeText;
+    [Authored] public UIImage? _speedUpgradeImage;
 
     /// <summary>Seconds of each step of the money text: fade in and rise, wait, fade out.</summary>
-    public float _moneyTextStepSeconds = 0.25f;
+    [Authored] public float _moneyTextStepSeconds = 0.25f;
     public float _moneyTextRise = 2f;
-    public float _flashFadeSeconds = 0.2f;
-    public float _flashHoldSeconds = 0.5f;
+    [Authored] public float _flashFadeSeconds = 0.2f;
+    [Authored] public float _flashHoldSeconds = 0.5f;
     public float _popScale = 1.3f;
-    public float _popStepSeconds = 0.25f;
+    [Authored] public float _popStepSeconds = 0.25f;
 
     private Tween? _earnedMoneyFadeTween;
     private Tween? _earnedMoneyMoveTween;
     private Tween? _earnedMoneyDestroyTween;
-    [NonSerialized] private readonly Stack<PaymentLabel> _idleMoneyTexts = new();
+    private readonly Stack<PaymentLabel> _idleMoneyTexts = new();
     private Tween? _openTween;
     private PopTween? _openPop;
     private Tween? _incomeTextTween;

@@ -19,14 +19,14 @@ public sealed partial class Toll : Behaviour, IContentChecked
     /// <summary>Vehicles this far from the booth or farther are never taken.</summary>
     private const float TakeRange = 100f;
 
-    public List<TollHelper> _models = new();
-    public List<WaitingPoint> _waitingPoints = new();
-    [NonSerialized] public List<Vehicle> _vehiclesOnTollLine = new();
+    [Authored] public List<TollHelper> _models = new();
+    [Authored] public List<WaitingPoint> _waitingPoints = new();
+    public List<Vehicle> _vehiclesOnTollLine = new();
     public bool isForBigVehicles { get; set; }
-    public TollPoint? _tollPoint;
-    public BezierPath? _path;
-    public TollWaitArea? _tollWaitArea;
-    public int _maxTollVehicleCount;
+    [Authored] public TollPoint? _tollPoint;
+    [Authored] public BezierPath? _path;
+    [Authored] public TollWaitArea? _tollWaitArea;
+    [Authored] public int _maxTollVehicleCount;
     private LineController? _exitLineController;
     public TollHelper? currentModel { get; private set; }
     public Vehicle? currentVehicle { get; private set; }
@@ -50,7 +50,7 @@ public sealed partial class Toll : Behaviour, IContentChecked
     public Vehicle? waitingVehicle => _heldVehicles.Count > 0 ? _heldVehicles[0] : null;
 
     private Action<Vehicle>? _startWaitTime;
-    [NonSerialized] private Tween? _paymentTimer;
+    private Tween? _paymentTimer;
     private Action? _closeGate;
     private bool _subscribed;
 

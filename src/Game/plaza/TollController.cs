@@ -16,15 +16,15 @@ public sealed class TollController : Behaviour, IContentChecked
     /// <summary>Booths farther than this from a vehicle are not offered to it.</summary>
     private const float SearchDistance = 10000f;
 
-    public List<Toll> _tolls = new();
-    public List<TollState> _states = new();
-    public LineController? _exitLineController;
+    [Authored] public List<Toll> _tolls = new();
+    [Authored] public List<TollState> _states = new();
+    [Authored] public LineController? _exitLineController;
     private int _currentUpgradeIndex;
     private int _currentTollIndex;
     private float _waitTime;
     public Level? ownLevel { get; private set; }
 
-    [NonSerialized] private float[] _distances = [];
+    private float[] _distances = [];
 
     public int currentTollIndex => _currentTollIndex;
     public int currentUpgradeIndex => _currentUpgradeIndex;

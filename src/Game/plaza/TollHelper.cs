@@ -9,14 +9,14 @@ namespace Boothway.Game.Plaza;
 /// <summary>One booth model tier with its gate barrier.</summary>
 public sealed class TollHelper : Behaviour, IContentChecked
 {
-    public Transform? _gateModel;
-    public float _rotateAngle;
-    public float _rotateDuration;
+    [Authored] public Transform? _gateModel;
+    [Authored] public float _rotateAngle;
+    [Authored] public float _rotateDuration;
 
     // The gate swings at every payment. A swing that has ended is replayed; one still running is
     // left to finish alongside the new one, as a new tween would be.
-    [NonSerialized] private readonly List<Tween> _openSwings = new();
-    [NonSerialized] private readonly List<Tween> _closeSwings = new();
+    private readonly List<Tween> _openSwings = new();
+    private readonly List<Tween> _closeSwings = new();
 
     public void OpenGate() => Swing(_openSwings, new Vector3(_rotateAngle, 0f, 0f));
 

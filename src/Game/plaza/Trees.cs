@@ -13,7 +13,7 @@ namespace Boothway.Game.Plaza;
 public sealed class Trees : Behaviour, IContentChecked
 {
     public float _popScale = 1.3f;
-    public float _popStepSeconds = 0.25f;
+    [Authored] public float _popStepSeconds = 0.25f;
 
     /// <summary>The last child's tween; only that one can be killed by a later call.</summary>
     public Tween? _popTween { get; private set; }

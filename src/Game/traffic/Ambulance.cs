@@ -12,7 +12,7 @@ namespace Boothway.Game.Traffic;
 /// </summary>
 public sealed class Ambulance : Behaviour, IContentChecked
 {
-    public float _spawnIntervalSeconds = 0.5f;
+    [Authored] public float _spawnIntervalSeconds = 0.5f;
     public float _money = 50000f;
     public int _boothsToOpen = 5;
 

@@ -1,3 +1,5 @@
+using Boothway.Platform.Core;
+
 namespace Boothway.Game.Traffic;
 
 /// <summary>One phase of the spawn interval: it ends when the plaza's paid count reaches the threshold.</summary>
@@ -5,8 +7,8 @@ namespace Boothway.Game.Traffic;
 public sealed class IntervalData
 {
     /// <summary>Paid vehicles of the plaza, counted from its first, at which this phase ends.</summary>
-    public int vehicleCountToCompletePhase;
+    [Authored] public int vehicleCountToCompletePhase;
 
     /// <summary>Seconds between spawns at the start of this phase.</summary>
-    public float interval;
+    [Authored] public float interval;
 }

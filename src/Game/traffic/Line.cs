@@ -22,11 +22,11 @@ public sealed class Line : Behaviour, IContentChecked
     private const float ClosestStartDistance = 10000f;
     private const float ClosestPathRange = 1000f;
 
-    public List<Paths> _paths = new();
-    public Transform? _pathParent;
-    public List<Paths> _leftPaths = new();
-    public List<Paths> _midPaths = new();
-    public List<Paths> _rightPaths = new();
+    [Authored] public List<Paths> _paths = new();
+    [Authored] public Transform? _pathParent;
+    [Authored] public List<Paths> _leftPaths = new();
+    [Authored] public List<Paths> _midPaths = new();
+    [Authored] public List<Paths> _rightPaths = new();
 
     // Reused between calls: spawning and exits happen often on every plaza.
     private readonly List<Paths> _candidates = new();

@@ -11,10 +11,10 @@ namespace Boothway.Game.Traffic;
 /// </summary>
 public sealed class LineController : Behaviour, IContentChecked
 {
-    public List<Line> _lines = new();
-    [NonSerialized] public List<Vehicle> _vehicles = new();
-    public TollController? _tollController;
-    public int _currentLineIndex;
+    [Authored] public List<Line> _lines = new();
+    public List<Vehicle> _vehicles = new();
+    [Authored] public TollController? _tollController;
+    [Authored] public int _currentLineIndex;
     public VehiclePool? vehiclePool { get; private set; }
 
     public IReadOnlyList<Vehicle> Vehicles => _vehicles;

@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Paths;
 
 namespace Boothway.Game.Traffic;
@@ -6,9 +7,9 @@ namespace Boothway.Game.Traffic;
 [Serializable]
 public sealed class Paths
 {
-    public BezierPath? _path;
-    public int _index;
-    public bool _canSpawnBigVehicle;
+    [Authored] public BezierPath? _path;
+    [Authored] public int _index;
+    [Authored] public bool _canSpawnBigVehicle;
 
     public BezierPath? GetPath() => _path;
 

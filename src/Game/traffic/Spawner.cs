@@ -19,18 +19,18 @@ public sealed class Spawner : Behaviour, IContentChecked, IDeferredSave
     /// <summary>Seconds between spawns while the tutorial raises the traffic.</summary>
     private const float MoreTrafficInterval = 1f;
 
-    public LineController? _spawnerLineController;
-    public float _vehicleStartDistance;
+    [Authored] public LineController? _spawnerLineController;
+    [Authored] public float _vehicleStartDistance;
     private VehiclePool? _vehiclePool;
     public bool canSpawn;
     public bool manuelSpawn;
-    public float currentSpawnInterval;
+    [Authored] public float currentSpawnInterval;
     private Tween? _spawnTween;
     private float _spawnTimer;
     private int _passedVehicleCount;
     public int spawnedVehicleCount { get; private set; }
-    public List<IntervalData> _intervalData = new();
-    public List<TrafficData> _trafficData = new();
+    [Authored] public List<IntervalData> _intervalData = new();
+    [Authored] public List<TrafficData> _trafficData = new();
     private int _intervalDataIndex;
     private int _trafficDataIndex;
     private int _levelIndex;
@@ -38,7 +38,7 @@ public sealed class Spawner : Behaviour, IContentChecked, IDeferredSave
     public bool moreTraffic { get; private set; }
 
     private Action? _onVehiclePass;
-    [NonSerialized] private Tween? _spawnTimerTween;
+    private Tween? _spawnTimerTween;
     private Action<Vehicle>? _onVehicleFinish;
 
     public int passedVehicleCount => _passedVehicleCount;

@@ -1,4 +1,5 @@
 using Boothway.Game.Framework;
+using Boothway.Platform.Core;
 
 namespace Boothway.Game.Traffic;
 
@@ -6,14 +7,14 @@ namespace Boothway.Game.Traffic;
 [Serializable]
 public sealed class TrafficData
 {
-    public int _leftVehicleCount;
-    public int _midVehicleCount;
-    public int _rightVehicleCount;
+    [Authored] public int _leftVehicleCount;
+    [Authored] public int _midVehicleCount;
+    [Authored] public int _rightVehicleCount;
 
     /// <summary>Side code of each spawn of the phase; filled at authoring time so every run is the same.</summary>
-    public List<int> _vehicleSpawnOrder = new();
+    [Authored] public List<int> _vehicleSpawnOrder = new();
 
-    [NonSerialized] private int _spawnOrderIndex;
+    private int _spawnOrderIndex;
 
     public int spawnOrderIndex
     {

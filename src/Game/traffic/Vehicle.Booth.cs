@@ -16,8 +16,8 @@ public sealed partial class Vehicle
     private const int FullBoothCount = 10;
 
     private readonly List<Toll?> _closestTolls = new(2);
-    [NonSerialized] private WaitingPointMove? _waitingPointMove;
-    [NonSerialized] private TollPointMove? _tollPointMove;
+    private WaitingPointMove? _waitingPointMove;
+    private TollPointMove? _tollPointMove;
 
     public void ChooseToll()
     {

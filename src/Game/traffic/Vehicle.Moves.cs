@@ -8,7 +8,7 @@ namespace Boothway.Game.Traffic;
 // each move costs its tween and no closures.
 public sealed partial class Vehicle
 {
-    [NonSerialized] private PathMove? _pathMove;
+    private PathMove? _pathMove;
 
     /// <summary>
     /// A kind of move with its state and its one tween, replayed for each drive of that kind: the

@@ -18,10 +18,10 @@ public sealed partial class Vehicle
     private const float SideRayDivisor = 1.9f;
 
     // Whether the last front check listed anyone, so an empty list need not be cleared.
-    [NonSerialized] private bool _sawVehicles;
+    private bool _sawVehicles;
 
     // The grid cells the rays met lately: a vehicle looks ahead from about the same place each frame.
-    [NonSerialized] private RayCells _frontCells;
+    private RayCells _frontCells;
 
     public void CheckFront()
     {
@@ -71,7 +71,7 @@ public sealed partial class Vehicle
     private static long _arrivals;
 
     // Numbered at the first deadlock it meets, so a copy of a template never shares its number.
-    [NonSerialized] private long _arrivalOrder;
+    private long _arrivalOrder;
 
     private long ArrivalOrder => _arrivalOrder != 0 ? _arrivalOrder : _arrivalOrder = ++_arrivals;
 

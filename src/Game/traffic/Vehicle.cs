@@ -34,16 +34,16 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     private const float TurnRate = 5f;
     private const float NearTurnRate = 10f;
 
-    public List<VehicleHelper> _smallModels = new();
-    public List<VehicleHelper> _bigModels = new();
+    [Authored] public List<VehicleHelper> _smallModels = new();
+    [Authored] public List<VehicleHelper> _bigModels = new();
     public VehicleHelper? vehicleHelper { get; private set; }
-    public PathFollower? _pathFollower;
+    [Authored] public PathFollower? _pathFollower;
     private int _currentLineIndex;
-    public LayerMask _vehicleLayer;
-    public float _startSpeed;
-    public float _speed;
-    public float _boostSpeed;
-    public float _acceleration;
+    [Authored] public LayerMask _vehicleLayer;
+    [Authored] public float _startSpeed;
+    [Authored] public float _speed;
+    [Authored] public float _boostSpeed;
+    [Authored] public float _acceleration;
     public float currentSpeed { get; private set; }
     public LineController? startLineController { get; private set; }
     public TollController? tollController { get; internal set; }
@@ -62,26 +62,26 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     public bool checkTolls { get; private set; }
     public Paths? exitPath { get; private set; }
     public bool isWaitedOnToll { get; set; }
-    public VehicleColor? _vehicleColors;
+    [Authored] public VehicleColor? _vehicleColors;
 
     /// <summary>The root's collider, fitted to the shown model; without one each model's own collider stands.</summary>
-    public BoxCollider? _collider;
+    [Authored] public BoxCollider? _collider;
     private ScaleSwing? _shake;
     private bool _canCheckFront;
     private VehicleState _vehicleState = VehicleState.FirstLine;
 
     // Kept from the first frame: the per-frame loop reads it without going through the object.
-    [NonSerialized] private Scene? _scene;
+    private Scene? _scene;
     // The chosen booth's point, kept while the booth is the target.
-    [NonSerialized] private Transform? _targetPoint;
-    [NonSerialized] private BezierPath? _gatedPath;
-    [NonSerialized] private float _lineEndGate;
+    private Transform? _targetPoint;
+    private BezierPath? _gatedPath;
+    private float _lineEndGate;
 
     private Scene? CurrentScene => _scene ??= Scene;
 
     // Spawner and statistics join these on every trip: a handler list keeps that free of garbage.
-    [NonSerialized] private readonly HandlerList<Action> _passHandlers = new();
-    [NonSerialized] private readonly HandlerList<Action<Vehicle>> _finishHandlers = new();
+    private readonly HandlerList<Action> _passHandlers = new();
+    private readonly HandlerList<Action<Vehicle>> _finishHandlers = new();
 
     public event Action? OnVehiclePass
     {
@@ -96,7 +96,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     }
 
     public Vehicle? hitVehicle { get; private set; }
-    [NonSerialized] public List<Vehicle> hitVehicles = new();
+    public List<Vehicle> hitVehicles = new();
 
     public bool canCheckFront => _canCheckFront;
 

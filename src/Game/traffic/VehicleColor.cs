@@ -9,7 +9,7 @@ namespace Boothway.Game.Traffic;
 /// <summary>The body colours vehicles are painted in.</summary>
 public sealed class VehicleColor : DataAsset, IContentChecked
 {
-    public List<Color> _colors = new();
+    [Authored] public List<Color> _colors = new();
 
     public Color GetRandomColor() => _colors[RandomSource.Current.Range(0, _colors.Count)];
 

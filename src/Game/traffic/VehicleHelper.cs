@@ -7,12 +7,12 @@ namespace Boothway.Game.Traffic;
 /// <summary>One body model of a vehicle: car or truck, its renderers, its colour slot and exhaust.</summary>
 public sealed class VehicleHelper : Behaviour
 {
-    public bool _isBig;
-    public Vehicle? _vehicle;
-    public MeshRenderer? _meshRenderer;
+    [Authored] public bool _isBig;
+    [Authored] public Vehicle? _vehicle;
+    [Authored] public MeshRenderer? _meshRenderer;
     public MeshRenderer? _characterRenderer;
-    public int _materialIndex;
-    public List<ParticleEffect> _exhaustParticles = new();
+    [Authored] public int _materialIndex;
+    [Authored] public List<ParticleEffect> _exhaustParticles = new();
 
     protected override void Start() => CloseExhaust();
 

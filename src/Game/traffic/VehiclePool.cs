@@ -11,7 +11,7 @@ namespace Boothway.Game.Traffic;
 /// </summary>
 public sealed class VehiclePool : Behaviour, IContentChecked
 {
-    public Vehicle? _vehicleTemplate;
+    [Authored] public Vehicle? _vehicleTemplate;
     private readonly Stack<Vehicle> _vehiclePool = new();
 
     /// <summary>Where parked vehicles wait, out of sight.</summary>

@@ -5,7 +5,7 @@ namespace Boothway.Game.Traffic;
 /// <summary>A parking spot in front of a booth; at most one vehicle is registered at it.</summary>
 public sealed class WaitingPoint : Behaviour
 {
-    public GameObject? _model;
+    [Authored] public GameObject? _model;
 
     public Vehicle? currentVehicle { get; set; }
 

@@ -1,6 +1,7 @@
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Platform.Content;
+using Boothway.Platform.Core;
 
 namespace Boothway.Game.UI;
 
@@ -10,7 +11,7 @@ namespace Boothway.Game.UI;
 public sealed partial class AutoPlayer
 {
     /// <summary>Sells when the next plaza is further away than this at the current rate, or there is none...</summary>
-    public float saleSlowSeconds = 1200f;
+    [Authored] public float saleSlowSeconds = 1200f;
 
     /// <summary>...and the sale raises the factor at least this many times.</summary>
     public float saleSlowFactorGain = 1.5f;

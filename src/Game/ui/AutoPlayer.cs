@@ -13,14 +13,14 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed partial class AutoPlayer : Behaviour, IContentChecked
 {
-    public float decisionIntervalSeconds = 1f;
+    [Authored] public float decisionIntervalSeconds = 1f;
 
     /// <summary>
     /// Once the newest plaza has every booth at its fastest, a player saves for the next plaza
     /// when the plaza labels say it is this close: buying the cheapest income step all the time
     /// would keep the money below the plaza's price for hours.
     /// </summary>
-    public float saveForPlazaSeconds = 300f;
+    [Authored] public float saveForPlazaSeconds = 300f;
 
     private UIManager? _ui;
     private GameManager? _game;

@@ -20,15 +20,15 @@ public sealed class CameraManager : Behaviour, IContentChecked
     /// <summary>Steps stop being interpolated once the fraction reaches this; the last marker follows exactly.</summary>
     private const float LastStepFraction = 0.99f;
 
-    public Camera? _mainCamera;
-    public float _distanceBetweenLevels;
-    public float _cameraMoveSpeed;
-    public int _cameraLevelCount = 4;
-    public Transform? _first;
-    public Transform? _last;
-    public Transform? _cameraNormalPoint;
-    public Transform? _cameraNormalFirst;
-    public Transform? _cameraNormalLast;
+    [Authored] public Camera? _mainCamera;
+    [Authored] public float _distanceBetweenLevels;
+    [Authored] public float _cameraMoveSpeed;
+    [Authored] public int _cameraLevelCount = 4;
+    [Authored] public Transform? _first;
+    [Authored] public Transform? _last;
+    [Authored] public Transform? _cameraNormalPoint;
+    [Authored] public Transform? _cameraNormalFirst;
+    [Authored] public Transform? _cameraNormalLast;
     public Transform? _cameraBackPoint;
     public Transform? _cameraBackFirst;
     public Transform? _cameraBackLast;
@@ -38,8 +38,8 @@ public sealed class CameraManager : Behaviour, IContentChecked
     public Transform? _cameraRightPoint;
     public Transform? _cameraRightFirst;
     public Transform? _cameraRightLast;
-    [NonSerialized] public List<Vector3> _cameraLevelPositions = new();
-    [NonSerialized] public List<Quaternion> _cameraLevelRotations = new();
+    public List<Vector3> _cameraLevelPositions = new();
+    public List<Quaternion> _cameraLevelRotations = new();
     private readonly List<Tween> _cameraPositionTween = new(3);
     private Tween? _cameraRotationTween;
 

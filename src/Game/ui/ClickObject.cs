@@ -6,7 +6,7 @@ namespace Boothway.Game.UI;
 /// <summary>The little burst shown where the player pressed.</summary>
 public sealed class ClickObject : Behaviour
 {
-    public ParticleEffect? particle;
+    [Authored] public ParticleEffect? particle;
 
     public void Init()
     {

@@ -28,8 +28,8 @@ public sealed class FocusKeys : Behaviour
     public float _pageNotches = 5f;
     public List<string> _sliderDownKeys = new() { "Left", "PadLeft" };
     public List<string> _sliderUpKeys = new() { "Right", "PadRight" };
-    public Color _ringColor = Color.White;
-    public float _ringPixels = 3f;
+    [Authored] public Color _ringColor = Color.White;
+    [Authored] public float _ringPixels = 3f;
 
     protected override void Start()
     {

@@ -16,11 +16,11 @@ public sealed class GoalToast : Behaviour, IContentChecked
     [LanguageKey] public const string ManyKey = "goals.toast_many";
     [LanguageKey] public const string BonusKey = "goals.toast_bonus";
 
-    public GameObject? _card;
-    public UIText? _titleText;
-    public UIText? _nameText;
-    public UIText? _bonusText;
-    public float _showSeconds = 3f;
+    [Authored] public GameObject? _card;
+    [Authored] public UIText? _titleText;
+    [Authored] public UIText? _nameText;
+    [Authored] public UIText? _bonusText;
+    [Authored] public float _showSeconds = 3f;
 
     private readonly Queue<Entry> _waiting = new();
     private float _shownSeconds;

@@ -34,12 +34,12 @@ public sealed class GoalsPanel : Behaviour
         VehiclesPaidKey, MoneyEarnedKey, PlazasReachedKey, BoothsMaxedKey, SpeedMaxedKey, TapsKey, OfflineCollectsKey, SalesKey,
     ];
 
-    public Goals? _goals;
-    public UIText? _bonusText;
-    public Transform? _list;
-    public GoalsPanelRow? _rowTemplate;
-    public Color _reachedColor = Color.White;
-    public Color _openColor = Color.White;
+    [Authored] public Goals? _goals;
+    [Authored] public UIText? _bonusText;
+    [Authored] public Transform? _list;
+    [Authored] public GoalsPanelRow? _rowTemplate;
+    [Authored] public Color _reachedColor = Color.White;
+    [Authored] public Color _openColor = Color.White;
 
     private readonly List<GoalsPanelRow> _rows = new();
     private Action? _onChecked;
@@ -68,8 +68,10 @@ public sealed class GoalsPanel : Behaviour
         NumberNotation.OnChanged -= _onChecked;
     }
 
+    [ContentCallable]
     public void Open() => GameObject.SetActive(true);
 
+    [ContentCallable]
     public void Close() => GameObject.SetActive(false);
 
     /// <summary>Every row written again from the goals.</summary>

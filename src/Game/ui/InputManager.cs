@@ -16,14 +16,14 @@ public sealed class InputManager : Behaviour, IContentChecked
 {
     public const string _targetTag = "Toll";
 
-    public LayerMask _targetLayer;
-    public float _speedUpDuration;
-    public float _waitDurationMultiplier;
-    public Camera? _camera;
-    public ClickObject? _clickObject;
+    [Authored] public LayerMask _targetLayer;
+    [Authored] public float _speedUpDuration;
+    [Authored] public float _waitDurationMultiplier;
+    [Authored] public Camera? _camera;
+    [Authored] public ClickObject? _clickObject;
 
     /// <summary>How far in front of the burst camera the burst stands.</summary>
-    public float _clickDepth = 1f;
+    [Authored] public float _clickDepth = 1f;
 
     public float _maxTapDistance = 500f;
 

@@ -6,7 +6,8 @@ namespace Boothway.Game.UI;
 /// <summary>A button that switches every text to one language, the one its code names.</summary>
 public sealed class LanguageButton : Behaviour
 {
-    public string code = "";
+    [Authored] public string code = "";
 
+    [ContentCallable]
     public void Choose() => Language.SwitchLanguage(code);
 }

@@ -10,9 +10,9 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class NotationButton : Behaviour
 {
-    public Notation notation;
-    public Sprite? _chosen;
-    public Sprite? _other;
+    [Authored] public Notation notation;
+    [Authored] public Sprite? _chosen;
+    [Authored] public Sprite? _other;
 
     private Action? _onChanged;
 
@@ -26,6 +26,7 @@ public sealed class NotationButton : Behaviour
 
     protected override void OnDisable() => NumberNotation.OnChanged -= _onChanged;
 
+    [ContentCallable]
     public void Choose() => NumberNotation.current = notation;
 
     private void Mark()

@@ -10,18 +10,18 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class PerSecRow : Behaviour
 {
-    public ScrollView? _scroll;
-    public HorizontalLayout? _layout;
+    [Authored] public ScrollView? _scroll;
+    [Authored] public HorizontalLayout? _layout;
 
     /// <summary>Canvas units over which a label fades, beyond half its width from the strip's end.</summary>
-    public float _fadeWidth = 120f;
+    [Authored] public float _fadeWidth = 120f;
 
-    [NonSerialized] private readonly List<PerSecUI> _labels = new();
-    [NonSerialized] private readonly List<RectTransform> _rects = new();
-    [NonSerialized] private int _childrenSeen = -1;
-    [NonSerialized] private float _padFor = -1f;
-    [NonSerialized] private RectTransform? _centred;
-    [NonSerialized] private bool _recentre;
+    private readonly List<PerSecUI> _labels = new();
+    private readonly List<RectTransform> _rects = new();
+    private int _childrenSeen = -1;
+    private float _padFor = -1f;
+    private RectTransform? _centred;
+    private bool _recentre;
 
     /// <summary>Puts <paramref name="label"/> in the middle of the strip, now and whenever the strip changes width.</summary>
     public void Centre(RectTransform label)

@@ -16,12 +16,12 @@ public sealed class PerSecUI : Behaviour
     private string _suffix = "/s";
     private Action<string>? _onLanguageChanged;
 
-    public UIImage? _backgroundImage;
-    public Sprite? _backgroundActiveImage;
-    public Sprite? _backgroundDisableImage;
-    public UIText? _moneyPerSecText;
-    public Color _moneyPerSecActiveColor = Color.White;
-    public Color _moneyPerSecDisableColor = Color.White;
+    [Authored] public UIImage? _backgroundImage;
+    [Authored] public Sprite? _backgroundActiveImage;
+    [Authored] public Sprite? _backgroundDisableImage;
+    [Authored] public UIText? _moneyPerSecText;
+    [Authored] public Color _moneyPerSecActiveColor = Color.White;
+    [Authored] public Color _moneyPerSecDisableColor = Color.White;
 
     private int _shownValue = int.MinValue;
 

@@ -10,7 +10,7 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class PlazaSwipe : Behaviour
 {
-    [NonSerialized] private Action<Swipe, Vector2>? _onSwipe;
+    private Action<Swipe, Vector2>? _onSwipe;
 
     protected override void Awake() => _onSwipe = OnSwipe;
 

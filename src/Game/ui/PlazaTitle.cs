@@ -14,18 +14,18 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class PlazaTitle : Behaviour, IContentChecked
 {
-    public GameObject? _title;
-    public UIText? _text;
-    public float _showSeconds = 2.2f;
-    public float _fadeSeconds = 0.5f;
+    [Authored] public GameObject? _title;
+    [Authored] public UIText? _text;
+    [Authored] public float _showSeconds = 2.2f;
+    [Authored] public float _fadeSeconds = 0.5f;
 
-    [NonSerialized] private CameraManager? _camera;
-    [NonSerialized] private LevelManager? _levels;
-    [NonSerialized] private Action<int>? _onArrived;
-    [NonSerialized] private int _shownIndex = -1;
-    [NonSerialized] private float _shownSeconds;
-    [NonSerialized] private bool _showing;
-    [NonSerialized] private Color _color;
+    private CameraManager? _camera;
+    private LevelManager? _levels;
+    private Action<int>? _onArrived;
+    private int _shownIndex = -1;
+    private float _shownSeconds;
+    private bool _showing;
+    private Color _color;
 
     /// <summary>The name on screen now, or null while none shows.</summary>
     public string? shownTitle => _showing ? _text?.text : null;

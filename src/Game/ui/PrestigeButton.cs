@@ -14,11 +14,11 @@ public sealed class PrestigeButton : Behaviour
     [LanguageKey] public const string LockedKey = "sale.button_locked";
     [LanguageKey] public const string OfferKey = "sale.button_offer";
 
-    public ChainSale? _sale;
-    public UIText? _valueText;
-    public UIImage? _background;
-    public Sprite? _openSprite;
-    public Sprite? _lockedSprite;
+    [Authored] public ChainSale? _sale;
+    [Authored] public UIText? _valueText;
+    [Authored] public UIImage? _background;
+    [Authored] public Sprite? _openSprite;
+    [Authored] public Sprite? _lockedSprite;
 
     // -1 while locked; otherwise the stars on offer last written.
     private int _shown = int.MinValue;

@@ -18,11 +18,11 @@ public sealed class PrestigePanel : Behaviour
     [LanguageKey] public const string NoStarsKey = "sale.no_stars";
     [LanguageKey] public const string LockedKey = "sale.locked";
 
-    public ChainSale? _sale;
-    public LifetimeStatistics? _statistics;
-    public UIText? _offerText;
-    public UIText? _nowText;
-    public UIText? _refusalText;
+    [Authored] public ChainSale? _sale;
+    [Authored] public LifetimeStatistics? _statistics;
+    [Authored] public UIText? _offerText;
+    [Authored] public UIText? _nowText;
+    [Authored] public UIText? _refusalText;
 
     private Action? _onTick;
 
@@ -41,11 +41,14 @@ public sealed class PrestigePanel : Behaviour
         if (_statistics != null) _statistics.OnTick -= _onTick;
     }
 
+    [ContentCallable]
     public void Open() => GameObject.SetActive(true);
 
+    [ContentCallable]
     public void Close() => GameObject.SetActive(false);
 
     /// <summary>Sells when a sale is offered and closes; otherwise the reason shows and nothing changes.</summary>
+    [ContentCallable]
     public void Confirm()
     {
         if (_sale == null) return;

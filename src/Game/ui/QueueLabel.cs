@@ -15,10 +15,10 @@ public sealed class QueueLabel : Behaviour, IContentChecked
 {
     [LanguageKey] public const string QueueKey = "hud.queue";
 
-    public UIText? _text;
+    [Authored] public UIText? _text;
 
     /// <summary>Seconds of game time between two counts.</summary>
-    public float _countEverySeconds = 0.25f;
+    [Authored] public float _countEverySeconds = 0.25f;
 
     private LevelManager? _levelManager;
     private float _sinceCount = float.PositiveInfinity;

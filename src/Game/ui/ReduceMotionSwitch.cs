@@ -10,9 +10,9 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class ReduceMotionSwitch : Behaviour
 {
-    public SwitchLook? _look;
+    [Authored] public SwitchLook? _look;
 
-    [NonSerialized] private Action? _onChanged;
+    private Action? _onChanged;
 
     protected override void Awake() => _onChanged = Changed;
 
@@ -24,6 +24,7 @@ public sealed class ReduceMotionSwitch : Behaviour
 
     protected override void OnDisable() => Accessibility.ReduceMotionChanged -= _onChanged;
 
+    [ContentCallable]
     public void Toggle() => Accessibility.reduceMotion = !Accessibility.reduceMotion;
 
     private void Changed()

@@ -18,12 +18,12 @@ public sealed class SaveExportButton : Behaviour
     [LanguageKey] public const string DoneKey = "settings.export_done";
 
     /// <summary>Where the last export went, or why it did not happen.</summary>
-    public UIText? _fileText;
+    [Authored] public UIText? _fileText;
 
-    public UIText? _folderText;
+    [Authored] public UIText? _folderText;
 
     /// <summary>Most characters of the folder shown; a longer one keeps its end, where its own name is.</summary>
-    public int _folderCharacters = 48;
+    [Authored] public int _folderCharacters = 48;
 
     /// <summary>The file the last export wrote; none before the first.</summary>
     public string? lastExport { get; private set; }
@@ -43,6 +43,7 @@ public sealed class SaveExportButton : Behaviour
 
     protected override void OnDisable() => Language.OnLanguageChanged -= _onLanguageChanged;
 
+    [ContentCallable]
     public void Export()
     {
         string? folder = UtilScript.DataFolder;

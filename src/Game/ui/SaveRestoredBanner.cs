@@ -13,8 +13,8 @@ public sealed class SaveRestoredBanner : Behaviour
     [LanguageKey] public const string RestoredKey = "save.restored";
     [LanguageKey] public const string CorrectedKey = "save.corrected";
 
-    public GameObject? _banner;
-    public LanguageSetterText? _text;
+    [Authored] public GameObject? _banner;
+    [Authored] public LanguageSetterText? _text;
 
     protected override void Start()
     {
@@ -24,6 +24,7 @@ public sealed class SaveRestoredBanner : Behaviour
     }
 
     /// <summary>The banner's own button.</summary>
+    [ContentCallable]
     public void Close()
     {
         _banner?.SetActive(false);

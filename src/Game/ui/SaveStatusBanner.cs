@@ -9,7 +9,7 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class SaveStatusBanner : Behaviour
 {
-    public GameObject? _banner;
+    [Authored] public GameObject? _banner;
 
     protected override void Start() => Show(false);
 

@@ -12,13 +12,13 @@ namespace Boothway.Game.UI;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    public GameObject? _panel;
+    [Authored] public GameObject? _panel;
     public string _toggleKey = "Escape";
     public string _togglePadButton = "PadStart";
     public string _closePadButton = "PadB";
-    public List<LanguageButton> _languageButtons = new();
-    public Sprite? _chosenLanguage;
-    public Sprite? _otherLanguage;
+    [Authored] public List<LanguageButton> _languageButtons = new();
+    [Authored] public Sprite? _chosenLanguage;
+    [Authored] public Sprite? _otherLanguage;
 
     private Action<string>? _onLanguageChanged;
 
@@ -51,6 +51,7 @@ public sealed class SettingsMenu : Behaviour
         }
     }
 
+    [ContentCallable]
     public void Open()
     {
         if (_panel == null) return;
@@ -58,6 +59,7 @@ public sealed class SettingsMenu : Behaviour
         MarkLanguage();
     }
 
+    [ContentCallable]
     public void Close() => _panel?.SetActive(false);
 
     private void MarkLanguage()

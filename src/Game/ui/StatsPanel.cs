@@ -19,19 +19,19 @@ public sealed class StatsPanel : Behaviour
     [LanguageKey] public const string PeakKey = "stats.plot_peak";
     public const string PerSecondSuffix = "/s";
 
-    public LifetimeStatistics? _statistics;
-    public UIText? _timePlayedText;
-    public UIText? _vehiclesPaidText;
-    public UIText? _moneyEarnedText;
-    public UIText? _offlineEarnedText;
-    public UIText? _bestPerSecondText;
-    public UIText? _plazasBoughtText;
-    public UIText? _salesText;
-    public ChainSale? _sale;
-    public UILine? _plot;
-    public UIText? _plotPeakText;
-    public Transform? _plazaList;
-    public StatsPlazaRow? _plazaRowTemplate;
+    [Authored] public LifetimeStatistics? _statistics;
+    [Authored] public UIText? _timePlayedText;
+    [Authored] public UIText? _vehiclesPaidText;
+    [Authored] public UIText? _moneyEarnedText;
+    [Authored] public UIText? _offlineEarnedText;
+    [Authored] public UIText? _bestPerSecondText;
+    [Authored] public UIText? _plazasBoughtText;
+    [Authored] public UIText? _salesText;
+    [Authored] public ChainSale? _sale;
+    [Authored] public UILine? _plot;
+    [Authored] public UIText? _plotPeakText;
+    [Authored] public Transform? _plazaList;
+    [Authored] public StatsPlazaRow? _plazaRowTemplate;
 
     private readonly List<StatsPlazaRow> _rows = new();
     private readonly double[] _minutes = new double[MinuteEarnings.Minutes];
@@ -55,8 +55,10 @@ public sealed class StatsPanel : Behaviour
         Language.OnLanguageChanged -= OnLanguageChanged;
     }
 
+    [ContentCallable]
     public void Open() => GameObject.SetActive(true);
 
+    [ContentCallable]
     public void Close() => GameObject.SetActive(false);
 
     private void OnLanguageChanged(string code) => Refresh();

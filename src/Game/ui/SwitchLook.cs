@@ -15,20 +15,20 @@ public sealed class SwitchLook : Behaviour, ILanguageKeySource
     [LanguageKey] public const string OffKey = "settings.off";
 
     /// <summary>The setting's name ("Sound"), before the state.</summary>
-    public string _nameKey = "";
+    [Authored] public string _nameKey = "";
 
-    public UIText? _caption;
-    public UIImage? _icon;
-    public Sprite? _onIcon;
-    public Sprite? _offIcon;
+    [Authored] public UIText? _caption;
+    [Authored] public UIImage? _icon;
+    [Authored] public Sprite? _onIcon;
+    [Authored] public Sprite? _offIcon;
 
     /// <summary>The switch's background: the affordable button's look while on, the grey one while off.</summary>
-    public UIImage? _background;
-    public Sprite? _onBackground;
-    public Sprite? _offBackground;
+    [Authored] public UIImage? _background;
+    [Authored] public Sprite? _onBackground;
+    [Authored] public Sprite? _offBackground;
 
-    [NonSerialized] private bool _on = true;
-    [NonSerialized] private Action<string>? _onLanguageChanged;
+    private bool _on = true;
+    private Action<string>? _onLanguageChanged;
 
     public bool isOn => _on;
 

@@ -17,19 +17,19 @@ public sealed class Tutorial : Behaviour, IContentChecked
 {
     public const string TutorialKey = "Tutorial";
 
-    public Transform? _hand;
-    public int _tollIndex;
-    public float _secondsAfterShowTutorial;
+    [Authored] public Transform? _hand;
+    [Authored] public int _tollIndex;
+    [Authored] public float _secondsAfterShowTutorial;
 
     /// <summary>Traffic rises this many seconds before the hand shows.</summary>
-    public float _moreTrafficLeadSeconds = 10f;
+    [Authored] public float _moreTrafficLeadSeconds = 10f;
 
     /// <summary>Where the hand points from the booth point, in world units: right, then up.</summary>
     public float _handRightOffset = 1.5f;
     public float _handUpOffset = 5f;
 
     public float _pulseShrink = 0.4f;
-    public float _pulseSeconds = 0.4f;
+    [Authored] public float _pulseSeconds = 0.4f;
 
     private bool _canShowTutorial;
     private InputManager? _inputManager;

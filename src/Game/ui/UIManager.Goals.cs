@@ -36,13 +36,13 @@ public sealed partial class UIManager
     private const double LastMinute = 59;
     private const double LastHour = 47;
 
-    public UIText? _totalPerSecText;
-    public GameObject? _nextPlazaGoal;
-    public UIText? _nextPlazaProgressText;
-    public List<RectTransform> _nextPlazaBarFills = new();
-    public UIText? _addBoothEffectText;
-    public UIText? _boothSpeedEffectText;
-    public UIText? _incomeEffectText;
+    [Authored] public UIText? _totalPerSecText;
+    [Authored] public GameObject? _nextPlazaGoal;
+    [Authored] public UIText? _nextPlazaProgressText;
+    [Authored] public List<RectTransform> _nextPlazaBarFills = new();
+    [Authored] public UIText? _addBoothEffectText;
+    [Authored] public UIText? _boothSpeedEffectText;
+    [Authored] public UIText? _incomeEffectText;
 
     private TotalIncomeRate? _totalIncome;
     private Action<string>? _onLanguageChanged;

@@ -21,45 +21,45 @@ public sealed partial class UIManager : Behaviour
 
     public static UIManager? instance => Registered.Current;
 
-    public Transform? _secPerUIParent;
+    [Authored] public Transform? _secPerUIParent;
     private GameManager? _gameManager;
     private LevelManager? _levelManager;
     private CameraManager? _cameraManager;
-    public GameObject? _canvas;
-    public UIText? _currentMoneyText;
-    public Sprite? _backgroundActiveImage;
-    public Sprite? _backgroundDisableImage;
-    public UIImage? _incomeBackground;
-    public UIImage? _addTollBackground;
-    public UIImage? _upgradeTollsBackground;
-    public Color _textActiveColor = Color.White;
-    public Color _textDisableColor = Color.White;
-    public UIText? _incomeText;
-    public UIText? _addTollsText;
-    public UIText? _upgradeTollsText;
-    public Color _priceActiveColor = Color.White;
-    public Color _priceDisableColor = Color.White;
-    public Color _maxDisableColor = Color.White;
-    public UIText? _incomePriceText;
-    public UIText? _addTollsPriceText;
-    public UIText? _upgradeTollsPriceText;
-    public Button? _preMapButton;
-    public UIText? _nextMapLockedPriceText;
-    public UIText? _nextMapBuyablePriceText;
-    public Button? _nextMapLockedButton;
-    public Button? _nextMapBuyableButton;
-    public Button? _nextMapNormalButton;
+    [Authored] public GameObject? _canvas;
+    [Authored] public UIText? _currentMoneyText;
+    [Authored] public Sprite? _backgroundActiveImage;
+    [Authored] public Sprite? _backgroundDisableImage;
+    [Authored] public UIImage? _incomeBackground;
+    [Authored] public UIImage? _addTollBackground;
+    [Authored] public UIImage? _upgradeTollsBackground;
+    [Authored] public Color _textActiveColor = Color.White;
+    [Authored] public Color _textDisableColor = Color.White;
+    [Authored] public UIText? _incomeText;
+    [Authored] public UIText? _addTollsText;
+    [Authored] public UIText? _upgradeTollsText;
+    [Authored] public Color _priceActiveColor = Color.White;
+    [Authored] public Color _priceDisableColor = Color.White;
+    [Authored] public Color _maxDisableColor = Color.White;
+    [Authored] public UIText? _incomePriceText;
+    [Authored] public UIText? _addTollsPriceText;
+    [Authored] public UIText? _upgradeTollsPriceText;
+    [Authored] public Button? _preMapButton;
+    [Authored] public UIText? _nextMapLockedPriceText;
+    [Authored] public UIText? _nextMapBuyablePriceText;
+    [Authored] public Button? _nextMapLockedButton;
+    [Authored] public Button? _nextMapBuyableButton;
+    [Authored] public Button? _nextMapNormalButton;
 
     /// <summary>Stands where the next-plaza button was, on the chain's last plaza.</summary>
-    public UIImage? _chainComplete;
+    [Authored] public UIImage? _chainComplete;
 
     /// <summary>The scroll view around the per-second labels, kept on the selected plaza's label.</summary>
-    public ScrollView? _secPerUIScroll;
-    public PerSecRow? _perSecRow;
+    [Authored] public ScrollView? _secPerUIScroll;
+    [Authored] public PerSecRow? _perSecRow;
 
     /// <summary>Coins that fly to the money when a booth is bought, and when the next plaza is.</summary>
-    public UIMover? _addTollCoins;
-    public UIMover? _unlockLevelCoins;
+    [Authored] public UIMover? _addTollCoins;
+    [Authored] public UIMover? _unlockLevelCoins;
 
     // Texts are remade only when what they show changes: the HUD redraws on every payment.
     private readonly PriceLabel _incomePrice = new();
@@ -213,6 +213,7 @@ public sealed partial class UIManager : Behaviour
 
     private float Money => _gameManager?.GetMoney() ?? 0f;
 
+    [ContentCallable]
     public void UpgradeIncome()
     {
         var game = _gameManager;
@@ -221,6 +222,7 @@ public sealed partial class UIManager : Behaviour
         UpdateUI();
     }
 
+    [ContentCallable]
     public void OpenNewToll()
     {
         var plaza = _levelManager?.selectedLevel;
@@ -231,6 +233,7 @@ public sealed partial class UIManager : Behaviour
         OnTutorialDisable?.Invoke();
     }
 
+    [ContentCallable]
     public void UpgradeTolls()
     {
         var plaza = _levelManager?.selectedLevel;
@@ -238,6 +241,7 @@ public sealed partial class UIManager : Behaviour
         UpdateUI();
     }
 
+    [ContentCallable]
     public void SelectPreLevel()
     {
         if (_levelManager == null || !_levelManager.CanSelectPre()) return;
@@ -246,6 +250,7 @@ public sealed partial class UIManager : Behaviour
         OnTutorialDisable?.Invoke();
     }
 
+    [ContentCallable]
     public void SelectNextLevel()
     {
         if (_levelManager == null || !_levelManager.CanSelectNextLevel()) return;
@@ -255,6 +260,7 @@ public sealed partial class UIManager : Behaviour
     }
 
     /// <summary>Buys the next plaza; shown only from the newest plaza and when its price is affordable.</summary>
+    [ContentCallable]
     public void UnlockNextLevel()
     {
         var current = _levelManager?.currentLevel;

@@ -7,11 +7,11 @@ namespace Boothway.Game.UI;
 /// <summary>A button of the settings that draws the interface at one size, shown chosen while that size is in use.</summary>
 public sealed class UiScaleButton : Behaviour
 {
-    public int percent = 100;
-    public Sprite? _chosen;
-    public Sprite? _other;
+    [Authored] public int percent = 100;
+    [Authored] public Sprite? _chosen;
+    [Authored] public Sprite? _other;
 
-    [NonSerialized] private Action? _onChanged;
+    private Action? _onChanged;
 
     protected override void Awake() => _onChanged = Mark;
 
@@ -23,6 +23,7 @@ public sealed class UiScaleButton : Behaviour
 
     protected override void OnDisable() => Accessibility.UiScaleChanged -= _onChanged;
 
+    [ContentCallable]
     public void Choose() => Accessibility.uiScalePercent = percent;
 
     private void Mark()

@@ -13,17 +13,17 @@ public sealed class VolumeSetting : Behaviour, ILanguageKeySource
 {
     [LanguageKey] public const string ValueKey = "settings.volume_value";
 
-    public Slider? _slider;
-    public UIText? _valueText;
+    [Authored] public Slider? _slider;
+    [Authored] public UIText? _valueText;
 
     // One text per percentage and language, made once, so a drag writes no new string each frame.
-    [NonSerialized] private string[] _texts = [];
-    [NonSerialized] private string _textsLanguage = "";
-    [NonSerialized] private Action<int, bool>? _onValueChanged;
-    [NonSerialized] private Action<string>? _onLanguageChanged;
-    [NonSerialized] private Action? _onSoundChanged;
+    private string[] _texts = [];
+    private string _textsLanguage = "";
+    private Action<int, bool>? _onValueChanged;
+    private Action<string>? _onLanguageChanged;
+    private Action? _onSoundChanged;
     // Read from the store once, not at every step of a drag: reading it allocates.
-    [NonSerialized] private bool _soundOn;
+    private bool _soundOn;
 
     protected override void Awake()
     {

@@ -24,11 +24,11 @@ public sealed class WelcomeBackPanel : Behaviour
     private const long MinutesPerHour = 60;
     private const long HoursPerDay = 24;
 
-    public UIText? _awayText;
-    public UIText? _cappedText;
-    public Transform? _rows;
-    public WelcomeBackRow? _rowTemplate;
-    public UIText? _totalText;
+    [Authored] public UIText? _awayText;
+    [Authored] public UIText? _cappedText;
+    [Authored] public Transform? _rows;
+    [Authored] public WelcomeBackRow? _rowTemplate;
+    [Authored] public UIText? _totalText;
 
     private readonly List<WelcomeBackRow> _shownRows = new();
     private OfflineOffer? _offer;

@@ -6,8 +6,8 @@ namespace Boothway.Game.UI;
 /// <summary>One plaza's line on the welcome-back panel: its name and what it earned.</summary>
 public sealed class WelcomeBackRow : Behaviour
 {
-    public UIText? _plazaText;
-    public UIText? _amountText;
+    [Authored] public UIText? _plazaText;
+    [Authored] public UIText? _amountText;
 
     public void Set(string plaza, string amount)
     {

@@ -21,7 +21,7 @@ public sealed class AudioClip : DataAsset, IContentChecked
     private const ushort ExtensibleFormat = 0xFFFE;
 
     /// <summary>The WAV file, a path under the content folder with its extension.</summary>
-    public string file = "";
+    [Authored] public string file = "";
 
     public int Channels { get; private set; }
 

@@ -10,10 +10,10 @@ namespace Boothway.Platform.Audio;
 public sealed class AudioSource : Behaviour, IContentChecked
 {
     /// <summary>The sound <see cref="Play"/> plays.</summary>
-    public AudioClip? clip;
+    [Authored] public AudioClip? clip;
 
     /// <summary>0 to 1, times the global volume.</summary>
-    public float volume = 1f;
+    [Authored] public float volume = 1f;
 
     public bool mute;
 

@@ -26,14 +26,17 @@ internal sealed class TypePlan
 
     public static TypePlan For(Type type) => Plans.GetOrAdd(type, static t => new TypePlan(t));
 
-    /// <summary>Sets each field named in the JSON object; unknown names are errors, they are usually typos.</summary>
+    /// <summary>Sets each field named in the JSON object; unknown names are errors (usually typos), and so are fields not marked [Authored].</summary>
     public void Fill(object target, JsonElement fields, DocumentContext context)
     {
         if (fields.ValueKind != JsonValueKind.Object) throw context.Fail("expected an object of field values");
         foreach (var property in fields.EnumerateObject())
         {
             context.Path.Push(property.Name);
-            if (!_fields.TryGetValue(property.Name, out var field)) throw context.Fail($"unknown field '{property.Name}' on {_type.Name}");
+            if (!_fields.TryGetValue(property.Name, out var field))
+            {
+                throw context.Fail(AuthoredFields.Refusal(_type, property.Name) ?? $"unknown field '{property.Name}' on {_type.Name}");
+            }
             field.Field.SetValue(target, field.Reader.Read(property.Value, context));
             context.Path.Pop();
         }

@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Boothway.Platform.Core;
 
 /// <summary>
 /// The fields of a component, data asset or plain record that content fills and copies carry:
-/// every instance field of a supported type, except those marked [NonSerialized], the backing
-/// fields of properties (runtime state) and the engine's own bookkeeping.
+/// the instance fields marked [Authored], of a supported type. The rest is runtime state, and the
+/// engine's own bookkeeping (the base classes' fields) is never authored.
 /// </summary>
 public static class AuthoredFields
 {
@@ -20,7 +19,7 @@ public static class AuthoredFields
             if (Cache.TryGetValue(type, out var fields)) return fields;
             var list = new List<FieldInfo>();
             var chain = new Stack<Type>();
-            for (var t = type; t != null && t != typeof(object) && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(DataAsset); t = t.BaseType)
+            for (var t = type; t != null && t != typeof(object) && !IsEngineBase(t); t = t.BaseType)
             {
                 chain.Push(t);
             }
@@ -29,10 +28,7 @@ public static class AuthoredFields
             {
                 foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (field.IsDefined(typeof(NonSerializedAttribute))) continue;
-                    if (field.IsDefined(typeof(CompilerGeneratedAttribute)) || field.Name.StartsWith('<')) continue;
-                    if (!IsSupported(field.FieldType)) continue;
-                    list.Add(field);
+                    if (IsAuthored(field)) list.Add(field);
                 }
             }
             fields = list.ToArray();
@@ -50,6 +46,29 @@ public static class AuthoredFields
         }
         return null;
     }
+
+    /// <summary>
+    /// Why content may not set a field of this name that the type has, or null when it has no
+    /// such field at all (or may set it).
+    /// </summary>
+    public static string? Refusal(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object) && !IsEngineBase(t); t = t.BaseType)
+        {
+            var field = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (field == null || IsAuthored(field)) continue;
+            if (field.IsDefined(typeof(AuthoredAttribute)) && !IsSupported(field.FieldType)) return $"field '{name}' on {type.Name} is a {field.FieldType.Name}, which content cannot hold";
+            return $"field '{name}' on {type.Name} is runtime state: content may set only fields marked [Authored]";
+        }
+        return null;
+    }
+
+    // The engine's base classes keep their own bookkeeping, never authored.
+    private static bool IsEngineBase(Type type) =>
+        type == typeof(Component) || type == typeof(Behaviour) || type == typeof(DataAsset);
+
+    private static bool IsAuthored(FieldInfo field) =>
+        field.IsDefined(typeof(AuthoredAttribute)) && IsSupported(field.FieldType);
 
     /// <summary>Whether a value of this type is authored data (and so copied and loaded).</summary>
     public static bool IsSupported(Type type)

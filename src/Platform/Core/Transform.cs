@@ -43,9 +43,9 @@ public sealed class Transform : Component
     // rest in a small array rather than a combined delegate: a pooled vehicle's parts join and
     // leave the physics and renderer indexes on every trip, and each combine or remove of a
     // delegate would be new garbage.
-    [NonSerialized] private Action<Transform>? _firstWatcher;
-    [NonSerialized] private Action<Transform>?[]? _moreWatchers;
-    [NonSerialized] private int _moreWatcherCount;
+    private Action<Transform>? _firstWatcher;
+    private Action<Transform>?[]? _moreWatchers;
+    private int _moreWatcherCount;
 
     /// <summary>Raised after the world pose of this transform changed; the physics and renderer indexes listen.</summary>
     internal event Action<Transform>? WorldChanged

@@ -11,23 +11,19 @@ namespace Boothway.Platform.Paths;
 public sealed class BezierPath : Component
 {
     /// <summary>Control points in local space: anchor, control, control, anchor, ... (3n + 1 points).</summary>
-    public List<Vector3> points = new();
+    [Authored] public List<Vector3> points = new();
 
     /// <summary>Distance between sampled vertices, in local units.</summary>
-    public float spacing = 0.25f;
+    [Authored] public float spacing = 0.25f;
 
-    [NonSerialized]
     private VertexPath? _local;
 
-    [NonSerialized]
     private VertexPath? _world;
 
-    [NonSerialized]
     private Matrix4x4 _worldMatrix;
 
     // The transform's world version the world path was last checked against: while it stands,
     // the matrix has not been recomputed and the path needs no look.
-    [NonSerialized]
     private int _checkedVersion;
 
     /// <summary>The sampled path in world space.</summary>

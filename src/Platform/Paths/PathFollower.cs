@@ -15,11 +15,9 @@ public sealed class PathFollower : Behaviour
     public float speed = 5f;
 
     /// <summary>Distance along the path so far; changing the path keeps it.</summary>
-    [NonSerialized]
     public float distanceTravelled;
 
     // The vertex the last step stood after: where the next step's search starts.
-    [NonSerialized]
     private int _segment;
 
     protected internal override void Prefetch(int depth)

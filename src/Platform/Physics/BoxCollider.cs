@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using System.Numerics;
 
@@ -6,11 +7,10 @@ namespace Boothway.Platform.Physics;
 /// <summary>A box in the object's local space; in the world it turns and scales with the transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
+    [Authored] public Vector3 center;
 
-    public Vector3 size = Vector3.One;
+    [Authored] public Vector3 size = Vector3.One;
 
-    [NonSerialized]
     private OrientedBox _box;
 
     public override Vector3 ClosestPoint(Vector3 point)

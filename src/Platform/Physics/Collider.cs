@@ -11,13 +11,13 @@ namespace Boothway.Platform.Physics;
 public abstract class Collider : Behaviour
 {
     /// <summary>A trigger reports overlaps instead of blocking queries. Queries read it live; trigger events start once the world knows (see <see cref="ShapeChanged"/>).</summary>
-    public bool isTrigger;
+    [Authored] public bool isTrigger;
 
     /// <summary>
     /// The behaviour that answers for this collider when a query hits it, set by that behaviour at
     /// run time, so a hit maps to it without searching the object's components.
     /// </summary>
-    [NonSerialized] public Behaviour? owner;
+    public Behaviour? owner;
 
     protected Collider() => Proxy = new ColliderProxy(this);
 

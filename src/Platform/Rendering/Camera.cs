@@ -14,19 +14,19 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    public float fieldOfView = 60f;
+    [Authored] public float fieldOfView = 60f;
     public bool orthographic;
     public float orthographicSize = 5f;
-    public float nearClip = 0.3f;
-    public float farClip = 1000f;
-    public Color backgroundColor = new(0.55f, 0.75f, 0.92f);
+    [Authored] public float nearClip = 0.3f;
+    [Authored] public float farClip = 1000f;
+    [Authored] public Color backgroundColor = new(0.55f, 0.75f, 0.92f);
 
     /// <summary>Width over height of the view; the host sets it from the window.</summary>
-    [NonSerialized] public float aspect = 9f / 16f;
+    public float aspect = 9f / 16f;
 
     /// <summary>Screen size in pixels that screen points refer to; the host sets it.</summary>
-    [NonSerialized] public int pixelWidth = 1080;
-    [NonSerialized] public int pixelHeight = 1920;
+    public int pixelWidth = 1080;
+    public int pixelHeight = 1920;
 
     /// <summary>World to view space: x right, y up, z along the view, in world units.</summary>
     public Matrix4x4 ViewMatrix =>

@@ -12,11 +12,11 @@ public sealed class Light : Behaviour
 {
     public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    public Color color = Color.White;
-    public float intensity = 1f;
+    [Authored] public Color color = Color.White;
+    [Authored] public float intensity = 1f;
 
     /// <summary>The light every surface gets, lit side or not.</summary>
-    public Color ambient = new(0.4f, 0.42f, 0.48f);
+    [Authored] public Color ambient = new(0.4f, 0.42f, 0.48f);
 
     public Vector3 Direction => Transform.Forward;
 

@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.Rendering;
@@ -6,10 +7,10 @@ namespace Boothway.Platform.Rendering;
 [Serializable]
 public sealed class Material
 {
-    public Color color = Color.White;
+    [Authored] public Color color = Color.White;
 
     /// <summary>Drawn in its flat colour, without light and shade (signs, glows).</summary>
-    public bool unlit;
+    [Authored] public bool unlit;
 
     public Material Clone() => new() { color = color, unlit = unlit };
 }

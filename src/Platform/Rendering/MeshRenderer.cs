@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.Rendering;
@@ -10,17 +11,17 @@ namespace Boothway.Platform.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    public PrimitiveShape shape = PrimitiveShape.Cube;
+    [Authored] public PrimitiveShape shape = PrimitiveShape.Cube;
 
     /// <summary>Content path of a model file; empty for the shape.</summary>
-    public string model = "";
+    [Authored] public string model = "";
 
     /// <summary>The authored materials, one per sub-mesh; the last one covers any sub-meshes past the list.</summary>
-    public List<Material> materials = new();
+    [Authored] public List<Material> materials = new();
 
-    [NonSerialized] private List<Material>? _instances;
-    [NonSerialized] private string? _resolvedModel;
-    [NonSerialized] private MeshData? _modelMesh;
+    private List<Material>? _instances;
+    private string? _resolvedModel;
+    private MeshData? _modelMesh;
 
     /// <summary>This renderer's own first material, copied from the authored one on first use.</summary>
     public Material material

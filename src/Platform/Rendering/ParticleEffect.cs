@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Randomness;
 
@@ -12,47 +13,47 @@ namespace Boothway.Platform.Rendering;
 public sealed class ParticleEffect : Renderer, Content.IContentChecked
 {
     /// <summary>Starts playing whenever it is enabled.</summary>
-    public bool playOnAwake = true;
+    [Authored] public bool playOnAwake = true;
 
     /// <summary>Keeps emitting until stopped; otherwise emits for <see cref="durationSeconds"/>.</summary>
-    public bool looping = true;
+    [Authored] public bool looping = true;
 
-    public float durationSeconds = 1f;
+    [Authored] public float durationSeconds = 1f;
 
     /// <summary>Particles per second while emitting.</summary>
-    public float rate = 10f;
+    [Authored] public float rate = 10f;
 
     /// <summary>Particles thrown at once when playing starts.</summary>
-    public int burst;
+    [Authored] public int burst;
 
-    public float lifetimeSeconds = 1f;
-    public float speed = 2f;
+    [Authored] public float lifetimeSeconds = 1f;
+    [Authored] public float speed = 2f;
 
     /// <summary>Half-angle of the cone the particles leave in.</summary>
-    public float spreadDegrees = 25f;
+    [Authored] public float spreadDegrees = 25f;
 
     /// <summary>Radius of the ball they start in.</summary>
     public float radius;
 
     /// <summary>Downward pull in units per second squared.</summary>
-    public float gravity;
+    [Authored] public float gravity;
 
-    public float size = 0.2f;
-    public float endSize = 0.2f;
-    public Color color = Color.White;
-    public Color endColor = Color.White.WithAlpha(0f);
-    public int maxParticles = 200;
+    [Authored] public float size = 0.2f;
+    [Authored] public float endSize = 0.2f;
+    [Authored] public Color color = Color.White;
+    [Authored] public Color endColor = Color.White.WithAlpha(0f);
+    [Authored] public int maxParticles = 200;
 
-    [NonSerialized] private Particle[] _particles = Array.Empty<Particle>();
-    [NonSerialized] private int _count;
-    [NonSerialized] private bool _playing;
-    [NonSerialized] private bool _emitting;
-    [NonSerialized] private double _emittingSeconds;
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _count;
+    private bool _playing;
+    private bool _emitting;
+    private double _emittingSeconds;
     // Since the last particle was due, summed like a particle's age: the spray is over once its last one would have died, seen or not.
-    [NonSerialized] private float _quietSeconds;
-    [NonSerialized] private long _emitted;
-    [NonSerialized] private IRandom? _random;
-    [NonSerialized] private Bounds _liveBounds;
+    private float _quietSeconds;
+    private long _emitted;
+    private IRandom? _random;
+    private Bounds _liveBounds;
 
     /// <summary>Emitting, or its last particles are still alive.</summary>
     public bool IsPlaying => _playing;

@@ -1,14 +1,16 @@
+using Boothway.Platform.Core;
+
 namespace Boothway.Platform.Rendering;
 
 /// <summary>One row of the quality table: what the renderer does at this level.</summary>
 [Serializable]
 public sealed class QualityLevel
 {
-    public string name = "";
+    [Authored] public string name = "";
 
     /// <summary>Smooth edges where a graphics card draws (the window asks for samples only there).</summary>
-    public bool multisampling;
+    [Authored] public bool multisampling;
 
     /// <summary>Light worked out for every pixel; off, for every corner of a mesh, which costs less.</summary>
-    public bool perPixelLighting;
+    [Authored] public bool perPixelLighting;
 }

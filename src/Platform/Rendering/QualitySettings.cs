@@ -8,9 +8,9 @@ public sealed class QualitySettings : DataAsset, IContentChecked
 {
     public const string ResourcePath = "Settings/Quality";
 
-    public List<QualityLevel> levels = new();
+    [Authored] public List<QualityLevel> levels = new();
 
-    public int startLevel;
+    [Authored] public int startLevel;
 
     void IContentChecked.CheckContent(ContentCheck check)
     {

@@ -10,15 +10,15 @@ namespace Boothway.Platform.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    [NonSerialized] internal RendererIndex? Index;
-    [NonSerialized] internal RendererCell? Cell;
-    [NonSerialized] internal int CellSlot = -1;
-    [NonSerialized] internal int DirtySlot = -1;
-    [NonSerialized] internal bool DirtyInCell;
-    [NonSerialized] internal long RefiledAtQuery = -1;
-    [NonSerialized] internal long SeenAtQuery;
-    [NonSerialized] internal Bounds IndexedBounds;
-    [NonSerialized] private Action<Transform>? _moved;
+    internal RendererIndex? Index;
+    internal RendererCell? Cell;
+    internal int CellSlot = -1;
+    internal int DirtySlot = -1;
+    internal bool DirtyInCell;
+    internal long RefiledAtQuery = -1;
+    internal long SeenAtQuery;
+    internal Bounds IndexedBounds;
+    private Action<Transform>? _moved;
 
     /// <summary>The world box around what this renderer draws, as it is now.</summary>
     public Bounds Bounds => ComputeBounds();

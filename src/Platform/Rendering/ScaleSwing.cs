@@ -13,16 +13,16 @@ namespace Boothway.Platform.Rendering;
 /// </summary>
 public sealed class ScaleSwing : Behaviour
 {
-    [NonSerialized] private int _axis;
-    [NonSerialized] private float _from;
-    [NonSerialized] private float _to;
-    [NonSerialized] private float _seconds;
-    [NonSerialized] private double _startTime;
-    [NonSerialized] private bool _running;
+    private int _axis;
+    private float _from;
+    private float _to;
+    private float _seconds;
+    private double _startTime;
+    private bool _running;
 
     // The draw adjustment is the same for every renderer under the object within one frame.
-    [NonSerialized] private int _adjustFrame = -1;
-    [NonSerialized] private Matrix4x4 _adjust = Matrix4x4.Identity;
+    private int _adjustFrame = -1;
+    private Matrix4x4 _adjust = Matrix4x4.Identity;
 
     public bool IsRunning => _running;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.Rendering;
@@ -10,11 +11,11 @@ namespace Boothway.Platform.Rendering;
 /// </summary>
 public sealed class TextLabel : Renderer
 {
-    public string text = "";
-    public Color color = Color.White;
+    [Authored] public string text = "";
+    [Authored] public Color color = Color.White;
 
     /// <summary>Height of a line in the object's own units, so the transform's scale scales the text.</summary>
-    public float fontSize = 1f;
+    [Authored] public float fontSize = 1f;
 
     public TextAlignment alignment = TextAlignment.Center;
 

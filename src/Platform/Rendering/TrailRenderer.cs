@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.Rendering;
@@ -10,7 +11,7 @@ namespace Boothway.Platform.Rendering;
 public sealed class TrailRenderer : Renderer, Content.IContentChecked
 {
     /// <summary>Seconds a point of the trail lives.</summary>
-    public float time = 0.5f;
+    [Authored] public float time = 0.5f;
 
     public float width = 0.2f;
     public Color color = Color.White;
@@ -21,11 +22,11 @@ public sealed class TrailRenderer : Renderer, Content.IContentChecked
 
     public bool emitting = true;
 
-    [NonSerialized] private Vector3[] _positions = new Vector3[16];
-    [NonSerialized] private float[] _times = new float[16];
-    [NonSerialized] private int _first;
-    [NonSerialized] private int _count;
-    [NonSerialized] private float _now;
+    private Vector3[] _positions = new Vector3[16];
+    private float[] _times = new float[16];
+    private int _first;
+    private int _count;
+    private float _now;
 
     /// <summary>Points laid so far, oldest first; the object's own position follows them while emitting.</summary>
     public int PointCount => _count;

@@ -12,9 +12,9 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class AnimationClip : DataAsset, IContentChecked
 {
-    public string name = "";
+    [Authored] public string name = "";
 
-    public List<AnimationKey> keys = new();
+    [Authored] public List<AnimationKey> keys = new();
 
     /// <summary>Seconds to the last key.</summary>
     public float length => keys.Count == 0 ? 0f : keys[^1].time;

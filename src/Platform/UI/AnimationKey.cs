@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Platform.Core;
 using Boothway.Platform.Tweening;
 
 namespace Boothway.Platform.UI;
@@ -12,15 +13,15 @@ namespace Boothway.Platform.UI;
 public sealed class AnimationKey
 {
     /// <summary>Seconds from the start of the clip.</summary>
-    public float time;
+    [Authored] public float time;
 
-    public Vector2? position;
+    [Authored] public Vector2? position;
 
-    public Vector3? scale;
+    [Authored] public Vector3? scale;
 
     /// <summary>0 to 1, multiplied into every graphic under the element.</summary>
-    public float? alpha;
+    [Authored] public float? alpha;
 
     /// <summary>The curve of the stretch that arrives at this key.</summary>
-    public Ease ease = Ease.Linear;
+    [Authored] public Ease ease = Ease.Linear;
 }

@@ -12,17 +12,17 @@ namespace Boothway.Platform.UI;
 public sealed class AnimationPlayer : Behaviour
 {
     /// <summary>The clip <see cref="Play()"/> and automatic play start.</summary>
-    public AnimationClip? clip;
+    [Authored] public AnimationClip? clip;
 
     /// <summary>The clips this player knows by name; <see cref="clip"/> is one of them or an extra.</summary>
-    public List<AnimationClip> clips = new();
+    [Authored] public List<AnimationClip> clips = new();
 
-    public bool playAutomatically = true;
+    [Authored] public bool playAutomatically = true;
 
     public RectTransform? target;
 
-    [NonSerialized] private AnimationClip? _playing;
-    [NonSerialized] private double _startTime;
+    private AnimationClip? _playing;
+    private double _startTime;
 
     public bool isPlaying => _playing != null;
 

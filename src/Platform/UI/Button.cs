@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Logging;
 using Boothway.Platform.Mathematics;
 
@@ -14,19 +15,19 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class Button : UIBehaviour
 {
-    public bool interactable = true;
+    [Authored] public bool interactable = true;
 
     /// <summary>Calls wired in content, made on every click before the code's handlers.</summary>
-    public List<ButtonCall> onClick = new();
+    [Authored] public List<ButtonCall> onClick = new();
 
-    public bool tint;
+    [Authored] public bool tint;
     public Graphic? targetGraphic;
     public Color normalColor = Color.White;
-    public Color highlightedColor = new(0.96f, 0.96f, 0.96f);
-    public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    [Authored] public Color highlightedColor = new(0.96f, 0.96f, 0.96f);
+    [Authored] public Color pressedColor = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    [NonSerialized] private Action[] _calls = [];
+    private Action[] _calls = [];
 
     public event Action? OnClick;
     public event Action? OnPress;

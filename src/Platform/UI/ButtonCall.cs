@@ -10,16 +10,18 @@ namespace Boothway.Platform.UI;
 /// One call a button makes when clicked, wired in content: <c>{ "target": "@Game", "method":
 /// "UpgradeIncome" }</c> calls the public method without parameters of that name on a component
 /// of the target object; <c>"UIManager.UpgradeIncome"</c> names the component's class when more
-/// than one has the method. The method is found when the content loads (a wrong name is a
-/// content error) and bound to a delegate when the button wakes, so a click runs no reflection.
+/// than one has the method. Only methods marked [ContentCallable] answer, so finding the
+/// references of the mark lists every handler content reaches. The method is found when the
+/// content loads (a wrong or unmarked name is a content error) and bound to a delegate when the
+/// button wakes, so a click runs no reflection.
 /// </summary>
 [Serializable]
 public sealed class ButtonCall : IContentChecked
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
-    public GameObject? target;
-    public string method = "";
+    [Authored] public GameObject? target;
+    [Authored] public string method = "";
 
     void IContentChecked.CheckContent(ContentCheck check)
     {
@@ -54,6 +56,7 @@ public sealed class ButtonCall : IContentChecked
             return false;
         }
         int matches = 0;
+        Type? unmarked = null;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -62,6 +65,11 @@ public sealed class ButtonCall : IContentChecked
             if (typeName.Length > 0 && type.Name != typeName && type.FullName != typeName) continue;
             var info = MethodOf(type, name);
             if (info == null) continue;
+            if (!info.IsDefined(typeof(ContentCallableAttribute)))
+            {
+                unmarked ??= type;
+                continue;
+            }
             if (matches++ == 0)
             {
                 component = candidate;
@@ -73,9 +81,11 @@ public sealed class ButtonCall : IContentChecked
             problem = "";
             return true;
         }
-        problem = matches == 0
-            ? $"no public method '{name}' without parameters and returning nothing on {Describe(typeName)} of '{target.Name}' ({ComponentNames()})"
-            : $"more than one component of '{target.Name}' has a method '{name}': write it as \"Class.{name}\"";
+        problem = matches > 1
+            ? $"more than one component of '{target.Name}' has a method '{name}': write it as \"Class.{name}\""
+            : unmarked != null
+                ? $"{unmarked.Name}.{name} is not marked [ContentCallable], so content may not call it"
+                : $"no public method '{name}' without parameters and returning nothing on {Describe(typeName)} of '{target.Name}' ({ComponentNames()})";
         return false;
     }
 

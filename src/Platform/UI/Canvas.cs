@@ -18,16 +18,16 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public CanvasRenderMode renderMode;
+    [Authored] public CanvasRenderMode renderMode;
     public float referenceWidth = 1080f;
     public float referenceHeight = 1920f;
-    public float matchWidthOrHeight;
+    [Authored] public float matchWidthOrHeight;
 
     /// <summary>
     /// Scales so the whole reference fits the window, whatever its shape: a wide window matches
     /// the height and a narrow one the width; <see cref="matchWidthOrHeight"/> is then unused.
     /// </summary>
-    public bool fitWholeReference;
+    [Authored] public bool fitWholeReference;
 
     /// <summary>
     /// A screen-space canvas is drawn this many times larger than its fit to the window: fewer
@@ -36,20 +36,20 @@ public sealed class Canvas : Behaviour
     public float uiScale = 1f;
     public int sortOrder;
 
-    [NonSerialized] internal int Slot = -1;
-    [NonSerialized] internal long Sequence;
-    [NonSerialized] internal CanvasRenderMode RegisteredMode;
-    [NonSerialized] internal int RegisteredSortOrder;
-    [NonSerialized] private UISystem? _system;
-    [NonSerialized] private bool _dirty = true;
-    [NonSerialized] internal bool ReachQueued;
-    [NonSerialized] private Action<Transform>? _moved;
-    [NonSerialized] private CanvasInputs _inputs;
-    [NonSerialized] private readonly List<NodeState> _nodes = new();
-    [NonSerialized] private readonly List<Graphic> _graphics = new();
-    [NonSerialized] private readonly List<Button> _buttons = new();
-    [NonSerialized] private readonly List<RectTransform> _elements = new();
-    [NonSerialized] private readonly List<ScrollView> _scrollViews = new();
+    internal int Slot = -1;
+    internal long Sequence;
+    internal CanvasRenderMode RegisteredMode;
+    internal int RegisteredSortOrder;
+    private UISystem? _system;
+    private bool _dirty = true;
+    internal bool ReachQueued;
+    private Action<Transform>? _moved;
+    private CanvasInputs _inputs;
+    private readonly List<NodeState> _nodes = new();
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<Button> _buttons = new();
+    private readonly List<RectTransform> _elements = new();
+    private readonly List<ScrollView> _scrollViews = new();
 
     /// <summary>Window pixels per canvas unit; 1 for a world-space canvas.</summary>
     public float ScaleFactor { get; private set; } = 1f;

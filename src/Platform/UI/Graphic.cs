@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Tweening;
 
@@ -10,12 +11,12 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public abstract class Graphic : UIBehaviour, IColored
 {
-    public Color color = Color.White;
-    public bool raycastTarget = true;
+    [Authored] public Color color = Color.White;
+    [Authored] public bool raycastTarget = true;
 
-    [NonSerialized] internal Color TintValue = Color.White;
-    [NonSerialized] internal Button? OwnerButton;
-    [NonSerialized] internal float FadeValue = 1f;
+    internal Color TintValue = Color.White;
+    internal Button? OwnerButton;
+    internal float FadeValue = 1f;
 
     Color IColored.color
     {

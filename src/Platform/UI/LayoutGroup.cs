@@ -13,12 +13,12 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public abstract class LayoutGroup : UIBehaviour
 {
-    public float spacing;
-    public Padding padding = new();
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
-    public bool controlChildWidth;
-    public bool controlChildHeight;
-    public bool fitContent;
+    [Authored] public float spacing;
+    [Authored] public Padding padding = new();
+    [Authored] public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    [Authored] public bool controlChildWidth;
+    [Authored] public bool controlChildHeight;
+    [Authored] public bool fitContent;
 
     /// <summary>Whether the children go top to bottom (else left to right).</summary>
     protected abstract bool Vertical { get; }

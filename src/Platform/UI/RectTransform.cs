@@ -15,19 +15,19 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100f, 100f);
+    [Authored] public Vector2 anchorMin = new(0.5f, 0.5f);
+    [Authored] public Vector2 anchorMax = new(0.5f, 0.5f);
+    [Authored] public Vector2 pivot = new(0.5f, 0.5f);
+    [Authored] public Vector2 anchoredPosition;
+    [Authored] public Vector2 sizeDelta = new(100f, 100f);
 
-    [NonSerialized] internal Rect LayoutRectValue;
-    [NonSerialized] internal Rect RectValue;
-    [NonSerialized] internal CanvasMapping Mapping = CanvasMapping.Identity;
-    [NonSerialized] internal Canvas? CanvasValue;
-    [NonSerialized] internal ScrollView? ClipOwnerValue;
-    [NonSerialized] internal Rect ClipRectValue;
-    [NonSerialized] internal bool ClippedOut;
+    internal Rect LayoutRectValue;
+    internal Rect RectValue;
+    internal CanvasMapping Mapping = CanvasMapping.Identity;
+    internal Canvas? CanvasValue;
+    internal ScrollView? ClipOwnerValue;
+    internal Rect ClipRectValue;
+    internal bool ClippedOut;
 
     /// <summary>The drawn rect in canvas units, local scales of this object and its parents applied.</summary>
     public Rect Rect => RectValue;

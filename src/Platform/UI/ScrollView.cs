@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Platform.Core;
 
 namespace Boothway.Platform.UI;
 
@@ -13,9 +14,9 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class ScrollView : UIBehaviour
 {
-    public RectTransform? content;
-    public bool horizontal;
-    public bool vertical = true;
+    [Authored] public RectTransform? content;
+    [Authored] public bool horizontal;
+    [Authored] public bool vertical = true;
 
     /// <summary>Canvas units one notch of the wheel scrolls.</summary>
     public float scrollSensitivity = 60f;
@@ -25,10 +26,10 @@ public sealed class ScrollView : UIBehaviour
     /// <summary>Takes drags and the wheel. Off, the content stays where it is and is still clipped.</summary>
     public bool interactable = true;
 
-    [NonSerialized] private Vector2 _offset;
-    [NonSerialized] private bool _hasBounds;
-    [NonSerialized] private Vector2 _low;
-    [NonSerialized] private Vector2 _high;
+    private Vector2 _offset;
+    private bool _hasBounds;
+    private Vector2 _low;
+    private Vector2 _high;
 
     public Vector2 ContentOffset
     {

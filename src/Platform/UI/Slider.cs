@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Platform.Core;
 
 namespace Boothway.Platform.UI;
 
@@ -13,21 +14,21 @@ namespace Boothway.Platform.UI;
 public sealed class Slider : UIBehaviour
 {
     public int minValue;
-    public int maxValue = 100;
-    public int keyStep = 10;
+    [Authored] public int maxValue = 100;
+    [Authored] public int keyStep = 10;
 
     /// <summary>The part of this element the value runs along; the element itself when none.</summary>
-    public RectTransform? track;
+    [Authored] public RectTransform? track;
 
     /// <summary>Stretched from the track's start to the value.</summary>
-    public RectTransform? fill;
+    [Authored] public RectTransform? fill;
 
     /// <summary>Sits at the value.</summary>
-    public RectTransform? handle;
+    [Authored] public RectTransform? handle;
 
-    [NonSerialized] private Button? _button;
-    [NonSerialized] private int _value;
-    [NonSerialized] private bool _dragging;
+    private Button? _button;
+    private int _value;
+    private bool _dragging;
 
     /// <summary>After the value changed: the new value, and whether it is settled (not in the middle of a drag).</summary>
     public event Action<int, bool>? OnValueChanged;

@@ -21,13 +21,13 @@ public sealed class Sprite : DataAsset, IContentChecked
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>The PNG file, a path under the content folder with its extension.</summary>
-    public string texture = "";
+    [Authored] public string texture = "";
 
     /// <summary>Nine-slice border in picture pixels: left, bottom, right, top.</summary>
-    public Vector4 border;
+    [Authored] public Vector4 border;
 
     /// <summary>Picture pixels per canvas unit times 100: at 100 a pixel is one canvas unit.</summary>
-    public float pixelsPerUnit = ReferencePixelsPerUnit;
+    [Authored] public float pixelsPerUnit = ReferencePixelsPerUnit;
 
     /// <summary>Width of the picture in pixels.</summary>
     public int PixelWidth { get; private set; }
@@ -38,7 +38,7 @@ public sealed class Sprite : DataAsset, IContentChecked
     public Vector4 BorderUnits => pixelsPerUnit > 0f ? border * (ReferencePixelsPerUnit / pixelsPerUnit) : border;
 
     /// <summary>A picture in memory instead of a file; the window draws it when set.</summary>
-    [NonSerialized] public Rendering.Picture? picture;
+    public Rendering.Picture? picture;
 
     /// <summary>A sprite of a picture in memory, stretched whole over its rect.</summary>
     public static Sprite FromPicture(Rendering.Picture picture) =>

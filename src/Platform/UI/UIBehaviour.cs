@@ -8,8 +8,8 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public abstract class UIBehaviour : Behaviour
 {
-    [NonSerialized] private RectTransform? _rect;
-    [NonSerialized] private Canvas? _canvas;
+    private RectTransform? _rect;
+    private Canvas? _canvas;
 
     public RectTransform RectTransform
     {

@@ -1,14 +1,16 @@
+using Boothway.Platform.Core;
+
 namespace Boothway.Platform.UI;
 
 /// <summary>A picture tinted by its colour over its rect, or a plain rect of the colour without one.</summary>
 public sealed class UIImage : Graphic
 {
-    public Sprite? sprite;
+    [Authored] public Sprite? sprite;
 
-    public ImageType imageType;
+    [Authored] public ImageType imageType;
 
     /// <summary>A simple image keeps the picture's shape, as large as fits, centred in the rect.</summary>
-    public bool preserveAspect;
+    [Authored] public bool preserveAspect;
 
     /// <summary>Where the picture is drawn in canvas units: the rect, or the part of it that keeps the shape.</summary>
     public Rect DrawRect

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.UI;
@@ -11,10 +12,10 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class UILine : Graphic
 {
-    public float thickness = 6f;
-    public Color fillColor = Color.Clear;
+    [Authored] public float thickness = 6f;
+    [Authored] public Color fillColor = Color.Clear;
 
-    [NonSerialized] private readonly List<Vector2> _points = new();
+    private readonly List<Vector2> _points = new();
 
     public IReadOnlyList<Vector2> Points => _points;
 

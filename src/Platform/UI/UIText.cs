@@ -1,3 +1,4 @@
+using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
 namespace Boothway.Platform.UI;
@@ -8,22 +9,22 @@ namespace Boothway.Platform.UI;
 /// </summary>
 public sealed class UIText : Graphic
 {
-    public string text = "";
+    [Authored] public string text = "";
 
     /// <summary>Height of a line in canvas units.</summary>
-    public float fontSize = 40f;
+    [Authored] public float fontSize = 40f;
 
-    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    [Authored] public TextAnchor alignment = TextAnchor.MiddleCenter;
 
-    public bool bold;
+    [Authored] public bool bold;
 
-    public TextEffect effect;
+    [Authored] public TextEffect effect;
 
-    public Color effectColor = new(0f, 0f, 0f, 0.5f);
+    [Authored] public Color effectColor = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>How far the shadow or outline lies from the letters, in canvas units.</summary>
-    public float effectDistance = 2f;
+    [Authored] public float effectDistance = 2f;
 
     /// <summary>A line wider than the rect is drawn smaller until it fits, instead of running over its neighbours.</summary>
-    public bool shrinkToFit;
+    [Authored] public bool shrinkToFit;
 }

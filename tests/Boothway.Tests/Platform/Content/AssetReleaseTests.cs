@@ -20,7 +20,7 @@ public class AssetReleaseTests : IDisposable
 
     private sealed class Tally : DataAsset
     {
-        public int count;
+        [Authored] public int count;
     }
 
     public AssetReleaseTests()

@@ -18,15 +18,15 @@ public class ContentLoaderTests
     [Serializable]
     private sealed class Tariff
     {
-        public string label = "";
-        public float price;
-        public Kiosk? desk;
+        [Authored] public string label = "";
+        [Authored] public float price;
+        [Authored] public Kiosk? desk;
     }
 
     private struct Window
     {
-        public float from;
-        public float to;
+        [Authored] public float from;
+        [Authored] public float to;
     }
 
     /// <summary>Reads itself from "6-22".</summary>
@@ -44,34 +44,34 @@ public class ContentLoaderTests
 
     private sealed class Kiosk : Behaviour
     {
-        public int count;
-        public float speed;
-        public bool open;
-        public string label = "";
-        public Side side;
-        public List<Side> sides = new();
-        public Vector2 v2;
-        public Vector3 v3;
-        public Vector4 v4;
-        public Quaternion turnEuler;
-        public Quaternion turnRaw;
-        public Color tint;
-        public Color hexTint;
-        public List<float> waits = new();
-        public int[] ids = [];
-        public Tariff tariff = new();
-        public List<Tariff> tariffs = new();
-        public Window window;
-        public Hours hours;
-        public int? limit = 1;
-        public GameObject? barrier;
-        public Transform? exit;
-        public Kiosk? next;
-        public List<Beacon> beacons = new();
-        public KioskList? list;
-        private int _maxQueue = 2;
+        [Authored] public int count;
+        [Authored] public float speed;
+        [Authored] public bool open;
+        [Authored] public string label = "";
+        [Authored] public Side side;
+        [Authored] public List<Side> sides = new();
+        [Authored] public Vector2 v2;
+        [Authored] public Vector3 v3;
+        [Authored] public Vector4 v4;
+        [Authored] public Quaternion turnEuler;
+        [Authored] public Quaternion turnRaw;
+        [Authored] public Color tint;
+        [Authored] public Color hexTint;
+        [Authored] public List<float> waits = new();
+        [Authored] public int[] ids = [];
+        [Authored] public Tariff tariff = new();
+        [Authored] public List<Tariff> tariffs = new();
+        [Authored] public Window window;
+        [Authored] public Hours hours;
+        [Authored] public int? limit = 1;
+        [Authored] public GameObject? barrier;
+        [Authored] public Transform? exit;
+        [Authored] public Kiosk? next;
+        [Authored] public List<Beacon> beacons = new();
+        [Authored] public KioskList? list;
+        [Authored] private int _maxQueue = 2;
 
-        [NonSerialized] public bool awoken;
+        public bool awoken;
 
         public int MaxQueue => _maxQueue;
 
@@ -80,15 +80,15 @@ public class ContentLoaderTests
 
     private sealed class Beacon : Component
     {
-        public float range;
-        public GameObject? target;
+        [Authored] public float range;
+        [Authored] public GameObject? target;
     }
 
     private sealed class KioskList : DataAsset
     {
-        public List<GameObject> templates = new();
-        public Beacon? beacon;
-        public float spacing;
+        [Authored] public List<GameObject> templates = new();
+        [Authored] public Beacon? beacon;
+        [Authored] public float spacing;
     }
 
     /// <summary>Shares its simple name with the engine's camera, so content must use the full name.</summary>
@@ -258,6 +258,8 @@ public class ContentLoaderTests
         "Plaza.json: $.components[0].fields.side: expected a Side name (Left, Right) or number")]
     [InlineData("""{ "name": "P", "components": [{ "type": "Kiosk", "fields": { "sped": 1 } }] }""",
         "Plaza.json: $.components[0].fields.sped: unknown field 'sped' on Kiosk")]
+    [InlineData("""{ "name": "P", "components": [{ "type": "Kiosk", "fields": { "awoken": true } }] }""",
+        "Plaza.json: $.components[0].fields.awoken: field 'awoken' on Kiosk is runtime state: content may set only fields marked [Authored]")]
     [InlineData("""{ "name": "P", "components": [{ "type": "Kiosck" }] }""",
         "Plaza.json: $.components[0].type: unknown component type 'Kiosck'")]
     [InlineData("""{ "name": "P", "components": [{ "type": "Camera" }] }""",

@@ -28,46 +28,47 @@ public class CloneTests
     [Serializable]
     public class Item
     {
-        public GameObject? target;
-        public float weight;
-        public List<int> marks = new();
-        public Item? next;
+        [Authored] public GameObject? target;
+        [Authored] public float weight;
+        [Authored] public List<int> marks = new();
+        [Authored] public Item? next;
     }
 
     [Serializable]
     public sealed class HeavyItem : Item
     {
-        public Transform? anchor;
+        [Authored] public Transform? anchor;
     }
 
     public sealed class AllKinds : Behaviour
     {
-        public int count;
-        public float ratio;
-        public bool flag;
-        public Mood mood;
-        public Vector3 point;
-        public Pose pose;
-        public string label = "";
-        private int _hidden;
-        public GameObject? insideObject;
-        public Transform? insideTransform;
-        public AllKinds? self;
-        public Component? sibling;
-        public GameObject? outsideObject;
-        public Behaviour? outsideComponent;
-        public Palette? palette;
-        public List<float> numbers = new();
-        public List<GameObject?> objects = new();
-        public List<Item> items = new();
-        public readonly List<string> names = new();
-        public Item? item;
-        public Item? heavy;
-        public int[] slots = Array.Empty<int>();
-        public Component?[] parts = Array.Empty<Component?>();
-        public Item[] itemArray = Array.Empty<Item>();
-        public List<Item>? missing;
-        [NonSerialized] public List<int> runtimeList = new();
+        [Authored] public int count;
+        [Authored] public float ratio;
+        [Authored] public bool flag;
+        [Authored] public Mood mood;
+        [Authored] public Vector3 point;
+        [Authored] public Pose pose;
+        [Authored] public string label = "";
+        [Authored] private int _hidden;
+        [Authored] public GameObject? insideObject;
+        [Authored] public Transform? insideTransform;
+        [Authored] public AllKinds? self;
+        [Authored] public Component? sibling;
+        [Authored] public GameObject? outsideObject;
+        [Authored] public Behaviour? outsideComponent;
+        [Authored] public Palette? palette;
+        [Authored] public List<float> numbers = new();
+        [Authored] public List<GameObject?> objects = new();
+        [Authored] public List<Item> items = new();
+        [Authored] public readonly List<string> names = new();
+        [Authored] public Item? item;
+        [Authored] public Item? heavy;
+        [Authored] public int[] slots = Array.Empty<int>();
+        [Authored] public Component?[] parts = Array.Empty<Component?>();
+        [Authored] public Item[] itemArray = Array.Empty<Item>();
+        [Authored] public List<Item>? missing;
+        public int servedToday;
+        public List<int> runtimeList = new();
         public Queue<int> unsupported = new();
         public int autoProperty { get; set; }
 
@@ -123,6 +124,7 @@ public class CloneTests
         kinds.slots = new[] { 1, 2, 3 };
         kinds.parts = new Component?[] { marker, outsideComponent, child.Transform };
         kinds.itemArray = new[] { new Item { target = child } };
+        kinds.servedToday = 9;
         kinds.runtimeList.Add(9);
         kinds.unsupported.Enqueue(9);
         kinds.autoProperty = 9;
@@ -154,7 +156,7 @@ public class CloneTests
         { "array of references", (t, c) => c.parts.SequenceEqual(new Component?[] { c.sibling, t.outsideComponent, c.Transform.GetChild(0) }) },
         { "array of records", (t, c) => c.itemArray[0] != t.itemArray[0] && c.itemArray[0].target == c.Transform.GetChild(0).GameObject },
         { "null stays null", (t, c) => c.missing == null },
-        { "runtime state is not copied", (t, c) => c.runtimeList.Count == 0 && c.unsupported.Count == 0 && c.autoProperty == 0 },
+        { "runtime state is not copied", (t, c) => c.servedToday == 0 && c.runtimeList.Count == 0 && c.unsupported.Count == 0 && c.autoProperty == 0 },
     };
 
     [Theory]

@@ -188,13 +188,13 @@ public class LifecycleTests
         [Serializable]
         public sealed class Item
         {
-            public GameObject? target;
-            public float weight;
+            [Authored] public GameObject? target;
+            [Authored] public float weight;
         }
 
-        public Transform? inside;
-        public GameObject? outside;
-        public List<Item> items = new();
+        [Authored] public Transform? inside;
+        [Authored] public GameObject? outside;
+        [Authored] public List<Item> items = new();
         public Queue<int>? runtimeOnly;
     }
 }

@@ -10,13 +10,18 @@ public class UIContentTests
 {
     public sealed class Upgrades : Behaviour
     {
-        [NonSerialized] public int incomeUpgrades;
+        public int incomeUpgrades;
 
+        [ContentCallable]
         public void UpgradeIncome() => incomeUpgrades++;
+
+        // Public for code, not for buttons.
+        public void ForgetUpgrades() => incomeUpgrades = 0;
     }
 
     public sealed class Shop : Behaviour
     {
+        [ContentCallable]
         public void UpgradeIncome()
         {
         }
@@ -145,6 +150,7 @@ public class UIContentTests
     [Theory]
     [InlineData("\"UpgradeIncom\"", "UI/Hud.json: $.children[1].children[0].fields.Button.onClick[0].method: no public method 'UpgradeIncom' without parameters and returning nothing on the components of 'Hud' (it has Upgrades, Canvas)")]
     [InlineData("\"Canvas.UpgradeIncome\"", "UI/Hud.json: $.children[1].children[0].fields.Button.onClick[0].method: no public method 'UpgradeIncome' without parameters and returning nothing on a Canvas of 'Hud' (it has Upgrades, Canvas)")]
+    [InlineData("\"ForgetUpgrades\"", "UI/Hud.json: $.children[1].children[0].fields.Button.onClick[0].method: Upgrades.ForgetUpgrades is not marked [ContentCallable], so content may not call it")]
     public void BadButtonMethodIsOneContentLine(string method, string expected)
     {
         using var folder = HudFolder();
