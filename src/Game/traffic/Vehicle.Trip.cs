@@ -77,7 +77,7 @@ public sealed partial class Vehicle
     }
 
     /// <summary>Whether a trip can go from one stage to the other, the odd turns of a moved layout included.</summary>
-    public static bool CanFollow(TripStage from, TripStage to) => to switch
+    private static bool CanFollow(TripStage from, TripStage to) => to switch
     {
         // The pool takes a vehicle back from wherever its trip ended.
         TripStage.SpawnLane => true,
