@@ -106,6 +106,6 @@ public sealed partial class Vehicle
     [Conditional("DEBUG")]
     private void CheckStageChange(TripStage from, TripStage to)
     {
-        if (!CanFollow(from, to)) UtilScript.LogError(TripLogTag, $"{GameObject.Name} went from {from} to {to}");
+        if (!CanFollow(from, to)) UtilScript.LogError(TripLogTag, $"{GameObject.Path} went from {from} to {to}");
     }
 }
