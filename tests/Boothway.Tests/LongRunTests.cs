@@ -47,7 +47,7 @@ public class LongRunTests
                 if (stuck > longest)
                 {
                     longest = stuck;
-                    longestWhat = $"{vehicle.GameObject.Path} {stage} at {vehicle.Transform.Position} since {seen.Since:0}s";
+                    longestWhat = $"{vehicle.GameObject.Path} {vehicle.tripStage} {stage} at {vehicle.Transform.Position} since {seen.Since:0}s";
                 }
             }
             foreach (var parked in stages.Keys.Where(v => !v.GameObject.ActiveInHierarchy).ToList()) stages.Remove(parked);

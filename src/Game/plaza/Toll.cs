@@ -178,7 +178,7 @@ public sealed partial class Toll : Behaviour, IContentChecked
         var vehicle = FindClosestVehicleOnWaitingPoints();
         if (vehicle == null || vehicle.GetVehicleState() != VehicleState.WaitingArea) return;
         _vehicleQueue.Add(vehicle);
-        vehicle.TakedByToll(_tollPoint!, _path!, _vehiclesOnTollLine);
+        vehicle.TakedByToll(this);
     }
 
     /// <summary>The registered vehicle nearest to the booth itself; its point is released.</summary>
@@ -208,7 +208,7 @@ public sealed partial class Toll : Behaviour, IContentChecked
         }
         if (bestPoint == null) return null;
         var found = bestPoint.currentVehicle;
-        bestPoint.currentVehicle = null;
+        bestPoint.Free();
         return found;
     }
 
@@ -219,11 +219,11 @@ public sealed partial class Toll : Behaviour, IContentChecked
         if (!canTakeVehicle)
         {
             if (!_heldVehicles.Contains(vehicle)) _heldVehicles.Add(vehicle);
-            vehicle.slowDown = true;
+            vehicle.OnTollWaitHeld();
             return;
         }
         _heldVehicles.Remove(vehicle);
-        vehicle.isWaitedOnToll = true;
+        vehicle.OnTollPaymentStart();
         currentVehicle = vehicle;
         canTakeVehicle = false;
         StartPaymentTimer();
@@ -317,23 +317,12 @@ public sealed partial class Toll : Behaviour, IContentChecked
 
     private void BoostVehicles()
     {
-        for (int i = 0; i < _vehiclesOnTollLine.Count; i++)
-        {
-            var vehicle = _vehiclesOnTollLine[i];
-            vehicle.boost = true;
-            vehicle.OpenExhaust();
-        }
+        for (int i = 0; i < _vehiclesOnTollLine.Count; i++) _vehiclesOnTollLine[i].StartBoost();
     }
 
     private void BoostEnd()
     {
-        for (int i = 0; i < _vehiclesOnTollLine.Count; i++)
-        {
-            var vehicle = _vehiclesOnTollLine[i];
-            vehicle.boost = false;
-            vehicle.vehicleHelper?.CloseExhaust();
-            vehicle.SetSpeedToStartSpeed();
-        }
+        for (int i = 0; i < _vehiclesOnTollLine.Count; i++) _vehiclesOnTollLine[i].EndBoost();
     }
 
     /// <summary>Re-routes the booth's vehicles after a layout change moved or hid it.</summary>
@@ -354,8 +343,7 @@ public sealed partial class Toll : Behaviour, IContentChecked
             {
                 if (vehicle.CanChangePath() && _path != null)
                 {
-                    vehicle.MoveToPath(_path);
-                    vehicle.canCheckLineEnd = true;
+                    vehicle.RejoinBoothLane(_path);
                 }
                 else if (_exitLineController != null)
                 {

@@ -21,7 +21,7 @@ public sealed partial class Vehicle
 
     public void ChooseToll()
     {
-        checkTolls = true;
+        Enter(TripStage.ChoosingBooth);
         var candidate = GetAvailableToll();
         // No booth qualifies: keep the booth already chosen, or wait here for one.
         if (candidate == null) return;
@@ -75,32 +75,33 @@ public sealed partial class Vehicle
     private void ArriveAtWaitingPoint(WaitingPoint point)
     {
         waitingPoint = point;
-        point.currentVehicle = this;
+        point.Park(this);
         _moveToWaitingPointTween = null;
-        checkTolls = false;
+        Enter(TripStage.Parked);
     }
 
-    public void TakedByToll(TollPoint tollPoint, BezierPath path, List<Vehicle> vehicleList)
+    /// <summary>The booth takes the vehicle from its waiting point: to the booth point, then along the booth lane.</summary>
+    public void TakedByToll(Toll toll)
     {
-        _vehicleState = VehicleState.TollLine;
+        Enter(TripStage.ToBoothPoint);
         _moveToWaitingPointTween?.Kill();
-        MoveToTollPoint(tollPoint.Transform.Position, path, vehicleList);
+        MoveToTollPoint(toll.GetTollPoint().Transform.Position, toll.GetPath()!, toll);
         if (waitingPoint != null)
         {
-            waitingPoint.currentVehicle = null;
+            waitingPoint.Free();
             waitingPoint = null;
         }
     }
 
-    public void MoveToTollPoint(Vector3 tollPoint, BezierPath path, List<Vehicle> vehicleList)
+    public void MoveToTollPoint(Vector3 tollPoint, BezierPath path, Toll toll)
     {
         KillMove(ref _moveToTollPointTween);
         var move = _tollPointMove ??= new TollPointMove(this);
-        move.Set(tollPoint, path, vehicleList);
+        move.Set(tollPoint, path, toll);
         _moveToTollPointTween = move.Drive(tollPoint);
     }
 
-    private void JoinBoothLane(BezierPath path, List<Vehicle> vehicleList)
+    private void JoinBoothLane(BezierPath path, Toll toll)
     {
         _moveToTollPointTween = null;
         if (_pathFollower != null)
@@ -108,25 +109,31 @@ public sealed partial class Vehicle
             _pathFollower.path = path;
             _pathFollower.Enabled = true;
         }
-        canCheckLineEnd = true;
-        if (!vehicleList.Contains(this)) vehicleList.Add(this);
+        Enter(TripStage.BoothLane);
+        toll.AddVehicle(this);
+    }
+
+    /// <summary>The booth moved: back onto its lane, five units further on, and watching for the lane's end.</summary>
+    public void RejoinBoothLane(BezierPath path)
+    {
+        MoveToPath(path);
+        Enter(TripStage.BoothLane);
     }
 
     /// <summary>Entering the payment position: stop looking ahead and brake to a stop.</summary>
-    public void OnTollWaitStart()
-    {
-        _canCheckFront = false;
-        slowDown = true;
-        speedUp = false;
-    }
+    public void OnTollWaitStart() => Enter(TripStage.AtPayment);
+
+    /// <summary>The payment position is busy: the booth holds the vehicle, which brakes until served.</summary>
+    public void OnTollWaitHeld() => Enter(TripStage.Held);
+
+    /// <summary>The booth starts serving the vehicle; its trigger ignores the vehicle from now on.</summary>
+    public void OnTollPaymentStart() => Enter(TripStage.Paying);
 
     /// <summary>The booth let the vehicle go after its payment.</summary>
     public void OnTollWaitEnd(LineController exitLineController)
     {
         this.exitLineController = exitLineController;
-        speedUp = true;
-        slowDown = false;
-        _canCheckFront = true;
+        Enter(TripStage.Paid);
         _passHandlers.Invoke();
     }
 
@@ -138,8 +145,7 @@ public sealed partial class Vehicle
     public void LeaveBoothForExit(LineController plazaExitRoad, Paths exitLane)
     {
         LeaveBooth();
-        slowDown = false;
-        _canCheckFront = true;
+        Enter(TripStage.SentToExit);
         exitLineController = plazaExitRoad;
         MoveToExitPath(exitLane);
     }
@@ -147,8 +153,7 @@ public sealed partial class Vehicle
     /// <summary>The booth moved while serving the vehicle: it is paid and leaves for the exit road at once.</summary>
     public void OnTollWaitEndEarly(LineController exitLineController)
     {
-        canCheckLineEnd = false;
-        _canCheckFront = true;
+        Enter(TripStage.PaidEarly);
         if (_pathFollower != null)
         {
             _pathFollower.Enabled = false;
@@ -156,7 +161,6 @@ public sealed partial class Vehicle
         }
         this.exitLineController = exitLineController;
         LeaveBooth();
-        slowDown = false;
         _speed = _startSpeed;
         TakeNearExitLane(exitLineController);
         _passHandlers.Invoke();
@@ -204,18 +208,18 @@ public sealed partial class Vehicle
         private Vector3 _target;
         private Vector3 _near;
         private BezierPath? _path;
-        private List<Vehicle>? _vehicleList;
+        private Toll? _toll;
 
-        public void Set(Vector3 target, BezierPath path, List<Vehicle> vehicleList)
+        public void Set(Vector3 target, BezierPath path, Toll toll)
         {
             _target = target;
             _near = path.GetPointAtIndex(1);
             _path = path;
-            _vehicleList = vehicleList;
+            _toll = toll;
         }
 
         public override void OnTweenUpdate(Tween tween) => Vehicle.Steer(_target, _near, hasNear: true);
 
-        public override void OnTweenComplete(Tween tween) => Vehicle.JoinBoothLane(_path!, _vehicleList!);
+        public override void OnTweenComplete(Tween tween) => Vehicle.JoinBoothLane(_path!, _toll!);
     }
 }

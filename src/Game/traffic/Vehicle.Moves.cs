@@ -48,9 +48,7 @@ public sealed partial class Vehicle
         _moveToPathTween = null;
         if (follower != null) follower.Enabled = true;
         Transform.Rotation = remembered;
-        canCheckLineEnd = true;
-        _vehicleState = VehicleState.ExitLine;
-        speedUp = false;
+        Enter(TripStage.ExitLane);
     }
 
     /// <summary>A lane change or the drive onto an exit lane: steer to the target, then take up the lane.</summary>

@@ -198,6 +198,21 @@ public sealed partial class Vehicle
         Resume(_moveToTollPointTween);
     }
 
+    /// <summary>The booth's speed-up period reaches the vehicle.</summary>
+    public void StartBoost()
+    {
+        boost = true;
+        OpenExhaust();
+    }
+
+    /// <summary>The booth's speed-up period is over: back to the start speed.</summary>
+    public void EndBoost()
+    {
+        boost = false;
+        vehicleHelper?.CloseExhaust();
+        SetSpeedToStartSpeed();
+    }
+
     public void OpenExhaust()
     {
         if (isSlowing || hitVehicle != null) vehicleHelper?.CloseExhaust();

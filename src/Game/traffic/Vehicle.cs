@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Boothway.Game.Framework;
 using Boothway.Platform.Content;
 using System.Numerics;
@@ -14,8 +15,9 @@ namespace Boothway.Game.Traffic;
 /// <summary>
 /// One vehicle making one trip through a plaza at a time: spawn lane, booth choice, waiting
 /// point, booth lane, payment, exit road, back to the pool. This file holds its data, its
-/// per-frame loop, its state machine and its moves; the other parts live beside it.
+/// per-frame loop and its moves; its stage changes live in Vehicle.Trip.cs, the other parts beside it.
 /// </summary>
+[DebuggerDisplay("{GameObject.Name,nq}: {_tripStage} ({_vehicleState})")]
 public sealed partial class Vehicle : Behaviour, IContentChecked
 {
     /// <summary>The end-of-path check fires this far before the path's end.</summary>
@@ -50,18 +52,18 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     public LineController? exitLineController { get; set; }
     public WaitingPoint? waitingPoint { get; private set; }
     public bool isBig { get; private set; }
-    public bool canCheckLineEnd { get; set; }
-    public bool slowDown { get; set; }
+    public bool canCheckLineEnd { get; private set; }
+    public bool slowDown { get; private set; }
     public bool isSlowing { get; private set; }
-    public bool speedUp { get; set; }
-    public bool boost { get; set; }
+    public bool speedUp { get; private set; }
+    public bool boost { get; private set; }
     private Tween? _moveToPathTween;
     private Tween? _moveToWaitingPointTween;
     private Tween? _moveToTollPointTween;
     public Toll? targetToll { get; private set; }
     public bool checkTolls { get; private set; }
     public Paths? exitPath { get; private set; }
-    public bool isWaitedOnToll { get; set; }
+    public bool isWaitedOnToll { get; private set; }
     [Authored] public VehicleColor? _vehicleColors;
 
     /// <summary>The root's collider, fitted to the shown model; without one each model's own collider stands.</summary>
@@ -112,8 +114,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         // A ray that hits the vehicle's own collider then reads the vehicle straight off it.
         if (_collider != null && _collider.GameObject == GameObject) _collider.owner = this;
         currentSpeed = _speed;
-        _canCheckFront = true;
-        _vehicleState = VehicleState.FirstLine;
+        Enter(TripStage.SpawnLane);
         ShakeVehicle();
     }
 
@@ -230,12 +231,13 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         switch (_vehicleState)
         {
             case VehicleState.FirstLine:
-                _vehicleState = VehicleState.WaitingArea;
+                Enter(TripStage.ApproachEnded);
                 tollController = startLineController?.GetTollController();
                 startLineController?.RemoveVehicleOnStart(this);
                 if (tollController != null) ChooseToll();
                 break;
             case VehicleState.ExitLine:
+                Enter(TripStage.Finished);
                 exitLineController?.RemoveVehicleOnExit(this);
                 _finishHandlers.Invoke(this);
                 break;
@@ -288,6 +290,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     /// <summary>Drives onto the start of an exit lane at twice the start speed.</summary>
     public void MoveToExitPath(Paths paths)
     {
+        Enter(TripStage.ToExit);
         var follower = _pathFollower;
         if (follower != null)
         {
@@ -327,10 +330,8 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
     /// <summary>Back to the start of a trip, when the pool takes the vehicle back.</summary>
     public void ResetValues()
     {
-        isWaitedOnToll = false;
-        _vehicleState = VehicleState.FirstLine;
+        Enter(TripStage.SpawnLane);
         _speed = _startSpeed;
-        _canCheckFront = true;
         SetVehicleColor();
     }
 

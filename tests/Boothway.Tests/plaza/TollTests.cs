@@ -145,7 +145,7 @@ public class TollTests
         Assert.Contains(parked.waitingPoint!, booth._waitingPoints);
         Assert.Same(parked, parked.waitingPoint!.currentVehicle);
         Assert.True(Vector3.Distance(parked.waitingPoint.Transform.Position, parked.Transform.Position) < 0.1f,
-            $"parked at {parked.Transform.Position}, spot at {parked.waitingPoint.Transform.Position}, state {parked.GetVehicleState()}");
+            $"parked at {parked.Transform.Position}, spot at {parked.waitingPoint.Transform.Position}, stage {parked.tripStage}");
     }
 
     [Fact]
