@@ -169,6 +169,10 @@ public sealed partial class Vehicle
     /// <summary>Out of the booth's care: its queue forgets the vehicle and the boost ends.</summary>
     private void LeaveBooth()
     {
+        // Paid while still driving to the booth point: that drive must not finish onto the lane
+        // of the booth it has left, where the booth would keep boosting and counting it.
+        KillMove(ref _moveToTollPointTween);
+        _moveToTollPointTween = null;
         targetToll?.RemoveVehicleOnToll(this);
         targetToll = null;
         _targetPoint = null;

@@ -66,6 +66,26 @@ public class VehicleTripTests
         Assert.True(second.isWaitedOnToll);
     }
 
+    [Fact]
+    public void AVehiclePaidEarlyOnItsWayToTheBoothPointLeavesForTheExitAndNeverRejoinsTheBooth()
+    {
+        var rig = BoothRig.Create();
+        var booth = rig.Booth(0);
+        var vehicle = rig.Vehicle(new Vector3(0f, 0f, -20f));
+        rig.World.Scene.Step(TestWorld.Frame);
+
+        // Taken from its waiting point and served by the booth's trigger before it reached the
+        // booth point; then a booth bought moves the layout and pays it at once.
+        vehicle.TakedByToll(booth);
+        booth.StartWaitTime(vehicle);
+        vehicle.OnTollWaitEndEarly(rig.Exit);
+        rig.World.StepSeconds(5f);
+
+        Assert.DoesNotContain(vehicle, booth.vehiclesOnTollLine);
+        Assert.True(vehicle.tripStage is TripStage.ToExit or TripStage.ExitLane or TripStage.Finished, vehicle.tripStage.ToString());
+        Assert.Null(vehicle.targetToll);
+    }
+
 #if DEBUG
     [Fact]
     public void ADebugBuildNamesAStageChangeNoTripMakesAndStillMakesIt()
