@@ -27,6 +27,51 @@ public class TollTests
     }
 
     [Fact]
+    public void SpeedUpgradeShortensTheOpenBoothsPaymentsFromTheirNextVehicleAndBoothsOpenedLater()
+    {
+        var rig = BoothRig.Create(booths: 3);
+        rig.Level.OpenNewToll();
+        var paying = rig.Vehicle(Vector3.Zero);
+        rig.Booth(0).StartWaitTime(paying);
+        rig.World.StepSeconds(1f);
+
+        rig.Level.UpgradeTolls();
+
+        const float Upgraded = 2f;
+        for (int j = 0; j < 2; j++) Assert.Equal(Upgraded, rig.Booth(j).currentWaitTime);
+        // The payment under way keeps the time it started with.
+        rig.World.StepSeconds(BoothRig.WaitTime - 1f - 0.1f);
+        Assert.Same(paying, rig.Booth(0).currentVehicle);
+        rig.World.StepSeconds(0.2f);
+        Assert.Null(rig.Booth(0).currentVehicle);
+
+        AssertPaysIn(rig, 1, Upgraded);
+        rig.Booth(0).CloseGate();
+        AssertPaysIn(rig, 0, Upgraded);
+        rig.Level.OpenNewToll();
+        AssertPaysIn(rig, 2, Upgraded);
+        // A tap halves what the upgrade set, not the first step's time.
+        rig.Booth(1).CloseGate();
+        rig.Booth(1).OnTouchStart(10f, 0.5f);
+        AssertPaysIn(rig, 1, Upgraded * 0.5f);
+    }
+
+    /// <summary>A vehicle reaching booth <paramref name="booth"/> now is still paying just before <paramref name="seconds"/> and gone just after.</summary>
+    private static void AssertPaysIn(BoothRig rig, int booth, float seconds)
+    {
+        var toll = rig.Booth(booth);
+        var vehicle = rig.Vehicle(new Vector3(30f + booth, 0f, 30f));
+        float before = rig.Money;
+        toll.StartWaitTime(vehicle);
+        Assert.Same(vehicle, toll.currentVehicle);
+        rig.World.StepSeconds(seconds - 0.1f);
+        Assert.Same(vehicle, toll.currentVehicle);
+        rig.World.StepSeconds(0.2f);
+        Assert.Null(toll.currentVehicle);
+        Assert.Equal(before + BoothRig.IncomeSmall, rig.Money);
+    }
+
+    [Fact]
     public void TapPastTheShortenedTimePaysAtOnce()
     {
         var rig = BoothRig.Create();
