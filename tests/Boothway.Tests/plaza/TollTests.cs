@@ -72,6 +72,34 @@ public class TollTests
     }
 
     [Fact]
+    public void APlazaRestartedWithThreeBoothsShowsTheirLayoutAtOnceWithoutPops()
+    {
+        var game = new ShippedGame();
+        game.Game.AddMoney(1e6f);
+        game.Ui.OpenNewToll();
+        game.Ui.OpenNewToll();
+        var controller = game.Plaza.GetTollController()!;
+        Assert.NotNull(game.Booth(0).openTween);
+        var places = controller._states[2].GetPoints().Select(place => place.Transform.Position).ToArray();
+
+        game.Restart();
+
+        controller = game.Plaza.GetTollController()!;
+        Assert.Equal(2, game.Plaza.GetTollLevel());
+        for (int i = 0; i < controller._states.Count; i++) Assert.Equal(i == 2, controller._states[i].GameObject.ActiveSelf);
+        for (int j = 0; j < controller._tolls.Count; j++)
+        {
+            var booth = controller._tolls[j];
+            Assert.Equal(j <= 2, booth.GameObject.ActiveSelf);
+            Assert.Equal(j <= 2, booth.isOpen);
+            if (j > 2) continue;
+            Assert.Equal(places[j], booth.Transform.Position);
+            Assert.Null(booth.openTween);
+            Assert.Equal(Vector3.One, booth.currentModel!.Transform.LocalScale);
+        }
+    }
+
+    [Fact]
     public void TapPastTheShortenedTimePaysAtOnce()
     {
         var rig = BoothRig.Create();
