@@ -1,5 +1,8 @@
 using System.Numerics;
+using Boothway.Game.Plaza;
+using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
+using Boothway.Platform.Core;
 using Boothway.Tests.Traffic;
 
 namespace Boothway.Tests.Plaza;
@@ -96,6 +99,28 @@ public class TollTests
             Assert.Equal(places[j], booth.Transform.Position);
             Assert.Null(booth.openTween);
             Assert.Equal(Vector3.One, booth.currentModel!.Transform.LocalScale);
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 4, new[] { 0, 0, 1, 1, 2, 2 })]
+    // A third-model step at or below the second's: the second model never shows.
+    [InlineData(3, 3, new[] { 0, 0, 0, 2, 2 })]
+    [InlineData(4, 2, new[] { 0, 0, 2, 2, 2 })]
+    public void TheBoothModelChangesAtEachModelStep(int secondModelIndex, int thirdsModelIndex, int[] tierAtStep)
+    {
+        var scene = new Scene();
+        var level = scene.CreateObject("Plaza").AddComponent<Level>();
+        level.secondModelIndex = secondModelIndex;
+        level.thirdsModelIndex = thirdsModelIndex;
+        var booth = scene.CreateObject("Booth").AddComponent<Toll>();
+        for (int tier = 0; tier < 3; tier++) booth._models.Add(scene.CreateObject("Model" + tier, booth.Transform).AddComponent<TollHelper>());
+
+        for (int step = 0; step < tierAtStep.Length; step++)
+        {
+            booth.InitToll(level, step, null, 1f);
+            Assert.Same(booth._models[tierAtStep[step]], booth.currentModel);
+            for (int tier = 0; tier < 3; tier++) Assert.Equal(tier == tierAtStep[step], booth._models[tier].GameObject.ActiveSelf);
         }
     }
 
