@@ -146,6 +146,54 @@ public class TollTests
     }
 
     [Fact]
+    public void TapsRestartThePaymentWhileTheyMayShortenItAndTheBoostOutlastsTheLastTap()
+    {
+        var rig = BoothRig.Create();
+        var booth = rig.Booth(0);
+        var waiting = rig.Vehicle(new Vector3(0f, 0f, -20f));
+        booth.AddVehicle(waiting);
+        const float Duration = 5f;
+        const float Shortened = BoothRig.WaitTime * 0.5f;
+
+        var first = rig.Vehicle(Vector3.Zero);
+        booth.StartWaitTime(first);
+        rig.World.StepSeconds(0.5f);
+        // In the booth's first period the first two taps each start the shortened time over.
+        booth.OnTouchStart(Duration, 0.5f);
+        rig.World.StepSeconds(0.5f);
+        booth.OnTouchStart(Duration, 0.5f);
+        rig.World.StepSeconds(0.5f);
+        booth.OnTouchStart(Duration, 0.5f);
+        Assert.True(waiting.boost);
+        // Paid the shortened time after the second tap.
+        rig.World.StepSeconds(Shortened - 0.5f - 0.1f);
+        Assert.Same(first, booth.currentVehicle);
+        rig.World.StepSeconds(0.2f);
+        Assert.Null(booth.currentVehicle);
+
+        // The boost lasts a whole period from the last tap.
+        rig.World.StepSeconds(Duration - Shortened + 0.5f - 0.2f);
+        Assert.True(waiting.boost);
+        rig.World.StepSeconds(0.2f);
+        Assert.False(waiting.boost);
+        Assert.Equal(BoothRig.WaitTime, booth.currentWaitTime);
+
+        // In a later period only the first tap does.
+        booth.CloseGate();
+        var second = rig.Vehicle(Vector3.Zero);
+        booth.StartWaitTime(second);
+        rig.World.StepSeconds(0.5f);
+        booth.OnTouchStart(Duration, 0.5f);
+        rig.World.StepSeconds(0.5f);
+        booth.OnTouchStart(Duration, 0.5f);
+        rig.World.StepSeconds(Shortened - 0.5f - 0.1f);
+        Assert.Same(second, booth.currentVehicle);
+        rig.World.StepSeconds(0.2f);
+        Assert.Null(booth.currentVehicle);
+        Assert.Equal(2 * BoothRig.IncomeSmall, rig.Money);
+    }
+
+    [Fact]
     public void SpeedUpEndingMidPaymentRestartsTowardTheNormalTime()
     {
         var rig = BoothRig.Create();
