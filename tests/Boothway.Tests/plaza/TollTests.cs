@@ -4,6 +4,7 @@ using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
+using Boothway.Platform.Rendering;
 using Boothway.Tests.Traffic;
 
 namespace Boothway.Tests.Plaza;
@@ -324,6 +325,10 @@ public class TollTests
         var booth = rig.Booth(0);
         var waiting = rig.Vehicle(new Vector3(0f, 0f, -20f));
         booth.AddVehicle(waiting);
+        var exhaustObject = new GameObject("Exhaust");
+        exhaustObject.Transform.SetParent(waiting.vehicleHelper!.Transform);
+        var exhaust = exhaustObject.AddComponent<ParticleEffect>();
+        waiting.vehicleHelper._exhaustParticles.Add(exhaust);
         const float Duration = 5f;
         const float Shortened = BoothRig.WaitTime * 0.5f;
 
@@ -337,6 +342,8 @@ public class TollTests
         rig.World.StepSeconds(0.5f);
         booth.OnTouchStart(Duration, 0.5f);
         Assert.True(waiting.boost);
+        Assert.True(exhaust.IsEmitting);
+        Assert.Equal(waiting._boostSpeed, waiting._speed);
         // Paid the shortened time after the second tap.
         rig.World.StepSeconds(Shortened - 0.5f - 0.1f);
         Assert.Same(first, booth.currentVehicle);
@@ -348,6 +355,8 @@ public class TollTests
         Assert.True(waiting.boost);
         rig.World.StepSeconds(0.2f);
         Assert.False(waiting.boost);
+        Assert.False(exhaust.IsEmitting);
+        Assert.Equal(waiting._startSpeed, waiting._speed);
         Assert.Equal(BoothRig.WaitTime, booth.currentWaitTime);
 
         // In a later period only the first tap does.
@@ -486,6 +495,10 @@ public class TollTests
         rig.World.StepSeconds(0.5f);
         Assert.Equal(VehicleState.WaitingArea, vehicle.GetVehicleState());
         Assert.Same(booth, vehicle.targetToll);
+        for (int frame = 0; frame < 600 && vehicle.GetVehicleState() == VehicleState.WaitingArea; frame++) rig.Scene.Step(TestWorld.Frame);
+        Assert.Equal(VehicleState.TollLine, vehicle.GetVehicleState());
+        // Taken and not yet paid: it counts against the booth.
+        Assert.Equal(1, booth.GetVehicleCount());
 
         rig.World.StepSeconds(30f);
 
