@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
+using Boothway.Game.UI;
 
 namespace Boothway.Tests.Game;
 
@@ -78,5 +79,32 @@ public class LevelManagerTests
         manager.SelectPreLevel();
         Assert.Equal(0, manager.selectedLevelIndex);
         Assert.True(manager.CanSelectNextLevel());
+    }
+
+    [Fact]
+    public void SwitchingPlazaMovesTheCameraAndTheActiveLabelAndChangesNoPlaza()
+    {
+        var game = new ShippedGame();
+        game.Game.AddMoney(1e9f);
+        game.Ui.UnlockNextLevel();
+        var levels = game.Levels;
+        var camera = game.Scene.MainCamera!.Transform;
+        var rig = game.Scene.FindFirst<CameraManager>()!;
+        var labels = levels.allLevels.Take(2).Select(level => level.perSecUI!).ToArray();
+        int[] booths = levels.allLevels.Select(level => level.GetTollLevel()).ToArray();
+
+        foreach (int selected in new[] { 1, 0, 1 })
+        {
+            if (selected < levels.selectedLevelIndex) game.Ui.SelectPreLevel();
+            else if (selected > levels.selectedLevelIndex) game.Ui.SelectNextLevel();
+            game.World.StepSeconds(5f);
+
+            Assert.Equal(selected, levels.selectedLevelIndex);
+            Assert.Same(levels.allLevels[selected], levels.selectedLevel);
+            Assert.Equal(new[] { selected == 0, selected == 1 }, labels.Select(label => label.isActiveLook));
+            Assert.Equal(rig._cameraLevelPositions[0].X + levels._distanceBetweenLevels * selected, camera.Position.X, 2);
+        }
+        Assert.Same(levels.allLevels[1], levels.currentLevel);
+        Assert.Equal(booths, levels.allLevels.Select(level => level.GetTollLevel()));
     }
 }
