@@ -140,6 +140,15 @@ public class TollTests
     }
 
     [Fact]
+    public void BoothsWithoutAPlaceInTheLayoutAreHidden()
+    {
+        var rig = BoothRig.Create(booths: 3);
+        Assert.True(rig.Booth(0).GameObject.ActiveSelf);
+        Assert.False(rig.Booth(1).GameObject.ActiveSelf);
+        Assert.False(rig.Booth(2).GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheControllerOpensNoBoothPastItsLast()
     {
         var rig = BoothRig.Create(booths: 2);
@@ -353,6 +362,7 @@ public class TollTests
         // The boost lasts a whole period from the last tap.
         rig.World.StepSeconds(Duration - Shortened + 0.5f - 0.2f);
         Assert.True(waiting.boost);
+        Assert.Equal(Shortened, booth.currentWaitTime);
         rig.World.StepSeconds(0.2f);
         Assert.False(waiting.boost);
         Assert.False(exhaust.IsEmitting);
