@@ -64,6 +64,7 @@ public class LevelManagerTests
         game.UpgradeIncome();
         Assert.Equal(20f, manager.allLevels[0].GetTollController()!._tolls[0].currentIncomeSmallVehicles);
         Assert.Equal(40f, manager.allLevels[1].GetTollController()!._tolls[0].currentIncomeSmallVehicles);
+        Assert.Equal(24f, manager.allLevels[0].GetTollController()!._tolls[0].currentIncomeBigVehicles);
 
         manager.OpenNextLevel();
 
@@ -92,11 +93,17 @@ public class LevelManagerTests
         var rig = game.Scene.FindFirst<CameraManager>()!;
         var labels = levels.allLevels.Take(2).Select(level => level.perSecUI!).ToArray();
         int[] booths = levels.allLevels.Select(level => level.GetTollLevel()).ToArray();
+        // The bought plaza's label is the bright one at once; the camera travels there.
+        Assert.Equal(new[] { false, true }, labels.Select(label => label.isActiveLook));
+        game.World.StepSeconds(0.1f);
+        Assert.InRange(camera.Position.X, rig._cameraLevelPositions[0].X + 1f, rig._cameraLevelPositions[0].X + levels._distanceBetweenLevels - 1f);
 
         foreach (int selected in new[] { 1, 0, 1 })
         {
             if (selected < levels.selectedLevelIndex) game.Ui.SelectPreLevel();
             else if (selected > levels.selectedLevelIndex) game.Ui.SelectNextLevel();
+            game.World.StepSeconds(0.1f);
+            Assert.NotEqual(rig._cameraLevelPositions[0].X + levels._distanceBetweenLevels * selected, camera.Position.X, 2);
             game.World.StepSeconds(5f);
 
             Assert.Equal(selected, levels.selectedLevelIndex);
