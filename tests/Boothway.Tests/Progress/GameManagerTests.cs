@@ -58,6 +58,21 @@ public class GameManagerTests
         Assert.Equal(16777218f, manager.GetMoney());
     }
 
+    [Theory]
+    [InlineData(float.MaxValue, float.MaxValue)]
+    [InlineData(float.PositiveInfinity, float.MaxValue)]
+    [InlineData(float.NegativeInfinity, 1000f)]
+    [InlineData(float.NaN, 1000f)]
+    public void MoneyStaysAFiniteAmountWhateverIsCredited(float credit, float expected)
+    {
+        var world = new TestWorld();
+        var manager = CreateManager(world.Scene);
+        manager.SetMoney(1000);
+        manager.AddMoney(credit);
+        manager.AddMoney(credit);
+        Assert.Equal(expected, manager.GetMoney());
+    }
+
     [Fact]
     public void SecondManagerRemovesItselfAndNeverStarts()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
+using Boothway.Game.UI;
 
 namespace Boothway.Tests.Progress;
 
@@ -63,6 +64,7 @@ public class LevelManagerTests
         game.UpgradeIncome();
         Assert.Equal(20f, manager.allLevels[0].GetTollController()!._tolls[0].currentIncomeSmallVehicles);
         Assert.Equal(40f, manager.allLevels[1].GetTollController()!._tolls[0].currentIncomeSmallVehicles);
+        Assert.Equal(24f, manager.allLevels[0].GetTollController()!._tolls[0].currentIncomeBigVehicles);
 
         manager.OpenNextLevel();
 
@@ -78,5 +80,38 @@ public class LevelManagerTests
         manager.SelectPreLevel();
         Assert.Equal(0, manager.selectedLevelIndex);
         Assert.True(manager.CanSelectNextLevel());
+    }
+
+    [Fact]
+    public void SwitchingPlazaMovesTheCameraAndTheActiveLabelAndChangesNoPlaza()
+    {
+        var game = new ShippedGame();
+        game.Game.AddMoney(1e9f);
+        game.Ui.UnlockNextLevel();
+        var levels = game.Levels;
+        var camera = game.Scene.MainCamera!.Transform;
+        var rig = game.Scene.FindFirst<CameraManager>()!;
+        var labels = levels.allLevels.Take(2).Select(level => level.perSecUI!).ToArray();
+        int[] booths = levels.allLevels.Select(level => level.GetTollLevel()).ToArray();
+        // The bought plaza's label is the bright one at once; the camera travels there.
+        Assert.Equal(new[] { false, true }, labels.Select(label => label.isActiveLook));
+        game.World.StepSeconds(0.1f);
+        Assert.InRange(camera.Position.X, rig._cameraLevelPositions[0].X + 1f, rig._cameraLevelPositions[0].X + levels._distanceBetweenLevels - 1f);
+
+        foreach (int selected in new[] { 1, 0, 1 })
+        {
+            if (selected < levels.selectedLevelIndex) game.Ui.SelectPreLevel();
+            else if (selected > levels.selectedLevelIndex) game.Ui.SelectNextLevel();
+            game.World.StepSeconds(0.1f);
+            Assert.NotEqual(rig._cameraLevelPositions[0].X + levels._distanceBetweenLevels * selected, camera.Position.X, 2);
+            game.World.StepSeconds(5f);
+
+            Assert.Equal(selected, levels.selectedLevelIndex);
+            Assert.Same(levels.allLevels[selected], levels.selectedLevel);
+            Assert.Equal(new[] { selected == 0, selected == 1 }, labels.Select(label => label.isActiveLook));
+            Assert.Equal(rig._cameraLevelPositions[0].X + levels._distanceBetweenLevels * selected, camera.Position.X, 2);
+        }
+        Assert.Same(levels.allLevels[1], levels.currentLevel);
+        Assert.Equal(booths, levels.allLevels.Select(level => level.GetTollLevel()));
     }
 }

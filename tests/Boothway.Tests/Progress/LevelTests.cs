@@ -80,4 +80,28 @@ public class LevelTests
         Assert.Equal(4, bought);
         Assert.Equal(4, SecuredPrefs.GetInt("Level0TollUpgrade", 0, false));
     }
+
+    [Fact]
+    public void APlazaStartsAtTheSpeedStepAndBoothCountSavedUnderItsIndex()
+    {
+        var world = new TestWorld();
+        SecuredPrefs.SetFloat("Level3TollUpgrade", 2);
+        SecuredPrefs.SetFloat("Level3TollIndex", 1);
+        SecuredPrefs.SetFloat("Level0TollUpgrade", 1);
+        var level = world.Scene.Instantiate(PlazaFixtures.PlazaTemplate("Plaza", incomeSmall: 5f, incomeBig: 12f));
+
+        level.InitLevel(null, 3, 2f);
+
+        var booths = level.GetTollController()!._tolls;
+        Assert.Equal(1, level.GetTollLevel());
+        Assert.False(level.CanUpgradeTolls());
+        Assert.Equal(new[] { true, true, false, false }, booths.Select(booth => booth.isOpen));
+        foreach (var booth in booths)
+        {
+            Assert.Equal(1f, booth.currentWaitTime);
+            Assert.Equal(10f, booth.currentIncomeSmallVehicles);
+            Assert.Equal(24f, booth.currentIncomeBigVehicles);
+        }
+        Assert.Equal(2f, level.GetNewTollPrice());
+    }
 }

@@ -164,6 +164,37 @@ public class TollFeedbackTests
         Assert.Equal(0f, booth._speedUpgradeText.color.A);
     }
 
+    [Fact]
+    public void EveryBoothFlashesTheIncomeOnAnIncomeUpgradeAndTheSpeedOnASpeedUpgradeButNotAtTheStart()
+    {
+        var game = new ShippedGame();
+        game.World.StepSeconds(0.3f);
+        Assert.Equal(0f, game.Booth(0)._incomeUpgradeText!.color.A);
+        Assert.Equal(0f, game.Booth(0)._speedUpgradeText!.color.A);
+        game.Game.AddMoney(1e9f);
+        game.Ui.OpenNewToll();
+        game.World.StepSeconds(0.6f);
+        // The booths on show; a hidden one hides its feedback when it is first shown.
+        var booths = game.Plaza.GetTollController()!._tolls.Where(booth => booth.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(2, booths.Count);
+
+        game.Ui.UpgradeIncome();
+        game.World.StepSeconds(booths[0]._flashFadeSeconds);
+        foreach (var booth in booths)
+        {
+            Assert.Equal(1f, booth._incomeUpgradeText!.color.A);
+            Assert.Equal(0f, booth._speedUpgradeText!.color.A);
+        }
+
+        game.Ui.UpgradeTolls();
+        game.World.StepSeconds(booths[0]._flashFadeSeconds);
+        foreach (var booth in booths)
+        {
+            Assert.Equal(0f, booth._incomeUpgradeText!.color.A);
+            Assert.Equal(1f, booth._speedUpgradeText!.color.A);
+        }
+    }
+
     [Theory]
     // During the growth, and while it settles.
     [InlineData(0.1f)]

@@ -68,6 +68,47 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void FromPlazaTwoBackToOneTakesTheSpacingOverTheSpeed()
+    {
+        var world = new TestWorld();
+        var rig = Rig(world, moveSpeed: 60f);
+        rig.MoveToInsideLevel(2, 1, instant: true, delay: false);
+        var arrivals = new List<int>();
+        rig.OnArrived += arrivals.Add;
+
+        rig.MoveToInsideLevel(1, 1, instant: false, delay: false);
+        world.StepSeconds(1.95f);
+        Assert.Empty(arrivals);
+        world.StepSeconds(0.1f);
+
+        Assert.Equal(new[] { 1 }, arrivals);
+        Assert.Equal(120f + rig._cameraLevelPositions[1].X, rig._mainCamera!.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void SwitchingPlazaMidTravelStopsTheEarlierMoveAndEndsOnTheNewOne()
+    {
+        var world = new TestWorld();
+        var rig = Rig(world, moveSpeed: 60f);
+        rig.MoveToInsideLevel(0, 0, instant: true, delay: false);
+        var arrivals = new List<int>();
+        rig.OnArrived += arrivals.Add;
+        var camera = rig._mainCamera!.Transform;
+
+        rig.MoveToInsideLevel(2, 0, instant: false, delay: false);
+        world.StepSeconds(1f);
+        Assert.InRange(camera.Position.X, 1f, 239f);
+        rig.MoveToInsideLevel(1, 2, instant: false, delay: false);
+        world.StepSeconds(6f);
+
+        Assert.Equal(new[] { 1 }, arrivals);
+        Assert.True(Vector3.Distance(rig._cameraLevelPositions[2] + new Vector3(120f, 0f, 0f), camera.Position) < 1e-3f,
+            $"camera at {camera.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(rig._cameraLevelRotations[2], camera.Rotation)) > 0.9999f);
+        Assert.Equal(0, world.Scene.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void ABoothPurchaseWaitsAQuarterSecondThenMovesInAQuarterSecond()
     {
         var world = new TestWorld();

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Boothway.Game.UI;
+using Boothway.Platform.Physics;
 
 namespace Boothway.Tests.UI;
 
@@ -32,5 +34,55 @@ public class InputManagerTests
         Assert.Equal(underButton ? 0 : 1, selects);
         float tapped = booth.normalWaitTime * input._waitDurationMultiplier;
         Assert.Equal(underButton ? booth.normalWaitTime : tapped, booth.currentWaitTime, 4);
+    }
+
+    public enum MissedTap
+    {
+        EmptyRoad,
+        BoothBeyondReach,
+        BoothOffTheTapLayers,
+    }
+
+    [Theory]
+    [InlineData(MissedTap.EmptyRoad)]
+    [InlineData(MissedTap.BoothBeyondReach)]
+    [InlineData(MissedTap.BoothOffTheTapLayers)]
+    public void ATapThatFindsNoBoothOnlyShowsTheBurst(MissedTap tap)
+    {
+        var game = new ShippedGame();
+        var booth = game.Booth(0);
+        var input = game.Scene.FindFirst<InputManager>()!;
+        int selects = 0;
+        input.OnTollSelect += () => selects++;
+        var camera = game.Scene.MainCamera!;
+        var pixel = game.PixelOf(booth);
+        switch (tap)
+        {
+            case MissedTap.EmptyRoad:
+                pixel += new Vector2(0f, ShippedGame.WindowHeight / 8f);
+                break;
+            case MissedTap.BoothBeyondReach:
+                camera.Transform.Position -= camera.Transform.Forward * 520f;
+                pixel = game.PixelOf(booth);
+                break;
+            case MissedTap.BoothOffTheTapLayers:
+                booth.GameObject.Layer = Layers.Default;
+                break;
+        }
+        var ray = camera.ScreenPointToRay(pixel);
+        bool boothUnder = game.Scene.Physics.Raycast(ray, float.PositiveInfinity, LayerMask.Everything, out var hit) && hit.GameObject == booth.GameObject;
+        Assert.Equal(tap != MissedTap.EmptyRoad, boothUnder);
+        if (tap == MissedTap.BoothBeyondReach) Assert.InRange(hit.Distance, input._maxTapDistance, 600f);
+        Assert.False(game.Scene.UI.Hit(pixel, out _, out _));
+        var burst = input._clickObject!.particle!;
+        burst.Stop();
+        burst.Clear();
+
+        game.Press(pixel);
+
+        Assert.True(burst.IsEmitting || burst.ParticleCount > 0);
+        Assert.Equal(0, selects);
+        var booths = game.Plaza.GetTollController()!._tolls;
+        for (int j = 0; j < booths.Count; j++) Assert.Equal(booths[j].normalWaitTime, booths[j].currentWaitTime);
     }
 }
