@@ -37,6 +37,7 @@ public class TollTests
         var rig = BoothRig.Create(booths: 3);
         rig.Level.OpenNewToll();
         var paying = rig.Vehicle(Vector3.Zero);
+        rig.Scene.Step(TestWorld.Frame);
         rig.Booth(0).StartWaitTime(paying);
         rig.World.StepSeconds(1f);
 
@@ -66,6 +67,8 @@ public class TollTests
     {
         var toll = rig.Booth(booth);
         var vehicle = rig.Vehicle(new Vector3(30f + booth, 0f, 30f));
+        // Its first frame, as every vehicle has before a booth meets it.
+        rig.Scene.Step(TestWorld.Frame);
         float before = rig.Money;
         toll.StartWaitTime(vehicle);
         Assert.Same(vehicle, toll.currentVehicle);
@@ -247,10 +250,10 @@ public class TollTests
         var rig = BoothRig.Create();
         var booth = rig.Booth(0);
         var spots = booth._waitingPoints;
-        spots[0].currentVehicle = rig.Vehicle(new Vector3(20f, 0f, 0f));
+        spots[0].Park(rig.Vehicle(new Vector3(20f, 0f, 0f)));
         Assert.Same(spots[1], booth.GetAvailablePoint());
 
-        for (int w = 1; w < spots.Count; w++) spots[w].currentVehicle = rig.Vehicle(new Vector3(20f, 0f, 5f * w));
+        for (int w = 1; w < spots.Count; w++) spots[w].Park(rig.Vehicle(new Vector3(20f, 0f, 5f * w)));
         var chosen = new HashSet<WaitingPoint>();
         for (int i = 0; i < 40; i++) chosen.Add(booth.GetAvailablePoint());
         Assert.Equal(spots.ToHashSet(), chosen);
@@ -270,7 +273,7 @@ public class TollTests
         float[] distances = { distance0, distance1, distance2 };
         for (int w = 0; w < spots.Count; w++)
         {
-            spots[w].currentVehicle = rig.Vehicle(booth.Transform.Position + new Vector3(distances[w], 0f, 0f));
+            spots[w].Park(rig.Vehicle(booth.Transform.Position + new Vector3(distances[w], 0f, 0f)));
         }
 
         var released = new List<int>();
