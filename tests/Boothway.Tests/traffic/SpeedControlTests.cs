@@ -2,7 +2,6 @@ using System.Numerics;
 using Boothway.Game.Traffic;
 using Boothway.Platform.Core;
 using Boothway.Platform.Physics;
-using Boothway.Platform.Rendering;
 
 namespace Boothway.Tests.Traffic;
 
@@ -149,24 +148,12 @@ public class SpeedControlTests
         Assert.True(vehicle.Transform.Position.Z > heldAt + 1f);
     }
 
-    /// <summary>An exhaust that starts quiet, as the vehicle's models keep theirs until a boost.</summary>
-    private static ParticleEffect Exhaust(Vehicle vehicle)
-    {
-        var pipe = new GameObject("Exhaust");
-        pipe.Transform.SetParent(vehicle.vehicleHelper!.Transform);
-        var effect = pipe.AddComponent<ParticleEffect>();
-        effect.Stop();
-        effect.Clear();
-        vehicle.vehicleHelper._exhaustParticles.Add(effect);
-        return effect;
-    }
-
     [Fact]
     public void ABoostedVehicleSpeedsTowardItsBoostThenBrakingEndsTheBoostAndTheExhaustButNotTheSpeed()
     {
         var world = new TestWorld();
         var vehicle = Place(world, Vector3.Zero);
-        var exhaust = Exhaust(vehicle);
+        var exhaust = TrafficFixtures.Exhaust(vehicle);
         world.StepSeconds(TestWorld.Frame);
         vehicle.boost = true;
         vehicle.OpenExhaust();
@@ -197,7 +184,7 @@ public class SpeedControlTests
     {
         var world = new TestWorld();
         var vehicle = Place(world, Vector3.Zero);
-        var exhaust = Exhaust(vehicle);
+        var exhaust = TrafficFixtures.Exhaust(vehicle);
         var front = Ahead(world, 2f);
         world.StepSeconds(TestWorld.Frame);
 
