@@ -196,4 +196,22 @@ public class SpeedControlTests
         vehicle.OpenExhaust();
         Assert.True(exhaust.IsEmitting);
     }
+
+    [Fact]
+    public void AVehicleLetGoFromTwoThatSeeOnlyEachOtherDrivesOnWithoutItsExhaust()
+    {
+        var world = new TestWorld();
+        var vehicle = Place(world, Vector3.Zero);
+        var exhaust = TrafficFixtures.Exhaust(vehicle);
+        var facing = world.Scene.Instantiate(TrafficFixtures.VehicleTemplate(withBigModel: false, speed: Speed),
+            new Vector3(0f, 0f, 3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        facing.SetVehicle(false, false);
+        // The first frame only one of them has looked yet.
+        world.StepSeconds(2 * TestWorld.Frame);
+        Assert.False(vehicle.isSlowing);
+        Assert.Same(facing, vehicle.hitVehicle);
+
+        vehicle.OpenExhaust();
+        Assert.False(exhaust.IsEmitting);
+    }
 }
