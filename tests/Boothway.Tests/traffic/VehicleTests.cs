@@ -82,6 +82,34 @@ public class VehicleTests
     }
 
     [Fact]
+    public void DuringALaneChangeItTurnsTowardWhereItJoinsThenWithinAUnitFasterTowardTenUnitsOn()
+    {
+        var (world, road, vehicle) = VehicleOnRoad(10f, 2);
+        world.Scene.Step(TestWorld.Frame);
+        float joinAt = vehicle._pathFollower!.distanceTravelled + 2f;
+        vehicle.MoveToPath(road.GetCurrentLine().GetPath(1));
+        var target = new Vector3(TrafficFixtures.LaneSpacing, 0f, joinAt);
+        var near = new Vector3(TrafficFixtures.LaneSpacing, 0f, joinAt + 8f);
+        var move = vehicle.moveToPathTween!;
+        int far = 0, close = 0;
+        var turned = vehicle.Transform.Rotation;
+        while (true)
+        {
+            world.Scene.Step(TestWorld.Frame);
+            if (!move.IsActive) break;
+            var at = vehicle.Transform.Position;
+            bool within = Vector3.Distance(at, target) < 1f;
+            if (within) close++;
+            else far++;
+            var look = Boothway.Platform.Mathematics.MathUtil.LookRotation((within ? near : target) - at);
+            turned = Quaternion.Lerp(turned, look, TestWorld.Frame * (within ? 10f : 5f));
+            Assert.True(MathF.Abs(Quaternion.Dot(turned, vehicle.Transform.Rotation)) > 0.99999f,
+                $"{(within ? "near" : "far")} frame {far + close}: {vehicle.Transform.Rotation} against {turned}");
+        }
+        Assert.True(far > 0 && close > 0);
+    }
+
+    [Fact]
     public void BoothLaneChangeJoinsFiveUnitsFurtherOnAndNeedsMoreThanFiveLeft()
     {
         var (world, road, vehicle) = VehicleOnRoad(10f, 2);
