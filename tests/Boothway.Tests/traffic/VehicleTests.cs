@@ -86,15 +86,16 @@ public class VehicleTests
     {
         var (world, road, vehicle) = VehicleOnRoad(10f, 2);
         world.Scene.Step(TestWorld.Frame);
-        float joinAt = vehicle._pathFollower!.distanceTravelled + 2f;
-        vehicle.MoveToPath(road.GetCurrentLine().GetPath(1));
-        var target = new Vector3(TrafficFixtures.LaneSpacing, 0f, joinAt);
-        var near = new Vector3(TrafficFixtures.LaneSpacing, 0f, joinAt + 8f);
+        float distance = vehicle._pathFollower!.distanceTravelled;
+        var lane = road.GetCurrentLine().GetPath(1);
+        var target = lane.GetPath()!.GetPointAtDistance(distance + 2f);
+        var near = lane.GetPath()!.GetPointAtDistance(distance + 10f);
+        vehicle.MoveToPath(lane);
         var move = vehicle.moveToPathTween!;
         int far = 0, close = 0;
-        var turned = vehicle.Transform.Rotation;
         while (true)
         {
+            var before = vehicle.Transform.Rotation;
             world.Scene.Step(TestWorld.Frame);
             if (!move.IsActive) break;
             var at = vehicle.Transform.Position;
@@ -102,8 +103,8 @@ public class VehicleTests
             if (within) close++;
             else far++;
             var look = Boothway.Platform.Mathematics.MathUtil.LookRotation((within ? near : target) - at);
-            turned = Quaternion.Lerp(turned, look, TestWorld.Frame * (within ? 10f : 5f));
-            Assert.True(MathF.Abs(Quaternion.Dot(turned, vehicle.Transform.Rotation)) > 0.99999f,
+            var turned = Quaternion.Lerp(before, look, TestWorld.Frame * (within ? 10f : 5f));
+            Assert.True(MathF.Abs(Quaternion.Dot(turned, vehicle.Transform.Rotation)) > 0.999999f,
                 $"{(within ? "near" : "far")} frame {far + close}: {vehicle.Transform.Rotation} against {turned}");
         }
         Assert.True(far > 0 && close > 0);
