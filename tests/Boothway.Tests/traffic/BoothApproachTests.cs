@@ -75,7 +75,7 @@ public class BoothApproachTests
         var truck = rig.Vehicle(Vector3.Zero, big: true);
         int passes = 0;
         truck.OnVehiclePass += () => passes++;
-        rig.Approach.GiveVehicleOnStart(truck, rig.Approach.GetCurrentLine().GetPath(1), TrafficFixtures.LaneLength - 3f);
+        rig.NearTheApproachEnd(truck);
         rig.World.StepSeconds(10f);
 
         Assert.Equal(VehicleState.WaitingArea, truck.GetVehicleState());
@@ -99,7 +99,7 @@ public class BoothApproachTests
         // A booth that takes nobody in by itself, so the vehicle stays parked.
         booth._maxTollVehicleCount = 0;
         var vehicle = rig.Vehicle(Vector3.Zero);
-        rig.Approach.GiveVehicleOnStart(vehicle, rig.Approach.GetCurrentLine().GetPath(1), TrafficFixtures.LaneLength - 3f);
+        rig.NearTheApproachEnd(vehicle);
         var spot = booth._waitingPoints[0];
         rig.World.StepSeconds(0.5f);
         Assert.Same(booth, vehicle.targetToll);
