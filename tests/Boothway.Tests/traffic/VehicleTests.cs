@@ -152,6 +152,28 @@ public class VehicleTests
     }
 
     [Fact]
+    public void OnTheExitLaneItKeepsTwiceItsStartSpeedAndAPooledVehicleKeepsItsSpeedIntoTheNextTrip()
+    {
+        var (world, _, vehicle) = VehicleOnRoad(0f, 1);
+        var exit = TrafficFixtures.Road(world.Scene, "Exit", 1);
+        exit.InitLines(0, null);
+        vehicle.exitLineController = exit;
+        vehicle.MoveToExitPath(exit.GetCurrentLine().GetPath(0));
+        world.StepSeconds(1.5f);
+
+        Assert.Equal(VehicleState.ExitLine, vehicle.GetVehicleState());
+        Assert.Equal(2f * vehicle._startSpeed, vehicle.currentSpeed, 1);
+        Assert.Equal(vehicle.currentSpeed, vehicle._pathFollower!.speed);
+
+        float speed = vehicle.currentSpeed;
+        var pool = TrafficFixtures.Pool(world.Scene, TrafficFixtures.VehicleTemplate());
+        pool.ReturnVehicle(vehicle);
+        Assert.Same(vehicle, pool.GetVehicle(new Vector3(50f, 0f, 0f)));
+        Assert.Equal(vehicle._startSpeed, vehicle._speed);
+        Assert.Equal(speed, vehicle.currentSpeed);
+    }
+
+    [Fact]
     public void ALaneEndsOneUnitBeforeItsEndAfterItMovesAndAfterItIsSwappedForAShorterOne()
     {
         var (world, road, moved) = VehicleOnRoad(10f, 1);
