@@ -64,11 +64,13 @@ public class SpeedControlTests
         Assert.False(behind.isSlowing);
     }
 
-    [Fact]
-    public void AnAccelerationOfAWholeFrameOrMoreReachesItsTargetInOneStep()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void AnAccelerationOfAWholeFrameOrMoreReachesItsTargetInOneStep(float framesWorth)
     {
         var world = new TestWorld();
-        var behind = Place(world, Vector3.Zero, acceleration: 1f / TestWorld.Frame);
+        var behind = Place(world, Vector3.Zero, acceleration: framesWorth / TestWorld.Frame);
         var front = Ahead(world, 2f);
 
         world.StepSeconds(TestWorld.Frame);
