@@ -68,6 +68,26 @@ public sealed class MathUtilTests
         Assert.Equal(1f, MathUtil.Nlerp(from, to, t).Length(), 5);
     }
 
+    /// <summary>How far apart two rotations are, in degrees.</summary>
+    private static float Angle(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * MathUtil.Rad2Deg;
+
+    // Halfway is half the turn about any axis, not only about the vertical one a heading turns on.
+    [Theory]
+    [InlineData(80f, 0f, 0f)]
+    [InlineData(0f, 80f, 0f)]
+    [InlineData(0f, 0f, 80f)]
+    [InlineData(30f, 60f, -40f)]
+    public void NlerpHalfwayIsHalfTheTurnAboutAnyAxis(float x, float y, float z)
+    {
+        var from = MathUtil.Euler(5f, -10f, 15f);
+        var to = MathUtil.Euler(5f + x, -10f + y, 15f + z);
+        var half = MathUtil.Nlerp(from, to, 0.5f);
+
+        Assert.Equal(Angle(from, to) / 2f, Angle(from, half), 2);
+        Assert.Equal(Angle(from, to) / 2f, Angle(half, to), 2);
+    }
+
     [Fact]
     public void NlerpAQuarterOfTheWayLeansTowardWhereItStarted()
     {
