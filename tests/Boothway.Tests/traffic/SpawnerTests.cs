@@ -17,8 +17,11 @@ public class SpawnerTests
 
     [Theory]
     [InlineData(0, 0, 3.0f)]
+    [InlineData(9, 0, 2.1f)]
+    [InlineData(10, 1, 2.0f)]
     [InlineData(20, 1, 1.75f)]
     [InlineData(45, 2, 1.5f)]
+    [InlineData(100, 2, 1.5f)]
     public void IntervalFollowsThePaidCountAndSurvivesARestart(int paid, int expectedPhase, float expectedInterval)
     {
         var world = new TestWorld();
@@ -35,6 +38,8 @@ public class SpawnerTests
         var again = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
         again._intervalData = Phases();
         again.InitSpawner(null, 3);
+        Assert.Equal(expectedPhase, again.intervalDataIndex);
+        Assert.Equal(paid, again.passedVehicleCount);
         Assert.Equal(expectedInterval, again.currentSpawnInterval, 5);
     }
 
@@ -54,6 +59,24 @@ public class SpawnerTests
         spawner.MoreTraffic();
         Assert.False(spawner.moreTraffic);
         Assert.Equal(0.5f, spawner.currentSpawnInterval);
+    }
+
+    [Fact]
+    public void PaymentsDuringMoreTrafficOrAManualIntervalLeaveTheIntervalAsSet()
+    {
+        var world = new TestWorld();
+        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
+        spawner._intervalData = Phases();
+        spawner.InitSpawner(null, 0);
+        spawner.MoreTraffic();
+        for (int i = 0; i < 5; i++) spawner.OnVehiclePass();
+        Assert.Equal(1f, spawner.currentSpawnInterval);
+
+        spawner.NormalTraffic();
+        spawner.SetSpawnInterval(0.5f);
+        for (int i = 0; i < 5; i++) spawner.OnVehiclePass();
+        Assert.Equal(0.5f, spawner.currentSpawnInterval);
+        Assert.Equal(10, spawner.passedVehicleCount);
     }
 
     private sealed class SpawnRig
@@ -120,6 +143,24 @@ public class SpawnerTests
         Assert.Equal(1, rig.SpawnSide());
         Assert.Equal(1, rig.SpawnSide());
         Assert.Equal(1, rig.Spawner.trafficDataIndex);
+    }
+
+    [Fact]
+    public void EachPaymentOfASpawnedVehicleCountsOnceAcrossItsTripsFromThePool()
+    {
+        var rig = SpawnRig.Create(Mix(1, 0, 0, 0));
+        rig.Init();
+        var vehicle = rig.Road.Vehicles[^1];
+        vehicle.OnTollWaitEnd(rig.Road);
+        Assert.Equal(1, rig.Spawner.passedVehicleCount);
+
+        rig.Spawner.OnVehicleFinish(vehicle);
+        Assert.False(vehicle.GameObject.ActiveSelf);
+        rig.SpawnSide();
+        Assert.Same(vehicle, rig.Road.Vehicles[^1]);
+        vehicle.OnTollWaitEnd(rig.Road);
+        Assert.Equal(2, rig.Spawner.passedVehicleCount);
+        Assert.Equal(2, rig.Spawner.spawnedVehicleCount);
     }
 
     [Fact]
