@@ -38,6 +38,33 @@ public class LineTests
         Assert.Equal(new[] { 2, 3 }, seen.OrderBy(x => x));
     }
 
+    // Lanes start at x = 0, 4, 8, 12; a tie between two keeps the earlier one.
+    [Theory]
+    [InlineData(0.5f, 1, new[] { 0 })]
+    [InlineData(6f, 1, new[] { 1 })]
+    [InlineData(-1f, 2, new[] { 0, 1 })]
+    [InlineData(30f, 3, new[] { 1, 2, 3 })]
+    public void AVehicleLeavingTakesOneOfTheLanesNearestWhereItIs(float x, int count, int[] lanes)
+    {
+        var world = new TestWorld();
+        var line = TrafficFixtures.Road(world.Scene, "Exit", 4).GetCurrentLine();
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 50; i++) seen.Add(line.GetRandomClosestPath(new Vector3(x, 0f, -1f), count).GetIndex());
+        Assert.Equal(lanes, seen.Order());
+    }
+
+    [Fact]
+    public void EachLeavingVehicleChoosesFromWhereItIsNotFromWhereTheOneBeforeWas()
+    {
+        var world = new TestWorld();
+        var line = TrafficFixtures.Road(world.Scene, "Exit", 4).GetCurrentLine();
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.InRange(line.GetRandomClosestPath(new Vector3(13f, 0f, -1f), 2).GetIndex(), 2, 3);
+            Assert.InRange(line.GetRandomClosestPath(new Vector3(-1f, 0f, -1f), 2).GetIndex(), 0, 1);
+        }
+    }
+
     [Fact]
     public void OpeningTheNextLayoutMovesOddListPositionsOneLaneOver()
     {
