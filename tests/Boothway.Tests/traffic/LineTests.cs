@@ -65,6 +65,20 @@ public class LineTests
         }
     }
 
+    // A plaza started with its third booth bought shows its third layout of lanes, and only it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void ARoadStartsWithOnlyItsSavedLayoutShown(int layout)
+    {
+        var world = new TestWorld();
+        var road = TrafficFixtures.Road(world.Scene, "Road", 2, 3, 4);
+        road.InitLines(layout, null);
+
+        for (int k = 0; k < road._lines.Count; k++) Assert.Equal(k == layout, road._lines[k].GameObject.ActiveSelf);
+        Assert.Same(road._lines[layout], road.GetCurrentLine());
+    }
+
     [Fact]
     public void OpeningTheNextLayoutMovesOddListPositionsOneLaneOver()
     {
