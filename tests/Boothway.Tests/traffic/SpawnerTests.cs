@@ -15,6 +15,15 @@ public class SpawnerTests
         new IntervalData { vehicleCountToCompletePhase = 60, interval = 1.5f },
     };
 
+    /// <summary>A spawner of the given plaza on the three-phase schedule, with no road to spawn onto.</summary>
+    private static Spawner Scheduled(TestWorld world, int plaza)
+    {
+        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
+        spawner._intervalData = Phases();
+        spawner.InitSpawner(null, plaza);
+        return spawner;
+    }
+
     [Theory]
     [InlineData(0, 0, 3.0f)]
     [InlineData(9, 0, 2.1f)]
@@ -25,9 +34,7 @@ public class SpawnerTests
     public void IntervalFollowsThePaidCountAndSurvivesARestart(int paid, int expectedPhase, float expectedInterval)
     {
         var world = new TestWorld();
-        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
-        spawner._intervalData = Phases();
-        spawner.InitSpawner(null, 3);
+        var spawner = Scheduled(world, 3);
         for (int i = 0; i < paid; i++) spawner.OnVehiclePass();
 
         Assert.Equal(expectedPhase, spawner.intervalDataIndex);
@@ -35,9 +42,7 @@ public class SpawnerTests
         Assert.Equal(paid, SecuredPrefs.GetInt("Level3PassedVehicleCount", 0, false));
 
         world.Restart();
-        var again = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
-        again._intervalData = Phases();
-        again.InitSpawner(null, 3);
+        var again = Scheduled(world, 3);
         Assert.Equal(expectedPhase, again.intervalDataIndex);
         Assert.Equal(paid, again.passedVehicleCount);
         Assert.Equal(expectedInterval, again.currentSpawnInterval, 5);
@@ -47,9 +52,7 @@ public class SpawnerTests
     public void MoreTrafficIsIgnoredInManualModeAndNormalTrafficRestoresTheSchedule()
     {
         var world = new TestWorld();
-        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
-        spawner._intervalData = Phases();
-        spawner.InitSpawner(null, 0);
+        var spawner = Scheduled(world, 0);
         spawner.MoreTraffic();
         Assert.Equal(1f, spawner.currentSpawnInterval);
         spawner.NormalTraffic();
@@ -65,9 +68,7 @@ public class SpawnerTests
     public void PaymentsDuringMoreTrafficOrAManualIntervalLeaveTheIntervalAsSet()
     {
         var world = new TestWorld();
-        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
-        spawner._intervalData = Phases();
-        spawner.InitSpawner(null, 0);
+        var spawner = Scheduled(world, 0);
         spawner.MoreTraffic();
         for (int i = 0; i < 5; i++) spawner.OnVehiclePass();
         Assert.Equal(1f, spawner.currentSpawnInterval);

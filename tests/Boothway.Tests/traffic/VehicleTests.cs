@@ -126,13 +126,20 @@ public class VehicleTests
         Assert.False(vehicle.CanChangePath());
     }
 
+    /// <summary>A vehicle on a one-lane road whose exit road, of <paramref name="exitLanes"/> lanes, is set.</summary>
+    private static (TestWorld World, Vehicle Vehicle, LineController Exit) VehicleBeforeAnExitRoad(int exitLanes)
+    {
+        var (world, _, vehicle) = VehicleOnRoad(0f, 1);
+        var exit = TrafficFixtures.Road(world.Scene, "Exit", exitLanes);
+        exit.InitLines(0, null);
+        vehicle.exitLineController = exit;
+        return (world, vehicle, exit);
+    }
+
     [Fact]
     public void FinishingVehicleLeavesTheExitRoadBeforeItReportsAndDrivesAtTwiceItsStartSpeed()
     {
-        var (world, _, vehicle) = VehicleOnRoad(0f, 1);
-        var exit = TrafficFixtures.Road(world.Scene, "Exit", 2);
-        exit.InitLines(0, null);
-        vehicle.exitLineController = exit;
+        var (world, vehicle, exit) = VehicleBeforeAnExitRoad(2);
         bool listedWhenFinished = true;
         VehicleState stateWhenFinished = VehicleState.FirstLine;
         vehicle.OnVehicleFinish += v =>
@@ -154,10 +161,7 @@ public class VehicleTests
     [Fact]
     public void OnTheExitLaneItKeepsTwiceItsStartSpeedAndAPooledVehicleKeepsItsSpeedIntoTheNextTrip()
     {
-        var (world, _, vehicle) = VehicleOnRoad(0f, 1);
-        var exit = TrafficFixtures.Road(world.Scene, "Exit", 1);
-        exit.InitLines(0, null);
-        vehicle.exitLineController = exit;
+        var (world, vehicle, exit) = VehicleBeforeAnExitRoad(1);
         vehicle.MoveToExitPath(exit.GetCurrentLine().GetPath(0));
         world.StepSeconds(1.5f);
 
