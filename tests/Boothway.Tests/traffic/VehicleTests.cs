@@ -177,6 +177,24 @@ public class VehicleTests
         Assert.Equal(speed, vehicle.currentSpeed);
     }
 
+    // All but standing still, so the frame's own move does not decide it.
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(1.01f, false)]
+    public void ASpawnLaneEndsExactlyOneUnitBeforeItsEnd(float left, bool ended)
+    {
+        var world = new TestWorld();
+        var road = TrafficFixtures.Road(world.Scene, "Road", 1);
+        road.InitLines(0, null);
+        var vehicle = world.Scene.Instantiate(TrafficFixtures.VehicleTemplate(withBigModel: false, speed: 1e-4f));
+        vehicle.SetVehicle(false, false);
+        road.GiveVehicleOnStart(vehicle, road.GetCurrentLine().GetPath(0), TrafficFixtures.LaneLength - left);
+        world.Scene.Step(TestWorld.Frame);
+
+        Assert.Equal(ended ? VehicleState.WaitingArea : VehicleState.FirstLine, vehicle.GetVehicleState());
+        Assert.Equal(!ended, road.Vehicles.Contains(vehicle));
+    }
+
     [Fact]
     public void ALaneEndsOneUnitBeforeItsEndAfterItMovesAndAfterItIsSwappedForAShorterOne()
     {
