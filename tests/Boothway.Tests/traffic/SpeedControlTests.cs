@@ -62,6 +62,7 @@ public class SpeedControlTests
         world.StepSeconds(frames * TestWorld.Frame);
         Assert.Equal(Approach(braked, Speed, frames), behind.currentSpeed, 4);
         Assert.False(behind.isSlowing);
+        Assert.Empty(behind.hitVehicles);
     }
 
     [Theory]
