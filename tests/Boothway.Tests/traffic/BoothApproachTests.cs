@@ -118,6 +118,47 @@ public class BoothApproachTests
         Assert.Equal(VehicleState.TollLine, vehicle.GetVehicleState());
     }
 
+    // Let go after paying, paid early because its booth moved, or sent off without paying.
+    [Theory]
+    [InlineData("paid", 1)]
+    [InlineData("paid early", 1)]
+    [InlineData("sent off", 0)]
+    public void LeavingTheBoothItLooksAheadAgainDrivesOnAndCountsAsPaidOnlyIfItPaid(string how, int passes)
+    {
+        var rig = BoothRig.Create();
+        var booth = rig.Booth(0);
+        var vehicle = rig.Vehicle(new Vector3(0f, 0f, -14f));
+        vehicle.ChooseToll();
+        int passed = 0;
+        vehicle.OnVehiclePass += () => passed++;
+        vehicle.OnTollWaitStart();
+        Assert.False(vehicle.canCheckFront);
+        Assert.True(vehicle.slowDown);
+
+        switch (how)
+        {
+            case "paid":
+                vehicle.OnTollWaitEnd(rig.Exit);
+                Assert.True(vehicle.speedUp);
+                break;
+            case "paid early":
+                vehicle.OnTollWaitEndEarly(rig.Exit);
+                Assert.Null(vehicle.targetToll);
+                Assert.DoesNotContain(vehicle, booth._vehiclesOnTollLine);
+                Assert.Equal(2f * vehicle._startSpeed, vehicle._speed);
+                break;
+            default:
+                vehicle.LeaveBoothForExit(rig.Exit, rig.Exit.GetCurrentLine().GetPath(0));
+                Assert.Null(vehicle.targetToll);
+                break;
+        }
+
+        Assert.True(vehicle.canCheckFront);
+        Assert.False(vehicle.slowDown);
+        Assert.Equal(passes, passed);
+        Assert.Same(rig.Exit, vehicle.exitLineController);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
