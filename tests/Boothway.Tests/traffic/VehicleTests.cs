@@ -170,11 +170,17 @@ public class VehicleTests
         Assert.Equal(vehicle.currentSpeed, vehicle._pathFollower!.speed);
 
         float speed = vehicle.currentSpeed;
+        // Served and paying when it went back, it starts its next trip afresh.
+        vehicle.isWaitedOnToll = true;
+        vehicle.OnTollWaitStart();
         var pool = TrafficFixtures.Pool(world.Scene, TrafficFixtures.VehicleTemplate());
         pool.ReturnVehicle(vehicle);
         Assert.Same(vehicle, pool.GetVehicle(new Vector3(50f, 0f, 0f)));
         Assert.Equal(vehicle._startSpeed, vehicle._speed);
         Assert.Equal(speed, vehicle.currentSpeed);
+        Assert.Equal(VehicleState.FirstLine, vehicle.GetVehicleState());
+        Assert.True(vehicle.canCheckFront);
+        Assert.False(vehicle.isWaitedOnToll);
     }
 
     // All but standing still, so the frame's own move does not decide it.
