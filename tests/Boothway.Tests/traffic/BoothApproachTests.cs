@@ -183,4 +183,24 @@ public class BoothApproachTests
         rig.World.StepSeconds(TestWorld.Frame * 2);
         Assert.Equal(1, left);
     }
+
+    [Fact]
+    public void SomethingThatIsNotAVehicleComingAndGoingIsNothingToTheBooth()
+    {
+        var rig = BoothRig.Create();
+        var area = rig.Booth(0)._tollWaitArea!;
+        int entered = 0, left = 0;
+        area.OnVehicleEnter += _ => entered++;
+        area.OnVehicleExit += () => left++;
+        var crate = TrafficFixtures.Blocker(rig.Scene, new Vector3(30f, 0f, 30f));
+        rig.World.StepSeconds(TestWorld.Frame);
+
+        crate.Transform.Position = rig.Booth(0).Transform.Position;
+        rig.World.StepSeconds(TestWorld.Frame * 2);
+        crate.Transform.Position = new Vector3(30f, 0f, 30f);
+        rig.World.StepSeconds(TestWorld.Frame * 2);
+
+        Assert.Equal(0, entered);
+        Assert.Equal(0, left);
+    }
 }
