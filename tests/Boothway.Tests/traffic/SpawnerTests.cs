@@ -165,6 +165,31 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void AVehicleComesAtOnceThenOneEachIntervalUntilSpawningStops()
+    {
+        var rig = SpawnRig.Create(Mix(1, 1, 1, 0, 1, 2));
+        rig.Spawner.InitSpawner(rig.Pool, 0);
+        Assert.Equal(1, rig.Spawner.spawnedVehicleCount);
+
+        // The first phase spawns every 3 s.
+        rig.World.StepSeconds(2.9f);
+        Assert.Equal(1, rig.Spawner.spawnedVehicleCount);
+        rig.World.StepSeconds(0.2f);
+        Assert.Equal(2, rig.Spawner.spawnedVehicleCount);
+        rig.World.StepSeconds(3f);
+        Assert.Equal(3, rig.Spawner.spawnedVehicleCount);
+
+        rig.Spawner.StopVehicleSpawn();
+        rig.World.StepSeconds(7f);
+        Assert.Equal(3, rig.Spawner.spawnedVehicleCount);
+
+        rig.Spawner.StartVehicleSpawn();
+        Assert.Equal(4, rig.Spawner.spawnedVehicleCount);
+        rig.World.StepSeconds(3.1f);
+        Assert.Equal(5, rig.Spawner.spawnedVehicleCount);
+    }
+
+    [Fact]
     public void BlockedSideSpawnsNothingAndKeepsItsTurn()
     {
         var rig = SpawnRig.Create(Mix(1, 1, 0, 0, 1));
