@@ -49,6 +49,24 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void APhaseThatEndsAtTheSameCountAsTheOneBeforeGoesStraightToTheNextInterval()
+    {
+        var world = new TestWorld();
+        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
+        spawner._intervalData = new List<IntervalData>
+        {
+            new IntervalData { vehicleCountToCompletePhase = 10, interval = 3f },
+            new IntervalData { vehicleCountToCompletePhase = 10, interval = 2f },
+            new IntervalData { vehicleCountToCompletePhase = 30, interval = 1f },
+        };
+        spawner.InitSpawner(null, 0);
+        for (int i = 0; i < 10; i++) spawner.OnVehiclePass();
+
+        Assert.Equal(1, spawner.intervalDataIndex);
+        Assert.Equal(1f, spawner.currentSpawnInterval);
+    }
+
+    [Fact]
     public void MoreTrafficIsIgnoredInManualModeAndNormalTrafficRestoresTheSchedule()
     {
         var world = new TestWorld();
