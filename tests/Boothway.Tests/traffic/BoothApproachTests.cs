@@ -40,6 +40,33 @@ public class BoothApproachTests
         Assert.Equal(endsAt == 1, rig.Booth(1)._vehiclesOnTollLine.Contains(vehicle));
     }
 
+    /// <summary>Seconds a vehicle 30 units before its booth's first spot takes to park there.</summary>
+    private static float SecondsToPark(bool boosted)
+    {
+        var rig = BoothRig.Create();
+        rig.Booth(0)._maxTollVehicleCount = 0;
+        var vehicle = rig.Vehicle(new Vector3(0f, 0f, -40f));
+        vehicle.ChooseToll();
+        rig.World.StepSeconds(TestWorld.Frame);
+        vehicle.boost = boosted;
+        int frames = 0;
+        while (vehicle.waitingPoint == null && frames < 600)
+        {
+            rig.World.StepSeconds(TestWorld.Frame);
+            frames++;
+        }
+        Assert.Same(rig.Booth(0)._waitingPoints[0], vehicle.waitingPoint);
+        return frames * TestWorld.Frame;
+    }
+
+    [Fact]
+    public void ABoostedVehicleOnItsWayToParkKeepsDrivingThereAtItsBoostedSpeed()
+    {
+        float boosted = SecondsToPark(boosted: true);
+        float cruising = SecondsToPark(boosted: false);
+        Assert.True(boosted < cruising, $"boosted {boosted} s, cruising {cruising} s");
+    }
+
     [Fact]
     public void ChangingBoothEndsTheBoostTheExhaustAndTheBoostedSpeedAndKeepingItChangesNone()
     {
