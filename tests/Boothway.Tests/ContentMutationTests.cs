@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using Boothway.Game;
 using Boothway.Platform.Content;
@@ -17,41 +18,40 @@ public sealed class ContentMutationTests : IDisposable
 
     // file, the JSON path of the field to change, the new value ("delete" removes it), the reported path.
     [Theory]
-    [InlineData("Booths/Booth.json", "components[1].fields._waitingPoints", "[]", "$.components[1].fields._waitingPoints")]
-    [InlineData("Booths/Booth.json", "components[1].fields._models", "[]", "$.components[1].fields._models")]
-    [InlineData("Booths/Booth.json", "components[1].fields._models", "[null]", "$.components[1].fields._models")]
-    [InlineData("Booths/Booth.json", "components[1].fields._waitingPoints", "[null]", "$.components[1].fields._waitingPoints")]
-    [InlineData("Plazas/Plaza0.json", "children[3].components[0].fields._tolls", "[\"@Booths/Booth0\", null, \"@Booths/Booth2\", \"@Booths/Booth3\", \"@Booths/Booth4\"]", "$.children[3].components[0].fields._tolls")]
-    [InlineData("Booths/Booth.json", "components[1].fields._maxTollVehicleCount", "0", "$.components[1].fields._maxTollVehicleCount")]
-    [InlineData("Booths/Booth.json", "components[1].fields._tollPoint", "delete", "$.components[1].fields._tollPoint")]
-    [InlineData("Booths/Booth.json", "components[1].fields._path", "delete", "$.components[1].fields._path")]
-    [InlineData("Booths/Booth.json", "components[1].fields._tollWaitArea", "delete", "$.components[1].fields._tollWaitArea")]
-    [InlineData("Plazas/Plaza0.json", "children[3].components[0].fields._tolls", "[]", "$.children[3].components[0].fields._tolls")]
-    [InlineData("Plazas/Plaza0.json", "children[3].components[0].fields._states", "[\"@Booths/Layout0\", \"@Booths/Layout1\", \"@Booths/Layout2\", \"@Booths/Layout3\"]", "$.children[3].components[0].fields._states")]
-    [InlineData("Plazas/Plaza0.json", "children[3].components[0].fields._states", "[\"@Booths/Layout0\", \"@Booths/Layout1\", \"@Booths/Layout1\", \"@Booths/Layout3\", \"@Booths/Layout4\"]", "$.children[3].components[0].fields._states")]
-    [InlineData("Plazas/Plaza0.json", "children[3].components[0].fields._exitLineController", "delete", "$.children[3].components[0].fields._exitLineController")]
-    [InlineData("Plazas/Plaza0.json", "children[1].children[0].components[0].fields._paths", "[]", "$.children[1].children[0].components[0].fields._paths")]
-    [InlineData("Plazas/Plaza0.json", "components[0].fields._tollWaitTimes", "[]", "$.components[0].fields._tollWaitTimes")]
-    [InlineData("Plazas/Plaza0.json", "components[0].fields._tollWaitTimes", "[3, 0, 1]", "$.components[0].fields._tollWaitTimes")]
-    [InlineData("Plazas/Plaza0.json", "components[0].fields._tollUpgradePrices", "[0, 50, -1]", "$.components[0].fields._tollUpgradePrices")]
-    [InlineData("Plazas/Plaza0.json", "components[0].fields._incomeSmallVehicle", "0", "$.components[0].fields._incomeSmallVehicle")]
-    [InlineData("Plazas/Plaza0.json", "components[0].fields._incomeBigVehicle", "-4", "$.components[0].fields._incomeBigVehicle")]
-    [InlineData("Plazas/Plaza0.json", "components[0].fields._spawner", "delete", "$.components[0].fields._spawner")]
-    [InlineData("Plazas/Plaza0.json", "children[0].components[0].fields._intervalData[0].interval", "0", "$.children[0].components[0].fields._intervalData")]
+    [InlineData("Booths/Booth.json", "components[#Toll].fields._waitingPoints", "[]", "$.components[#Toll].fields._waitingPoints")]
+    [InlineData("Plazas/Plaza0.json", "children[Approach].children[Layout0].components[#Line].fields._paths", "[]", "$.children[Approach].children[Layout0].components[#Line].fields._paths")]
+    [InlineData("Plazas/Plaza0.json", "components[#Level].fields._tollWaitTimes", "[]", "$.components[#Level].fields._tollWaitTimes")]
+    [InlineData("Plazas/Plaza0.json", "components[#Level].fields._tollWaitTimes", "[3, 0, 1]", "$.components[#Level].fields._tollWaitTimes")]
+    [InlineData("Plazas/Plaza0.json", "components[#Level].fields._tollUpgradePrices", "[0, 50, -1]", "$.components[#Level].fields._tollUpgradePrices")]
+    [InlineData("Plazas/Plaza0.json", "components[#Level].fields._incomeSmallVehicle", "0", "$.components[#Level].fields._incomeSmallVehicle")]
+    [InlineData("Plazas/Plaza0.json", "components[#Level].fields._incomeBigVehicle", "-4", "$.components[#Level].fields._incomeBigVehicle")]
+    [InlineData("Plazas/Plaza0.json", "components[#Level].fields._spawner", "delete", "$.components[#Level].fields._spawner")]
+    [InlineData("Plazas/Plaza0.json", "children[Spawner].components[#Spawner].fields._intervalData[0].interval", "0", "$.children[Spawner].components[#Spawner].fields._intervalData")]
+    [InlineData("Booths/Booth.json", "components[#Toll].fields._models", "[]", "$.components[#Toll].fields._models")]
+    [InlineData("Booths/Booth.json", "components[#Toll].fields._models", "[null]", "$.components[#Toll].fields._models")]
+    [InlineData("Booths/Booth.json", "components[#Toll].fields._waitingPoints", "[null]", "$.components[#Toll].fields._waitingPoints")]
+    [InlineData("Plazas/Plaza0.json", "children[Booths].components[#TollController].fields._tolls", "[\"@Booths/Booth0\", null, \"@Booths/Booth2\", \"@Booths/Booth3\", \"@Booths/Booth4\"]", "$.children[Booths].components[#TollController].fields._tolls")]
+    [InlineData("Booths/Booth.json", "components[#Toll].fields._maxTollVehicleCount", "0", "$.components[#Toll].fields._maxTollVehicleCount")]
+    [InlineData("Booths/Booth.json", "components[#Toll].fields._tollPoint", "delete", "$.components[#Toll].fields._tollPoint")]
+    [InlineData("Booths/Booth.json", "components[#Toll].fields._path", "delete", "$.components[#Toll].fields._path")]
+    [InlineData("Booths/Booth.json", "components[#Toll].fields._tollWaitArea", "delete", "$.components[#Toll].fields._tollWaitArea")]
+    [InlineData("Plazas/Plaza0.json", "children[Booths].components[#TollController].fields._tolls", "[]", "$.children[Booths].components[#TollController].fields._tolls")]
+    [InlineData("Plazas/Plaza0.json", "children[Booths].components[#TollController].fields._states", "[\"@Booths/Layout0\", \"@Booths/Layout1\", \"@Booths/Layout2\", \"@Booths/Layout3\"]", "$.children[Booths].components[#TollController].fields._states")]
+    [InlineData("Plazas/Plaza0.json", "children[Booths].components[#TollController].fields._states", "[\"@Booths/Layout0\", \"@Booths/Layout1\", \"@Booths/Layout1\", \"@Booths/Layout3\", \"@Booths/Layout4\"]", "$.children[Booths].components[#TollController].fields._states")]
+    [InlineData("Plazas/Plaza0.json", "children[Booths].components[#TollController].fields._exitLineController", "delete", "$.children[Booths].components[#TollController].fields._exitLineController")]
     [InlineData("Plazas/LevelList.json", "fields._levels", "[]", "$.fields._levels")]
-    [InlineData("Scenes/Main.json", "children[0].components[#GameManager].fields._incomeMultiplier", "[]", "$.children[0].components[#GameManager].fields._incomeMultiplier")]
-    [InlineData("Scenes/Main.json", "children[0].components[#GameManager].fields._incomeMultiplier", "[1, 2]", "$.children[0].components[#GameManager].fields._incomePrices")]
-    [InlineData("Scenes/Main.json", "children[0].components[#GameManager].fields._levelList", "delete", "$.children[0].components[#GameManager].fields._levelList")]
-    [InlineData("Scenes/Main.json", "children[0].components[#LevelManager].fields._distanceBetweenLevels", "0", "$.children[0].components[#LevelManager].fields._distanceBetweenLevels")]
-    [InlineData("Scenes/Main.json", "children[0].components[#VehiclePool].fields._vehicleTemplate", "delete", "$.children[0].components[#VehiclePool].fields._vehicleTemplate")]
-    [InlineData("Vehicles/Vehicle.json", "components[0].fields._startSpeed", "-1", "$.components[0].fields._startSpeed")]
+    [InlineData("Scenes/Main.json", "children[Game].components[#GameManager].fields._incomeMultiplier", "[]", "$.children[Game].components[#GameManager].fields._incomeMultiplier")]
+    [InlineData("Scenes/Main.json", "children[Game].components[#GameManager].fields._incomeMultiplier", "[1, 2]", "$.children[Game].components[#GameManager].fields._incomePrices")]
+    [InlineData("Scenes/Main.json", "children[Game].components[#GameManager].fields._levelList", "delete", "$.children[Game].components[#GameManager].fields._levelList")]
+    [InlineData("Scenes/Main.json", "children[Game].components[#LevelManager].fields._distanceBetweenLevels", "0", "$.children[Game].components[#LevelManager].fields._distanceBetweenLevels")]
+    [InlineData("Scenes/Main.json", "children[Game].components[#VehiclePool].fields._vehicleTemplate", "delete", "$.children[Game].components[#VehiclePool].fields._vehicleTemplate")]
+    [InlineData("Vehicles/Vehicle.json", "components[#Vehicle].fields._startSpeed", "-1", "$.components[#Vehicle].fields._startSpeed")]
     [InlineData("Vehicles/VehicleColors.json", "fields._colors", "[]", "$.fields._colors")]
     [InlineData("UI/Animations/SettingsOpen.json", "fields.keys[0].time", "0.5", "$.fields.keys[1]")]
     [InlineData("UI/Animations/SettingsOpen.json", "fields.keys[1].alpha", "2", "$.fields.keys[1]")]
     public void WrongValuesAreOneLineEachAtCheckAndAtStart(string file, string field, string value, string reportedPath)
     {
-        field = ComponentIndices(file, field);
-        reportedPath = ComponentIndices(file, reportedPath);
+        reportedPath = Resolve(file, reportedPath);
         Mutate(file, field, value);
 
         var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
@@ -63,11 +63,12 @@ public sealed class ContentMutationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("components[0].fields._incomeSmallVehicle", "\"eight\"", "$.components[0].fields._incomeSmallVehicle")]
-    [InlineData("components[0].fields._spawner", "\"@Nowhere\"", "$.components[0].fields._spawner")]
-    [InlineData("components[0].fields._tollWaitTimes", "{\"a\": 1}", "$.components[0].fields._tollWaitTimes")]
+    [InlineData("components[#Level].fields._incomeSmallVehicle", "\"eight\"", "$.components[#Level].fields._incomeSmallVehicle")]
+    [InlineData("components[#Level].fields._spawner", "\"@Nowhere\"", "$.components[#Level].fields._spawner")]
+    [InlineData("components[#Level].fields._tollWaitTimes", "{\"a\": 1}", "$.components[#Level].fields._tollWaitTimes")]
     public void WrongTypesAndDanglingReferencesAreOneLine(string field, string value, string reportedPath)
     {
+        reportedPath = Resolve("Plazas/Plaza0.json", reportedPath);
         Mutate("Plazas/Plaza0.json", field, value);
 
         var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
@@ -93,31 +94,66 @@ public sealed class ContentMutationTests : IDisposable
     public void InvalidTextAndEveryMistakeOfADocumentAreReported()
     {
         File.WriteAllBytes(Path.Combine(_root, "Vehicles", "VehicleColors.json"), [0x7B, 0x22, 0xC3, 0x28, 0x22, 0x7D]);
-        Mutate("Plazas/Plaza0.json", "components[0].fields._incomeSmallVehicle", "0");
-        Mutate("Plazas/Plaza0.json", "components[0].fields._moneyToComplete", "-5");
+        string income = Resolve("Plazas/Plaza0.json", "$.components[#Level].fields._incomeSmallVehicle");
+        string toComplete = Resolve("Plazas/Plaza0.json", "$.components[#Level].fields._moneyToComplete");
+        Mutate("Plazas/Plaza0.json", "components[#Level].fields._incomeSmallVehicle", "0");
+        Mutate("Plazas/Plaza0.json", "components[#Level].fields._moneyToComplete", "-5");
 
         var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
 
         Assert.Contains("Vehicles/VehicleColors.json: line 1: the file is not valid UTF-8 text (byte 2)", problems);
-        Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: $.components[0].fields._incomeSmallVehicle", StringComparison.Ordinal));
-        Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: $.components[0].fields._moneyToComplete", StringComparison.Ordinal));
+        Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: " + income, StringComparison.Ordinal));
+        Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: " + toComplete, StringComparison.Ordinal));
     }
 
-    // "components[#GameManager]" of the central object becomes that component's index, which moves as components are added.
-    private string ComponentIndices(string file, string path)
+    /// <summary>
+    /// A path as the loader reports it, from one that names children by their name
+    /// ("children[Approach]") and components by their type ("components[#Line]"): the generator
+    /// may add or reorder objects and components without moving what a case means.
+    /// </summary>
+    private string Resolve(string file, string path)
     {
-        int mark = path.IndexOf("components[#", StringComparison.Ordinal);
-        if (mark < 0) return path;
-        int end = path.IndexOf(']', mark);
-        string type = path[(mark + "components[#".Length)..end];
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(_root, file)))!;
-        var components = root["children"]![0]!["components"]!.AsArray();
-        int index = components.Select((c, i) => (c!["type"]!.GetValue<string>(), i)).First(c => c.Item1 == type).i;
-        return path[..mark] + "components[" + index + path[end..];
+        const string rootMark = "$.";
+        bool rooted = path.StartsWith(rootMark, StringComparison.Ordinal);
+        JsonNode? node = JsonNode.Parse(File.ReadAllText(Path.Combine(_root, file)));
+        var resolved = new StringBuilder(rooted ? rootMark : "");
+        string[] parts = (rooted ? path[rootMark.Length..] : path).Split('.');
+        for (int p = 0; p < parts.Length; p++)
+        {
+            string part = parts[p];
+            int bracket = part.IndexOf('[');
+            string key = bracket < 0 ? part : part[..bracket];
+            if (p > 0) resolved.Append('.');
+            resolved.Append(key);
+            node = node is JsonObject owner ? owner[key] : null;
+            if (bracket < 0) continue;
+            foreach (string step in part[(bracket + 1)..^1].Split("]["))
+            {
+                int index = int.TryParse(step, out int number) ? number
+                    : step.StartsWith('#') ? IndexOf(node, "type", step[1..], file, path)
+                    : IndexOf(node, "name", step, file, path);
+                resolved.Append('[').Append(index).Append(']');
+                node = node is JsonArray array && index < array.Count ? array[index] : null;
+            }
+        }
+        return resolved.ToString();
+    }
+
+    private static int IndexOf(JsonNode? list, string property, string value, string file, string path)
+    {
+        if (list is JsonArray array)
+        {
+            for (int i = 0; i < array.Count; i++)
+            {
+                if (array[i]?[property]?.GetValue<string>() == value) return i;
+            }
+        }
+        throw new InvalidOperationException($"{file} has no {property} {value} along {path}");
     }
 
     private void Mutate(string file, string field, string value)
     {
+        field = Resolve(file, field);
         string path = Path.Combine(_root, file);
         var root = JsonNode.Parse(File.ReadAllText(path))!;
         var (parent, last) = Walk(root, field);

@@ -58,8 +58,28 @@ public class LongRunTests
         Assert.True(levels.currentLevel!.GetTollLevel() > 0, "no booth was bought");
         Assert.True(longest <= 60, $"a vehicle stayed {longest:0} s in one stage: {longestWhat}");
         Assert.True(maxLive < 60 * (levels.GetLevelIndex() + 1), $"{maxLive} vehicles out at once");
-        double expected = session.Statistics.MoneyCredited - session.Statistics.MoneySpent;
+        double owned = OwnedAtListPrices(levels, scene.FindFirst<GameManager>()!);
+        Assert.True(owned > 0, "nothing was bought");
+        double expected = session.Statistics.MoneyCredited - owned;
         // Money is a float that was summed one payment at a time; allow for its rounding.
         Assert.InRange(session.Money, expected - 1e-4 * session.Statistics.MoneyCredited - 1, expected + 1e-4 * session.Statistics.MoneyCredited + 1);
+    }
+
+    /// <summary>
+    /// What the steps the player holds at the end cost, read off the ladders rather than summed
+    /// from the charges: a purchase charged twice, or at another step's price, is seen.
+    /// </summary>
+    private static double OwnedAtListPrices(LevelManager levels, GameManager game)
+    {
+        double owned = 0;
+        for (int i = 0; i <= levels.GetLevelIndex(); i++)
+        {
+            var plaza = levels.allLevels[i];
+            for (int step = 1; step <= plaza._tollIndex; step++) owned += plaza._tollCountPrices[step];
+            for (int step = 1; step <= plaza._tollUpgradeIndex; step++) owned += plaza._tollUpgradePrices[step];
+            if (i < levels.GetLevelIndex()) owned += plaza.GetMoneyToComplete();
+        }
+        for (int step = 1; step <= game.GetIncomeIndex(); step++) owned += game._incomePrices[step];
+        return owned;
     }
 }

@@ -93,12 +93,11 @@ public sealed class KillSurvivalTests : IDisposable
 
     // SIGINT and SIGQUIT are left out: a shell running the tests in the background starts its
     // children with them ignored, so the game would never hear them here.
-    [Theory]
+    [UnixTheory("Windows sends no stop signals")]
     [InlineData("TERM")]
     [InlineData("HUP")]
     public void AStopSignalSavesBeforeTheGameEnds(string signal)
     {
-        if (OperatingSystem.IsWindows()) return;
         using var game = Start("--autoplay", "--seconds", "1000000");
         // Signalled once the game runs and saves, however long a busy machine takes to start it.
         WaitForWrites(game, 1);

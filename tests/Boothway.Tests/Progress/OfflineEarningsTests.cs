@@ -73,8 +73,9 @@ public class OfflineEarningsTests
         Assert.Equal(expected[0] + expected[1], offer.Total);
         Assert.Equal(9 * Hour, offer.AwaySeconds, 3);
         Assert.Equal(8 * Hour, offer.PaidSeconds, 3);
-        Assert.Equal(UIManager.MoneyText(offer.Total), game.Hud<UIText>("WelcomeBackPanel/Window/TotalRow/Amount").text);
-        Assert.Equal(UIManager.MoneyText(expected[1]), game.Hud<UIText>("WelcomeBackPanel/Window/Plazas/Rows/WelcomeBackRow1/Amount").text);
+        // Eight hours at 12.5 and 40.25 a second.
+        Assert.Equal("$1519200", game.Hud<UIText>("WelcomeBackPanel/Window/TotalRow/Amount").text);
+        Assert.Equal("$1159200", game.Hud<UIText>("WelcomeBackPanel/Window/Plazas/Rows/WelcomeBackRow1/Amount").text);
         Assert.Equal("You were away for 9 h 0 min", game.Hud<UIText>("WelcomeBackPanel/Window/Away").text);
         Assert.Equal("Earnings are paid for up to 8 h away", game.Hud<UIText>("WelcomeBackPanel/Window/Capped").text);
 
@@ -112,7 +113,7 @@ public class OfflineEarningsTests
         Assert.Equal(plazas, minutes.Sum(), 3);
 
         game.Click("TopBar/StatsButton");
-        Assert.Equal(NumberNotation.Money(total), game.Hud<UIText>("StatsPanel/Window/OfflineEarned/Value").text);
+        Assert.Equal("$1519200", game.Hud<UIText>("StatsPanel/Window/OfflineEarned/Value").text);
         Assert.Equal(NumberNotation.Money((float)stats.moneyEarned), game.Hud<UIText>("StatsPanel/Window/MoneyEarned/Value").text);
 
         game.Restart();

@@ -8,8 +8,11 @@ public sealed class UtilityTests
     [Theory]
     [InlineData(123_456_789f, "123.5M")]
     [InlineData(1_234_567f, "1.23M")]
+    [InlineData(1_000_000f, "1M")]
     [InlineData(250_500f, "250.5k")]
+    [InlineData(250_550f, "250.6k")]
     [InlineData(12_345f, "12.35k")]
+    [InlineData(10_000f, "10k")]
     [InlineData(9_999f, "9,999")]
     [InlineData(0f, "0")]
     public void FormatNumber(float number, string text) => Assert.Equal(text, MathsAndPhysics.FormatNumber(number));

@@ -138,5 +138,9 @@ public sealed class BoothRig
         return vehicle;
     }
 
+    /// <summary>Puts a vehicle on an approach lane three units before its end, so it soon looks for a booth.</summary>
+    public void NearTheApproachEnd(Vehicle vehicle) =>
+        Approach.GiveVehicleOnStart(vehicle, Approach.GetCurrentLine().GetPath(1), TrafficFixtures.LaneLength - 3f);
+
     public float Money => GameManager.instance!.GetMoney();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boothway.Game.Framework;
 using Boothway.Game.Plaza;
+using Boothway.Platform.Tweening;
 using Boothway.Platform.UI;
 
 namespace Boothway.Tests.Plaza;
@@ -8,8 +9,8 @@ namespace Boothway.Tests.Plaza;
 [Collection("Static state")]
 public class TollFeedbackTests
 {
-    /// <summary>Half of an upgrade flash's fade: the default ease has covered three quarters of the way.</summary>
-    private const float EasedHalfway = 0.75f;
+    /// <summary>How far the default ease has carried a fade at half its time.</summary>
+    private static readonly float EasedHalfway = Easing.Evaluate(Easing.Default, 0.5f);
 
     /// <summary>The shipped booth on its own, far from every plaza's traffic, so nothing pays at it.</summary>
     private static (TestWorld World, Toll Booth) LoneBooth()

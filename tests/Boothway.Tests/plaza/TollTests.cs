@@ -480,7 +480,7 @@ public class TollTests
         // A booth that takes nobody in, so the vehicle stays parked.
         booth._maxTollVehicleCount = 0;
         var parked = rig.Vehicle(Vector3.Zero);
-        rig.Approach.GiveVehicleOnStart(parked, rig.Approach.GetCurrentLine().GetPath(1), TrafficFixtures.LaneLength - 3f);
+        rig.NearTheApproachEnd(parked);
         rig.World.StepSeconds(8f);
         Assert.NotNull(parked.waitingPoint);
 
@@ -504,7 +504,7 @@ public class TollTests
         vehicle.OnVehiclePass += () => passes++;
         int finished = 0;
         vehicle.OnVehicleFinish += _ => finished++;
-        rig.Approach.GiveVehicleOnStart(vehicle, rig.Approach.GetCurrentLine().GetPath(1), TrafficFixtures.LaneLength - 3f);
+        rig.NearTheApproachEnd(vehicle);
         rig.World.StepSeconds(0.5f);
         Assert.Equal(VehicleState.WaitingArea, vehicle.GetVehicleState());
         Assert.Same(booth, vehicle.targetToll);

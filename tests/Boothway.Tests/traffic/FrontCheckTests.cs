@@ -30,6 +30,27 @@ public class FrontCheckTests
     }
 
     [Fact]
+    public void OfTwoThatSeeOnlyEachOtherItIsTheNearerToItsBoothNotToTheMiddleOfTheWorldThatDrivesOn()
+    {
+        var rig = Boothway.Tests.Plaza.BoothRig.Create(booths: 1);
+        // The booth point stands 20 units up the road: the far one of the pair is the nearer to it.
+        rig.Booth(0).Transform.Position = new Vector3(0f, 0f, 24f);
+        var world = rig.World;
+        var fromOrigin = Place(world, new Vector3(0f, 0f, 0f), 0f);
+        var towardBooth = Place(world, new Vector3(0f, 0f, 3f), 180f);
+        foreach (var vehicle in new[] { fromOrigin, towardBooth })
+        {
+            vehicle.tollController = rig.Controller;
+            vehicle.ChooseToll();
+        }
+        world.StepSeconds(0.1f);
+
+        Assert.Same(rig.Booth(0), towardBooth.targetToll);
+        Assert.False(towardBooth.isSlowing);
+        Assert.True(fromOrigin.isSlowing);
+    }
+
+    [Fact]
     public void OfTwoVehiclesExactlyAsNearTheirBoothsOneDrivesOn()
     {
         var world = new TestWorld();

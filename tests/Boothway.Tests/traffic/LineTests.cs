@@ -38,6 +38,47 @@ public class LineTests
         Assert.Equal(new[] { 2, 3 }, seen.OrderBy(x => x));
     }
 
+    // Lanes start at x = 0, 4, 8, 12; a tie between two keeps the earlier one.
+    [Theory]
+    [InlineData(0.5f, 1, new[] { 0 })]
+    [InlineData(6f, 1, new[] { 1 })]
+    [InlineData(-1f, 2, new[] { 0, 1 })]
+    [InlineData(30f, 3, new[] { 1, 2, 3 })]
+    public void AVehicleLeavingTakesOneOfTheLanesNearestWhereItIs(float x, int count, int[] lanes)
+    {
+        var world = new TestWorld();
+        var line = TrafficFixtures.Road(world.Scene, "Exit", 4).GetCurrentLine();
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 50; i++) seen.Add(line.GetRandomClosestPath(new Vector3(x, 0f, -1f), count).GetIndex());
+        Assert.Equal(lanes, seen.Order());
+    }
+
+    [Fact]
+    public void EachLeavingVehicleChoosesFromWhereItIsNotFromWhereTheOneBeforeWas()
+    {
+        var world = new TestWorld();
+        var line = TrafficFixtures.Road(world.Scene, "Exit", 4).GetCurrentLine();
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.InRange(line.GetRandomClosestPath(new Vector3(13f, 0f, -1f), 2).GetIndex(), 2, 3);
+            Assert.InRange(line.GetRandomClosestPath(new Vector3(-1f, 0f, -1f), 2).GetIndex(), 0, 1);
+        }
+    }
+
+    // A plaza started with its third booth bought shows its third layout of lanes, and only it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void ARoadStartsWithOnlyItsSavedLayoutShown(int layout)
+    {
+        var world = new TestWorld();
+        var road = TrafficFixtures.Road(world.Scene, "Road", 2, 3, 4);
+        road.InitLines(layout, null);
+
+        for (int k = 0; k < road._lines.Count; k++) Assert.Equal(k == layout, road._lines[k].GameObject.ActiveSelf);
+        Assert.Same(road._lines[layout], road.GetCurrentLine());
+    }
+
     [Fact]
     public void OpeningTheNextLayoutMovesOddListPositionsOneLaneOver()
     {

@@ -15,16 +15,26 @@ public class SpawnerTests
         new IntervalData { vehicleCountToCompletePhase = 60, interval = 1.5f },
     };
 
+    /// <summary>A spawner of the given plaza on the three-phase schedule, with no road to spawn onto.</summary>
+    private static Spawner Scheduled(TestWorld world, int plaza)
+    {
+        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
+        spawner._intervalData = Phases();
+        spawner.InitSpawner(null, plaza);
+        return spawner;
+    }
+
     [Theory]
     [InlineData(0, 0, 3.0f)]
+    [InlineData(9, 0, 2.1f)]
+    [InlineData(10, 1, 2.0f)]
     [InlineData(20, 1, 1.75f)]
     [InlineData(45, 2, 1.5f)]
+    [InlineData(100, 2, 1.5f)]
     public void IntervalFollowsThePaidCountAndSurvivesARestart(int paid, int expectedPhase, float expectedInterval)
     {
         var world = new TestWorld();
-        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
-        spawner._intervalData = Phases();
-        spawner.InitSpawner(null, 3);
+        var spawner = Scheduled(world, 3);
         for (int i = 0; i < paid; i++) spawner.OnVehiclePass();
 
         Assert.Equal(expectedPhase, spawner.intervalDataIndex);
@@ -32,19 +42,35 @@ public class SpawnerTests
         Assert.Equal(paid, SecuredPrefs.GetInt("Level3PassedVehicleCount", 0, false));
 
         world.Restart();
-        var again = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
-        again._intervalData = Phases();
-        again.InitSpawner(null, 3);
+        var again = Scheduled(world, 3);
+        Assert.Equal(expectedPhase, again.intervalDataIndex);
+        Assert.Equal(paid, again.passedVehicleCount);
         Assert.Equal(expectedInterval, again.currentSpawnInterval, 5);
+    }
+
+    [Fact]
+    public void APhaseThatEndsAtTheSameCountAsTheOneBeforeGoesStraightToTheNextInterval()
+    {
+        var world = new TestWorld();
+        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
+        spawner._intervalData = new List<IntervalData>
+        {
+            new IntervalData { vehicleCountToCompletePhase = 10, interval = 3f },
+            new IntervalData { vehicleCountToCompletePhase = 10, interval = 2f },
+            new IntervalData { vehicleCountToCompletePhase = 30, interval = 1f },
+        };
+        spawner.InitSpawner(null, 0);
+        for (int i = 0; i < 10; i++) spawner.OnVehiclePass();
+
+        Assert.Equal(1, spawner.intervalDataIndex);
+        Assert.Equal(1f, spawner.currentSpawnInterval);
     }
 
     [Fact]
     public void MoreTrafficIsIgnoredInManualModeAndNormalTrafficRestoresTheSchedule()
     {
         var world = new TestWorld();
-        var spawner = world.Scene.CreateObject("Spawner").AddComponent<Spawner>();
-        spawner._intervalData = Phases();
-        spawner.InitSpawner(null, 0);
+        var spawner = Scheduled(world, 0);
         spawner.MoreTraffic();
         Assert.Equal(1f, spawner.currentSpawnInterval);
         spawner.NormalTraffic();
@@ -54,6 +80,22 @@ public class SpawnerTests
         spawner.MoreTraffic();
         Assert.False(spawner.moreTraffic);
         Assert.Equal(0.5f, spawner.currentSpawnInterval);
+    }
+
+    [Fact]
+    public void PaymentsDuringMoreTrafficOrAManualIntervalLeaveTheIntervalAsSet()
+    {
+        var world = new TestWorld();
+        var spawner = Scheduled(world, 0);
+        spawner.MoreTraffic();
+        for (int i = 0; i < 5; i++) spawner.OnVehiclePass();
+        Assert.Equal(1f, spawner.currentSpawnInterval);
+
+        spawner.NormalTraffic();
+        spawner.SetSpawnInterval(0.5f);
+        for (int i = 0; i < 5; i++) spawner.OnVehiclePass();
+        Assert.Equal(0.5f, spawner.currentSpawnInterval);
+        Assert.Equal(10, spawner.passedVehicleCount);
     }
 
     private sealed class SpawnRig
@@ -120,6 +162,49 @@ public class SpawnerTests
         Assert.Equal(1, rig.SpawnSide());
         Assert.Equal(1, rig.SpawnSide());
         Assert.Equal(1, rig.Spawner.trafficDataIndex);
+    }
+
+    [Fact]
+    public void EachPaymentOfASpawnedVehicleCountsOnceAcrossItsTripsFromThePool()
+    {
+        var rig = SpawnRig.Create(Mix(1, 0, 0, 0));
+        rig.Init();
+        var vehicle = rig.Road.Vehicles[^1];
+        vehicle.OnTollWaitEnd(rig.Road);
+        Assert.Equal(1, rig.Spawner.passedVehicleCount);
+
+        rig.Spawner.OnVehicleFinish(vehicle);
+        Assert.False(vehicle.GameObject.ActiveSelf);
+        rig.SpawnSide();
+        Assert.Same(vehicle, rig.Road.Vehicles[^1]);
+        vehicle.OnTollWaitEnd(rig.Road);
+        Assert.Equal(2, rig.Spawner.passedVehicleCount);
+        Assert.Equal(2, rig.Spawner.spawnedVehicleCount);
+    }
+
+    [Fact]
+    public void AVehicleComesAtOnceThenOneEachIntervalUntilSpawningStops()
+    {
+        var rig = SpawnRig.Create(Mix(1, 1, 1, 0, 1, 2));
+        rig.Spawner.InitSpawner(rig.Pool, 0);
+        Assert.Equal(1, rig.Spawner.spawnedVehicleCount);
+
+        // The first phase spawns every 3 s.
+        rig.World.StepSeconds(2.9f);
+        Assert.Equal(1, rig.Spawner.spawnedVehicleCount);
+        rig.World.StepSeconds(0.2f);
+        Assert.Equal(2, rig.Spawner.spawnedVehicleCount);
+        rig.World.StepSeconds(3f);
+        Assert.Equal(3, rig.Spawner.spawnedVehicleCount);
+
+        rig.Spawner.StopVehicleSpawn();
+        rig.World.StepSeconds(7f);
+        Assert.Equal(3, rig.Spawner.spawnedVehicleCount);
+
+        rig.Spawner.StartVehicleSpawn();
+        Assert.Equal(4, rig.Spawner.spawnedVehicleCount);
+        rig.World.StepSeconds(3.1f);
+        Assert.Equal(5, rig.Spawner.spawnedVehicleCount);
     }
 
     [Fact]

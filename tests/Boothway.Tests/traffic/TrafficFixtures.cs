@@ -3,6 +3,7 @@ using Boothway.Game.Traffic;
 using Boothway.Platform.Core;
 using Boothway.Platform.Paths;
 using Boothway.Platform.Physics;
+using Boothway.Platform.Rendering;
 
 namespace Boothway.Tests.Traffic;
 
@@ -87,6 +88,18 @@ public static class TrafficFixtures
         var pool = go.AddComponent<VehiclePool>();
         pool._vehicleTemplate = template;
         return pool;
+    }
+
+    /// <summary>An exhaust on the vehicle's shown model that starts quiet, as models keep theirs until a boost.</summary>
+    public static ParticleEffect Exhaust(Vehicle vehicle)
+    {
+        var pipe = new GameObject("Exhaust");
+        pipe.Transform.SetParent(vehicle.vehicleHelper!.Transform);
+        var effect = pipe.AddComponent<ParticleEffect>();
+        effect.Stop();
+        effect.Clear();
+        vehicle.vehicleHelper._exhaustParticles.Add(effect);
+        return effect;
     }
 
     /// <summary>A box on the vehicle layer standing at a point, to block a lane.</summary>

@@ -82,6 +82,35 @@ public class VehicleTests
     }
 
     [Fact]
+    public void DuringALaneChangeItTurnsTowardWhereItJoinsThenWithinAUnitFasterTowardTenUnitsOn()
+    {
+        var (world, road, vehicle) = VehicleOnRoad(10f, 2);
+        world.Scene.Step(TestWorld.Frame);
+        float distance = vehicle._pathFollower!.distanceTravelled;
+        var lane = road.GetCurrentLine().GetPath(1);
+        var target = lane.GetPath()!.GetPointAtDistance(distance + 2f);
+        var near = lane.GetPath()!.GetPointAtDistance(distance + 10f);
+        vehicle.MoveToPath(lane);
+        var move = vehicle.moveToPathTween!;
+        int far = 0, close = 0;
+        while (true)
+        {
+            var before = vehicle.Transform.Rotation;
+            world.Scene.Step(TestWorld.Frame);
+            if (!move.IsActive) break;
+            var at = vehicle.Transform.Position;
+            bool within = Vector3.Distance(at, target) < 1f;
+            if (within) close++;
+            else far++;
+            var look = Boothway.Platform.Mathematics.MathUtil.LookRotation((within ? near : target) - at);
+            var turned = Quaternion.Lerp(before, look, TestWorld.Frame * (within ? 10f : 5f));
+            Assert.True(MathF.Abs(Quaternion.Dot(turned, vehicle.Transform.Rotation)) > 0.999999f,
+                $"{(within ? "near" : "far")} frame {far + close}: {vehicle.Transform.Rotation} against {turned}");
+        }
+        Assert.True(far > 0 && close > 0);
+    }
+
+    [Fact]
     public void BoothLaneChangeJoinsFiveUnitsFurtherOnAndNeedsMoreThanFiveLeft()
     {
         var (world, road, vehicle) = VehicleOnRoad(10f, 2);
@@ -97,13 +126,20 @@ public class VehicleTests
         Assert.False(vehicle.CanChangePath());
     }
 
+    /// <summary>A vehicle on a one-lane road whose exit road, of <paramref name="exitLanes"/> lanes, is set.</summary>
+    private static (TestWorld World, Vehicle Vehicle, LineController Exit) VehicleBeforeAnExitRoad(int exitLanes)
+    {
+        var (world, _, vehicle) = VehicleOnRoad(0f, 1);
+        var exit = TrafficFixtures.Road(world.Scene, "Exit", exitLanes);
+        exit.InitLines(0, null);
+        vehicle.exitLineController = exit;
+        return (world, vehicle, exit);
+    }
+
     [Fact]
     public void FinishingVehicleLeavesTheExitRoadBeforeItReportsAndDrivesAtTwiceItsStartSpeed()
     {
-        var (world, _, vehicle) = VehicleOnRoad(0f, 1);
-        var exit = TrafficFixtures.Road(world.Scene, "Exit", 2);
-        exit.InitLines(0, null);
-        vehicle.exitLineController = exit;
+        var (world, vehicle, exit) = VehicleBeforeAnExitRoad(2);
         bool listedWhenFinished = true;
         VehicleState stateWhenFinished = VehicleState.FirstLine;
         vehicle.OnVehicleFinish += v =>
@@ -120,6 +156,49 @@ public class VehicleTests
         Assert.Equal(VehicleState.ExitLine, stateWhenFinished);
         Assert.False(listedWhenFinished);
         Assert.DoesNotContain(vehicle, exit.Vehicles);
+    }
+
+    [Fact]
+    public void OnTheExitLaneItKeepsTwiceItsStartSpeedAndAPooledVehicleKeepsItsSpeedIntoTheNextTrip()
+    {
+        var (world, vehicle, exit) = VehicleBeforeAnExitRoad(1);
+        vehicle.MoveToExitPath(exit.GetCurrentLine().GetPath(0));
+        world.StepSeconds(1.5f);
+
+        Assert.Equal(VehicleState.ExitLine, vehicle.GetVehicleState());
+        Assert.Equal(2f * vehicle._startSpeed, vehicle.currentSpeed, 1);
+        Assert.Equal(vehicle.currentSpeed, vehicle._pathFollower!.speed);
+
+        float speed = vehicle.currentSpeed;
+        // Served and paying when it went back, it starts its next trip afresh.
+        vehicle.OnTollPaymentStart();
+        vehicle.OnTollWaitStart();
+        var pool = TrafficFixtures.Pool(world.Scene, TrafficFixtures.VehicleTemplate());
+        pool.ReturnVehicle(vehicle);
+        Assert.Same(vehicle, pool.GetVehicle(new Vector3(50f, 0f, 0f)));
+        Assert.Equal(vehicle._startSpeed, vehicle._speed);
+        Assert.Equal(speed, vehicle.currentSpeed);
+        Assert.Equal(VehicleState.FirstLine, vehicle.GetVehicleState());
+        Assert.True(vehicle.canCheckFront);
+        Assert.False(vehicle.isWaitedOnToll);
+    }
+
+    // All but standing still, so the frame's own move does not decide it.
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(1.01f, false)]
+    public void ASpawnLaneEndsExactlyOneUnitBeforeItsEnd(float left, bool ended)
+    {
+        var world = new TestWorld();
+        var road = TrafficFixtures.Road(world.Scene, "Road", 1);
+        road.InitLines(0, null);
+        var vehicle = world.Scene.Instantiate(TrafficFixtures.VehicleTemplate(withBigModel: false, speed: 1e-4f));
+        vehicle.SetVehicle(false, false);
+        road.GiveVehicleOnStart(vehicle, road.GetCurrentLine().GetPath(0), TrafficFixtures.LaneLength - left);
+        world.Scene.Step(TestWorld.Frame);
+
+        Assert.Equal(ended ? VehicleState.WaitingArea : VehicleState.FirstLine, vehicle.GetVehicleState());
+        Assert.Equal(!ended, road.Vehicles.Contains(vehicle));
     }
 
     [Fact]

@@ -131,9 +131,10 @@ public class GoalsHudTests
     [InlineData("AddBoothEffect", 2, "3 → 4 booths")]
     [InlineData("BoothSpeedEffect", 1, "2.6 s → 2.25 s")]
     [InlineData("IncomeEffect", 1, "×1.15 → ×1.32")]
-    [InlineData("AddBoothEffect", -1, "")]
-    [InlineData("BoothSpeedEffect", -1, "")]
-    [InlineData("IncomeEffect", -1, "")]
+    // The shipped first plaza ends at five booths and 1.15 s; the income ladder at ×3.7351054e16.
+    [InlineData("AddBoothEffect", -1, "5 booths")]
+    [InlineData("BoothSpeedEffect", -1, "1.15 s")]
+    [InlineData("IncomeEffect", -1, "×3.735105E+16")]
     public void EachUpgradeSaysWhatItsNextStepDoesAndMaxSaysWhereItEnds(string effect, int step, string expected)
     {
         var ladders = new ShippedGame();
@@ -148,15 +149,6 @@ public class GoalsHudTests
             _ => (GameManager.IncomeIndexKey, lastIncome),
         };
         bool max = step < 0;
-        if (max)
-        {
-            expected = effect switch
-            {
-                "AddBoothEffect" => (lastBooth + 1).ToString(CultureInfo.InvariantCulture) + " booths",
-                "BoothSpeedEffect" => UIManager.SecondsText(plaza._tollWaitTimes[lastSpeed]) + " s",
-                _ => "×" + UIManager.MultiplierText(ladders.Game._incomeMultiplier[lastIncome]),
-            };
-        }
         int saved = max ? last : step;
 
         var game = ladders;

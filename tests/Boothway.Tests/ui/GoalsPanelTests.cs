@@ -83,7 +83,7 @@ public class GoalsPanelTests
         // vehicles_100 and vehicles_1k reached, vehicles_10k on its way; the bonus of the two reached.
         Assert.Equal(Language.Get(GoalsPanel.ReachedKey), game.Hud<UIText>(Panel + "/Window/GoalList/Rows/GoalRow0/Progress").text);
         Assert.Equal(Language.Get(GoalsPanel.ReachedKey), game.Hud<UIText>(Panel + "/Window/GoalList/Rows/GoalRow1/Progress").text);
-        Assert.Equal(Language.Get(GoalsPanel.ProgressKey).Replace("{0}", NumberNotation.Format(1234f)).Replace("{1}", NumberNotation.Format(10000f)),
+        Assert.Equal("1234 / 10000",
             game.Hud<UIText>(Panel + "/Window/GoalList/Rows/GoalRow2/Progress").text);
         Assert.Equal(Language.Get("goal.vehicles_10k"), game.Hud<UIText>(Panel + "/Window/GoalList/Rows/GoalRow2/Name").text);
         string percent = GoalToast.PercentText(goals.goals[0].bonusPercent + goals.goals[1].bonusPercent);

@@ -23,19 +23,25 @@ public class PerSecUITests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(-3)]
-    [InlineData(1234567)]
-    public void TheLabelsOneStringReadsAsTheAmountThenTheSuffixInEveryNotation(int perSecond)
+    [InlineData(Notation.General, 0, "$0/s")]
+    [InlineData(Notation.General, -3, "$-3/s")]
+    [InlineData(Notation.General, 1234567, "$1234567/s")]
+    [InlineData(Notation.Short, 0, "$0/s")]
+    [InlineData(Notation.Short, -3, "$-3/s")]
+    [InlineData(Notation.Short, 1234567, "$1.23M/s")]
+    [InlineData(Notation.Scientific, 0, "$0/s")]
+    [InlineData(Notation.Scientific, 1234567, "$1.23e6/s")]
+    [InlineData(Notation.Grouped, 0, "$0/s")]
+    [InlineData(Notation.Grouped, -3, "$-3/s")]
+    [InlineData(Notation.Grouped, 12345, "$12,345/s")]
+    [InlineData(Notation.Grouped, 1234567, "$1.23M/s")]
+    public void TheLabelsOneStringReadsAsTheAmountThenTheSuffix(Notation notation, int perSecond, string expected)
     {
         GameSession.ResetSharedState();
         try
         {
-            foreach (Notation notation in Enum.GetValues<Notation>())
-            {
-                NumberNotation.current = notation;
-                Assert.Equal(NumberNotation.WholeMoney(perSecond) + "/s", NumberNotation.WholeMoney(perSecond, "/s"));
-            }
+            NumberNotation.current = notation;
+            Assert.Equal(expected, NumberNotation.WholeMoney(perSecond, "/s"));
         }
         finally
         {

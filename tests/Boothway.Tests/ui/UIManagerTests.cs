@@ -46,14 +46,15 @@ public class UIManagerTests
         Assert.Equal(priceColor, priceText.color);
     }
 
+    // The shipped first plaza's second booth costs 120, its first speed step 50, the first income step 120.
     [Theory]
-    [InlineData("AddBoothButton", "Level0TollIndex", 0)]
-    [InlineData("AddBoothButton", "Level0TollIndex", 1)]
-    [InlineData("BoothSpeedButton", "Level0TollUpgrade", 0)]
-    [InlineData("BoothSpeedButton", "Level0TollUpgrade", 1)]
-    [InlineData("IncomeButton", GameManager.IncomeIndexKey, 0)]
-    [InlineData("IncomeButton", GameManager.IncomeIndexKey, 1)]
-    public void UpgradeButtonIsActiveFromExactlyItsPriceAndBuysWithIt(string button, string savedStep, int shortBy)
+    [InlineData("AddBoothButton", "Level0TollIndex", 0, "$120", "$120")]
+    [InlineData("AddBoothButton", "Level0TollIndex", 1, "$120", "$119")]
+    [InlineData("BoothSpeedButton", "Level0TollUpgrade", 0, "$50", "$50")]
+    [InlineData("BoothSpeedButton", "Level0TollUpgrade", 1, "$50", "$49")]
+    [InlineData("IncomeButton", GameManager.IncomeIndexKey, 0, "$120", "$120")]
+    [InlineData("IncomeButton", GameManager.IncomeIndexKey, 1, "$120", "$119")]
+    public void UpgradeButtonIsActiveFromExactlyItsPriceAndBuysWithIt(string button, string savedStep, int shortBy, string priceShown, string moneyShown)
     {
         var game = new ShippedGame();
         float price = PriceOf(game, button);
@@ -61,14 +62,14 @@ public class UIManagerTests
         bool affordable = shortBy == 0;
         game.Game.SetMoney(money);
 
-        Assert.Equal(UIManager.MoneyText(money), game.Hud<UIText>("TopBar/MoneyText").text);
-        AssertLook(game, button, affordable, UIManager.PriceText(price));
+        Assert.Equal(moneyShown, game.Hud<UIText>("TopBar/MoneyText").text);
+        AssertLook(game, button, affordable, priceShown);
 
         game.Click("UpgradeBar/" + button);
 
         Assert.Equal(affordable ? 0f : money, game.Game.GetMoney());
         Assert.Equal(affordable ? 1 : 0, SecuredPrefs.GetInt(savedStep, 0, true));
-        Assert.Equal(UIManager.MoneyText(game.Game.GetMoney()), game.Hud<UIText>("TopBar/MoneyText").text);
+        Assert.Equal(affordable ? "$0" : moneyShown, game.Hud<UIText>("TopBar/MoneyText").text);
     }
 
     [Theory]
@@ -113,8 +114,9 @@ public class UIManagerTests
         Assert.False(game.Hud("NextPlazaButton").ActiveSelf);
         Assert.Equal(buyable, game.Hud("NextPlazaBuyableButton").ActiveSelf);
         Assert.Equal(!buyable, game.Hud("NextPlazaLockedButton").ActiveSelf);
-        Assert.Equal(UIManager.PriceText(price), game.Hud<UIText>("NextPlazaBuyableButton/Price").text);
-        Assert.Equal(UIManager.PriceText(price), game.Hud<UIText>("NextPlazaLockedButton/Price").text);
+        // The shipped first plaza is finished for 2000.
+        Assert.Equal("$2K", game.Hud<UIText>("NextPlazaBuyableButton/Price").text);
+        Assert.Equal("$2K", game.Hud<UIText>("NextPlazaLockedButton/Price").text);
     }
 
     [Fact]
@@ -131,7 +133,8 @@ public class UIManagerTests
         Assert.True(game.Hud("PrevPlazaButton").ActiveSelf);
         Assert.True(game.Hud("NextPlazaLockedButton").ActiveSelf);
         Assert.False(game.Hud("NextPlazaBuyableButton").ActiveSelf);
-        Assert.Equal(UIManager.PriceText(game.Plaza.GetMoneyToComplete()), game.Hud<UIText>("NextPlazaLockedButton/Price").text);
+        // The second is finished for 30000.
+        Assert.Equal("$30K", game.Hud<UIText>("NextPlazaLockedButton/Price").text);
     }
 
     [Fact]

@@ -263,22 +263,28 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(["a", "b"], ReadFile(MainPath).Keys.Order());
     }
 
-    public static TheoryData<string> NotASaveFile() => new() { "fifo", "device link", "folder", "huge" };
+    public static TheoryData<string> NotASaveFile() => new() { "folder", "huge" };
+
+    public static TheoryData<string> NotASaveFileOnUnix() => new() { "fifo", "device link" };
 
     [Theory]
     [MemberData(nameof(NotASaveFile))]
-    public void AnythingButABoundedRegularFileIsDamagedAndNeverBlocksOrFloods(string kind)
+    public void AnythingButABoundedRegularFileIsDamagedAndNeverBlocksOrFloods(string kind) => AssertDamagedAndNoHarm(kind);
+
+    [UnixTheory("Windows has no named pipe or endless device file to put where the save goes")]
+    [MemberData(nameof(NotASaveFileOnUnix))]
+    public void APipeOrADeviceInPlaceOfTheSaveIsDamagedAndNeverBlocksOrFloods(string kind) => AssertDamagedAndNoHarm(kind);
+
+    private void AssertDamagedAndNoHarm(string kind)
     {
         WriteGenerations("1", "2");
         File.Delete(MainPath);
         switch (kind)
         {
             case "fifo":
-                if (OperatingSystem.IsWindows()) return;
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", MainPath)) mkfifo.WaitForExit();
                 break;
             case "device link":
-                if (OperatingSystem.IsWindows()) return;
                 File.CreateSymbolicLink(MainPath, "/dev/zero");
                 break;
             case "folder":
