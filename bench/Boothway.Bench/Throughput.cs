@@ -167,6 +167,7 @@ internal static class Throughput
     /// <summary>A session with the chain bought and every booth open, timed to its first frame, then warmed up.</summary>
     public static GameSession Open(string contentDir, int plazas, int warmupSeconds, out double startupMs, out double live)
     {
+        contentDir = LongChainContent.For(contentDir);
         var watch = Stopwatch.StartNew();
         var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1, LoadMainScene = false });
         ChainSave.Write(plazas);
