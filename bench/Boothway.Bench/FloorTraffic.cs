@@ -234,17 +234,17 @@ public sealed class FloorTraffic
         float blend = span > 0f ? MathUtil.Clamp01((target - _vertexDistance[first + low]) / span) : 0f;
         Vector3 point = Vector3.Lerp(_vertexPoint[first + low], _vertexPoint[first + low + 1], blend);
         Vector3 facing = Vector3.Lerp(_vertexTangent[first + low], _vertexTangent[first + low + 1], blend);
-        Quaternion rotation = MathUtil.LookRotation(facing, MathUtil.Up);
+        // The look rotation with world up, as MathUtil.LookRotation turns it, its axes kept for the box.
+        Vector3 f = Vector3.Normalize(facing);
+        Vector3 r = Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
+        Vector3 u = Vector3.Cross(f, r);
+        var axes = new Matrix4x4(r.X, r.Y, r.Z, 0f, u.X, u.Y, u.Z, 0f, f.X, f.Y, f.Z, 0f, 0f, 0f, 0f, 1f);
         _position[i] = point;
-        _rotation[i] = rotation;
+        _rotation[i] = Quaternion.CreateFromRotationMatrix(axes);
 
         // The box of the turned vehicle: each world axis takes the absolute reach of the three local ones.
-        var m = Matrix4x4.CreateFromQuaternion(rotation);
         Vector3 h = HalfExtents;
-        var reach = new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        Vector3 reach = Vector3.Abs(r) * h.X + Vector3.Abs(u) * h.Y + Vector3.Abs(f) * h.Z;
         Vector3 centre = point + new Vector3(0f, h.Y, 0f);
         _boxMin[i] = centre - reach;
         _boxMax[i] = centre + reach;

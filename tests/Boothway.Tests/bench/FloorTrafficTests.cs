@@ -1,4 +1,6 @@
+using System.Numerics;
 using Boothway.Bench;
+using Boothway.Platform.Mathematics;
 
 namespace Boothway.Tests.Bench;
 
@@ -91,21 +93,31 @@ public class FloorTrafficTests
     }
 
     [Fact]
-    public void AVehicleStandsOnItsLaneFacingAlongItInsideItsBox()
+    public void AVehicleFacesAlongItsLaneUprightAndItsBoxJustHoldsItsCorners()
     {
         var floor = new FloorTraffic(plazas: 1, seed: 5);
         for (int frame = 0; frame < 600; frame++) floor.Step(Frame);
+        var h = FloorTraffic.HalfExtents;
         for (int i = 0; i < floor.Count; i++)
         {
-            var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, floor.Rotation(i));
+            var rotation = floor.Rotation(i);
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             // The lanes run along +z with a gentle bend.
             Assert.True(forward.Z > 0.9f, $"vehicle {i} faces {forward}");
-            var min = floor.BoxMin(i);
-            var max = floor.BoxMax(i);
-            var p = floor.Position(i);
-            Assert.InRange(p.X, min.X, max.X);
-            Assert.InRange(p.Z, min.Z, max.Z);
-            Assert.InRange(max.Z - min.Z, 2f * FloorTraffic.HalfExtents.Z - 1e-3f, 2f * FloorTraffic.HalfExtents.Z + 2f * FloorTraffic.HalfExtents.X);
+            // Upright: the same turn as a look along its forward with world up.
+            Assert.True(MathF.Abs(Quaternion.Dot(rotation, MathUtil.LookRotation(forward, MathUtil.Up))) > 0.99999f, $"vehicle {i} turned {rotation}");
+
+            Vector3 min = floor.BoxMin(i), max = floor.BoxMax(i);
+            Vector3 lowest = new(float.MaxValue), highest = new(float.MinValue);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? -h.X : h.X, (corner & 2) == 0 ? -h.Y : h.Y, (corner & 4) == 0 ? -h.Z : h.Z);
+                var world = floor.Position(i) + new Vector3(0f, h.Y, 0f) + Vector3.Transform(local, rotation);
+                lowest = Vector3.Min(lowest, world);
+                highest = Vector3.Max(highest, world);
+            }
+            Assert.True(Vector3.Distance(lowest, min) < 1e-3f && Vector3.Distance(highest, max) < 1e-3f,
+                $"vehicle {i}: box {min}..{max}, corners {lowest}..{highest}");
         }
     }
 
