@@ -52,12 +52,18 @@ internal static class LongChainContent
             SetAll(plaza, amounts);
             File.WriteAllText(file, plaza.ToJsonString());
         }
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { Directory.Delete(copy, recursive: true); }
-            catch (IOException) { }
-        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove();
         return _copy = copy;
+    }
+
+    /// <summary>Removes the copy, if one was made; the next <see cref="For"/> makes another.</summary>
+    public static void Remove()
+    {
+        string? copy = _copy;
+        _copy = null;
+        if (copy == null) return;
+        try { Directory.Delete(copy, recursive: true); }
+        catch (IOException) { }
     }
 
     private static void Collect(JsonNode? node, Dictionary<string, JsonNode> amounts)

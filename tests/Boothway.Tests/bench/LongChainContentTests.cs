@@ -13,18 +13,26 @@ public sealed class LongChainContentTests
     public void ASaveOfMorePlazasThanTheShippedChainHoldsStaysAsWrittenOnTheBenchContent()
     {
         GameSession.ResetSharedState();
-        using var session = GameSession.Start(new SessionOptions
+        try
         {
-            ContentDirectory = LongChainContent.For(TestWorld.ShippedContent),
-            Store = new PreferenceStore(),
-            Seed = 1,
-            LoadMainScene = false,
-        });
-        ChainSave.Write(60);
-        session.LoadMainScene();
-        session.Scene.Step(TestWorld.Frame);
+            using var session = GameSession.Start(new SessionOptions
+            {
+                ContentDirectory = LongChainContent.For(TestWorld.ShippedContent),
+                Store = new PreferenceStore(),
+                Seed = 1,
+                LoadMainScene = false,
+            });
+            ChainSave.Write(60);
+            session.LoadMainScene();
+            session.Scene.Step(TestWorld.Frame);
 
-        Assert.Equal(LevelList.LongestChain, session.Scene.FindFirst<LevelManager>()!.LastLevelIndex);
-        Assert.Equal(59, SecuredPrefs.GetInt(LevelManager.LevelIndexKey, 0, true));
+            Assert.Equal(LevelList.LongestChain, session.Scene.FindFirst<LevelManager>()!.LastLevelIndex);
+            Assert.Equal(59, SecuredPrefs.GetInt(LevelManager.LevelIndexKey, 0, true));
+        }
+        finally
+        {
+            // The test host is ended without its exit handlers: the copy goes here.
+            LongChainContent.Remove();
+        }
     }
 }
