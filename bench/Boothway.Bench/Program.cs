@@ -61,10 +61,11 @@ public static class Program
     }
 
     /// <summary>
-    /// <c>--vehicles N --seconds S [--warmup W] [--content DIR] [--hints on|alternate]</c>: one JSON
-    /// line of how a frame scales with traffic; <c>alternate</c> turns the memory hints off and on
-    /// every half second of the stretch and reports both medians, a comparison this machine's
-    /// run-to-run spread would drown between two processes.
+    /// <c>--vehicles N --seconds S [--warmup W] [--content DIR] [--hints on|alternate] [--floor]</c>:
+    /// one JSON line of how a frame scales with traffic; <c>alternate</c> turns the memory hints off
+    /// and on every half second of the stretch and reports both medians, a comparison this
+    /// machine's run-to-run spread would drown between two processes; <c>--floor</c> adds the
+    /// flat-array traffic of as many vehicles, stepped in the same process.
     /// </summary>
     private static int RunThroughput(string[] args)
     {
@@ -74,8 +75,21 @@ public static class Program
         int warmup = Throughput.DefaultWarmupSeconds;
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         string hints = "on";
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        bool floor = false;
+        bool complete = true;
+        for (int i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--floor")
+            {
+                floor = true;
+                i--;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                complete = false;
+                break;
+            }
             switch (args[i])
             {
                 case "--vehicles": vehicles = int.Parse(args[i + 1], inv); break;
@@ -88,12 +102,12 @@ public static class Program
                     return 2;
             }
         }
-        if (vehicles <= 0 || seconds <= 0 || warmup < 0 || args.Length % 2 != 0 || (hints != "on" && hints != "alternate"))
+        if (vehicles <= 0 || seconds <= 0 || warmup < 0 || !complete || (hints != "on" && hints != "alternate"))
         {
-            Console.Error.WriteLine("usage: --vehicles N --seconds S [--warmup W] [--content DIR] [--hints on|alternate]");
+            Console.Error.WriteLine("usage: --vehicles N --seconds S [--warmup W] [--content DIR] [--hints on|alternate] [--floor]");
             return 2;
         }
-        return Throughput.Run(content, vehicles, seconds, warmup, alternateHints: hints == "alternate");
+        return Throughput.Run(content, vehicles, seconds, warmup, alternateHints: hints == "alternate", floor: floor);
     }
 
     private sealed record Result(int Plazas, double MillisecondsPerFrame, double BytesPerFrame, int LiveVehicles);

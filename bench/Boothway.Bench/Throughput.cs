@@ -18,7 +18,7 @@ namespace Boothway.Bench;
 /// <summary>
 /// How a frame scales with the traffic: enough bought plazas, every booth open, to carry about the
 /// asked number of live vehicles, then a steady stretch of game time timed frame by frame, its
-/// phases, and the bare per-vehicle work (lane sample, three front rays, speed step) as the floor.
+/// phases, and the bare per-vehicle work (lane sample, three front rays, speed step) as the kernel.
 /// </summary>
 internal static class Throughput
 {
@@ -35,7 +35,10 @@ internal static class Throughput
     // Frames per turn of the memory hints when they alternate.
     private const int HintTurnFrames = 30;
 
-    public static int Run(string contentDir, int vehicles, double seconds, int warmupSeconds = DefaultWarmupSeconds, bool alternateHints = false)
+    // Steps of the flat-array floor per measurement, after its own warm-up.
+    private const int FloorRounds = 600;
+
+    public static int Run(string contentDir, int vehicles, double seconds, int warmupSeconds = DefaultWarmupSeconds, bool alternateHints = false, bool floor = false)
     {
         int plazas = PlazasFor(vehicles);
         var run = Open(contentDir, plazas, warmupSeconds, out double startupMs, out double live);
@@ -100,6 +103,8 @@ internal static class Throughput
         }
 
         var kernel = MeasureKernel(session, out int kernelVehicles);
+        int floorVehicles = 0;
+        double floorMs = floor ? FloorTraffic.MeasureMedian((int)Math.Round(meanLive), FloorRounds, out floorVehicles) : 0;
 
         Array.Sort(frameMs);
         var inv = CultureInfo.InvariantCulture;
@@ -125,6 +130,10 @@ internal static class Throughput
         }
         json.Append(string.Create(inv, $",\"colliders\":{scene.Physics.ColliderCount},\"oversizeColliders\":{OversizeCount(scene.Physics)}"));
         json.Append(string.Create(inv, $",\"msPerVehicle\":{Percentile(frameMs, 0.5) / meanLive:0.#####},\"kernelMsPerVehicle\":{kernel / Math.Max(1, kernelVehicles):0.#####}"));
+        if (floor)
+        {
+            json.Append(string.Create(inv, $",\"floorVehicles\":{floorVehicles},\"floorMsPerFrameMedian\":{floorMs:0.####},\"floorMsPerVehicle\":{floorMs / floorVehicles:0.#######},\"frameOverFloor\":{Percentile(frameMs, 0.5) / floorMs:0.##}"));
+        }
         json.Append('}');
         Console.WriteLine(json.ToString());
         return 0;
@@ -158,6 +167,7 @@ internal static class Throughput
     /// <summary>A session with the chain bought and every booth open, timed to its first frame, then warmed up.</summary>
     public static GameSession Open(string contentDir, int plazas, int warmupSeconds, out double startupMs, out double live)
     {
+        contentDir = LongChainContent.For(contentDir);
         var watch = Stopwatch.StartNew();
         var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1, LoadMainScene = false });
         ChainSave.Write(plazas);

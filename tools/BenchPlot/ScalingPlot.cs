@@ -6,7 +6,8 @@ namespace Boothway.Tools.BenchPlot;
 
 /// <summary>
 /// <c>OUT.png RUNS.jsonl...</c>: the lines of the bench's <c>--vehicles</c> runs drawn as
-/// milliseconds per frame against live vehicles, with the kernel floor and the 60 Hz budget beside them.
+/// milliseconds per frame against live vehicles, with the kernel, the flat-array floor (lines run
+/// with <c>--floor</c>) and the 60 Hz budget beside them.
 /// </summary>
 public static class ScalingPlot
 {
@@ -14,7 +15,7 @@ public static class ScalingPlot
 
     public static int Run(string output, IReadOnlyList<string> inputs)
     {
-        var runs = new List<(double Vehicles, double Median, double P99, double Kernel)>();
+        var runs = new List<(double Vehicles, double Median, double P99, double Kernel, double? Floor)>();
         foreach (string input in inputs)
         {
             int lineNumber = 0;
@@ -27,7 +28,8 @@ public static class ScalingPlot
                     using var json = JsonDocument.Parse(line);
                     var root = json.RootElement;
                     runs.Add((root.GetProperty("vehicles").GetDouble(), root.GetProperty("msPerFrameMedian").GetDouble(),
-                        root.GetProperty("msPerFrameP99").GetDouble(), root.GetProperty("kernelMsPerFrameMedian").GetDouble()));
+                        root.GetProperty("msPerFrameP99").GetDouble(), root.GetProperty("kernelMsPerFrameMedian").GetDouble(),
+                        root.TryGetProperty("floorMsPerFrameMedian", out var floor) ? floor.GetDouble() : null));
                 }
                 catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
                 {
@@ -47,7 +49,9 @@ public static class ScalingPlot
         var plot = new Plot();
         Add(plot, vehicles, runs.Select(r => r.Median).ToArray(), "frame, median");
         Add(plot, vehicles, runs.Select(r => r.P99).ToArray(), "frame, p99");
-        Add(plot, vehicles, runs.Select(r => r.Kernel).ToArray(), "kernel floor, median");
+        Add(plot, vehicles, runs.Select(r => r.Kernel).ToArray(), "kernel, median");
+        var floored = runs.Where(r => r.Floor.HasValue).ToArray();
+        if (floored.Length > 0) Add(plot, floored.Select(r => r.Vehicles).ToArray(), floored.Select(r => r.Floor!.Value).ToArray(), "flat-array floor, median");
         var budget = plot.Add.HorizontalLine(FrameBudgetMs);
         budget.LinePattern = LinePattern.Dashed;
         budget.LegendText = "60 Hz budget";
