@@ -194,4 +194,30 @@ public class UIManagerTests
         Assert.False(game.Hud("NextPlazaButton").ActiveSelf);
         Assert.True(game.Hud("NextPlazaBuyableButton").ActiveSelf);
     }
+
+    // The shipped first plaza with three booths bought and six income steps: the next booth costs
+    // 1500, the first speed step 50, the next income step 1370, the next plaza 2000.
+    [Theory]
+    [InlineData(Notation.General, "$1500", "$1500", "$50", "$1370", "$2K")]
+    [InlineData(Notation.Grouped, "$1,500", "$1,500", "$50.00", "$1,370", "$2,000")]
+    [InlineData(Notation.Short, "$1.50K", "$1.50K", "$50", "$1.37K", "$2.00K")]
+    public void ChoosingANotationWritesTheMoneyAndEveryPriceAgainInIt(Notation notation, string money, string booth, string speed, string income, string nextPlaza)
+    {
+        var game = new ShippedGame();
+        SecuredPrefs.SetInt("Level0TollIndex", 3);
+        SecuredPrefs.SetInt(GameManager.IncomeIndexKey, 6);
+        game.Restart();
+        game.Game.SetMoney(1500);
+        // From another notation first, so every text has something to rewrite.
+        NumberNotation.current = notation == Notation.Scientific ? Notation.General : Notation.Scientific;
+
+        NumberNotation.current = notation;
+
+        Assert.Equal(money, game.Hud<UIText>("TopBar/MoneyText").text);
+        Assert.Equal(booth, game.Hud<UIText>("UpgradeBar/AddBoothButton/Price").text);
+        Assert.Equal(speed, game.Hud<UIText>("UpgradeBar/BoothSpeedButton/Price").text);
+        Assert.Equal(income, game.Hud<UIText>("UpgradeBar/IncomeButton/Price").text);
+        Assert.Equal(nextPlaza, game.Hud<UIText>("NextPlazaLockedButton/Price").text);
+        Assert.Equal(nextPlaza, game.Hud<UIText>("NextPlazaBuyableButton/Price").text);
+    }
 }
