@@ -50,6 +50,22 @@ public class CameraRigTests
         Assert.True(Vector3.Distance(Vector3.Lerp(FirstPosition, LastPosition, 0.4f), rig._cameraLevelPositions[2]) < 1e-4f);
     }
 
+    // More booths than framings keep the last framing; none keeps the first.
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(6, 5)]
+    [InlineData(40, 5)]
+    [InlineData(-1, 0)]
+    public void ABoothCountPastTheFramingsKeepsTheNearestOne(int booths, int framing)
+    {
+        var rig = Rig(new TestWorld());
+
+        rig.MoveToInsideLevel(1, booths, instant: true, delay: false);
+
+        var camera = rig._mainCamera!.Transform;
+        Assert.True(Vector3.Distance(rig._cameraLevelPositions[framing] + new Vector3(120f, 0f, 0f), camera.Position) < 1e-3f, $"the camera is at {camera.Position}");
+    }
+
     [Fact]
     public void APlazaSwitchTravelsSidewaysAtTheMoveSpeed()
     {
