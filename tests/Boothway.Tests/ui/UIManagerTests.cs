@@ -40,6 +40,8 @@ public class UIManagerTests
         Assert.NotEqual(ui._priceActiveColor, ui._priceDisableColor);
         Assert.Same(active ? ui._backgroundActiveImage : ui._backgroundDisableImage, game.Hud<UIImage>("UpgradeBar/" + button).sprite);
         Assert.Equal(active ? ui._textActiveColor : ui._textDisableColor, game.Hud<UIText>($"UpgradeBar/{button}/Caption").color);
+        // The tick shows only on a button that can buy now.
+        Assert.Equal(active, game.Hud($"UpgradeBar/{button}/Affordable").ActiveSelf);
         var priceText = game.Hud<UIText>($"UpgradeBar/{button}/Price");
         Assert.Equal(price, priceText.text);
         var priceColor = price == Language.Get(UIManager._max) ? ui._maxDisableColor : active ? ui._priceActiveColor : ui._priceDisableColor;
