@@ -222,4 +222,23 @@ public class UIManagerTests
         Assert.Equal(nextPlaza, game.Hud<UIText>("NextPlazaLockedButton/Price").text);
         Assert.Equal(nextPlaza, game.Hud<UIText>("NextPlazaBuyableButton/Price").text);
     }
+
+    // The camera waits a quarter second after a booth purchase, then frames the two booths in another quarter.
+    [Fact]
+    public void BuyingABoothMovesTheCameraToTheNextFramingAfterAQuarterSecond()
+    {
+        var game = new ShippedGame();
+        var rig = game.Scene.FindFirst<CameraManager>()!;
+        var camera = game.Scene.MainCamera!.Transform;
+        var before = camera.Position;
+        Assert.True(System.Numerics.Vector3.Distance(rig._cameraLevelPositions[0], before) < 1e-3f);
+        game.Game.SetMoney((int)game.Plaza.GetNewTollPrice());
+
+        game.Click("UpgradeBar/AddBoothButton");
+        game.World.StepSeconds(0.2f);
+        Assert.Equal(before, camera.Position);
+        game.World.StepSeconds(0.4f);
+
+        Assert.True(System.Numerics.Vector3.Distance(rig._cameraLevelPositions[1], camera.Position) < 1e-3f, $"the camera is at {camera.Position}");
+    }
 }
