@@ -72,6 +72,8 @@ public class UIManagerTests
         Assert.Equal(affordable ? 0f : money, game.Game.GetMoney());
         Assert.Equal(affordable ? 1 : 0, SecuredPrefs.GetInt(savedStep, 0, true));
         Assert.Equal(affordable ? "$0" : moneyShown, game.Hud<UIText>("TopBar/MoneyText").text);
+        // Coins fly only for a booth really bought.
+        if (button == "AddBoothButton") Assert.Equal(affordable, game.Hud("AddBoothCoins").ActiveSelf);
     }
 
     [Theory]
