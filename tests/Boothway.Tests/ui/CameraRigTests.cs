@@ -50,6 +50,22 @@ public class CameraRigTests
         Assert.True(Vector3.Distance(Vector3.Lerp(FirstPosition, LastPosition, 0.4f), rig._cameraLevelPositions[2]) < 1e-4f);
     }
 
+    // More booths than framings keep the last framing; none keeps the first.
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(6, 5)]
+    [InlineData(40, 5)]
+    [InlineData(-1, 0)]
+    public void ABoothCountPastTheFramingsKeepsTheNearestOne(int booths, int framing)
+    {
+        var rig = Rig(new TestWorld());
+
+        rig.MoveToInsideLevel(1, booths, instant: true, delay: false);
+
+        var camera = rig._mainCamera!.Transform;
+        Assert.True(Vector3.Distance(rig._cameraLevelPositions[framing] + new Vector3(120f, 0f, 0f), camera.Position) < 1e-3f, $"the camera is at {camera.Position}");
+    }
+
     [Fact]
     public void APlazaSwitchTravelsSidewaysAtTheMoveSpeed()
     {
@@ -119,7 +135,18 @@ public class CameraRigTests
         rig.MoveToInsideLevel(0, 1, instant: false, delay: true);
         world.StepSeconds(0.2f);
         Assert.Equal(FirstPosition, camera.Position);
-        world.StepSeconds(0.35f);
+        // Halfway through the move the height, the depth and the angle are on their way, none there yet.
+        world.StepSeconds(0.175f);
+        var from = rig._cameraLevelPositions[0];
+        var to = rig._cameraLevelPositions[1];
+        for (int axis = 1; axis < 3; axis++)
+        {
+            Assert.NotEqual(from[axis], to[axis]);
+            Assert.InRange(camera.Position[axis], MathF.Min(from[axis], to[axis]) + 1e-3f, MathF.Max(from[axis], to[axis]) - 1e-3f);
+        }
+        Assert.True(MathF.Abs(Quaternion.Dot(rig._cameraLevelRotations[1], camera.Rotation)) < 0.999999f, "the angle is already there");
+        Assert.True(MathF.Abs(Quaternion.Dot(rig._cameraLevelRotations[0], camera.Rotation)) < 0.999999f, "the angle has not moved");
+        world.StepSeconds(0.175f);
         Assert.True(Vector3.Distance(rig._cameraLevelPositions[1], camera.Position) < 1e-3f);
         Assert.True(MathF.Abs(Quaternion.Dot(rig._cameraLevelRotations[1], camera.Rotation)) > 0.9999f);
     }
@@ -143,6 +170,7 @@ public class CameraRigTests
         var expected = rig._cameraLevelPositions[3] + new Vector3(240f, 0f, 0f);
         Assert.Equal(2, arrived);
         Assert.True(Vector3.Distance(expected, camera.Position) < 1e-3f, $"the camera is at {camera.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(rig._cameraLevelRotations[3], camera.Rotation)) > 0.9999f);
         world.StepSeconds(1f);
         Assert.True(Vector3.Distance(expected, camera.Position) < 1e-3f, $"the camera moved on to {camera.Position}");
     }

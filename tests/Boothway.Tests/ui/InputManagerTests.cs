@@ -85,4 +85,28 @@ public class InputManagerTests
         var booths = game.Plaza.GetTollController()!._tolls;
         for (int j = 0; j < booths.Count; j++) Assert.Equal(booths[j].normalWaitTime, booths[j].currentWaitTime);
     }
+
+    // The burst stands under the pointer at its depth in front of the burst camera, whatever the press reaches.
+    [Theory]
+    [InlineData(0.5f, 0.55f)]
+    [InlineData(0.1f, 0.2f)]
+    [InlineData(0.9f, 0.9f)]
+    public void EveryPressShowsTheBurstUnderThePointer(float across, float down)
+    {
+        var game = new ShippedGame();
+        var input = game.Scene.FindFirst<InputManager>()!;
+        var burstCamera = input._camera ?? game.Scene.MainCamera!;
+        var pixel = new Vector2(ShippedGame.WindowWidth * across, ShippedGame.WindowHeight * down);
+        var burst = input._clickObject!;
+        burst.particle!.Stop();
+        burst.particle.Clear();
+
+        game.Press(pixel);
+
+        var seen = burstCamera.WorldToScreenPoint(burst.Transform.Position);
+        Assert.Equal(pixel.X, seen.X, 0.5f);
+        Assert.Equal(pixel.Y, seen.Y, 0.5f);
+        Assert.Equal(input._clickDepth, seen.Z, 1e-3f);
+        Assert.True(burst.particle.IsEmitting || burst.particle.ParticleCount > 0);
+    }
 }

@@ -148,4 +148,31 @@ public class TutorialTests
         Assert.False(first._spawner.moreTraffic);
         Assert.False(game.Plaza._spawner!.moreTraffic);
     }
+
+    // The hand points from 1.5 right of and 5 above the first booth's point, and pulses until the lesson ends.
+    [Fact]
+    public void TheHandPointsAtTheFirstBoothAndPulsesUntilTheLessonEnds()
+    {
+        var game = new ShippedGame();
+        var lesson = Lesson(game);
+        RunTo(game, lesson._secondsAfterShowTutorial + 0.05f);
+        Assert.True(HandShown(game));
+        var hand = game.Hud<Boothway.Platform.UI.RectTransform>("TutorialHand");
+        Assert.Equal(0, lesson._tollIndex);
+
+        var aim = game.Scene.MainCamera!.WorldToScreenPoint(game.Plaza.GetTollPosition(0) + new System.Numerics.Vector3(1.5f, 5f, 0f));
+        var shown = hand.Canvas!.CanvasToWindow(hand.anchoredPosition);
+        Assert.Equal(aim.X, shown.X, 1f);
+        Assert.Equal(aim.Y, shown.Y, 1f);
+        // Above the booth on screen, where it hides none of it.
+        var booth = game.PixelOf(game.Booth(0));
+        Assert.True(shown.Y < booth.Y, $"the hand is at {shown}, the booth at {booth}");
+
+        RunTo(game, lesson._secondsAfterShowTutorial + lesson._pulseSeconds);
+        Assert.InRange(hand.Transform.LocalScale.X, 0.5f, 0.9f);
+
+        TapBooth(game);
+
+        Assert.Equal(System.Numerics.Vector3.One, hand.Transform.LocalScale);
+    }
 }

@@ -40,6 +40,8 @@ public class UIManagerTests
         Assert.NotEqual(ui._priceActiveColor, ui._priceDisableColor);
         Assert.Same(active ? ui._backgroundActiveImage : ui._backgroundDisableImage, game.Hud<UIImage>("UpgradeBar/" + button).sprite);
         Assert.Equal(active ? ui._textActiveColor : ui._textDisableColor, game.Hud<UIText>($"UpgradeBar/{button}/Caption").color);
+        // The tick shows only on a button that can buy now.
+        Assert.Equal(active, game.Hud($"UpgradeBar/{button}/Affordable").ActiveSelf);
         var priceText = game.Hud<UIText>($"UpgradeBar/{button}/Price");
         Assert.Equal(price, priceText.text);
         var priceColor = price == Language.Get(UIManager._max) ? ui._maxDisableColor : active ? ui._priceActiveColor : ui._priceDisableColor;
@@ -70,6 +72,8 @@ public class UIManagerTests
         Assert.Equal(affordable ? 0f : money, game.Game.GetMoney());
         Assert.Equal(affordable ? 1 : 0, SecuredPrefs.GetInt(savedStep, 0, true));
         Assert.Equal(affordable ? "$0" : moneyShown, game.Hud<UIText>("TopBar/MoneyText").text);
+        // Coins fly only for a booth really bought.
+        if (button == "AddBoothButton") Assert.Equal(affordable, game.Hud("AddBoothCoins").ActiveSelf);
     }
 
     [Theory]
@@ -193,5 +197,50 @@ public class UIManagerTests
         Assert.True(game.Hud("PrevPlazaButton").ActiveSelf);
         Assert.False(game.Hud("NextPlazaButton").ActiveSelf);
         Assert.True(game.Hud("NextPlazaBuyableButton").ActiveSelf);
+    }
+
+    // The shipped first plaza with three booths bought and six income steps: the next booth costs
+    // 1500, the first speed step 50, the next income step 1370, the next plaza 2000.
+    [Theory]
+    [InlineData(Notation.General, "$1500", "$1500", "$50", "$1370", "$2K")]
+    [InlineData(Notation.Grouped, "$1,500", "$1,500", "$50.00", "$1,370", "$2,000")]
+    [InlineData(Notation.Short, "$1.50K", "$1.50K", "$50", "$1.37K", "$2.00K")]
+    public void ChoosingANotationWritesTheMoneyAndEveryPriceAgainInIt(Notation notation, string money, string booth, string speed, string income, string nextPlaza)
+    {
+        var game = new ShippedGame();
+        SecuredPrefs.SetInt("Level0TollIndex", 3);
+        SecuredPrefs.SetInt(GameManager.IncomeIndexKey, 6);
+        game.Restart();
+        game.Game.SetMoney(1500);
+        // From another notation first, so every text has something to rewrite.
+        NumberNotation.current = notation == Notation.Scientific ? Notation.General : Notation.Scientific;
+
+        NumberNotation.current = notation;
+
+        Assert.Equal(money, game.Hud<UIText>("TopBar/MoneyText").text);
+        Assert.Equal(booth, game.Hud<UIText>("UpgradeBar/AddBoothButton/Price").text);
+        Assert.Equal(speed, game.Hud<UIText>("UpgradeBar/BoothSpeedButton/Price").text);
+        Assert.Equal(income, game.Hud<UIText>("UpgradeBar/IncomeButton/Price").text);
+        Assert.Equal(nextPlaza, game.Hud<UIText>("NextPlazaLockedButton/Price").text);
+        Assert.Equal(nextPlaza, game.Hud<UIText>("NextPlazaBuyableButton/Price").text);
+    }
+
+    // The camera waits a quarter second after a booth purchase, then frames the two booths in another quarter.
+    [Fact]
+    public void BuyingABoothMovesTheCameraToTheNextFramingAfterAQuarterSecond()
+    {
+        var game = new ShippedGame();
+        var rig = game.Scene.FindFirst<CameraManager>()!;
+        var camera = game.Scene.MainCamera!.Transform;
+        var before = camera.Position;
+        Assert.True(System.Numerics.Vector3.Distance(rig._cameraLevelPositions[0], before) < 1e-3f);
+        game.Game.SetMoney((int)game.Plaza.GetNewTollPrice());
+
+        game.Click("UpgradeBar/AddBoothButton");
+        game.World.StepSeconds(0.2f);
+        Assert.Equal(before, camera.Position);
+        game.World.StepSeconds(0.4f);
+
+        Assert.True(System.Numerics.Vector3.Distance(rig._cameraLevelPositions[1], camera.Position) < 1e-3f, $"the camera is at {camera.Position}");
     }
 }
