@@ -40,6 +40,11 @@ public sealed class ContentMutationTests : IDisposable
     [InlineData("Plazas/Plaza0.json", "children[Booths].components[#TollController].fields._states", "[\"@Booths/Layout0\", \"@Booths/Layout1\", \"@Booths/Layout1\", \"@Booths/Layout3\", \"@Booths/Layout4\"]", "$.children[Booths].components[#TollController].fields._states")]
     [InlineData("Plazas/Plaza0.json", "children[Booths].components[#TollController].fields._exitLineController", "delete", "$.children[Booths].components[#TollController].fields._exitLineController")]
     [InlineData("Plazas/LevelList.json", "fields._levels", "[]", "$.fields._levels")]
+    [InlineData("Plazas/LevelList.json", "fields._levels", "[\"asset:Plazas/Plaza0\", null]", "$.fields._levels")]
+    [InlineData("Plazas/LevelList.json", "fields._roundIncomeGrowth", "0.5", "$.fields._roundIncomeGrowth")]
+    [InlineData("Plazas/LevelList.json", "fields._roundPriceGrowth", "0.5", "$.fields._roundPriceGrowth")]
+    [InlineData("Plazas/LevelList.json", "fields._roundCompletionGrowth", "0.5", "$.fields._roundCompletionGrowth")]
+    [InlineData("Plazas/LevelList.json", "fields._valueHeadroom", "0", "$.fields._valueHeadroom")]
     [InlineData("Scenes/Main.json", "children[Game].components[#GameManager].fields._incomeMultiplier", "[]", "$.children[Game].components[#GameManager].fields._incomeMultiplier")]
     [InlineData("Scenes/Main.json", "children[Game].components[#GameManager].fields._incomeMultiplier", "[1, 2]", "$.children[Game].components[#GameManager].fields._incomePrices")]
     [InlineData("Scenes/Main.json", "children[Game].components[#GameManager].fields._levelList", "delete", "$.children[Game].components[#GameManager].fields._levelList")]
@@ -75,6 +80,26 @@ public sealed class ContentMutationTests : IDisposable
 
         Assert.Contains(problems, line => line.StartsWith("Plazas/Plaza0.json: " + reportedPath, StringComparison.Ordinal));
         Assert.Throws<ContentException>(() => new TestWorld(1, _root));
+    }
+
+    // A growth of exactly 1 repeats the round's numbers: allowed (the chain check then judges the
+    // chain itself); below 1 the later rounds would turn cheaper.
+    [Theory]
+    [InlineData("_roundIncomeGrowth", "1", "")]
+    [InlineData("_roundPriceGrowth", "1", "")]
+    [InlineData("_roundCompletionGrowth", "1", "")]
+    [InlineData("_roundIncomeGrowth", "0.75", "expected a growth of 1 or more, not 0.75")]
+    [InlineData("_roundPriceGrowth", "0.75", "expected a growth of 1 or more, not 0.75")]
+    [InlineData("_roundCompletionGrowth", "0.75", "expected a growth of 1 or more, not 0.75")]
+    public void TheChainsGrowthIsOneOrMore(string field, string value, string expected)
+    {
+        Mutate("Plazas/LevelList.json", "fields." + field, value);
+
+        var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
+
+        string[] reported = problems.Where(line => line.StartsWith($"Plazas/LevelList.json: $.fields.{field}:", StringComparison.Ordinal)).ToArray();
+        if (expected.Length == 0) Assert.Empty(reported);
+        else Assert.Equal($"Plazas/LevelList.json: $.fields.{field}: {expected}", Assert.Single(reported));
     }
 
     [Fact]

@@ -101,6 +101,8 @@ public class ChainSaleTests
         Assert.Equal(12, Sale(game).stars);
         Assert.Equal(1, Sale(game).sales);
         Assert.Equal(1.6f, Sale(game).IncomeFactor, 5);
+        // Only what came since the sale (the collect) counts towards the next one.
+        Assert.Equal(30d, Sale(game).earnedSinceLastSale, 3);
     }
 
     [Theory]

@@ -68,6 +68,95 @@ public class LevelListTests
         Assert.Equal(LevelList.LongestChain, Chain(1f, 1f, 1f).LastIndex);
     }
 
+    // Each field lowered on the second template alone, or two at once: the first one in the
+    // order small income, big income, price to finish, speed steps, booth counts is named.
+    [Theory]
+    [InlineData("small", "plaza 1 (a copy of template 1) has _incomeSmallVehicle 4, below plaza 0's 5")]
+    [InlineData("big", "plaza 1 (a copy of template 1) has _incomeBigVehicle 11, below plaza 0's 12")]
+    [InlineData("complete", "plaza 1 (a copy of template 1) has _moneyToComplete 999, below plaza 0's 1000")]
+    [InlineData("speed", "plaza 1 (a copy of template 1) has _tollUpgradePrices[2] 19, below plaza 0's 20")]
+    [InlineData("count", "plaza 1 (a copy of template 1) has _tollCountPrices[5] 4, below plaza 0's 5")]
+    [InlineData("small big", "plaza 1 (a copy of template 1) has _incomeSmallVehicle 4,")]
+    [InlineData("big complete", "plaza 1 (a copy of template 1) has _incomeBigVehicle 11,")]
+    [InlineData("complete speed", "plaza 1 (a copy of template 1) has _moneyToComplete 999,")]
+    [InlineData("speed count", "plaza 1 (a copy of template 1) has _tollUpgradePrices[2] 19,")]
+    public void TheFirstCheaperFieldIsNamedInAFixedOrder(string lowered, string expected)
+    {
+        var list = Chain(1f, 1f, 1f);
+        list._levels[1]._incomeSmallVehicle = 5f;
+        var plaza = list._levels[1];
+        foreach (string field in lowered.Split(' '))
+        {
+            switch (field)
+            {
+                case "small": plaza._incomeSmallVehicle = 4f; break;
+                case "big": plaza._incomeBigVehicle = 11f; break;
+                case "complete": plaza._moneyToComplete = 999f; break;
+                case "speed": plaza._tollUpgradePrices[2] = 19f; break;
+                case "count": plaza._tollCountPrices[5] = 4f; break;
+            }
+        }
+        Assert.StartsWith(expected, list.FirstCheaper());
+    }
+
+    [Fact]
+    public void TheChainsLastPlazaIsCheckedToo()
+    {
+        // Four templates a round, the next round a thousand times dearer: past a ceiling of 1e4
+        // the chain ends at plaza 3, the one that turns cheaper.
+        var list = Chain(1000f, 1000f, 1000f, headroom: float.MaxValue / 1e4f);
+        list._levels.Add(PlazaFixtures.PlazaTemplate("C", incomeSmall: 8f));
+        list._levels.Add(PlazaFixtures.PlazaTemplate("D", incomeSmall: 8f, incomeBig: 11f));
+        Assert.Equal(3, list.LastIndex);
+        Assert.StartsWith("plaza 3 (a copy of template 3) has _incomeBigVehicle 11, below plaza 2's 12", list.FirstCheaper());
+    }
+
+    // What ends the chain: the dearest of a plaza's payments and prices, or the price to finish
+    // the plaza before it, each past a ceiling of 1e7. Two templates a round.
+    [Theory]
+    [InlineData(1000f, 1f, 1f, 5f, 100f, false, 3)]    // round 2 pays 100 * 1e6 for a big vehicle
+    [InlineData(1000f, 1f, 1f, 20f, 3f, false, 3)]     // and 20 * 1e6 for a small one
+    [InlineData(1000f, 1f, 1f, 5f, 5f, false, 5)]      // 5e6 still fits, round 3's 5e9 does not
+    [InlineData(1f, 1000f, 1f, 5f, 12f, false, 3)]     // round 2's dearest speed step is 2e7
+    [InlineData(1f, 1000f, 1f, 5f, 12f, true, 3)]      // its dearest booth 1.1e7, speed steps only 2e6
+    [InlineData(1f, 1f, 1000f, 5f, 12f, false, 4)]     // finishing plaza 4 would cost 1e9
+    public void TheChainEndsWhereThePlazasMoneyNoLongerFits(float incomeGrowth, float priceGrowth, float completionGrowth,
+        float smallIncome, float bigIncome, bool boothsDearest, int last)
+    {
+        var list = Chain(incomeGrowth, priceGrowth, completionGrowth, headroom: float.MaxValue / 1e7f);
+        foreach (var plaza in list._levels)
+        {
+            plaza._incomeSmallVehicle = smallIncome;
+            plaza._incomeBigVehicle = bigIncome;
+            if (!boothsDearest) continue;
+            plaza._tollUpgradePrices = new List<float> { 0f, 1f, 2f };
+            plaza._tollCountPrices = new List<float> { 0f, 1f, 2f, 3f, 4f, 11f };
+        }
+        Assert.Equal(last, list.LastIndex);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 96f)]          // 4 booths * 12 a big vehicle / 1 s, times 2 for the income step
+    [InlineData(0.5f, 1f, 192f)]       // a tap halves the payment
+    [InlineData(1f, 10f, 960f)]        // plaza 2 is round 1: ten times the income
+    public void TheMostAPlazaCanEarnASecond(float hurried, float incomeGrowth, float expected)
+    {
+        var list = Chain(incomeGrowth, 1f, 1f);
+        Assert.Equal(expected, list.MaxMoneyPerSecond(2, 2f, hurried), 3);
+        Assert.Equal(expected / incomeGrowth, list._levels[0].MaxMoneyPerSecond(2f, hurried), 3);
+    }
+
+    [Fact]
+    public void TheMostAPlazaCanEarnStaysAnAmount()
+    {
+        var list = Chain(1e30f, 1f, 1f);
+        list._levels[0]._incomeBigVehicle = 1e30f;
+        Assert.Equal(float.MaxValue, list._levels[0].MaxMoneyPerSecond(1e10f, 1f));
+        Assert.Equal(float.MaxValue, list.MaxMoneyPerSecond(2, 1f, 1f));
+        list._levels[0]._tollWaitTimes = new List<float>();
+        Assert.Equal(0f, list._levels[0].MaxMoneyPerSecond(1f, 1f));
+    }
+
     [Fact]
     public void ACopyOfALaterRoundEarnsAndChargesMoreAndKeepsItsSavedSteps()
     {

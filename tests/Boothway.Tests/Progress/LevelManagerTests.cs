@@ -40,6 +40,43 @@ public class LevelManagerTests
         Assert.Equal(5, levels[4]._incomeList.Count);
     }
 
+    // Two templates a round, each round a thousand times the one before: under a ceiling of 1e7
+    // the chain ends at plaza 3 (round 2's dearest speed step is 2e7).
+    [Theory]
+    [InlineData(2, 4, false)]
+    [InlineData(3, 4, true)]
+    public void TheChainsLastPlazaIsBuiltAndNothingPastIt(int saved, int built, bool complete)
+    {
+        var world = new TestWorld();
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, saved);
+        var root = PlazaFixtures.CentralObject(world.Scene, TemplateNames.Take(2).Select(name => PlazaFixtures.PlazaTemplate(name)));
+        var list = root.GetComponent<GameManager>()!._levelList!;
+        list._roundIncomeGrowth = list._roundPriceGrowth = list._roundCompletionGrowth = 1000f;
+        list._valueHeadroom = float.MaxValue / 1e7f;
+        world.Scene.Step(TestWorld.Frame);
+        var manager = root.GetComponent<LevelManager>()!;
+
+        Assert.Equal(3, manager.LastLevelIndex);
+        Assert.Equal(built, manager.allLevels.Count);
+        Assert.Equal(saved < 3, !manager.allLevels[^1].isUnlocked);
+        Assert.Equal(complete, manager.IsChainComplete());
+    }
+
+    [Fact]
+    public void AStartShowsTheSavedPlazaAtOnceWithoutTheTravel()
+    {
+        var game = new ShippedGame(beforeFirstFrame: () =>
+        {
+            SecuredPrefs.SetInt(LevelManager.LevelIndexKey, 2);
+            SecuredPrefs.SetFloat("Level2TollIndex", 1);
+        });
+        var rig = game.Scene.FindFirst<CameraManager>()!;
+        var camera = game.Scene.MainCamera!.Transform;
+
+        Assert.Equal(rig._cameraLevelPositions[1].X + game.Levels._distanceBetweenLevels * 2, camera.Position.X, 2);
+        Assert.Equal(rig._cameraLevelPositions[1].Y, camera.Position.Y, 2);
+    }
+
     [Fact]
     public void RestartRestoresEachPlazaByItsChainIndexNotItsTemplate()
     {

@@ -1,5 +1,7 @@
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
+using Boothway.Game.UI;
+using Boothway.Platform.Core;
 
 namespace Boothway.Tests.Progress;
 
@@ -12,6 +14,7 @@ public class LevelTests
         var world = new TestWorld();
         var template = PlazaFixtures.PlazaTemplate("Plaza");
         template._incomeRange = 5;
+        template.perSecUITemplate = new GameObject("Label").AddComponent<PerSecUI>();
         var level = world.Scene.Instantiate(template);
         level.InitLevel(null, 0, 1f);
 
@@ -24,6 +27,20 @@ public class LevelTests
         }
 
         Assert.Equal(new[] { 2f, 4f, 6f, 6f, 6f, 6f, 6f, 8f }, readings);
+        Assert.Equal("$8", level.perSecUI!.text);
+    }
+
+    [Fact]
+    public void TheWindowIsSettledOnceEveryBucketHoldsWholeSecondsOfThisRun()
+    {
+        var world = new TestWorld();
+        var level = world.Scene.Instantiate(PlazaFixtures.PlazaTemplate("Plaza"));
+        level.InitLevel(null, 0, 1f);
+        // Five buckets: the one filling when the plaza started leaves the window after 2 * 5 - 2 seconds.
+        world.StepSeconds(7.5f);
+        Assert.False(level.isIncomeSettled);
+        world.StepSeconds(1f);
+        Assert.True(level.isIncomeSettled);
     }
 
     [Fact]
@@ -103,5 +120,41 @@ public class LevelTests
             Assert.Equal(24f, booth.currentIncomeBigVehicles);
         }
         Assert.Equal(2f, level.GetNewTollPrice());
+    }
+
+    [Fact]
+    public void APlazaStartsAndGrowsOnTheRoadLayoutOfItsOpenBooths()
+    {
+        var game = new ShippedGame(beforeFirstFrame: () => SecuredPrefs.SetFloat("Level0TollIndex", 2));
+        var plaza = game.Plaza;
+        var roads = new[] { plaza._spawnerLineController!, plaza._exitLineController! };
+        foreach (var road in roads) AssertLayout(road, 2);
+
+        plaza.OpenNewToll();
+
+        foreach (var road in roads) AssertLayout(road, 3);
+    }
+
+    private static void AssertLayout(Boothway.Game.Traffic.LineController road, int layout)
+    {
+        Assert.Equal(layout, road._currentLineIndex);
+        Assert.Equal(Enumerable.Range(0, road._lines.Count).Select(i => i == layout), road._lines.Select(line => line.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void ARetiredPlazaSendsNoMoreVehiclesAndItsWindowStops()
+    {
+        var game = new ShippedGame();
+        var plaza = game.Plaza;
+        game.World.StepSeconds(10f);
+        plaza.Retire();
+        int spawned = plaza._spawner!.spawnedVehicleCount;
+        int second = plaza._incomeListIndex;
+        Assert.True(spawned > 0);
+
+        game.World.StepSeconds(20f);
+
+        Assert.Equal(spawned, plaza._spawner.spawnedVehicleCount);
+        Assert.Equal(second, plaza._incomeListIndex);
     }
 }

@@ -130,4 +130,37 @@ public class LifetimeStatisticsTests
         Assert.Equal(0f, stats.bestMoneyPerSecond);
         Assert.Equal(0d, stats.Plaza(0).moneyEarned);
     }
+
+    // Two minutes played; the saved hour's newest minute, and whether it still belongs to that clock.
+    [Theory]
+    [InlineData(2L, 0)]
+    [InlineData(1L, 1)]
+    [InlineData(3L, -1)]
+    public void SavedMinutesAheadOfThePlayClockAreAnEmptyHour(long savedMinute, int minutesAgo)
+    {
+        var game = new ShippedGame();
+        var saved = new MinuteEarnings();
+        saved.AdvanceTo(savedMinute);
+        saved.Add(50d);
+        SecuredPrefs.SetString(LifetimeStatistics.SecondsPlayedKey, "150");
+        SecuredPrefs.SetString(LifetimeStatistics.MinuteEarningsKey, saved.ToText());
+        game.Restart();
+
+        var minutes = Statistics(game).minuteEarnings;
+        Assert.Equal(2L, minutes.minute);
+        for (int ago = 0; ago < MinuteEarnings.Minutes; ago++) Assert.Equal(ago == minutesAgo ? 50d : 0d, minutes.Ago(ago));
+    }
+
+    [Theory]
+    [InlineData("500", "200", 200d)]
+    [InlineData("150", "200", 150d)]
+    public void TheMoneyCollectedOfflineIsNeverMoreThanAllTheMoneyEarned(string offline, string total, double shown)
+    {
+        var game = new ShippedGame();
+        SecuredPrefs.SetString(LifetimeStatistics.OfflineEarnedKey, offline);
+        SecuredPrefs.SetString(LifetimeStatistics.MoneyEarnedKey, total);
+        game.Restart();
+        Assert.Equal(shown, Statistics(game).offlineEarned);
+        Assert.Equal(200d, Statistics(game).moneyEarned);
+    }
 }

@@ -179,6 +179,30 @@ public class OfflineEarningsTests
     }
 
     [Fact]
+    public void TheStoredRatesStandUntilEachPlazasWindowSettlesThenFollowIt()
+    {
+        var (game, _) = SavedAgo(Hour);
+        Offline(game).Collect();
+        var plazas = game.Levels.allLevels;
+
+        // Just started, each window still reads low: a restart now must not lower what the next absence pays.
+        game.World.StepSeconds(3f);
+        Assert.All(plazas.Take(2), plaza => Assert.False(plaza.isIncomeSettled));
+        Assert.Equal(Rates, plazas.Take(2).Select(plaza => OfflineSave.MoneyPerSecond(plaza.Keys)));
+
+        while (!plazas[0].isIncomeSettled || !plazas[1].isIncomeSettled) game.World.StepSeconds(1f);
+        float[] before = plazas.Take(2).Select(plaza => plaza.LastIncomePerSecond).ToArray();
+        game.World.StepSeconds(1f);
+        for (int i = 0; i < 2; i++)
+        {
+            // Stored at this second's store, before or after the window's own tick of the same second.
+            float stored = OfflineSave.MoneyPerSecond(plazas[i].Keys);
+            Assert.Contains(stored, new[] { before[i], plazas[i].LastIncomePerSecond });
+            Assert.NotEqual(Rates[i], stored);
+        }
+    }
+
+    [Fact]
     public void QuittingWithThePanelOpenKeepsTheOfferAndTheNextAbsenceAddsOnlyItsOwnTime()
     {
         var (game, clock) = SavedAgo(9 * Hour);
