@@ -49,6 +49,19 @@ public static class Language
         return currentEntrySheets.TryGetValue(key, out var text) ? text : MissingMark + key + MissingMark;
     }
 
+    /// <summary>
+    /// The text of <paramref name="key"/> with its holes {0}, {1}, {2} filled in order. A text
+    /// without a hole shows as it stands, and one with stray braces never throws: a translation
+    /// cannot end the game.
+    /// </summary>
+    public static string Fill(string key, string first) => Get(key).Replace("{0}", first, StringComparison.Ordinal);
+
+    public static string Fill(string key, string first, string second) =>
+        Fill(key, first).Replace("{1}", second, StringComparison.Ordinal);
+
+    public static string Fill(string key, string first, string second, string third) =>
+        Fill(key, first, second).Replace("{2}", third, StringComparison.Ordinal);
+
     /// <summary>The picture <paramref name="name"/> of the current language (Localization/Assets/code/name.png); none when there is none.</summary>
     public static Sprite? GetAsset(string name)
     {

@@ -65,9 +65,9 @@ public sealed class GoalToast : Behaviour, IContentChecked
         _shownSeconds = 0f;
         SetText(_titleText, Language.Get(TitleKey));
         SetText(_nameText, entry.Count > 1
-            ? Fill(ManyKey, entry.Count.ToString(CultureInfo.InvariantCulture))
+            ? Language.Fill(ManyKey, entry.Count.ToString(CultureInfo.InvariantCulture))
             : Language.Get(entry.NameKey));
-        SetText(_bonusText, Fill(BonusKey, PercentText(entry.BonusPercent)));
+        SetText(_bonusText, Language.Fill(BonusKey, PercentText(entry.BonusPercent)));
         _card?.SetActive(true);
         ManagerSound.Instance?.PlaySoundGoal();
     }
@@ -80,9 +80,6 @@ public sealed class GoalToast : Behaviour, IContentChecked
 
     /// <summary>A bonus in percent as the goals show it: whole where it is whole, one decimal otherwise.</summary>
     public static string PercentText(float percent) => percent.ToString("0.#", CultureInfo.InvariantCulture);
-
-    /// <summary>A language text with a hole for one value.</summary>
-    public static string Fill(string key, string value) => Language.Get(key).Replace("{0}", value, StringComparison.Ordinal);
 
     private static void SetText(UIText? label, string text)
     {

@@ -79,7 +79,7 @@ public sealed class GoalsPanel : Behaviour
     {
         var goals = _goals;
         if (goals == null) return;
-        SetText(_bonusText, GoalToast.Fill(BonusKey, GoalToast.PercentText(goals.bonusPercent)));
+        SetText(_bonusText, Language.Fill(BonusKey, GoalToast.PercentText(goals.bonusPercent)));
         var list = goals.goals;
         for (int i = 0; i < list.Count; i++)
         {
@@ -88,18 +88,16 @@ public sealed class GoalsPanel : Behaviour
             var goal = list[i];
             bool reached = goals.IsReached(i);
             SetText(row._name, Language.Get(goal.nameKey));
-            SetText(row._detail, GoalToast.Fill(AskKeys[(int)goal.group], Amount(goal.group, goal.threshold)));
+            SetText(row._detail, Language.Fill(AskKeys[(int)goal.group], Amount(goal.group, goal.threshold)));
             SetText(row._progress, reached ? Language.Get(ReachedKey) : ProgressText(goal.group, goals.Count(goal.group), goal.threshold));
-            SetText(row._bonus, GoalToast.Fill(RowBonusKey, GoalToast.PercentText(goal.bonusPercent)));
+            SetText(row._bonus, Language.Fill(RowBonusKey, GoalToast.PercentText(goal.bonusPercent)));
             if (row._background != null) row._background.color = reached ? _reachedColor : _openColor;
         }
     }
 
     /// <summary>"1234 / 5000": the count so far, never past the threshold, and the threshold.</summary>
     public static string ProgressText(GoalGroup group, double count, double threshold) =>
-        Language.Get(ProgressKey)
-            .Replace("{0}", Amount(group, Math.Min(count, threshold)), StringComparison.Ordinal)
-            .Replace("{1}", Amount(group, threshold), StringComparison.Ordinal);
+        Language.Fill(ProgressKey, Amount(group, Math.Min(count, threshold)), Amount(group, threshold));
 
     /// <summary>Money as money, every other count as a number, in the notation the player chose.</summary>
     public static string Amount(GoalGroup group, double value) => group == GoalGroup.MoneyEarned

@@ -34,8 +34,8 @@ public sealed class PrestigeButton : Behaviour
         if (_valueText != null)
         {
             _valueText.text = state < 0
-                ? PrestigePanel.Format(LockedKey, PrestigePanel.Whole(_sale.salePlazaNumber), "")
-                : PrestigePanel.Format(OfferKey, PrestigePanel.Whole(state), "");
+                ? Language.Fill(LockedKey, PrestigePanel.Whole(_sale.salePlazaNumber), "")
+                : Language.Fill(OfferKey, PrestigePanel.Whole(state), "");
         }
         if (_background != null) _background.sprite = state > 0 ? _openSprite : _lockedSprite;
     }

@@ -62,11 +62,11 @@ public sealed class PrestigePanel : Behaviour
         var sale = _sale;
         if (sale == null) return;
         int offer = sale.StarsOnOffer();
-        SetText(_offerText, Format(OfferKey, Whole(offer), FactorText(sale.FactorOf(sale.stars + offer))));
-        SetText(_nowText, Format(NowKey, Whole(sale.stars), FactorText(sale.IncomeFactor)));
+        SetText(_offerText, Language.Fill(OfferKey, Whole(offer), FactorText(sale.FactorOf(sale.stars + offer))));
+        SetText(_nowText, Language.Fill(NowKey, Whole(sale.stars), FactorText(sale.IncomeFactor)));
         SetText(_refusalText, sale.Refusal() switch
         {
-            SaleRefusal.PlazaNotReached => Format(LockedKey, Whole(sale.salePlazaNumber), ""),
+            SaleRefusal.PlazaNotReached => Language.Fill(LockedKey, Whole(sale.salePlazaNumber), ""),
             SaleRefusal.NoStars => Language.Get(NoStarsKey),
             _ => "",
         });
@@ -77,10 +77,6 @@ public sealed class PrestigePanel : Behaviour
 
     internal static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A language text with holes {0} and {1} filled.</summary>
-    internal static string Format(string key, string first, string second) => Language.Get(key)
-        .Replace("{0}", first, StringComparison.Ordinal)
-        .Replace("{1}", second, StringComparison.Ordinal);
 
     private static void SetText(UIText? label, string text)
     {

@@ -80,7 +80,7 @@ public sealed class StatsPanel : Behaviour
         stats.minuteEarnings.CopyOldestFirst(_minutes);
         double peak = EarningsPlot.Points(_minutes, _points);
         _plot?.SetPoints(_points);
-        SetText(_plotPeakText, Format(PeakKey, NumberNotation.Money((float)peak)));
+        SetText(_plotPeakText, Language.Fill(PeakKey, NumberNotation.Money((float)peak)));
     }
 
     private void RefreshPlazas(LifetimeStatistics stats, int owned)
@@ -101,8 +101,8 @@ public sealed class StatsPanel : Behaviour
             if (row.GameObject.ActiveSelf != owns) row.GameObject.SetActive(owns);
             if (!owns) continue;
             var tally = stats.Plaza(i);
-            SetText(row._name, Format(PlazaNameKey, (i + 1).ToString(CultureInfo.InvariantCulture)));
-            SetText(row._vehicles, Format(PlazaVehiclesKey, tally.vehiclesPaid.ToString(CultureInfo.InvariantCulture)));
+            SetText(row._name, Language.Fill(PlazaNameKey, (i + 1).ToString(CultureInfo.InvariantCulture)));
+            SetText(row._vehicles, Language.Fill(PlazaVehiclesKey, tally.vehiclesPaid.ToString(CultureInfo.InvariantCulture)));
             SetText(row._earned, NumberNotation.Money((float)tally.moneyEarned));
         }
     }
@@ -113,14 +113,9 @@ public sealed class StatsPanel : Behaviour
         long hours = seconds / 3600;
         long minutes = seconds / 60 % 60;
         long rest = seconds % 60;
-        return Language.Get(TimeFormatKey)
-            .Replace("{0}", hours.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            .Replace("{1}", minutes.ToString("00", CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            .Replace("{2}", rest.ToString("00", CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        return Language.Fill(TimeFormatKey, hours.ToString(CultureInfo.InvariantCulture),
+            minutes.ToString("00", CultureInfo.InvariantCulture), rest.ToString("00", CultureInfo.InvariantCulture));
     }
-
-    // A language text with a hole for one value; a text without the hole shows as it stands.
-    private static string Format(string key, string value) => Language.Get(key).Replace("{0}", value, StringComparison.Ordinal);
 
     private static void SetText(UIText? label, string text)
     {

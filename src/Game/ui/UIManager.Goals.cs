@@ -74,7 +74,7 @@ public sealed partial class UIManager
         if (_totalPerSecText != null && !shownRate.Equals(_shownRate))
         {
             _shownRate = shownRate;
-            _totalPerSecText.text = Format(TotalPerSecondKey, NumberNotation.Money(shownRate));
+            _totalPerSecText.text = Language.Fill(TotalPerSecondKey, NumberNotation.Money(shownRate));
         }
         UpdateNextPlazaGoal(rate);
     }
@@ -125,10 +125,10 @@ public sealed partial class UIManager
     {
         TimeUnit.Now => Language.Get(TimeNowKey),
         TimeUnit.Never => Language.Get(TimeNoneKey),
-        TimeUnit.Seconds => Format(TimeSecondsKey, Count(time.Count)),
-        TimeUnit.Minutes => Format(TimeMinutesKey, Count(time.Count)),
-        TimeUnit.Hours => Format(TimeHoursKey, Count(time.Count)),
-        _ => Format(TimeDaysKey, Count(time.Count)),
+        TimeUnit.Seconds => Language.Fill(TimeSecondsKey, Count(time.Count)),
+        TimeUnit.Minutes => Language.Fill(TimeMinutesKey, Count(time.Count)),
+        TimeUnit.Hours => Language.Fill(TimeHoursKey, Count(time.Count)),
+        _ => Language.Fill(TimeDaysKey, Count(time.Count)),
     };
 
     private static string Count(double count) =>
@@ -173,7 +173,6 @@ public sealed partial class UIManager
         return Math.Round((double)multiplier, decimals, MidpointRounding.AwayFromZero).ToString("0.##", CultureInfo.InvariantCulture);
     }
 
-    private static string Format(string key, string value) => string.Format(CultureInfo.InvariantCulture, Language.Get(key), value);
 
     private enum TimeUnit
     {
@@ -201,7 +200,7 @@ public sealed partial class UIManager
             _key = key;
             _from = from;
             _to = to;
-            label.text = string.Format(CultureInfo.InvariantCulture, Language.Get(key), write(from), write(to));
+            label.text = Language.Fill(key, write(from), write(to));
         }
 
         public void ShowFinal(UIText label, string key, float value, Func<float, string> write) => Show(label, key, value, value, write);

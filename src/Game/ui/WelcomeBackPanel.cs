@@ -57,16 +57,16 @@ public sealed class WelcomeBackPanel : Behaviour
     private void Redraw()
     {
         if (_offer is not { } offer) return;
-        if (_awayText != null) _awayText.text = Format(AwayKey, DurationText(offer.AwaySeconds));
+        if (_awayText != null) _awayText.text = Language.Fill(AwayKey, DurationText(offer.AwaySeconds));
         if (_cappedText != null)
         {
-            _cappedText.text = Format(CappedKey, CapText(_capSeconds));
+            _cappedText.text = Language.Fill(CappedKey, CapText(_capSeconds));
         }
         if (_totalText != null) _totalText.text = Amount(offer.Total);
         for (int i = 0; i < offer.PerPlaza.Count; i++)
         {
             var row = RowAt(i);
-            row?.Set(Format(PlazaKey, (i + 1).ToString(CultureInfo.InvariantCulture)), Amount(offer.PerPlaza[i]));
+            row?.Set(Language.Fill(PlazaKey, (i + 1).ToString(CultureInfo.InvariantCulture)), Amount(offer.PerPlaza[i]));
         }
     }
 
@@ -90,9 +90,9 @@ public sealed class WelcomeBackPanel : Behaviour
     {
         long minutes = (long)Math.Floor(Math.Max(seconds, 0) / SecondsPerMinute);
         long hours = minutes / MinutesPerHour;
-        if (hours == 0) return Format(MinutesKey, Number(minutes));
-        if (hours < HoursPerDay) return Format(HoursKey, Number(hours), Number(minutes % MinutesPerHour));
-        return Format(DaysKey, Number(hours / HoursPerDay), Number(hours % HoursPerDay));
+        if (hours == 0) return Language.Fill(MinutesKey, Number(minutes));
+        if (hours < HoursPerDay) return Language.Fill(HoursKey, Number(hours), Number(minutes % MinutesPerHour));
+        return Language.Fill(DaysKey, Number(hours / HoursPerDay), Number(hours % HoursPerDay));
     }
 
     // The cap is authored in whole hours: "8 h" reads better than "8 h 0 min".
@@ -100,22 +100,8 @@ public sealed class WelcomeBackPanel : Behaviour
     {
         long minutes = (long)Math.Floor(Math.Max(seconds, 0) / SecondsPerMinute);
         long hours = minutes / MinutesPerHour;
-        return hours > 0 && hours < HoursPerDay && minutes % MinutesPerHour == 0 ? Format(WholeHoursKey, Number(hours)) : DurationText(seconds);
+        return hours > 0 && hours < HoursPerDay && minutes % MinutesPerHour == 0 ? Language.Fill(WholeHoursKey, Number(hours)) : DurationText(seconds);
     }
 
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
-
-    // A text whose placeholders do not fit is shown as written rather than ending the game.
-    private static string Format(string key, params string[] values)
-    {
-        string text = Language.Get(key);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, values);
-        }
-        catch (FormatException)
-        {
-            return text;
-        }
-    }
 }

@@ -156,7 +156,7 @@ public class GoalsTests
         Assert.Equal(expected.Order(), SecuredPrefs.GetString(Goals.ReachedKey).Split(',').Order());
         Assert.Equal(percent, goals.bonusPercent, 3);
         var toast = ToastOf(game);
-        Assert.Equal(GoalToast.Fill(GoalToast.ManyKey, expected.Count.ToString(CultureInfo.InvariantCulture)), toast.shownName);
+        Assert.Equal(Language.Fill(GoalToast.ManyKey, expected.Count.ToString(CultureInfo.InvariantCulture)), toast.shownName);
         Assert.Equal(0, toast.waiting);
 
         game.World.Session.Flush();

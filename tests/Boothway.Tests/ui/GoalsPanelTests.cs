@@ -24,13 +24,13 @@ public class GoalsPanelTests
         toast.Show("goal.sales_1", 3f);
         Assert.True(card.ActiveSelf);
         Assert.Equal(Language.Get("goal.taps_10"), toast.shownName);
-        Assert.Equal(GoalToast.Fill(GoalToast.BonusKey, "1"), game.Hud<UIText>(Toast + "/Bonus").text);
+        Assert.Equal(Language.Fill(GoalToast.BonusKey, "1"), game.Hud<UIText>(Toast + "/Bonus").text);
 
         game.World.StepSeconds(toast._showSeconds - 0.1f);
         Assert.Equal(Language.Get("goal.taps_10"), toast.shownName);
         game.World.StepSeconds(0.2f);
         Assert.Equal(Language.Get("goal.sales_1"), toast.shownName);
-        Assert.Equal(GoalToast.Fill(GoalToast.BonusKey, "3"), game.Hud<UIText>(Toast + "/Bonus").text);
+        Assert.Equal(Language.Fill(GoalToast.BonusKey, "3"), game.Hud<UIText>(Toast + "/Bonus").text);
         Assert.Equal(0, toast.waiting);
 
         game.World.StepSeconds(toast._showSeconds);
@@ -87,7 +87,7 @@ public class GoalsPanelTests
             game.Hud<UIText>(Panel + "/Window/GoalList/Rows/GoalRow2/Progress").text);
         Assert.Equal(Language.Get("goal.vehicles_10k"), game.Hud<UIText>(Panel + "/Window/GoalList/Rows/GoalRow2/Name").text);
         string percent = GoalToast.PercentText(goals.goals[0].bonusPercent + goals.goals[1].bonusPercent);
-        Assert.Equal(GoalToast.Fill(GoalsPanel.BonusKey, percent), game.Hud<UIText>(Panel + "/Window/Bonus").text);
+        Assert.Equal(Language.Fill(GoalsPanel.BonusKey, percent), game.Hud<UIText>(Panel + "/Window/Bonus").text);
         Assert.NotEqual(game.Hud<UIImage>(Panel + "/Window/GoalList/Rows/GoalRow1").color, game.Hud<UIImage>(Panel + "/Window/GoalList/Rows/GoalRow2").color);
 
         // More goals than the list shows at once: it scrolls.
