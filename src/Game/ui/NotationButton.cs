@@ -1,6 +1,5 @@
 using Boothway.Game.Framework;
 using Boothway.Platform.Core;
-using Boothway.Platform.UI;
 
 namespace Boothway.Game.UI;
 
@@ -8,29 +7,18 @@ namespace Boothway.Game.UI;
 /// A button of the settings that writes every amount in one notation, the one it names, and
 /// shows the chosen look while that notation is in use.
 /// </summary>
-public sealed class NotationButton : Behaviour
+public sealed class NotationButton : ChoiceButton
 {
     [Authored] public Notation notation;
-    [Authored] public Sprite? _chosen;
-    [Authored] public Sprite? _other;
 
-    private Action? _onChanged;
+    protected override bool IsChosen => NumberNotation.current == notation;
 
-    protected override void Awake() => _onChanged = Mark;
-
-    protected override void OnEnable()
+    protected override void Listen(Action onChanged, bool listen)
     {
-        NumberNotation.OnChanged += _onChanged;
-        Mark();
+        if (listen) NumberNotation.OnChanged += onChanged;
+        else NumberNotation.OnChanged -= onChanged;
     }
-
-    protected override void OnDisable() => NumberNotation.OnChanged -= _onChanged;
 
     [ContentCallable]
     public void Choose() => NumberNotation.current = notation;
-
-    private void Mark()
-    {
-        if (GetComponent<UIImage>() is { } image) image.sprite = NumberNotation.current == notation ? _chosen : _other;
-    }
 }
