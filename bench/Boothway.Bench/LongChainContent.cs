@@ -23,6 +23,14 @@ internal static class LongChainContent
     {
         if (_copy != null) return _copy;
         string copy = Path.Combine(Path.GetTempPath(), "boothway-bench-content-" + Environment.ProcessId);
+        WriteTo(contentDir, copy);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove();
+        return _copy = copy;
+    }
+
+    /// <summary>The changed copy of <paramref name="contentDir"/> written to <paramref name="copy"/>, kept after the process.</summary>
+    public static void WriteTo(string contentDir, string copy)
+    {
         if (Directory.Exists(copy)) Directory.Delete(copy, recursive: true);
         foreach (string file in Directory.EnumerateFiles(contentDir, "*", SearchOption.AllDirectories))
         {
@@ -52,8 +60,6 @@ internal static class LongChainContent
             SetAll(plaza, amounts);
             File.WriteAllText(file, plaza.ToJsonString());
         }
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove();
-        return _copy = copy;
     }
 
     /// <summary>Removes the copy, if one was made; the next <see cref="For"/> makes another.</summary>

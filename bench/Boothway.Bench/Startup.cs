@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Boothway.Game;
+using Boothway.Game.Progress;
 
 namespace Boothway.Bench;
 
@@ -15,6 +16,8 @@ internal static class Startup
 
     public static int Run(string contentDir, int plazas)
     {
+        // The shipped chain is cut back to a few dozen plazas on load; the long one keeps them all.
+        contentDir = LongChainContent.For(contentDir);
         var watch = Stopwatch.StartNew();
         using var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, Seed = 1, LoadMainScene = false });
         ChainSave.Write(plazas);
@@ -29,6 +32,7 @@ internal static class Startup
         double allocatedMb = GC.GetTotalAllocatedBytes() / 1048576.0;
         var collections = (Gen0: GC.CollectionCount(0), Gen1: GC.CollectionCount(1), Gen2: GC.CollectionCount(2));
         int live = session.LiveVehicles;
+        int built = session.Scene.FindFirst<LevelManager>()?.allLevels.Count ?? 0;
         // What the start leaves for the frames after it: the slowest of the next second.
         double slowestNext = 0;
         for (int i = 0; i < NextFrames; i++)
@@ -40,7 +44,7 @@ internal static class Startup
         double pauseNext = GC.GetTotalPauseDuration().TotalMilliseconds - pauseAtFirstFrame;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
-            $"{{\"plazas\":{plazas},\"startupMs\":{first:0},\"wireMs\":{wired:0},\"sceneMs\":{loaded - wired:0},\"firstFrameMs\":{first - loaded:0},\"processToFirstFrameMs\":{sinceProcessStart:0},\"liveVehicles\":{live},\"allocatedMB\":{allocatedMb:0},\"gcPauseMs\":{pauseAtFirstFrame:0},\"gcs\":[{collections.Gen0},{collections.Gen1},{collections.Gen2}],\"slowestOfNextSecondMs\":{slowestNext:0},\"gcPauseNextSecondMs\":{pauseNext:0}}}"));
+            $"{{\"plazas\":{plazas},\"builtPlazas\":{built},\"startupMs\":{first:0},\"wireMs\":{wired:0},\"sceneMs\":{loaded - wired:0},\"firstFrameMs\":{first - loaded:0},\"processToFirstFrameMs\":{sinceProcessStart:0},\"liveVehicles\":{live},\"allocatedMB\":{allocatedMb:0},\"gcPauseMs\":{pauseAtFirstFrame:0},\"gcs\":[{collections.Gen0},{collections.Gen1},{collections.Gen2}],\"slowestOfNextSecondMs\":{slowestNext:0},\"gcPauseNextSecondMs\":{pauseNext:0}}}"));
         return 0;
     }
 
@@ -48,9 +52,16 @@ internal static class Startup
     public static int WriteSave(string contentDir, string dataDir, int plazas)
     {
         Directory.CreateDirectory(dataDir);
-        using var session = GameSession.Start(new SessionOptions { ContentDirectory = contentDir, DataDirectory = dataDir, Seed = 1, LoadMainScene = false });
+        // The executable needs the long chain's content as well, or it cuts the save back on load.
+        string chainContent = Path.Combine(dataDir, "content");
+        LongChainContent.WriteTo(contentDir, chainContent);
+        using var session = GameSession.Start(new SessionOptions { ContentDirectory = chainContent, DataDirectory = dataDir, Seed = 1, LoadMainScene = false });
         ChainSave.Write(plazas);
-        if (session.Flush()) return 0;
+        if (session.Flush())
+        {
+            Console.Error.WriteLine("bench: run it with --data-dir " + dataDir + " --content-dir " + chainContent);
+            return 0;
+        }
         Console.Error.WriteLine("bench: the save could not be written to " + dataDir);
         return 1;
     }

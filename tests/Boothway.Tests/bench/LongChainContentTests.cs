@@ -35,4 +35,29 @@ public sealed class LongChainContentTests
             LongChainContent.Remove();
         }
     }
+    [Fact]
+    public void AWrittenSaveOfALongChainOpensWhole()
+    {
+        GameSession.ResetSharedState();
+        string dataDir = Directory.CreateTempSubdirectory("boothway-write-save-").FullName;
+        try
+        {
+            Assert.Equal(0, Startup.WriteSave(TestWorld.ShippedContent, dataDir, 60));
+            GameSession.ResetSharedState();
+            using var session = GameSession.Start(new SessionOptions
+            {
+                ContentDirectory = Path.Combine(dataDir, "content"),
+                DataDirectory = dataDir,
+                Seed = 1,
+            });
+            session.Scene.Step(TestWorld.Frame);
+
+            Assert.Equal(59, SecuredPrefs.GetInt(LevelManager.LevelIndexKey, 0, true));
+        }
+        finally
+        {
+            GameSession.ResetSharedState();
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
 }
