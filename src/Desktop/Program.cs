@@ -79,13 +79,15 @@ public static class Program
         {
             while (true)
             {
+                // Set aside only once the folder is ours: a refused second start must not move the running game's log.
+                var fileLog = new FileLogSink(Path.Combine(dataDir, "boothway.log"), holdRotation: true);
                 session = GameSession.Start(new SessionOptions
                 {
                     ContentDirectory = contentDir,
                     // A demo never saves: it plays on a store in memory.
                     DataDirectory = options.DemoScene ? null : dataDir,
                     Seed = options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount),
-                    LogSinks = new ILogSink[] { new ConsoleLogSink(), new FileLogSink(Path.Combine(dataDir, "boothway.log")) },
+                    LogSinks = new ILogSink[] { new ConsoleLogSink(), fileLog },
                     LoadMainScene = false,
                     StartFresh = options.StartFresh,
                     SaveOnlyOnceRunning = true,
@@ -94,6 +96,8 @@ public static class Program
                     Screen = options.Headless ? ScreenFacts.Default : window?.StartScreen,
                     UrlOpener = OpenInBrowser,
                 });
+                // A demo holds no lock on the folder, so it never moves the log either.
+                if (!options.DemoScene) fileLog.AllowRotation();
                 // Begun once the data folder is ours.
                 if (jitProfile == null) jitProfile = JitProfile.Begin(dataDir);
                 if (!options.Headless && window == null)

@@ -5,7 +5,9 @@ namespace Boothway.Platform.Logging;
 /// <summary>
 /// Appends lines to a log file, keeping it bounded: once it passes <see cref="MaxBytes"/> it
 /// becomes <c>FILE.1</c> (replacing an older one) and a new file is begun, at start or after a
-/// line. A file that cannot be written is given up silently.
+/// line. A file that cannot be written is given up silently. A sink opened before its process
+/// owns the data folder holds the rotation until <see cref="AllowRotation"/>: a second start that
+/// is then refused only appends, and never moves the running game's file from under it.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -15,14 +17,33 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private FileStream? _stream;
     private StreamWriter? _writer;
 
-    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
+    private bool _rotationHeld;
+
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes, bool holdRotation = false)
     {
         _path = Path.GetFullPath(path);
         MaxBytes = maxBytes;
+        _rotationHeld = holdRotation;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             Open();
+            if (!_rotationHeld && _stream!.Length > MaxBytes) Rotate();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writer = null;
+        }
+    }
+
+    /// <summary>The process owns the folder now: a full file is set aside at once, and from then on after a line.</summary>
+    public void AllowRotation()
+    {
+        if (!_rotationHeld) return;
+        _rotationHeld = false;
+        if (_writer == null) return;
+        try
+        {
             if (_stream!.Length > MaxBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -45,7 +66,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             // process's line overwrites the other's. The end is where the file's size is read too.
             _stream!.Seek(0, SeekOrigin.End);
             _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO")} {line}");
-            if (_stream.Position > MaxBytes) Rotate();
+            if (!_rotationHeld && _stream.Position > MaxBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -95,4 +95,21 @@ public sealed class FileLogSinkTests : IDisposable
         WriteLines(running, 8, 1);
         Assert.Equal(9, Lines(OlderPath).Length);
     }
+    [Fact]
+    public void ASinkHoldingItsRotationOnlyAppendsUntilItIsAllowed()
+    {
+        // A running game's full log, and a second start that has not got the folder yet.
+        File.WriteAllBytes(LogPath, Enumerable.Repeat((byte)'x', (int)MaxBytes + 1).ToArray());
+        using var sink = new FileLogSink(LogPath, MaxBytes, holdRotation: true);
+        WriteLines(sink, 0, 2);
+        Assert.False(File.Exists(OlderPath));
+        Assert.Equal(MaxBytes + 1 + 2 * LineBytes, new FileInfo(LogPath).Length);
+
+        // The folder is ours: the full file is set aside at once, and again after a line that passes the limit.
+        sink.AllowRotation();
+        Assert.True(File.Exists(OlderPath));
+        Assert.Empty(Lines(LogPath));
+        WriteLines(sink, 2, 9);
+        Assert.EndsWith("line 10", Lines(OlderPath)[^1]);
+    }
 }
