@@ -104,8 +104,12 @@ public sealed class Tutorial : Behaviour, IContentChecked
         {
             _hand.GameObject.SetActive(true);
             PlaceHand(_hand);
-            var shrunk = _hand.LocalScale - new Vector3(_pulseShrink);
-            _tutorialTween = _hand.ScaleTo(shrunk, _pulseSeconds).SetLoops(-1, LoopType.Yoyo);
+            // With motion reduced the hand only points.
+            if (!Accessibility.reduceMotion)
+            {
+                var shrunk = _hand.LocalScale - new Vector3(_pulseShrink);
+                _tutorialTween = _hand.ScaleTo(shrunk, _pulseSeconds).SetLoops(-1, LoopType.Yoyo);
+            }
         }
         _moreTrafficLevel?.NormalTraffic();
         _moreTrafficLevel = null;

@@ -175,4 +175,17 @@ public class TutorialTests
 
         Assert.Equal(System.Numerics.Vector3.One, hand.Transform.LocalScale);
     }
+    [Fact]
+    public void WithMotionReducedTheHandPointsWithoutPulsing()
+    {
+        var game = new ShippedGame();
+        Accessibility.reduceMotion = true;
+        var lesson = Lesson(game);
+        RunTo(game, lesson._secondsAfterShowTutorial + 0.05f);
+        Assert.True(HandShown(game));
+
+        RunTo(game, lesson._secondsAfterShowTutorial + lesson._pulseSeconds);
+
+        Assert.Equal(System.Numerics.Vector3.One, game.Hud("TutorialHand").Transform.LocalScale);
+    }
 }
