@@ -60,6 +60,10 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    internal int ComponentCount => _components.Count;
+
+    internal Component ComponentAt(int index) => _components[index];
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)

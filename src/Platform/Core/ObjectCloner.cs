@@ -3,7 +3,8 @@ namespace Boothway.Platform.Core;
 /// <summary>
 /// Deep copy of an object tree: new objects and components, authored fields copied, and every
 /// reference to an object or component inside the copied tree pointing into the copy. References
-/// outside the tree and data assets are shared. The copy is detached and asleep.
+/// outside the tree and data assets are shared. Parts a component of the tree builds on demand
+/// (<see cref="IBuildsPartsOnDemand"/>) are left out. The copy is detached and asleep.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -13,7 +14,7 @@ internal static class ObjectCloner
         map = new CloneMap(order);
         var copies = map.Copies;
         int position = 0;
-        var root = CloneStructure(source, order, copies, ref position);
+        var root = CloneStructure(source, order, copies, ref position, null);
         // Fields last: a reference may point anywhere in the copy, forward too.
         for (int i = 0; i < copies.Length; i++)
         {
@@ -27,7 +28,7 @@ internal static class ObjectCloner
         return root;
     }
 
-    private static GameObject CloneStructure(GameObject source, SourceOrder order, object[] copies, ref int position)
+    private static GameObject CloneStructure(GameObject source, SourceOrder order, object[] copies, ref int position, List<IBuildsPartsOnDemand>? builders)
     {
         var sourceTransform = source.Transform;
         var components = source.Components;
@@ -51,11 +52,16 @@ internal static class ObjectCloner
         }
         int childCount = sourceTransform.ChildCount;
         transform.ReserveChildren(childCount);
+        // The same parts as the order holds: those a component builds on demand stay out.
+        int pushed = SourceOrder.PushBuilders(source, ref builders);
         for (int i = 0; i < childCount; i++)
         {
-            var child = CloneStructure(sourceTransform.GetChild(i).GameObject, order, copies, ref position);
+            var sourceChild = sourceTransform.GetChild(i).GameObject;
+            if (SourceOrder.IsLeftOut(sourceChild, builders)) continue;
+            var child = CloneStructure(sourceChild, order, copies, ref position, builders);
             child.Transform.SetParentDetached(transform);
         }
+        SourceOrder.PopBuilders(builders, pushed);
         return copy;
     }
 }
