@@ -18,6 +18,9 @@ public sealed class VehicleHelper : Behaviour
 
     public Vehicle? GetVehicle() => _vehicle;
 
+    /// <summary>A model copied on its own from the template points at the template's vehicle until told its own.</summary>
+    internal void BelongTo(Vehicle vehicle) => _vehicle = vehicle;
+
     public bool IsBig() => _isBig;
 
     public void SetRenderer(bool state)
