@@ -19,8 +19,9 @@ public sealed partial class Vehicle : IBuildsPartsOnDemand
 
     /// <summary>
     /// Shows one model at random: small ones always, big ones too where the lane allows trucks. A
-    /// copy of the vehicle template holds none of them at first and builds each the first time it
-    /// is chosen, so a vehicle carries the bodies it has shown instead of all six.
+    /// copy of the vehicle template holds none of them at first and copies each the first time it
+    /// is chosen; the model's body parts come from another vehicle's hidden copy of it when one is
+    /// offered (<see cref="VehicleHelper"/>).
     /// </summary>
     public void SetVehicle(bool canSpawnBigVehicle, bool closeMesh)
     {
@@ -38,6 +39,7 @@ public sealed partial class Vehicle : IBuildsPartsOnDemand
         if (_modelCandidates.Count == 0) return;
         int pick = _modelCandidates[RandomSource.Current.Range(0, _modelCandidates.Count)];
         var chosen = pick < _smallModels.Count ? Built(_smallModels, pick) : Built(_bigModels, pick - _smallModels.Count);
+        chosen.TakeParts();
         vehicleHelper = chosen;
         isBig = chosen.IsBig();
         chosen.GameObject.SetActive(true);
@@ -49,16 +51,20 @@ public sealed partial class Vehicle : IBuildsPartsOnDemand
     private static void Hide(VehicleHelper model)
     {
         // A model still the template's was never shown here.
-        if (model.Scene != null) model.GameObject.SetActive(false);
+        if (model.Scene == null) return;
+        model.GameObject.SetActive(false);
+        model.OfferParts();
     }
+
+    /// <summary>Parked: the shown model's body parts may go to another vehicle showing the same model.</summary>
+    public void OfferParts() => vehicleHelper?.OfferParts();
 
     /// <summary>Model <paramref name="index"/> of the list, copied from the template to where it stands there the first time.</summary>
     private VehicleHelper Built(List<VehicleHelper> models, int index)
     {
         var model = models[index];
         if (model.Scene != null || Scene == null) return model;
-        var built = Scene.Instantiate(model, PlaceOf(model.Transform));
-        built.BelongTo(this);
+        var built = VehicleHelper.CopyOf(model, Scene, PlaceOf(model.Transform), this);
         models[index] = built;
         return built;
     }
