@@ -31,8 +31,7 @@ internal static class ObjectCloner
     private static GameObject CloneStructure(GameObject source, SourceOrder order, object[] copies, ref int position, List<IBuildsPartsOnDemand>? builders)
     {
         var sourceTransform = source.Transform;
-        var components = source.Components;
-        var copy = new GameObject(source.Name, components.Count - 1)
+        var copy = new GameObject(source.Name, source.ComponentCount - 1)
         {
             Tag = source.Tag,
             Layer = source.Layer,
@@ -42,9 +41,9 @@ internal static class ObjectCloner
         copies[position++] = copy;
         copies[position++] = transform;
         transform.CopyLocalPose(sourceTransform);
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < source.ComponentCount; i++)
         {
-            var component = components[i];
+            var component = source.ComponentAt(i);
             if (!SourceOrder.IsCopied(component)) continue;
             var clone = (Component)order.PlanAt(position)!.Create();
             copy.AddComponentSilently(clone);

@@ -56,10 +56,9 @@ internal sealed class SourceOrder
     private bool Matches(GameObject go, ref int position, List<IBuildsPartsOnDemand>? builders)
     {
         if (!Next(go, ref position) || !Next(go.Transform, ref position)) return false;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            var component = components[i];
+            var component = go.ComponentAt(i);
             if (IsCopied(component) && !Next(component, ref position)) return false;
         }
         int pushed = PushBuilders(go, ref builders);
@@ -81,10 +80,9 @@ internal sealed class SourceOrder
     {
         into.Add(go);
         into.Add(go.Transform);
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            if (IsCopied(components[i])) into.Add(components[i]);
+            if (IsCopied(go.ComponentAt(i))) into.Add(go.ComponentAt(i));
         }
         int pushed = PushBuilders(go, ref builders);
         var transform = go.Transform;
@@ -100,10 +98,9 @@ internal sealed class SourceOrder
     internal static int PushBuilders(GameObject go, ref List<IBuildsPartsOnDemand>? builders)
     {
         int pushed = 0;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            if (components[i] is not IBuildsPartsOnDemand builder || !IsCopied(components[i])) continue;
+            if (go.ComponentAt(i) is not IBuildsPartsOnDemand builder || !IsCopied(go.ComponentAt(i))) continue;
             (builders ??= new List<IBuildsPartsOnDemand>()).Add(builder);
             pushed++;
         }
