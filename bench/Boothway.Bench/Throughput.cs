@@ -102,6 +102,14 @@ internal static class Throughput
             splitTotal += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        // The traffic has filled by now: what the process holds, whole and per plaza.
+        double rssMb, peakRssMb;
+        using (var process = Process.GetCurrentProcess())
+        {
+            rssMb = process.WorkingSet64 / 1048576.0;
+            peakRssMb = process.PeakWorkingSet64 / 1048576.0;
+        }
+
         var kernel = MeasureKernel(session, out int kernelVehicles);
         int floorVehicles = 0;
         double floorMs = floor ? FloorTraffic.MeasureMedian((int)Math.Round(meanLive), FloorRounds, out floorVehicles) : 0;
@@ -122,6 +130,7 @@ internal static class Throughput
         json.Append(string.Create(inv, $",\"splitFrameMean\":{splitTotal / frames:0.###}}}"));
         json.Append(string.Create(inv, $",\"kernelVehicles\":{kernelVehicles},\"kernelMsPerFrameMedian\":{kernel:0.###}"));
         json.Append(string.Create(inv, $",\"hugePageShare\":{HugePageShare():0.##}"));
+        json.Append(string.Create(inv, $",\"rssMB\":{rssMb:0},\"peakRssMB\":{peakRssMb:0},\"rssMBPerPlaza\":{rssMb / plazas:0.###}"));
         if (alternateHints)
         {
             hintsOn.Sort();

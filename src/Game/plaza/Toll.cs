@@ -126,8 +126,7 @@ public sealed partial class Toll : Behaviour, IContentChecked
             else if (index >= ownLevel.secondModelIndex) tier = 1;
         }
         tier = Math.Min(tier, _models.Count - 1);
-        currentModel = _models[tier];
-        for (int i = _models.Count - 1; i >= 0; i--) _models[i].GameObject.SetActive(i == tier);
+        currentModel = ShowTier(tier);
     }
 
     public int GetVehicleCount() => _vehicleQueue.Count;

@@ -8,36 +8,84 @@ using Boothway.Platform.Rendering;
 namespace Boothway.Game.Traffic;
 
 // Body model, colour and the endless shake of the body.
-public sealed partial class Vehicle
+public sealed partial class Vehicle : IBuildsPartsOnDemand
 {
     private const float ShakeScaleY = 1.2f;
     private const float ShakeSeconds = 0.35f;
     private const int YAxis = 1;
 
-    private readonly List<VehicleHelper> _modelCandidates = new();
+    // Small model i as i, big model i as the small count plus i.
+    private readonly List<int> _modelCandidates = new();
 
-    /// <summary>Shows one model at random: small ones always, big ones too where the lane allows trucks.</summary>
+    /// <summary>
+    /// Shows one model at random: small ones always, big ones too where the lane allows trucks. A
+    /// copy of the vehicle template holds none of them at first and copies each the first time it
+    /// is chosen; the model's body parts come from another vehicle's hidden copy of it when one is
+    /// offered (<see cref="VehicleHelper"/>).
+    /// </summary>
     public void SetVehicle(bool canSpawnBigVehicle, bool closeMesh)
     {
         _modelCandidates.Clear();
         for (int i = 0; i < _smallModels.Count; i++)
         {
-            _modelCandidates.Add(_smallModels[i]);
-            _smallModels[i].GameObject.SetActive(false);
+            _modelCandidates.Add(i);
+            Hide(_smallModels[i]);
         }
         for (int i = 0; i < _bigModels.Count; i++)
         {
-            if (canSpawnBigVehicle) _modelCandidates.Add(_bigModels[i]);
-            _bigModels[i].GameObject.SetActive(false);
+            if (canSpawnBigVehicle) _modelCandidates.Add(_smallModels.Count + i);
+            Hide(_bigModels[i]);
         }
         if (_modelCandidates.Count == 0) return;
-        var chosen = _modelCandidates[RandomSource.Current.Range(0, _modelCandidates.Count)];
+        int pick = _modelCandidates[RandomSource.Current.Range(0, _modelCandidates.Count)];
+        var chosen = pick < _smallModels.Count ? Built(_smallModels, pick) : Built(_bigModels, pick - _smallModels.Count);
+        chosen.TakeParts();
         vehicleHelper = chosen;
         isBig = chosen.IsBig();
         chosen.GameObject.SetActive(true);
         chosen.SetRenderer(!closeMesh);
         chosen.SetCharacterRenderer(!closeMesh);
         FitCollider(chosen);
+    }
+
+    private static void Hide(VehicleHelper model)
+    {
+        // A model still the template's was never shown here.
+        if (model.Scene == null) return;
+        model.GameObject.SetActive(false);
+        model.OfferParts();
+    }
+
+    /// <summary>Parked: the shown model's body parts may go to another vehicle showing the same model.</summary>
+    public void OfferParts() => vehicleHelper?.OfferParts();
+
+    /// <summary>Model <paramref name="index"/> of the list, copied from the template to where it stands there the first time.</summary>
+    private VehicleHelper Built(List<VehicleHelper> models, int index)
+    {
+        var model = models[index];
+        if (model.Scene != null || Scene == null) return model;
+        var built = VehicleHelper.CopyOf(model, Scene, PlaceOf(model.Transform), this);
+        models[index] = built;
+        return built;
+    }
+
+    /// <summary>This vehicle's object that stands where the template model's parent stands in the template, found by names.</summary>
+    private Transform PlaceOf(Transform templateModel)
+    {
+        var place = Transform;
+        var parent = templateModel.Parent;
+        if (parent == null || parent.Parent == null) return place;
+        // The names from below the template's root down to the model's parent.
+        var names = new List<string>();
+        for (var t = parent; t.Parent != null; t = t.Parent) names.Add(t.GameObject.Name);
+        for (int i = names.Count - 1; i >= 0; i--) place = place.Find(names[i]) ?? place;
+        return place;
+    }
+
+    bool IBuildsPartsOnDemand.BuildsOnDemand(GameObject part)
+    {
+        var model = part.GetComponent<VehicleHelper>();
+        return model != null && (_smallModels.Contains(model) || _bigModels.Contains(model));
     }
 
     /// <summary>

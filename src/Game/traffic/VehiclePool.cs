@@ -50,6 +50,7 @@ public sealed class VehiclePool : Behaviour, IContentChecked
         vehicle.Transform.SetParent(null);
         vehicle.GameObject.SetActive(false);
         vehicle.Transform.Position = _poolPosition;
+        vehicle.OfferParts();
         _vehiclePool.Push(vehicle);
         OnVehicleReturned?.Invoke(vehicle);
     }

@@ -13,7 +13,7 @@ namespace Boothway.Platform.Core;
 /// A field is copied by its declared type: values, texts and data assets as they are; a
 /// reference to an object or component through the map (into the copy when it points into the
 /// copied tree, shared otherwise); lists, arrays and plain records as new ones whose items are
-/// copied the same way. A value whose runtime type differs from the declared one (a derived
+/// copied the same way; a field marked [SharedByCopies] as it is. A value whose runtime type differs from the declared one (a derived
 /// record, a covariant array) takes the general path, which decides by the runtime type.
 /// </remarks>
 internal sealed class ClonePlan
@@ -73,7 +73,7 @@ internal sealed class ClonePlan
             il.Emit(OpCodes.Ldloc, to);
             il.Emit(OpCodes.Ldloc, from);
             il.Emit(OpCodes.Ldfld, field);
-            var convert = ValueCopy.ConverterFor(field.FieldType);
+            var convert = field.IsDefined(typeof(SharedByCopiesAttribute)) ? null : ValueCopy.ConverterFor(field.FieldType);
             if (convert != null)
             {
                 il.Emit(OpCodes.Ldarg_2);

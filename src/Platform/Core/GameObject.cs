@@ -10,7 +10,11 @@ public sealed class GameObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> _components;
+    // The components in an array of the object's own, and a read-only view of them made only when
+    // asked for: a scene holds hundreds of thousands of objects, and a list object apiece weighs.
+    private Component[] _components;
+    private int _componentCount;
+    private ComponentView? _view;
     private bool _activeSelf = true;
 
     public GameObject(string name = "Object")
@@ -21,11 +25,11 @@ public sealed class GameObject
     /// <summary>An object that will hold this many components besides its transform.</summary>
     internal GameObject(string name, int componentCapacity)
     {
-        _components = new List<Component>(componentCapacity + 1);
+        _components = new Component[componentCapacity + 1];
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
-        _components.Add(Transform);
+        Append(Transform);
     }
 
     public string Name { get; set; }
@@ -58,7 +62,17 @@ public sealed class GameObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public IReadOnlyList<Component> Components => _view ??= new ComponentView(this);
+
+    internal int ComponentCount => _componentCount;
+
+    internal Component ComponentAt(int index) => _components[index];
+
+    private void Append(Component component)
+    {
+        if (_componentCount == _components.Length) Array.Resize(ref _components, Math.Max(2, _componentCount * 2));
+        _components[_componentCount++] = component;
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -86,7 +100,7 @@ public sealed class GameObject
     {
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
-        _components.Add(component);
+        Append(component);
         if (Scene != null && component is Behaviour behaviour && ActiveInHierarchy)
         {
             Scene.Lifecycle.Wake(behaviour);
@@ -97,14 +111,20 @@ public sealed class GameObject
     internal void AddComponentSilently(Component component)
     {
         component.Attach(this);
-        _components.Add(component);
+        Append(component);
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        int index = Array.IndexOf(_components, component, 0, _componentCount);
+        if (index < 0) return;
+        Array.Copy(_components, index + 1, _components, index, _componentCount - index - 1);
+        _components[--_componentCount] = null!;
+    }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
             if (_components[i] is T match && !_components[i].IsDestroyed) return match;
         }
@@ -113,7 +133,7 @@ public sealed class GameObject
 
     public Component? GetComponent(Type type)
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
             if (type.IsInstanceOfType(_components[i]) && !_components[i].IsDestroyed) return _components[i];
         }
@@ -128,7 +148,7 @@ public sealed class GameObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
             if (_components[i] is T match && !_components[i].IsDestroyed) results.Add(match);
         }
@@ -227,4 +247,19 @@ public sealed class GameObject
     }
 
     public Vector3 Position => Transform.Position;
+
+    private sealed class ComponentView(GameObject owner) : IReadOnlyList<Component>
+    {
+        public int Count => owner._componentCount;
+
+        public Component this[int index] =>
+            (uint)index < (uint)owner._componentCount ? owner._components[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<Component> GetEnumerator()
+        {
+            for (int i = 0; i < owner._componentCount; i++) yield return owner._components[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

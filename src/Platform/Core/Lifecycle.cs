@@ -114,13 +114,12 @@ internal sealed class Lifecycle
         for (int i = 0; i < go.Transform.ChildCount; i++) CollectAll(go.Transform.GetChild(i).GameObject, into);
     }
 
-    // An index loop: foreach over the read-only list boxes an enumerator for every object a pooled vehicle wakes or puts to sleep.
+    // Through the object's own array: foreach over its read-only view boxes an enumerator for every object a pooled vehicle wakes or puts to sleep.
     private static void AddBehaviours(GameObject go, List<Behaviour> into)
     {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            if (components[i] is Behaviour behaviour) into.Add(behaviour);
+            if (go.ComponentAt(i) is Behaviour behaviour) into.Add(behaviour);
         }
     }
 

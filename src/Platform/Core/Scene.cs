@@ -209,9 +209,9 @@ public sealed class Scene
 
     private void DestroyTree(GameObject go)
     {
-        for (int i = 0; i < go.Components.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            var component = go.Components[i];
+            var component = go.ComponentAt(i);
             if (component is Behaviour behaviour) Lifecycle.Destroy(behaviour);
             else component.IsDestroyed = true;
         }

@@ -40,7 +40,7 @@ internal sealed class SourceOrder
     {
         if (Cache.TryGetValue(root, out var cached) && cached.Matches(root)) return cached;
         var entries = new List<object>();
-        Collect(root, entries);
+        Collect(root, entries, null);
         var order = new SourceOrder(entries);
         Cache.AddOrUpdate(root, order);
         return order;
@@ -50,40 +50,77 @@ internal sealed class SourceOrder
     private bool Matches(GameObject root)
     {
         int position = 0;
-        return Matches(root, ref position) && position == _entries.Count;
+        return Matches(root, ref position, null) && position == _entries.Count;
     }
 
-    private bool Matches(GameObject go, ref int position)
+    private bool Matches(GameObject go, ref int position, List<IBuildsPartsOnDemand>? builders)
     {
         if (!Next(go, ref position) || !Next(go.Transform, ref position)) return false;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            var component = components[i];
+            var component = go.ComponentAt(i);
             if (IsCopied(component) && !Next(component, ref position)) return false;
         }
+        int pushed = PushBuilders(go, ref builders);
         var transform = go.Transform;
-        for (int i = 0; i < transform.ChildCount; i++)
+        bool matches = true;
+        for (int i = 0; i < transform.ChildCount && matches; i++)
         {
-            if (!Matches(transform.GetChild(i).GameObject, ref position)) return false;
+            var child = transform.GetChild(i).GameObject;
+            if (!IsLeftOut(child, builders)) matches = Matches(child, ref position, builders);
         }
-        return true;
+        PopBuilders(builders, pushed);
+        return matches;
     }
 
     private bool Next(object entry, ref int position) =>
         position < _entries.Count && ReferenceEquals(_entries[position++], entry);
 
-    private static void Collect(GameObject go, List<object> into)
+    private static void Collect(GameObject go, List<object> into, List<IBuildsPartsOnDemand>? builders)
     {
         into.Add(go);
         into.Add(go.Transform);
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < go.ComponentCount; i++)
         {
-            if (IsCopied(components[i])) into.Add(components[i]);
+            if (IsCopied(go.ComponentAt(i))) into.Add(go.ComponentAt(i));
         }
+        int pushed = PushBuilders(go, ref builders);
         var transform = go.Transform;
-        for (int i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i).GameObject, into);
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).GameObject;
+            if (!IsLeftOut(child, builders)) Collect(child, into, builders);
+        }
+        PopBuilders(builders, pushed);
+    }
+
+    /// <summary>Adds the object's components that build parts on demand to those of its ancestors; tells how many came.</summary>
+    internal static int PushBuilders(GameObject go, ref List<IBuildsPartsOnDemand>? builders)
+    {
+        int pushed = 0;
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is not IBuildsPartsOnDemand builder || !IsCopied(go.ComponentAt(i))) continue;
+            (builders ??= new List<IBuildsPartsOnDemand>()).Add(builder);
+            pushed++;
+        }
+        return pushed;
+    }
+
+    internal static void PopBuilders(List<IBuildsPartsOnDemand>? builders, int pushed)
+    {
+        if (pushed > 0) builders!.RemoveRange(builders.Count - pushed, pushed);
+    }
+
+    /// <summary>Whether a copy leaves this object and its tree out: a component above it builds it when needed.</summary>
+    internal static bool IsLeftOut(GameObject go, List<IBuildsPartsOnDemand>? builders)
+    {
+        if (builders == null) return false;
+        for (int i = 0; i < builders.Count; i++)
+        {
+            if (builders[i].BuildsOnDemand(go)) return true;
+        }
+        return false;
     }
 
     /// <summary>The components a copy gets: the transform comes with the object, destroyed ones are left behind.</summary>

@@ -13,7 +13,8 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most transforms are leaves.
+    private List<Transform>? _children;
 
     // Children whose world pose was read since this transform last changed: only they can hold a
     // pose that a change here makes stale. Parts nobody reads (hidden models, meshes in a headless
@@ -94,11 +95,11 @@ public sealed class Transform : Component
 
     public Transform? Parent => _parent;
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index)))[index];
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
 
     public Transform Root
     {
@@ -295,9 +296,9 @@ public sealed class Transform : Component
         }
         bool wasActive = GameObject.ActiveInHierarchy;
         Unlist();
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         GameObject.OnParentChanged(wasActive);
         if (worldPositionStays)
         {
@@ -316,9 +317,11 @@ public sealed class Transform : Component
     internal void SetParentDetached(Transform parent)
     {
         _parent = parent;
-        parent._children.Add(this);
+        parent.AddChild(this);
         MarkDirty();
     }
+
+    private void AddChild(Transform child) => (_children ??= new List<Transform>()).Add(child);
 
     /// <summary>Moves this transform to the end of its parent's children, where it draws over its siblings.</summary>
     public void SetAsLastSibling()
@@ -340,13 +343,16 @@ public sealed class Transform : Component
     /// <summary>Room for this many children, for a copy that knows how many it will get.</summary>
     internal void ReserveChildren(int count)
     {
+        if (count == 0) return;
+        _children ??= new List<Transform>(count);
         if (_children.Capacity < count) _children.Capacity = count;
     }
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+    public int GetSiblingIndex() => _parent?._children!.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
 
     public Transform? Find(string name)
     {
+        if (_children == null) return null;
         for (int i = 0; i < _children.Count; i++)
         {
             if (_children[i].GameObject.Name == name) return _children[i];

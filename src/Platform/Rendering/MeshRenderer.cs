@@ -7,7 +7,7 @@ namespace Boothway.Platform.Rendering;
 /// Draws a built-in shape, or a model file when <see cref="model"/> names one that loads, with its
 /// materials. Reading <see cref="material"/> or <see cref="GetMaterialInstances"/> gives this
 /// renderer its own copies, so recolouring one object never recolours another that shares the
-/// authored materials.
+/// authored materials (copies of a template share them).
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
@@ -16,8 +16,12 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Content path of a model file; empty for the shape.</summary>
     [Authored] public string model = "";
 
-    /// <summary>The authored materials, one per sub-mesh; the last one covers any sub-meshes past the list.</summary>
-    [Authored] public List<Material> materials = new();
+    /// <summary>
+    /// The authored materials, one per sub-mesh; the last one covers any sub-meshes past the list.
+    /// Copies of a template share them: change a renderer's own copies (<see cref="material"/>,
+    /// <see cref="GetMaterialInstances"/>), never these.
+    /// </summary>
+    [Authored, SharedByCopies] public List<Material> materials = new();
 
     private List<Material>? _instances;
     private string? _resolvedModel;

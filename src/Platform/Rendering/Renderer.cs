@@ -18,7 +18,17 @@ public abstract class Renderer : Behaviour
     internal long RefiledAtQuery = -1;
     internal long SeenAtQuery;
     internal Bounds IndexedBounds;
-    private Action<Transform>? _moved;
+
+    // One handler for every renderer: it finds the renderers of the moved object itself, so a
+    // scene of hundreds of thousands of renderers holds no delegate per renderer.
+    private static readonly Action<Transform> Moved = static transform =>
+    {
+        var owner = transform.GameObject;
+        for (int i = 0; i < owner.ComponentCount; i++)
+        {
+            if (owner.ComponentAt(i) is Renderer renderer) renderer.MarkBoundsDirty();
+        }
+    };
 
     /// <summary>The world box around what this renderer draws, as it is now.</summary>
     public Bounds Bounds => ComputeBounds();
@@ -42,8 +52,13 @@ public abstract class Renderer : Behaviour
     // watcher slot the first time each is shown, long after the vehicle was made.
     private protected override void OnAttached()
     {
-        _moved ??= _ => MarkBoundsDirty();
-        Transform.WorldChanged += _moved;
+        // The object's first renderer listens for all of them.
+        var owner = GameObject;
+        for (int i = 0; i < owner.ComponentCount; i++)
+        {
+            if (owner.ComponentAt(i) is Renderer other && other != this) return;
+        }
+        Transform.WorldChanged += Moved;
     }
 
     protected abstract Bounds ComputeBounds();

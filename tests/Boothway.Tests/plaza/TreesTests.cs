@@ -22,11 +22,15 @@ public class TreesTests
     {
         var game = new ShippedGame();
         var scenery = PoppingScenery(game);
-        var (old, next) = (scenery._models[0], scenery._models[1]);
+        var old = scenery._models[0];
+        Assert.False(scenery.IsBuilt(1));
         game.Game.SetMoney((int)game.Plaza.GetNewTollPrice());
 
         game.Ui.OpenNewToll();
 
+        // The next variant is built by the purchase that first shows it.
+        var next = scenery._models[1];
+        Assert.True(next.Transform.IsChildOf(scenery.Transform));
         Assert.True(next.ActiveSelf);
         AssertChildScales(next, Vector3.Zero);
         game.World.StepSeconds(0.25f);
@@ -49,7 +53,9 @@ public class TreesTests
         game.Restart();
         var scenery = PoppingScenery(game);
 
-        for (int i = 0; i < scenery._models.Count; i++) Assert.Equal(i == 2, scenery._models[i].ActiveSelf);
+        // A variant never shown is not built at all.
+        for (int i = 0; i < scenery._models.Count; i++) Assert.Equal(i == 2, scenery.IsBuilt(i) && scenery._models[i].ActiveSelf);
+        Assert.False(scenery.IsBuilt(0));
         AssertChildScales(scenery._models[2], Vector3.One);
         Assert.Null(scenery._models[2].GetComponent<Trees>()!._popTween);
         game.World.StepSeconds(0.25f);
@@ -62,11 +68,12 @@ public class TreesTests
         var game = new ShippedGame();
         Accessibility.reduceMotion = true;
         var scenery = PoppingScenery(game);
-        var (old, next) = (scenery._models[0], scenery._models[1]);
+        var old = scenery._models[0];
         game.Game.SetMoney((int)game.Plaza.GetNewTollPrice());
 
         game.Ui.OpenNewToll();
 
+        var next = scenery._models[1];
         AssertChildScales(next, Vector3.One);
         game.Scene.Step(TestWorld.Frame);
         AssertChildScales(next, Vector3.One);

@@ -42,7 +42,8 @@ public class VehicleTests
         {
             vehicle.SetVehicle(canSpawnBigVehicle: false, closeMesh: false);
             Assert.False(vehicle.isBig);
-            Assert.False(vehicle._bigModels[0].GameObject.ActiveSelf);
+            // A big model still the template's was never built, so not shown either.
+            Assert.DoesNotContain(vehicle._bigModels, model => model.Scene != null && model.GameObject.ActiveSelf);
             vehicle.SetVehicle(canSpawnBigVehicle: true, closeMesh: false);
             seenBig |= vehicle.isBig;
         }

@@ -37,8 +37,10 @@ public static class PlazaScenery
             if (InLandmark(style, x, z)) continue;
             float size = random.Range(0.8f, 1.35f);
             bool pine = random.Value() < style.PineShare;
-            trees.Add(pine ? Pine("Tree" + i, new Vector3(x, 0f, z), size, random.Pick(style.Crowns))
-                : Leafy("Tree" + i, new Vector3(x, 0f, z), size, random.Pick(style.Crowns)));
+            // A tree's parts stand right under the group, at the tree's place: an object for the
+            // tree itself would be one more per tree in every plaza of the chain.
+            if (pine) Pine(trees, "Tree" + i, new Vector3(x, 0f, z), size, random.Pick(style.Crowns));
+            else Leafy(trees, "Tree" + i, new Vector3(x, 0f, z), size, random.Pick(style.Crowns));
         }
         return scenery;
     }
@@ -65,21 +67,17 @@ public static class PlazaScenery
         }
     }
 
-    private static Node Pine(string name, Vector3 at, float size, string crown)
+    private static void Pine(Node trees, string name, Vector3 at, float size, string crown)
     {
-        var tree = new Node(name).At(at);
-        tree.Add(Cylinder("Trunk", new Vector3(0f, 0.6f * size, 0f), new Vector3(0.45f * size, 1.2f * size, 0.45f * size), Palette.Trunk));
-        tree.Add(Cone("Crown", new Vector3(0f, 3.3f * size, 0f), new Vector3(3.2f * size, 4.6f * size, 3.2f * size), crown));
-        tree.Add(Cone("Top", new Vector3(0f, 5.1f * size, 0f), new Vector3(2.2f * size, 3f * size, 2.2f * size), crown));
-        return tree;
+        trees.Add(Cylinder(name + "Trunk", at + new Vector3(0f, 0.6f * size, 0f), new Vector3(0.45f * size, 1.2f * size, 0.45f * size), Palette.Trunk));
+        trees.Add(Cone(name + "Crown", at + new Vector3(0f, 3.3f * size, 0f), new Vector3(3.2f * size, 4.6f * size, 3.2f * size), crown));
+        trees.Add(Cone(name + "Top", at + new Vector3(0f, 5.1f * size, 0f), new Vector3(2.2f * size, 3f * size, 2.2f * size), crown));
     }
 
-    private static Node Leafy(string name, Vector3 at, float size, string crown)
+    private static void Leafy(Node trees, string name, Vector3 at, float size, string crown)
     {
-        var tree = new Node(name).At(at);
-        tree.Add(Cylinder("Trunk", new Vector3(0f, 1.1f * size, 0f), new Vector3(0.5f * size, 2.2f * size, 0.5f * size), Palette.Trunk));
-        tree.Add(Sphere("Crown", new Vector3(0f, 3.1f * size, 0f), new Vector3(3.6f * size, 3.2f * size, 3.6f * size), crown));
-        return tree;
+        trees.Add(Cylinder(name + "Trunk", at + new Vector3(0f, 1.1f * size, 0f), new Vector3(0.5f * size, 2.2f * size, 0.5f * size), Palette.Trunk));
+        trees.Add(Sphere(name + "Crown", at + new Vector3(0f, 3.1f * size, 0f), new Vector3(3.6f * size, 3.2f * size, 3.6f * size), crown));
     }
 
     private static readonly Vector3 LandmarkAt = new(-34f, 0f, -62f);

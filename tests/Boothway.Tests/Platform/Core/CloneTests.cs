@@ -267,8 +267,15 @@ public class CloneTests
         var first = scene.Instantiate(vehicle);
         var second = scene.Instantiate(vehicle);
 
+        // No body is built before one is shown, and the one shown is the vehicle's own.
         Assert.NotSame(first._smallModels, second._smallModels);
-        Assert.All(first._smallModels, model => Assert.True(model.Transform.IsChildOf(first.Transform)));
-        Assert.All(second._smallModels, model => Assert.True(model.Transform.IsChildOf(second.Transform)));
+        Assert.Empty(first.GameObject.GetComponentsInChildren<VehicleHelper>(includeInactive: true));
+        first.SetVehicle(canSpawnBigVehicle: true, closeMesh: false);
+        var shown = first.vehicleHelper!;
+        Assert.True(shown.Transform.IsChildOf(first.Transform.Find("Body")!));
+        Assert.Same(first, shown.GetVehicle());
+        Assert.Single(first.GameObject.GetComponentsInChildren<VehicleHelper>(includeInactive: true));
+        Assert.Empty(second.GameObject.GetComponentsInChildren<VehicleHelper>(includeInactive: true));
+        Assert.DoesNotContain(shown, second._smallModels.Concat(second._bigModels));
     }
 }

@@ -6,14 +6,15 @@ namespace Boothway.Tests.Platform.Core;
 /// <summary>
 /// Checks that one tree is a faithful copy of another, field by field: values equal, lists,
 /// arrays and records new and equal item by item, references into the source tree pointing at
-/// the matching part of the copy, references out of it and data assets shared.
+/// the matching part of the copy, references out of it and data assets shared; fields marked
+/// [SharedByCopies] shared too, and parts a component builds on demand left out of the copy.
 /// </summary>
 public static class CopiedTree
 {
     public static void AssertCopy(GameObject source, GameObject copy)
     {
         var counterpart = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        Pair(source, copy, counterpart);
+        Pair(source, copy, counterpart, new List<IBuildsPartsOnDemand>());
         foreach (var (from, to) in counterpart)
         {
             if (from is not Component component || from is Transform) continue;
@@ -22,7 +23,7 @@ public static class CopiedTree
         }
     }
 
-    private static void Pair(GameObject source, GameObject copy, Dictionary<object, object> counterpart)
+    private static void Pair(GameObject source, GameObject copy, Dictionary<object, object> counterpart, List<IBuildsPartsOnDemand> builders)
     {
         Assert.NotSame(source, copy);
         Assert.Equal((source.Name, source.Tag, source.Layer, source.ActiveSelf), (copy.Name, copy.Tag, copy.Layer, copy.ActiveSelf));
@@ -35,17 +36,23 @@ public static class CopiedTree
         var copyComponents = copy.Components.Where(c => c is not Transform).ToList();
         Assert.Equal(sourceComponents.Select(c => c.GetType()), copyComponents.Select(c => c.GetType()));
         for (int i = 0; i < sourceComponents.Count; i++) counterpart[sourceComponents[i]] = copyComponents[i];
-        Assert.Equal(source.Transform.ChildCount, copy.Transform.ChildCount);
-        for (int i = 0; i < source.Transform.ChildCount; i++)
-        {
-            Pair(source.Transform.GetChild(i).GameObject, copy.Transform.GetChild(i).GameObject, counterpart);
-        }
+        var own = sourceComponents.OfType<IBuildsPartsOnDemand>().ToList();
+        builders.AddRange(own);
+        var copied = source.Transform.Children.Select(t => t.GameObject).Where(child => !builders.Any(b => b.BuildsOnDemand(child))).ToList();
+        Assert.Equal(copied.Count, copy.Transform.ChildCount);
+        for (int i = 0; i < copied.Count; i++) Pair(copied[i], copy.Transform.GetChild(i).GameObject, counterpart, builders);
+        builders.RemoveRange(builders.Count - own.Count, own.Count);
     }
 
     private static void AssertFields(object from, object to, Dictionary<object, object> counterpart, string where)
     {
         foreach (var field in AuthoredFields.For(from.GetType()))
         {
+            if (field.IsDefined(typeof(SharedByCopiesAttribute), inherit: false))
+            {
+                Assert.True(ReferenceEquals(field.GetValue(from), field.GetValue(to)), where + "." + field.Name + ": expected the same");
+                continue;
+            }
             AssertValue(field.GetValue(from), field.GetValue(to), counterpart, where + "." + field.Name);
         }
     }
