@@ -57,6 +57,10 @@ public sealed partial class Vehicle
         _collider.ShapeChanged();
     }
 
+    /// <summary>The box the vehicle takes up: the root's fitted collider, or the shown model's own.</summary>
+    public BoxCollider? bodyCollider =>
+        _collider ?? (vehicleHelper != null && vehicleHelper.TryGetComponent<BoxCollider>(out var own) ? own : null);
+
     /// <summary>A model's pose in the root's space, from the local poses between them.</summary>
     private Matrix4x4 ToRoot(Transform model)
     {

@@ -21,6 +21,13 @@ public sealed class BoxCollider : Collider
 
     internal OrientedBox WorldBox => _box;
 
+    /// <summary>The box in the world as the transform stands now, whether or not a physics world holds the collider.</summary>
+    public OrientedBox CurrentWorldBox()
+    {
+        UpdateShape();
+        return _box;
+    }
+
     internal override bool TryGetWorldBox(out OrientedBox box)
     {
         box = _box;
