@@ -31,11 +31,16 @@ public class LongRunTests
         double longest = 0;
         string longestWhat = "";
         var overlaps = new OverlapWatch();
+        var looks = new LookWatch();
 
         const int minutes = 30;
         for (int second = 0; second < minutes * 60; second++)
         {
-            for (int f = 0; f < 60; f++) scene.Step(Frame);
+            for (int f = 0; f < 60; f++)
+            {
+                scene.Step(Frame);
+                if (f % 6 == 0) looks.Check(scene, scene.Clock.TimeAsDouble);
+            }
             double now = scene.Clock.TimeAsDouble;
             maxLive = Math.Max(maxLive, session.Statistics.LiveVehicles);
             foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
@@ -59,6 +64,7 @@ public class LongRunTests
 
         var levels = scene.FindFirst<LevelManager>()!;
         Assert.True(overlaps.First == null, overlaps.First);
+        Assert.True(looks.First == null, looks.First);
         Assert.True(session.Statistics.PaidVehicles > 100, $"only {session.Statistics.PaidVehicles} vehicles paid");
         Assert.True(levels.currentLevel!.GetTollLevel() > 0, "no booth was bought");
         Assert.True(longest <= 60, $"a vehicle stayed {longest:0} s in one stage: {longestWhat}");
@@ -133,5 +139,59 @@ public class LongRunTests
         private static bool InWaitingArea(Vehicle v) => v.tripStage is TripStage.ChoosingBooth or TripStage.Parked;
 
         private static bool JoiningExit(Vehicle v) => v.tripStage is TripStage.ToExit or TripStage.ExitLane;
+    }
+
+    /// <summary>
+    /// What each vehicle's three rays ahead meet, read from its plaza's traffic table, against the
+    /// same rays cast at every vehicle's body in the scene.
+    /// </summary>
+    private sealed class LookWatch
+    {
+        private readonly List<(Vehicle Vehicle, OrientedBox Box)> _boxes = new();
+
+        public string? First { get; private set; }
+
+        public void Check(Boothway.Platform.Core.Scene scene, double now)
+        {
+            if (First != null) return;
+            _boxes.Clear();
+            foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
+            {
+                var collider = vehicle.bodyCollider;
+                if (collider != null) _boxes.Add((vehicle, collider.CurrentWorldBox()));
+            }
+            foreach (var (looker, _) in _boxes)
+            {
+                var transform = looker.Transform;
+                var origin = transform.Position + new Vector3(0f, 1f, -1f);
+                var forward = transform.Forward;
+                var right = transform.Right;
+                var expected = (Nearest(looker, origin, forward, 4.5f), Nearest(looker, origin, forward - right / 1.9f, 3.5f),
+                    Nearest(looker, origin, forward + right / 1.9f, 3.5f));
+                var seen = looker.SeenAhead();
+                if (seen != expected)
+                    First ??= $"{looker.GameObject.Path} ({looker.tripStage}) at {transform.Position} on {(looker.lane == null ? "no lane" : "a lane")} sees {Name(seen.Forward)}, {Name(seen.Left)}, {Name(seen.Right)}; the rays meet {Name(expected.Item1)}, {Name(expected.Item2)}, {Name(expected.Item3)} at {now:0.00} s";
+            }
+        }
+
+        private static string Name(Vehicle? v) => v == null ? "nobody" : $"{v.tripStage} at {v.Transform.Position}";
+
+        private Vehicle? Nearest(Vehicle looker, Vector3 origin, Vector3 direction, float length)
+        {
+            direction = Vector3.Normalize(direction);
+            Vehicle? best = null;
+            float bestDistance = length;
+            foreach (var (other, box) in _boxes)
+            {
+                if (other == looker || box.HoldsWellInside(box.Place(origin))) continue;
+                if (!box.IntersectRay(origin, direction, out float enter, out _, out _) || enter < 0f) continue;
+                if (best == null ? enter <= bestDistance : enter < bestDistance)
+                {
+                    best = other;
+                    bestDistance = enter;
+                }
+            }
+            return best;
+        }
     }
 }

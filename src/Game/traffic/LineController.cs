@@ -17,6 +17,9 @@ public sealed class LineController : Behaviour, IContentChecked
     [Authored] public int _currentLineIndex;
     public VehiclePool? vehiclePool { get; private set; }
 
+    /// <summary>The table of its plaza's traffic, shared with the plaza's other road; none for a road of no plaza.</summary>
+    public PlazaTraffic? traffic { get; set; }
+
     public IReadOnlyList<Vehicle> Vehicles => _vehicles;
 
     public void InitLines(int lineIndex, VehiclePool? vehiclePool)
