@@ -15,7 +15,8 @@ internal struct FrontLook
     public readonly Vector3 Origin;
     private readonly Vehicle _looker;
     private readonly LayerMask _mask;
-    private readonly float _reach;
+    /// <summary>The longest ray: past this and a body's half diagonal from the origin, nothing is met.</summary>
+    public readonly float Reach;
     private Directions _directions;
     private Distances _distances;
     private Seen _seen;
@@ -32,7 +33,7 @@ internal struct FrontLook
         _distances[0] = forwardLength;
         _distances[1] = sideLength;
         _distances[2] = sideLength;
-        _reach = MathF.Max(forwardLength, sideLength);
+        Reach = MathF.Max(forwardLength, sideLength);
     }
 
     /// <summary>The vehicle ray <paramref name="k"/> met, or none.</summary>
@@ -45,7 +46,7 @@ internal struct FrontLook
         var collider = candidate.bodyCollider;
         if (collider == null || collider.isTrigger || !_mask.Contains(collider.GameObject.Layer)) return;
         var box = collider.CurrentWorldBox();
-        float radius = box.HalfExtents.Length() + _reach;
+        float radius = box.HalfExtents.Length() + Reach;
         if (Vector3.DistanceSquared(box.Center, Origin) > radius * radius) return;
         var place = box.Place(Origin);
         if (box.HoldsWellInside(place)) return;

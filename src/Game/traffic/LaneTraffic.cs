@@ -16,6 +16,13 @@ public sealed class LaneTraffic
 
     public int Count => _vehicles.Count;
 
+    /// <summary>Where the lane's run lies in its plaza's copy of the frame.</summary>
+    internal int SnapshotStart;
+    internal int SnapshotEnd;
+
+    /// <summary>The lane's vehicles in the order last sorted, for scans that need no order.</summary>
+    internal List<Vehicle> Vehicles => _vehicles;
+
     internal void Add(Vehicle vehicle)
     {
         _vehicles.Add(vehicle);
@@ -44,19 +51,5 @@ public sealed class LaneTraffic
             list[j + 1] = vehicle;
         }
         return list;
-    }
-
-    /// <summary>Index of the first vehicle at or past the distance in the sorted list.</summary>
-    internal static int FirstAtOrPast(List<Vehicle> sorted, float distance)
-    {
-        int low = 0;
-        int high = sorted.Count;
-        while (low < high)
-        {
-            int middle = (low + high) >> 1;
-            if (sorted[middle].laneDistance < distance) low = middle + 1;
-            else high = middle;
-        }
-        return low;
     }
 }

@@ -38,6 +38,18 @@ public sealed partial class Vehicle
         chosen.SetRenderer(!closeMesh);
         chosen.SetCharacterRenderer(!closeMesh);
         FitCollider(chosen);
+        KeepOutOfPhysics();
+    }
+
+    /// <summary>
+    /// The body's box is read by the plaza's traffic table, never by the physics world: a collider
+    /// filed there would only cost its upkeep every step.
+    /// </summary>
+    private void KeepOutOfPhysics()
+    {
+        if (_collider != null) _collider.Enabled = false;
+        var body = bodyCollider;
+        if (body != null) body.Enabled = false;
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ public sealed partial class Vehicle
 {
     private PlazaTraffic? _traffic;
     private LaneTraffic? _lane;
+    private PlazaTraffic? _loose;
 
     /// <summary>The plaza's table this vehicle is filed in, while it is out of the pool.</summary>
     public PlazaTraffic? traffic => _traffic;
@@ -47,6 +48,8 @@ public sealed partial class Vehicle
         var follower = _pathFollower;
         return follower != null && follower.Enabled ? follower.path : null;
     }
+
+    protected override void Awake() => KeepOutOfPhysics();
 
     protected override void OnDisable() => LeaveTraffic();
 }

@@ -54,7 +54,11 @@ public sealed partial class Vehicle
         var transform = Transform;
         var look = new FrontLook(this, transform.Position + MathUtil.Up + MathUtil.Back, transform.Forward, transform.Right,
             ForwardRayLength, SideRayLength, SideRayDivisor, _vehicleLayer);
-        _traffic!.Look(this, _lane, ref look, scene.Clock.FrameCount);
+        int frame = scene.Clock.FrameCount;
+        _traffic!.Look(this, _lane, ref look, frame);
+        // Vehicles a test or tool placed on no plaza's road are seen by all (none in a game).
+        var loose = _loose ??= PlazaTraffic.LooseIn(scene);
+        if (!ReferenceEquals(loose, _traffic)) loose.Look(this, null, ref look, frame);
         return look;
     }
 
