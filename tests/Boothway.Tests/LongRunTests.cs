@@ -1,6 +1,8 @@
 using Boothway.Game;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
+using System.Numerics;
+using Boothway.Platform.Physics;
 
 namespace Boothway.Tests;
 
@@ -28,11 +30,17 @@ public class LongRunTests
         int maxLive = 0;
         double longest = 0;
         string longestWhat = "";
+        var overlaps = new OverlapWatch();
+        var looks = new LookWatch();
 
         const int minutes = 30;
         for (int second = 0; second < minutes * 60; second++)
         {
-            for (int f = 0; f < 60; f++) scene.Step(Frame);
+            for (int f = 0; f < 60; f++)
+            {
+                scene.Step(Frame);
+                if (f % 6 == 0) looks.Check(scene, scene.Clock.TimeAsDouble);
+            }
             double now = scene.Clock.TimeAsDouble;
             maxLive = Math.Max(maxLive, session.Statistics.LiveVehicles);
             foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
@@ -50,10 +58,13 @@ public class LongRunTests
                     longestWhat = $"{vehicle.GameObject.Path} {vehicle.tripStage} {stage} at {vehicle.Transform.Position} since {seen.Since:0}s";
                 }
             }
+            overlaps.Check(scene, now);
             foreach (var parked in stages.Keys.Where(v => !v.GameObject.ActiveInHierarchy).ToList()) stages.Remove(parked);
         }
 
         var levels = scene.FindFirst<LevelManager>()!;
+        Assert.True(overlaps.First == null, overlaps.First);
+        Assert.True(looks.First == null, looks.First);
         Assert.True(session.Statistics.PaidVehicles > 100, $"only {session.Statistics.PaidVehicles} vehicles paid");
         Assert.True(levels.currentLevel!.GetTollLevel() > 0, "no booth was bought");
         Assert.True(longest <= 60, $"a vehicle stayed {longest:0} s in one stage: {longestWhat}");
@@ -81,5 +92,106 @@ public class LongRunTests
         }
         for (int step = 1; step <= game.GetIncomeIndex(); step++) owned += game._incomePrices[step];
         return owned;
+    }
+
+    /// <summary>
+    /// Vehicles do not drive through one another. Allowed: vehicles converging on and sharing the
+    /// waiting spots; a truck or bus running into what stands before it, since its look ahead
+    /// (4.5 units from one unit behind its middle) ends inside its own body; and two vehicles from
+    /// neighbouring booths that join one exit lane at once, which then ride inside each other
+    /// because a ray does not report a box it starts in.
+    /// </summary>
+    private sealed class OverlapWatch
+    {
+        private readonly List<(Vehicle Vehicle, OrientedBox Box)> _boxes = new();
+
+        public string? First { get; private set; }
+
+        public void Check(Boothway.Platform.Core.Scene scene, double now)
+        {
+            if (First != null) return;
+            _boxes.Clear();
+            foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
+            {
+                var collider = vehicle.bodyCollider;
+                if (collider != null) _boxes.Add((vehicle, collider.CurrentWorldBox()));
+            }
+            for (int i = 0; i < _boxes.Count; i++)
+            for (int j = i + 1; j < _boxes.Count; j++)
+            {
+                var a = _boxes[i].Vehicle;
+                var b = _boxes[j].Vehicle;
+                if (!OrientedBox.Overlap(_boxes[i].Box, _boxes[j].Box) || Allowed(a, b)) continue;
+                First ??= $"{Where(a)} and {Where(b)} meet at {now:0} s";
+            }
+        }
+
+        private static string Where(Vehicle v) =>
+            $"{v.GameObject.Path} ({v.tripStage}{(v.isBig ? ", big" : "")}) at {v.Transform.Position}";
+
+        private static bool Allowed(Vehicle a, Vehicle b)
+        {
+            if (InWaitingArea(a) && InWaitingArea(b)) return true;
+            var behind = Vector3.Dot(b.Transform.Position - a.Transform.Position, a.Transform.Forward) > 0f ? a : b;
+            return behind.isBig || (JoiningExit(a) && JoiningExit(b));
+        }
+
+        private static bool InWaitingArea(Vehicle v) => v.tripStage is TripStage.ChoosingBooth or TripStage.Parked;
+
+        private static bool JoiningExit(Vehicle v) => v.tripStage is TripStage.ToExit or TripStage.ExitLane;
+    }
+
+    /// <summary>
+    /// What each vehicle's three rays ahead meet, read from its plaza's traffic table, against the
+    /// same rays cast at every vehicle's body in the scene.
+    /// </summary>
+    private sealed class LookWatch
+    {
+        private readonly List<(Vehicle Vehicle, OrientedBox Box)> _boxes = new();
+
+        public string? First { get; private set; }
+
+        public void Check(Boothway.Platform.Core.Scene scene, double now)
+        {
+            if (First != null) return;
+            _boxes.Clear();
+            foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
+            {
+                var collider = vehicle.bodyCollider;
+                if (collider != null) _boxes.Add((vehicle, collider.CurrentWorldBox()));
+            }
+            foreach (var (looker, _) in _boxes)
+            {
+                var transform = looker.Transform;
+                var origin = transform.Position + new Vector3(0f, 1f, -1f);
+                var forward = transform.Forward;
+                var right = transform.Right;
+                var expected = (Nearest(looker, origin, forward, 4.5f), Nearest(looker, origin, forward - right / 1.9f, 3.5f),
+                    Nearest(looker, origin, forward + right / 1.9f, 3.5f));
+                var seen = looker.SeenAhead();
+                if (seen != expected)
+                    First ??= $"{looker.GameObject.Path} ({looker.tripStage}) at {transform.Position} on {(looker.lane == null ? "no lane" : "a lane")} sees {Name(seen.Forward)}, {Name(seen.Left)}, {Name(seen.Right)}; the rays meet {Name(expected.Item1)}, {Name(expected.Item2)}, {Name(expected.Item3)} at {now:0.00} s";
+            }
+        }
+
+        private static string Name(Vehicle? v) => v == null ? "nobody" : $"{v.tripStage} at {v.Transform.Position}";
+
+        private Vehicle? Nearest(Vehicle looker, Vector3 origin, Vector3 direction, float length)
+        {
+            direction = Vector3.Normalize(direction);
+            Vehicle? best = null;
+            float bestDistance = length;
+            foreach (var (other, box) in _boxes)
+            {
+                if (other == looker || box.HoldsWellInside(box.Place(origin))) continue;
+                if (!box.IntersectRay(origin, direction, out float enter, out _, out _) || enter < 0f) continue;
+                if (best == null ? enter <= bestDistance : enter < bestDistance)
+                {
+                    best = other;
+                    bestDistance = enter;
+                }
+            }
+            return best;
+        }
     }
 }

@@ -72,6 +72,10 @@ public sealed class Level : Behaviour, IContentChecked, ILanguageKeySource
         _levelIndex = levelIndex;
         if (_keys.LevelIndex != levelIndex) _keys = new PlazaKeys(levelIndex);
         Load();
+        var traffic = _spawnerLineController?.traffic ?? _exitLineController?.traffic ?? new PlazaTraffic();
+        if (_spawnerLineController != null) _spawnerLineController.traffic = traffic;
+        if (_exitLineController != null) _exitLineController.traffic = traffic;
+        _tollController?.SetTraffic(traffic);
         _spawnerLineController?.InitLines(_tollIndex, null);
         _spawner?.InitSpawner(vehiclePool, _levelIndex);
         _tollController?.InitTolls(this, _tollUpgradeIndex, _tollIndex, _tollWaitTimes[_tollUpgradeIndex],

@@ -24,6 +24,16 @@ public sealed class TollController : Behaviour, IContentChecked
     private float _waitTime;
     public Level? ownLevel { get; private set; }
 
+    /// <summary>Gives the booths' payment positions the table of their plaza's traffic.</summary>
+    public void SetTraffic(PlazaTraffic traffic)
+    {
+        for (int i = 0; i < _tolls.Count; i++)
+        {
+            var area = _tolls[i]._tollWaitArea;
+            if (area != null) area.traffic = traffic;
+        }
+    }
+
     private float[] _distances = [];
 
     public int currentTollIndex => _currentTollIndex;

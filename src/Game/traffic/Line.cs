@@ -28,6 +28,11 @@ public sealed class Line : Behaviour, IContentChecked
     [Authored] public List<Paths> _midPaths = new();
     [Authored] public List<Paths> _rightPaths = new();
 
+    /// <summary>The table of its plaza's traffic; with none, the scene's vehicles of no plaza.</summary>
+    public PlazaTraffic? traffic { get; set; }
+
+    private PlazaTraffic? _loose;
+
     // Reused between calls: spawning and exits happen often on every plaza.
     private readonly List<Paths> _candidates = new();
     private readonly List<Paths> _closest = new();
@@ -74,14 +79,24 @@ public sealed class Line : Behaviour, IContentChecked
         return null;
     }
 
-    /// <summary>Free when a box swept down onto the lane's point at the distance meets nothing.</summary>
+    /// <summary>
+    /// Free when a box swept down onto the lane's point at the distance meets nothing: no vehicle
+    /// near that distance in the plaza's traffic table, and nothing else in the physics world.
+    /// </summary>
     public bool IsPathAvailable(Paths paths, float distance)
     {
         var path = paths.GetPath();
-        if (path == null || Scene == null) return false;
+        var scene = Scene;
+        if (path == null || scene == null) return false;
         Vector3 point = path.GetPointAtDistance(distance);
         Vector3 origin = point + new Vector3(0f, FreeTestHeight, 0f);
-        return !Scene.Physics.BoxCast(origin, FreeTestHalfSize, -Vector3.UnitY, Quaternion.Identity, FreeTestHeight,
+        var swept = new OrientedBox(origin, Quaternion.Identity, FreeTestHalfSize);
+        Vector3 motion = -Vector3.UnitY * FreeTestHeight;
+        var loose = _loose ??= PlazaTraffic.LooseIn(scene);
+        if (traffic != null && traffic.AnyBodyInSweep(swept, motion, distance, LayerMask.DefaultRaycastLayers)) return false;
+        // Vehicles a test or tool placed on no plaza's road (none in a game).
+        if (!ReferenceEquals(loose, traffic) && loose.AnyBodyInSweep(swept, motion, distance, LayerMask.DefaultRaycastLayers)) return false;
+        return !scene.Physics.BoxCast(origin, FreeTestHalfSize, -Vector3.UnitY, Quaternion.Identity, FreeTestHeight,
             LayerMask.DefaultRaycastLayers, out _);
     }
 

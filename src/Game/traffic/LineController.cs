@@ -17,6 +17,19 @@ public sealed class LineController : Behaviour, IContentChecked
     [Authored] public int _currentLineIndex;
     public VehiclePool? vehiclePool { get; private set; }
 
+    private PlazaTraffic? _traffic;
+
+    /// <summary>The table of its plaza's traffic, shared with the plaza's other road and booths; none for a road of no plaza.</summary>
+    public PlazaTraffic? traffic
+    {
+        get => _traffic;
+        set
+        {
+            _traffic = value;
+            for (int i = 0; i < _lines.Count; i++) _lines[i].traffic = value;
+        }
+    }
+
     public IReadOnlyList<Vehicle> Vehicles => _vehicles;
 
     public void InitLines(int lineIndex, VehiclePool? vehiclePool)

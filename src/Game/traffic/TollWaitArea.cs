@@ -3,7 +3,10 @@ using Boothway.Platform.Physics;
 
 namespace Boothway.Game.Traffic;
 
-/// <summary>The trigger volume at a booth's payment position.</summary>
+/// <summary>
+/// A booth's payment position: the box of its volume, watched against the plaza's traffic table
+/// once per physics step (the vehicles are not in the physics world).
+/// </summary>
 public sealed class TollWaitArea : Behaviour
 {
     public const string _vehicleTag = "Vehicle";
@@ -11,20 +14,71 @@ public sealed class TollWaitArea : Behaviour
     /// <summary>An unserved vehicle entered; the booth starts serving or holds it.</summary>
     public event Action<Vehicle>? OnVehicleEnter;
 
-    /// <summary>Any vehicle collider left; the booth closes its gate.</summary>
+    /// <summary>A vehicle left; the booth closes its gate.</summary>
     public event Action? OnVehicleExit;
 
-    protected override void OnTriggerEnter(Collider other)
+    /// <summary>The plaza's table whose vehicles can reach this position; with none, the scene's vehicles of no plaza.</summary>
+    public PlazaTraffic? traffic { get; set; }
+
+    private BoxCollider? _volume;
+    private PlazaTraffic? _loose;
+    private readonly List<Vehicle> _inside = new();
+    private readonly List<Vehicle> _nowInside = new();
+
+    /// <summary>The vehicles the position held at the last physics step.</summary>
+    public IReadOnlyList<Vehicle> inside => _inside;
+
+    protected override void Awake()
     {
-        var vehicle = Vehicle.Of(other);
-        if (vehicle == null || vehicle.isWaitedOnToll) return;
+        _volume = GetComponent<BoxCollider>();
+        // Only its box is read: left in the physics world it would be a trigger with nothing to meet.
+        if (_volume != null) _volume.Enabled = false;
+    }
+
+    protected override void OnEnable()
+    {
+        _inside.Clear();
+        var scene = Scene;
+        scene?.Shared<WaitAreaWatch>().Add(this, scene.Physics);
+    }
+
+    protected override void OnDisable()
+    {
+        _inside.Clear();
+        Scene?.Shared<WaitAreaWatch>().Remove(this);
+    }
+
+    /// <summary>Who left and who came in since the last step, as a trigger volume would find them.</summary>
+    internal void Compare(List<(TollWaitArea, Vehicle, bool)> events)
+    {
+        _nowInside.Clear();
+        var scene = Scene;
+        if (_volume != null && scene != null)
+        {
+            var box = _volume.CurrentWorldBox();
+            var loose = _loose ??= PlazaTraffic.LooseIn(scene);
+            traffic?.Overlapping(box, _nowInside);
+            // Vehicles a test or tool placed on no plaza's road (none in a game).
+            if (!ReferenceEquals(loose, traffic)) loose.Overlapping(box, _nowInside);
+        }
+        for (int i = 0; i < _inside.Count; i++)
+        {
+            if (!_nowInside.Contains(_inside[i])) events.Add((this, _inside[i], false));
+        }
+        for (int i = 0; i < _nowInside.Count; i++)
+        {
+            if (!_inside.Contains(_nowInside[i])) events.Add((this, _nowInside[i], true));
+        }
+        _inside.Clear();
+        _inside.AddRange(_nowInside);
+    }
+
+    internal void Enter(Vehicle vehicle)
+    {
+        if (vehicle.isWaitedOnToll) return;
         OnVehicleEnter?.Invoke(vehicle);
         vehicle.OnTollWaitStart();
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (!other.GameObject.CompareTag(_vehicleTag)) return;
-        OnVehicleExit?.Invoke();
-    }
+    internal void Exit() => OnVehicleExit?.Invoke();
 }

@@ -46,6 +46,18 @@ public sealed partial class Vehicle : IBuildsPartsOnDemand
         chosen.SetRenderer(!closeMesh);
         chosen.SetCharacterRenderer(!closeMesh);
         FitCollider(chosen);
+        KeepOutOfPhysics();
+    }
+
+    /// <summary>
+    /// The body's box is read by the plaza's traffic table, never by the physics world: a collider
+    /// filed there would only cost its upkeep every step.
+    /// </summary>
+    private void KeepOutOfPhysics()
+    {
+        if (_collider != null) _collider.Enabled = false;
+        var body = bodyCollider;
+        if (body != null) body.Enabled = false;
     }
 
     private static void Hide(VehicleHelper model)
@@ -104,6 +116,10 @@ public sealed partial class Vehicle : IBuildsPartsOnDemand
             new Vector3(toRoot.M31, toRoot.M32, toRoot.M33).Length());
         _collider.ShapeChanged();
     }
+
+    /// <summary>The box the vehicle takes up: the root's fitted collider, or the shown model's own.</summary>
+    public BoxCollider? bodyCollider =>
+        _collider ?? (vehicleHelper != null && vehicleHelper.TryGetComponent<BoxCollider>(out var own) ? own : null);
 
     /// <summary>A model's pose in the root's space, from the local poses between them.</summary>
     private Matrix4x4 ToRoot(Transform model)

@@ -109,6 +109,7 @@ public sealed partial class Vehicle
             _pathFollower.path = path;
             _pathFollower.Enabled = true;
         }
+        TrackLane();
         Enter(TripStage.BoothLane);
         toll.AddVehicle(this);
     }
@@ -159,6 +160,7 @@ public sealed partial class Vehicle
             _pathFollower.Enabled = false;
             _pathFollower.distanceTravelled = 0f;
         }
+        TrackLane();
         this.exitLineController = exitLineController;
         LeaveBooth();
         _speed = _startSpeed;

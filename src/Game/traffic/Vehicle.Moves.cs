@@ -40,6 +40,7 @@ public sealed partial class Vehicle
         _moveToPathTween = null;
         follower.distanceTravelled += joinAhead;
         follower.Enabled = true;
+        TrackLane();
         Transform.Rotation = remembered;
     }
 
@@ -47,6 +48,7 @@ public sealed partial class Vehicle
     {
         _moveToPathTween = null;
         if (follower != null) follower.Enabled = true;
+        TrackLane();
         Transform.Rotation = remembered;
         Enter(TripStage.ExitLane);
     }

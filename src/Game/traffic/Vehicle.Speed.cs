@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Boothway.Platform.Mathematics;
 using Boothway.Platform.Physics;
 using Boothway.Platform.Tweening;
@@ -20,33 +19,20 @@ public sealed partial class Vehicle
     // Whether the last front check listed anyone, so an empty list need not be cleared.
     private bool _sawVehicles;
 
-    // The grid cells the rays met lately: a vehicle looks ahead from about the same place each frame.
-    private RayCells _frontCells;
-
     public void CheckFront()
     {
         var scene = CurrentScene;
         if (scene == null) return;
-        var transform = Transform;
-        Vector3 start = transform.Position + MathUtil.Up + MathUtil.Back;
-        Vector3 forward = transform.Forward;
-        Vector3 right = transform.Right;
         hitVehicle = null;
         // Most vehicles see nobody most frames: an empty list is left untouched.
         if (_sawVehicles) hitVehicles.Clear();
-        var physics = scene.Physics;
-        // The three rays share their origin: one look through the grid serves them all.
-        var directions = new FrontDirections();
-        directions[0] = forward;
-        directions[1] = forward - right / SideRayDivisor;
-        directions[2] = forward + right / SideRayDivisor;
-        var hits = new FrontHits();
-        int hit = physics.RaycastFan(start, directions, FrontRayLengths, _vehicleLayer, ref _frontCells, hits);
+        var look = LookAhead(scene);
         bool seen = false;
         // Forward, then left, then right, so the last vehicle seen is the one kept.
-        for (int k = 0; k < FrontRays; k++)
+        for (int k = 0; k < FrontLook.Rays; k++)
         {
-            if ((hit & (1 << k)) != 0) seen |= See(hits[k].Collider);
+            var other = look.SeenBy(k);
+            if (other != null) seen |= See(other);
         }
         _sawVehicles = seen;
         if (!seen)
@@ -56,6 +42,33 @@ public sealed partial class Vehicle
         }
         SlowDownVehicle();
         if (IsNearestOfDeadlock()) SpeedVehicle();
+    }
+
+    /// <summary>
+    /// The three rays ahead (forward, then leaning left and right) from one unit up and one back,
+    /// against the vehicles of the plaza's table that could meet them.
+    /// </summary>
+    private FrontLook LookAhead(Platform.Core.Scene scene)
+    {
+        if (_traffic == null) JoinTraffic(PlazaTraffic.LooseIn(scene));
+        var transform = Transform;
+        var look = new FrontLook(this, transform.Position + MathUtil.Up + MathUtil.Back, transform.Forward, transform.Right,
+            ForwardRayLength, SideRayLength, SideRayDivisor, _vehicleLayer);
+        int frame = scene.Clock.FrameCount;
+        _traffic!.Look(this, _lane, ref look, frame);
+        // Vehicles a test or tool placed on no plaza's road are seen by all (none in a game).
+        var loose = _loose ??= PlazaTraffic.LooseIn(scene);
+        if (!ReferenceEquals(loose, _traffic)) loose.Look(this, null, ref look, frame);
+        return look;
+    }
+
+    /// <summary>What each of the three rays meets as the vehicles stand now (forward, left, right), for tests.</summary>
+    internal (Vehicle? Forward, Vehicle? Left, Vehicle? Right) SeenAhead()
+    {
+        var scene = CurrentScene;
+        if (scene == null) return default;
+        var look = LookAhead(scene);
+        return (look.SeenBy(0), look.SeenBy(1), look.SeenBy(2));
     }
 
     private float DistanceToOwnBooth() =>
@@ -122,27 +135,10 @@ public sealed partial class Vehicle
         }
     }
 
-    private const int FrontRays = 3;
-
-    private static ReadOnlySpan<float> FrontRayLengths => [ForwardRayLength, SideRayLength, SideRayLength];
-
-    [InlineArray(FrontRays)]
-    private struct FrontDirections
-    {
-        private Vector3 _first;
-    }
-
-    [InlineArray(FrontRays)]
-    private struct FrontHits
-    {
-        private RaycastHit _first;
-    }
-
     /// <summary>Whether a ray met another vehicle, which it then lists.</summary>
-    private bool See(Collider collider)
+    private bool See(Vehicle other)
     {
-        var other = Of(collider);
-        if (other == null || other == this) return false;
+        if (other == this) return false;
         hitVehicle = other;
         if (!hitVehicles.Contains(other)) hitVehicles.Add(other);
         return true;

@@ -113,6 +113,8 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         if (GameObject.Tag == VehicleTag) GameObject.Tag = VehicleTag;
         // A ray that hits the vehicle's own collider then reads the vehicle straight off it.
         if (_collider != null && _collider.GameObject == GameObject) _collider.owner = this;
+        // Placed without a plaza's road: seen by the others before anyone's first look.
+        if (_traffic == null && CurrentScene != null) JoinTraffic(PlazaTraffic.LooseIn(CurrentScene));
         currentSpeed = _speed;
         Enter(TripStage.SpawnLane);
         ShakeVehicle();
@@ -145,27 +147,20 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
                 // The object runs past the four lines the walk asked for: the runtime lays the
                 // references out first, then the speeds and flags, then the kept cells.
                 MemoryHint.Prefetch(ref _lineEndGate);
-                MemoryHint.Prefetch(ref _frontCells);
-                MemoryHint.Prefetch(ref _frontCells, 64);
                 base.Prefetch(depth);
                 MemoryHint.Prefetch(_pathFollower);
                 _targetPoint?.PrefetchPose();
                 MemoryHint.Prefetch(hitVehicles);
                 // Most often the vehicle ahead is the one seen last frame.
                 MemoryHint.Prefetch(hitVehicle);
-                _frontCells.Prefetch();
                 break;
             case 2:
-                _frontCells.PrefetchLists();
                 hitVehicle?.PrefetchSeen();
-                break;
-            case 3:
-                _scene?.Physics.PrefetchBoxes(in _frontCells);
                 break;
         }
     }
 
-    // What a ray that meets this vehicle reads of it: its collider and its object's layer and tag.
+    // What a ray that meets this vehicle reads of it: its collider and its object's layer.
     private void PrefetchSeen()
     {
         MemoryHint.Prefetch(_collider);
@@ -191,6 +186,10 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         startLineController = lineController;
         canCheckLineEnd = true;
         if (_pathFollower != null) _pathFollower.Enabled = true;
+        var scene = CurrentScene;
+        if (lineController.traffic != null) JoinTraffic(lineController.traffic);
+        else if (scene != null) JoinTraffic(PlazaTraffic.LooseIn(scene));
+        TrackLane();
     }
 
     public void SetPath(Paths paths, float distance)
@@ -201,12 +200,14 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
             _pathFollower.distanceTravelled = distance;
         }
         _currentLineIndex = paths.GetIndex();
+        TrackLane();
     }
 
     public void SetPath(Paths paths)
     {
         if (_pathFollower != null) _pathFollower.path = paths.GetPath();
         _currentLineIndex = paths.GetIndex();
+        TrackLane();
     }
 
     public int GetLineIndex() => _currentLineIndex;
@@ -228,6 +229,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
             _pathFollower.Enabled = false;
             _pathFollower.distanceTravelled = 0f;
         }
+        TrackLane();
         switch (_vehicleState)
         {
             case VehicleState.FirstLine:
@@ -265,6 +267,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         if (!HasRoomAhead(BoothLaneJoinAhead)) return;
         _pathFollower!.Enabled = false;
         _pathFollower.path = path;
+        TrackLane();
         KillMove(ref _moveToPathTween);
         KillMove(ref _moveToWaitingPointTween);
         KillMove(ref _moveToTollPointTween);

@@ -17,6 +17,7 @@ public sealed class Scene
     private readonly List<GameObject> _pendingObjectDestroys = new();
     private readonly List<Component> _pendingComponentDestroys = new();
     private Camera? _mainCamera;
+    private readonly Dictionary<Type, object> _shared = new();
 
     public Scene(string name = "Scene")
     {
@@ -56,6 +57,18 @@ public sealed class Scene
     internal IFrameProbe? Probe { get; set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>
+    /// The scene's one instance of a kind of state the game keeps beside its objects (made at the
+    /// first ask), so two scenes side by side never share it.
+    /// </summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (_shared.TryGetValue(typeof(T), out var kept)) return (T)kept;
+        var made = new T();
+        _shared.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>The first enabled camera on an object tagged "MainCamera".</summary>
     public Camera? MainCamera

@@ -13,6 +13,9 @@ public sealed class BoxCollider : Collider
 
     private OrientedBox _box;
 
+    // The transform's pose count the box was computed at; -1 when the shape's own fields changed.
+    private int _boxWorldVersion = -1;
+
     public override Vector3 ClosestPoint(Vector3 point)
     {
         UpdateShape();
@@ -20,6 +23,18 @@ public sealed class BoxCollider : Collider
     }
 
     internal OrientedBox WorldBox => _box;
+
+    /// <summary>
+    /// The box in the world as the transform stands now, whether or not a physics world holds the
+    /// collider; recomputed only when the pose moved or <see cref="Collider.ShapeChanged"/> was called.
+    /// </summary>
+    public OrientedBox CurrentWorldBox()
+    {
+        if (Transform.WorldVersion != _boxWorldVersion) UpdateShape();
+        return _box;
+    }
+
+    private protected override void OnShapeChanged() => _boxWorldVersion = -1;
 
     internal override bool TryGetWorldBox(out OrientedBox box)
     {
@@ -37,6 +52,7 @@ public sealed class BoxCollider : Collider
             new Vector3(matrix.M21, matrix.M22, matrix.M23).Length(),
             new Vector3(matrix.M31, matrix.M32, matrix.M33).Length());
         _box = new OrientedBox(Vector3.Transform(center, matrix), transform.Rotation, size * scale * 0.5f);
+        _boxWorldVersion = transform.WorldVersion;
         return _box.Bounds;
     }
 

@@ -40,7 +40,15 @@ public abstract class Collider : Behaviour
     /// Call after changing the shape's own fields (size, centre) or <see cref="isTrigger"/> while the
     /// collider is live: the world reads them when the collider joins and when told, not every step.
     /// </summary>
-    public void ShapeChanged() => Proxy.QueueRefresh();
+    public void ShapeChanged()
+    {
+        OnShapeChanged();
+        Proxy.QueueRefresh();
+    }
+
+    private protected virtual void OnShapeChanged()
+    {
+    }
 
     protected internal sealed override void OnEnable() => Scene?.Physics.Register(this);
 

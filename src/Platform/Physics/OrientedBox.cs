@@ -4,7 +4,7 @@ using Boothway.Platform.Mathematics;
 namespace Boothway.Platform.Physics;
 
 /// <summary>A box in world space: centre, three unit axes and the half size along each.</summary>
-internal readonly struct OrientedBox
+public readonly struct OrientedBox
 {
     // Below this an axis or a speed along it counts as zero.
     private const float Epsilon = 1e-9f;

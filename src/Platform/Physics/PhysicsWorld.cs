@@ -46,11 +46,18 @@ public sealed class PhysicsWorld
     /// <summary>Diagnostic: how many times a moved collider was filed anew in other grid cells.</summary>
     public long Refiles => _grid.Refiles;
 
+    /// <summary>
+    /// Raised at the end of every physics step, after the trigger events: volumes that a game
+    /// watches by its own means (bodies it keeps out of the world) answer here, at the same moment.
+    /// </summary>
+    public event Action? Stepped;
+
     /// <summary>One physics step, after the fixed updates: trigger events are raised here.</summary>
     internal void Step(float stepSeconds)
     {
         RefreshMoved();
         _triggers.Step();
+        Stepped?.Invoke();
     }
 
     public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit, bool hitTriggers = false) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boothway.Game.Traffic;
 using Boothway.Platform.Core;
+using Boothway.Platform.Mathematics;
 using Boothway.Platform.Physics;
 
 namespace Boothway.Tests.Traffic;
@@ -107,23 +108,14 @@ public class SpeedControlTests
     {
         var world = new TestWorld();
         var looking = Place(world, Vector3.Zero);
-        var other = Place(world, new Vector3(200f, 0f, 0f));
         var along = Vector3.Normalize(Vector3.UnitZ + side * Vector3.UnitX / 1.9f);
-        Post(world, other, LookFrom + along * (distance + 0.05f));
+        // Turned along the side look, its back face square to it and that far out.
+        var other = Place(world, (LookFrom + along * (distance + HalfCarLength)) with { Y = 0f });
+        other.Transform.Rotation = MathUtil.LookRotation(along, Vector3.UnitY);
         world.StepSeconds(TestWorld.Frame);
 
         Assert.Equal(seen, looking.isSlowing);
         Assert.Equal(seen ? other : null, looking.hitVehicle);
-    }
-
-    /// <summary>A thin box of another vehicle's body standing at a point.</summary>
-    private static void Post(TestWorld world, Vehicle owner, Vector3 at)
-    {
-        var post = new GameObject("Post") { Tag = Vehicle.VehicleTag, Layer = TrafficFixtures.VehicleLayer };
-        post.Transform.Position = at;
-        post.AddComponent<BoxCollider>().size = new Vector3(0.1f, 0.1f, 0.1f);
-        post.AddComponent<VehicleHelper>()._vehicle = owner;
-        world.Scene.Add(post);
     }
 
     [Fact]

@@ -39,7 +39,9 @@ public class VehicleColliderTests
             Assert.True(Vector3.Distance(expected.Max, actual.Max) < 1e-4f, $"{model.GameObject.Name}: {expected.Max} vs {actual.Max}");
         }
         Assert.Equal(vehicle._smallModels.Count + vehicle._bigModels.Count, seen.Count);
-        Assert.True(vehicle._collider!.IsInWorld);
+        // Read by the plaza's traffic table; the physics world never files it.
+        Assert.False(vehicle._collider!.IsInWorld);
+        Assert.Same(vehicle._collider, vehicle.bodyCollider);
         Assert.Same(vehicle.GameObject, vehicle._collider.GameObject);
     }
 
