@@ -27,6 +27,7 @@ public sealed class MeshRenderer : Renderer
     /// <summary>
     /// Where else under the object the mesh is drawn, with the same materials; when there are any,
     /// the mesh is drawn at these alone, not at the object itself. Shared by copies, like the materials.
+    /// See-through copies are sorted for blending as one, at the object: give copies opaque materials.
     /// </summary>
     [Authored, SharedByCopies] public List<MeshCopy> copies = new();
 
