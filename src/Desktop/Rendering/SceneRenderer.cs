@@ -176,11 +176,15 @@ public sealed class SceneRenderer : IDisposable
     private void AddInstances(MeshRenderer renderer)
     {
         var parts = _meshes.For(renderer.Mesh);
-        var model = renderer.DrawMatrix;
-        for (int part = 0; part < parts.Length; part++)
+        var draw = renderer.DrawMatrix;
+        for (int copy = 0; copy < renderer.DrawCount; copy++)
         {
-            var material = renderer.MaterialFor(part);
-            parts[part].Add(model, material?.color ?? Color.White, material?.unlit ?? false);
+            var model = renderer.DrawMatrixAt(copy, draw);
+            for (int part = 0; part < parts.Length; part++)
+            {
+                var material = renderer.MaterialFor(part);
+                parts[part].Add(model, material?.color ?? Color.White, material?.unlit ?? false);
+            }
         }
     }
 

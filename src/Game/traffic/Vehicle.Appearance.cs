@@ -60,6 +60,17 @@ public sealed partial class Vehicle : IBuildsPartsOnDemand
         if (body != null) body.Enabled = false;
     }
 
+    /// <summary>
+    /// Copies every model's collider and exhaust now, their body parts still left to
+    /// <see cref="VehicleHelper.TakeParts"/>: a pooled vehicle shows each model sooner or later,
+    /// and copying them when the vehicle is made keeps the copying out of the frames after.
+    /// </summary>
+    public void BuildModels()
+    {
+        for (int i = 0; i < _smallModels.Count; i++) Built(_smallModels, i);
+        for (int i = 0; i < _bigModels.Count; i++) Built(_bigModels, i);
+    }
+
     private static void Hide(VehicleHelper model)
     {
         // A model still the template's was never shown here.

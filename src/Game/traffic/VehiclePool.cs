@@ -31,6 +31,7 @@ public sealed class VehiclePool : Behaviour, IContentChecked
         if (_vehiclePool.Count == 0)
         {
             vehicle = Scene!.Instantiate(_vehicleTemplate!, position, Quaternion.Identity);
+            vehicle.BuildModels();
         }
         else
         {

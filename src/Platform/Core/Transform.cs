@@ -460,7 +460,7 @@ public sealed class Transform : Component
     /// Scale, then rotation, then translation, built in place: the same numbers as multiplying the
     /// three matrices, since scaling only multiplies the rotation's rows, without two full products.
     /// </summary>
-    private static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    internal static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);
         m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;

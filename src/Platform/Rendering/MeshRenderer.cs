@@ -1,3 +1,4 @@
+using System.Numerics;
 using Boothway.Platform.Core;
 using Boothway.Platform.Mathematics;
 
@@ -22,6 +23,13 @@ public sealed class MeshRenderer : Renderer
     /// <see cref="GetMaterialInstances"/>), never these.
     /// </summary>
     [Authored, SharedByCopies] public List<Material> materials = new();
+
+    /// <summary>
+    /// Where else under the object the mesh is drawn, with the same materials; when there are any,
+    /// the mesh is drawn at these alone, not at the object itself. Shared by copies, like the materials.
+    /// See-through copies are sorted for blending as one, at the object: give copies opaque materials.
+    /// </summary>
+    [Authored, SharedByCopies] public List<MeshCopy> copies = new();
 
     private List<Material>? _instances;
     private string? _resolvedModel;
@@ -74,5 +82,19 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    protected override Bounds ComputeBounds() => Mesh.LocalBounds.Transformed(Transform.LocalToWorld);
+    /// <summary>The matrices the mesh is drawn with: one per copy when there are copies, else <paramref name="draw"/> itself.</summary>
+    public int DrawCount => copies.Count == 0 ? 1 : copies.Count;
+
+    /// <summary>Draw matrix <paramref name="index"/> of <see cref="DrawCount"/>, from the object's <paramref name="draw"/> matrix.</summary>
+    public Matrix4x4 DrawMatrixAt(int index, in Matrix4x4 draw) => copies.Count == 0 ? draw : copies[index].Local * draw;
+
+    protected override Bounds ComputeBounds()
+    {
+        var world = Transform.LocalToWorld;
+        var local = Mesh.LocalBounds;
+        if (copies.Count == 0) return local.Transformed(world);
+        var bounds = local.Transformed(copies[0].Local * world);
+        for (int i = 1; i < copies.Count; i++) bounds = bounds.Encapsulate(local.Transformed(copies[i].Local * world));
+        return bounds;
+    }
 }

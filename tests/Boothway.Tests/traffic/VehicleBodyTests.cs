@@ -33,6 +33,14 @@ public class VehicleBodyTests
         }
     }
 
+    /// <summary>A copy of the template in the world, showing its one model.</summary>
+    private static Vehicle Shown(TestWorld world, Vehicle template)
+    {
+        var vehicle = world.Scene.Instantiate(template);
+        vehicle.SetVehicle(false, false);
+        return vehicle;
+    }
+
     private static int RenderersUnder(Vehicle vehicle) => vehicle.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count;
 
     [Fact]
@@ -40,14 +48,12 @@ public class VehicleBodyTests
     {
         var world = new TestWorld();
         var template = Template();
-        var first = world.Scene.Instantiate(template);
-        first.SetVehicle(false, false);
+        var first = Shown(world, template);
         var paint = first.vehicleHelper!._meshRenderer!;
         Assert.Equal(2, RenderersUnder(first));
 
         first.OfferParts();
-        var second = world.Scene.Instantiate(template);
-        second.SetVehicle(false, false);
+        var second = Shown(world, template);
 
         // The parts moved, at their authored place; each vehicle kept its own exhaust.
         Assert.Equal(0, RenderersUnder(first));
@@ -75,14 +81,12 @@ public class VehicleBodyTests
     {
         var world = new TestWorld();
         var template = Template();
-        var first = world.Scene.Instantiate(template);
-        first.SetVehicle(false, false);
+        var first = Shown(world, template);
         var paint = first.vehicleHelper!._meshRenderer;
 
         // Choosing again hides and offers the body, then takes it back at once.
         first.SetVehicle(false, false);
-        var second = world.Scene.Instantiate(template);
-        second.SetVehicle(false, false);
+        var second = Shown(world, template);
 
         Assert.Same(paint, first.vehicleHelper._meshRenderer);
         Assert.Equal(2, RenderersUnder(first));
@@ -95,14 +99,12 @@ public class VehicleBodyTests
     {
         var world = new TestWorld();
         var template = Template();
-        var first = world.Scene.Instantiate(template);
-        first.SetVehicle(false, false);
+        var first = Shown(world, template);
         first.OfferParts();
         world.Scene.Destroy(first.GameObject);
         world.Scene.Step(TestWorld.Frame);
 
-        var second = world.Scene.Instantiate(template);
-        second.SetVehicle(false, false);
+        var second = Shown(world, template);
 
         Assert.Equal(2, RenderersUnder(second));
         Assert.All(second.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), renderer => Assert.False(renderer.IsDestroyed));

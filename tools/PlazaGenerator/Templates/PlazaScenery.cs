@@ -19,16 +19,18 @@ public static class PlazaScenery
         var random = new SeededRandom(style.Seed * 31 + 7);
         var scenery = new Node("Scenery");
         scenery.Add(Box("Ground", new Vector3(0f, -0.06f, 0f), new Vector3(GroundHalfWidth * 2f, 0.1f, GroundHalfLength * 2f), style.Ground));
+        var patches = new CopyGroups();
         for (int i = 0; i < 10; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             var at = new Vector3(side * random.Range(ClearHalfWidth, GroundHalfWidth - 8f), -0.005f, random.Range(-GroundHalfLength + 10f, GroundHalfLength - 10f));
-            scenery.Add(Cylinder("Patch" + i, at, new Vector3(random.Range(7f, 14f), 0.005f, random.Range(7f, 16f)), style.GroundPatch));
+            patches.Add("Cylinder", style.GroundPatch, at, new Vector3(random.Range(7f, 14f), 0.005f, random.Range(7f, 16f)));
         }
+        patches.AddTo(scenery, "Patches");
         Landmark(scenery, style, random);
         Gantry(scenery, style);
         Verges(scenery, style, random);
-        var trees = scenery.Add(new Node("Trees"));
+        var trees = new CopyGroups();
         for (int i = 0; i < TreeCount; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
@@ -37,19 +39,19 @@ public static class PlazaScenery
             if (InLandmark(style, x, z)) continue;
             float size = random.Range(0.8f, 1.35f);
             bool pine = random.Value() < style.PineShare;
-            // A tree's parts stand right under the group, at the tree's place: an object for the
-            // tree itself would be one more per tree in every plaza of the chain.
-            if (pine) Pine(trees, "Tree" + i, new Vector3(x, 0f, z), size, random.Pick(style.Crowns));
-            else Leafy(trees, "Tree" + i, new Vector3(x, 0f, z), size, random.Pick(style.Crowns));
+            // A tree's parts are copies of their shape at the tree's place.
+            if (pine) Pine(trees, new Vector3(x, 0f, z), size, random.Pick(style.Crowns));
+            else Leafy(trees, new Vector3(x, 0f, z), size, random.Pick(style.Crowns));
         }
+        trees.AddTo(scenery.Add(new Node("Trees")), "Parts");
         return scenery;
     }
 
     /// <summary>Low bushes and flower beds along both verges, where the camera sees the roadside.</summary>
     private static void Verges(Node scenery, PlazaStyle style, SeededRandom random)
     {
-        var verges = scenery.Add(new Node("Verges"));
-        int n = 0;
+        var node = scenery.Add(new Node("Verges"));
+        var verges = new CopyGroups();
         for (int side = -1; side <= 1; side += 2)
         {
             for (float z = -GroundHalfLength + 6f; z < GroundHalfLength - 6f; z += random.Range(7f, 12f))
@@ -57,27 +59,27 @@ public static class PlazaScenery
                 float x = side * random.Range(ClearHalfWidth - 0.5f, ClearHalfWidth + 5f);
                 if (InLandmark(style, x, z)) continue;
                 float size = random.Range(0.9f, 1.8f);
-                verges.Add(Sphere("Bush" + n++, new Vector3(x, size * 0.35f, z), new Vector3(size * 1.4f, size, size * 1.2f), random.Pick(style.Crowns)));
+                verges.Add("Sphere", random.Pick(style.Crowns), new Vector3(x, size * 0.35f, z), new Vector3(size * 1.4f, size, size * 1.2f));
                 if (random.Value() < 0.3f)
                 {
-                    verges.Add(Cylinder("Flowers" + n++, new Vector3(x + side * 2.2f, 0.08f, z + 2f), new Vector3(2.2f, 0.16f, 1.6f),
-                        random.Value() < 0.5f ? style.Secondary : style.Accent));
+                    verges.Add("Cylinder", random.Value() < 0.5f ? style.Secondary : style.Accent, new Vector3(x + side * 2.2f, 0.08f, z + 2f), new Vector3(2.2f, 0.16f, 1.6f));
                 }
             }
         }
+        verges.AddTo(node, "Parts");
     }
 
-    private static void Pine(Node trees, string name, Vector3 at, float size, string crown)
+    private static void Pine(CopyGroups trees, Vector3 at, float size, string crown)
     {
-        trees.Add(Cylinder(name + "Trunk", at + new Vector3(0f, 0.6f * size, 0f), new Vector3(0.45f * size, 1.2f * size, 0.45f * size), Palette.Trunk));
-        trees.Add(Cone(name + "Crown", at + new Vector3(0f, 3.3f * size, 0f), new Vector3(3.2f * size, 4.6f * size, 3.2f * size), crown));
-        trees.Add(Cone(name + "Top", at + new Vector3(0f, 5.1f * size, 0f), new Vector3(2.2f * size, 3f * size, 2.2f * size), crown));
+        trees.Add("Cylinder", Palette.Trunk, at + new Vector3(0f, 0.6f * size, 0f), new Vector3(0.45f * size, 1.2f * size, 0.45f * size));
+        trees.Add("Cone", crown, at + new Vector3(0f, 3.3f * size, 0f), new Vector3(3.2f * size, 4.6f * size, 3.2f * size));
+        trees.Add("Cone", crown, at + new Vector3(0f, 5.1f * size, 0f), new Vector3(2.2f * size, 3f * size, 2.2f * size));
     }
 
-    private static void Leafy(Node trees, string name, Vector3 at, float size, string crown)
+    private static void Leafy(CopyGroups trees, Vector3 at, float size, string crown)
     {
-        trees.Add(Cylinder(name + "Trunk", at + new Vector3(0f, 1.1f * size, 0f), new Vector3(0.5f * size, 2.2f * size, 0.5f * size), Palette.Trunk));
-        trees.Add(Sphere(name + "Crown", at + new Vector3(0f, 3.1f * size, 0f), new Vector3(3.6f * size, 3.2f * size, 3.6f * size), crown));
+        trees.Add("Cylinder", Palette.Trunk, at + new Vector3(0f, 1.1f * size, 0f), new Vector3(0.5f * size, 2.2f * size, 0.5f * size));
+        trees.Add("Sphere", crown, at + new Vector3(0f, 3.1f * size, 0f), new Vector3(3.6f * size, 3.2f * size, 3.6f * size));
     }
 
     private static readonly Vector3 LandmarkAt = new(-34f, 0f, -62f);

@@ -268,13 +268,19 @@ public static class PlazaTemplate
             node.Add(Box(prefix + "EdgeR", new Vector3(roadHalf - 0.35f, 0.045f, (from + to) / 2f), new Vector3(0.15f, 0.02f, to - from), Palette.Marking));
             for (int divider = 1; divider < lanes; divider++)
             {
+                // A lane line's dashes are copies of one box drawn by one object: an object apiece
+                // would be dozens more in every plaza of the chain.
                 float x = (LaneX(divider - 1, lanes) + LaneX(divider, lanes)) / 2f;
-                int dash = 0;
+                var dashes = new JsonArray();
                 for (float z = from + 2f; z + DashLength <= to; z += DashLength + DashGap)
                 {
-                    node.Add(Box($"{prefix}Dash{divider}_{dash++}", new Vector3(x, 0.045f, z + DashLength / 2f),
-                        new Vector3(0.14f, 0.02f, DashLength), Palette.Marking));
+                    dashes.Add(new JsonObject
+                    {
+                        ["position"] = Values.Vector(x, 0.045f, z + DashLength / 2f),
+                        ["scale"] = Values.Vector(0.14f, 0.02f, DashLength),
+                    });
                 }
+                node.Add(new Node($"{prefix}Dashes{divider}").With(Renderer("Cube", Palette.Marking).Set("copies", dashes)));
             }
         }
         // Chevrons painted before the booths, and the island that closes the leftmost booth's lane.

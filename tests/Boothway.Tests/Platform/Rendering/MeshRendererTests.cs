@@ -27,6 +27,40 @@ public class MeshRendererTests
         Assert.Equal(Color.White, body.materials[0].color);
     }
 
+    [Fact]
+    public void CopiesDrawWhereObjectsSoPosedWouldAndTheBoundsHoldThemAll()
+    {
+        var scene = new Scene();
+        var road = scene.CreateObject("Road");
+        road.Transform.LocalPosition = new Vector3(3f, 0.5f, -40f);
+        road.Transform.LocalEulerAngles = new Vector3(0f, 17f, 0f);
+        road.Transform.LocalScale = new Vector3(1f, 1f, 1.25f);
+        var poses = new[] { (new Vector3(-7f, 0.045f, -116.5f), new Vector3(0.14f, 0.02f, 3f)), (new Vector3(3.5f, 0.045f, 20.25f), new Vector3(0.14f, 0.02f, 3f)) };
+        var lines = scene.CreateObject("Dashes");
+        lines.Transform.SetParent(road.Transform, worldPositionStays: false);
+        var dashes = lines.AddComponent<MeshRenderer>();
+        var expected = new List<Matrix4x4>();
+        Bounds? apart = null;
+        foreach (var (position, scale) in poses)
+        {
+            dashes.copies.Add(new MeshCopy { position = position, scale = scale });
+            // The same dash as an object of its own, as content had it before.
+            var dash = scene.CreateObject("Dash");
+            dash.Transform.SetParent(road.Transform, worldPositionStays: false);
+            dash.Transform.LocalPosition = position;
+            dash.Transform.LocalScale = scale;
+            var alone = dash.AddComponent<MeshRenderer>();
+            expected.Add(alone.DrawMatrix);
+            apart = apart?.Encapsulate(alone.Bounds) ?? alone.Bounds;
+        }
+
+        Assert.Equal(poses.Length, dashes.DrawCount);
+        for (int i = 0; i < poses.Length; i++) Assert.Equal(expected[i], dashes.DrawMatrixAt(i, dashes.DrawMatrix));
+        Assert.Equal(apart!.Value.Min, dashes.Bounds.Min);
+        Assert.Equal(apart.Value.Max, dashes.Bounds.Max);
+        Assert.Same(dashes.copies, scene.Instantiate(dashes).copies);
+    }
+
     public static TheoryData<PrimitiveShape> Shapes => new(Enum.GetValues<PrimitiveShape>());
 
     [Theory]
