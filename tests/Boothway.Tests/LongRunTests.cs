@@ -2,6 +2,7 @@ using Boothway.Game;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
 using System.Numerics;
+using Boothway.Platform.Core;
 using Boothway.Platform.Physics;
 
 namespace Boothway.Tests;
@@ -31,16 +32,12 @@ public class LongRunTests
         double longest = 0;
         string longestWhat = "";
         var overlaps = new OverlapWatch();
-        var looks = new LookWatch();
+        var looks = scene.CreateObject("LookWatch").AddComponent<LookWatch>();
 
         const int minutes = 30;
         for (int second = 0; second < minutes * 60; second++)
         {
-            for (int f = 0; f < 60; f++)
-            {
-                scene.Step(Frame);
-                if (f % 6 == 0) looks.Check(scene, scene.Clock.TimeAsDouble);
-            }
+            for (int f = 0; f < 60; f++) scene.Step(Frame);
             double now = scene.Clock.TimeAsDouble;
             maxLive = Math.Max(maxLive, session.Statistics.LiveVehicles);
             foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
@@ -143,10 +140,16 @@ public class LongRunTests
 
     /// <summary>
     /// What each vehicle's three rays ahead meet, read from its plaza's traffic table, against the
-    /// same rays cast at every vehicle's body in the scene.
+    /// same rays cast at every vehicle's body in the scene: in the frame's updates, where vehicles
+    /// look, every fifth frame (out of step with the fixed steps, so frames that run none are met too).
     /// </summary>
-    private sealed class LookWatch
+    private sealed class LookWatch : Behaviour
     {
+        protected override void Update()
+        {
+            if (Scene!.Clock.FrameCount % 5 == 0) Check(Scene, Scene.Clock.TimeAsDouble);
+        }
+
         private readonly List<(Vehicle Vehicle, OrientedBox Box)> _boxes = new();
 
         public string? First { get; private set; }

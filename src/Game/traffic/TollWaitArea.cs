@@ -57,9 +57,9 @@ public sealed class TollWaitArea : Behaviour
         {
             var box = _volume.CurrentWorldBox();
             var loose = _loose ??= PlazaTraffic.LooseIn(scene);
-            traffic?.Overlapping(box, _nowInside);
+            traffic?.Overlapping(box, _nowInside, scene.Clock);
             // Vehicles a test or tool placed on no plaza's road (none in a game).
-            if (!ReferenceEquals(loose, traffic)) loose.Overlapping(box, _nowInside);
+            if (!ReferenceEquals(loose, traffic)) loose.Overlapping(box, _nowInside, scene.Clock);
         }
         for (int i = 0; i < _inside.Count; i++)
         {

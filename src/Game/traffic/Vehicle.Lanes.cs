@@ -51,5 +51,25 @@ public sealed partial class Vehicle
 
     protected override void Awake() => KeepOutOfPhysics();
 
+    /// <summary>What the traffic table's copy reads of the vehicle, one link further each depth.</summary>
+    internal void PrefetchBody(int depth)
+    {
+        switch (depth)
+        {
+            case 0:
+                Platform.Core.MemoryHint.Prefetch(this);
+                break;
+            case 1:
+                Platform.Core.MemoryHint.Prefetch(_pathFollower);
+                Platform.Core.MemoryHint.Prefetch(_collider);
+                Platform.Core.MemoryHint.Prefetch(ObjectOrNull);
+                break;
+            case 2:
+                // The body is on the root: its transform is the vehicle's own.
+                Transform.PrefetchPose();
+                break;
+        }
+    }
+
     protected override void OnDisable() => LeaveTraffic();
 }

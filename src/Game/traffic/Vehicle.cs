@@ -113,8 +113,9 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         if (GameObject.Tag == VehicleTag) GameObject.Tag = VehicleTag;
         // A ray that hits the vehicle's own collider then reads the vehicle straight off it.
         if (_collider != null && _collider.GameObject == GameObject) _collider.owner = this;
-        // Placed without a plaza's road: seen by the others before anyone's first look.
-        if (_traffic == null && CurrentScene != null) JoinTraffic(PlazaTraffic.LooseIn(CurrentScene));
+        // Placed without a plaza's road: seen by the others before anyone's first look. A vehicle
+        // already back in the pool when its start comes round stays out of every table.
+        if (_traffic == null && CurrentScene != null && GameObject.ActiveInHierarchy) JoinTraffic(PlazaTraffic.LooseIn(CurrentScene));
         currentSpeed = _speed;
         Enter(TripStage.SpawnLane);
         ShakeVehicle();
