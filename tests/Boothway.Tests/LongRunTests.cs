@@ -91,6 +91,17 @@ public class LongRunTests
         return owned;
     }
 
+    /// <summary>Every live vehicle's body as it stands in the world now.</summary>
+    private static void Bodies(Scene scene, List<(Vehicle Vehicle, OrientedBox Box)> into)
+    {
+        into.Clear();
+        foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
+        {
+            var collider = vehicle.bodyCollider;
+            if (collider != null) into.Add((vehicle, collider.CurrentWorldBox()));
+        }
+    }
+
     /// <summary>
     /// Vehicles do not drive through one another. Allowed: vehicles converging on and sharing the
     /// waiting spots; a truck or bus running into what stands before it, since its look ahead
@@ -104,15 +115,10 @@ public class LongRunTests
 
         public string? First { get; private set; }
 
-        public void Check(Boothway.Platform.Core.Scene scene, double now)
+        public void Check(Scene scene, double now)
         {
             if (First != null) return;
-            _boxes.Clear();
-            foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
-            {
-                var collider = vehicle.bodyCollider;
-                if (collider != null) _boxes.Add((vehicle, collider.CurrentWorldBox()));
-            }
+            Bodies(scene, _boxes);
             for (int i = 0; i < _boxes.Count; i++)
             for (int j = i + 1; j < _boxes.Count; j++)
             {
@@ -154,15 +160,10 @@ public class LongRunTests
 
         public string? First { get; private set; }
 
-        public void Check(Boothway.Platform.Core.Scene scene, double now)
+        public void Check(Scene scene, double now)
         {
             if (First != null) return;
-            _boxes.Clear();
-            foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
-            {
-                var collider = vehicle.bodyCollider;
-                if (collider != null) _boxes.Add((vehicle, collider.CurrentWorldBox()));
-            }
+            Bodies(scene, _boxes);
             foreach (var (looker, _) in _boxes)
             {
                 var transform = looker.Transform;

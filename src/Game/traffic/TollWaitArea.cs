@@ -9,8 +9,6 @@ namespace Boothway.Game.Traffic;
 /// </summary>
 public sealed class TollWaitArea : Behaviour
 {
-    public const string _vehicleTag = "Vehicle";
-
     /// <summary>An unserved vehicle entered; the booth starts serving or holds it.</summary>
     public event Action<Vehicle>? OnVehicleEnter;
 

@@ -13,12 +13,15 @@ namespace Boothway.Game.Traffic;
 /// </summary>
 internal sealed class TrafficSnapshot
 {
-    private Vehicle[] _vehicles = new Vehicle[32];
-    private OrientedBox[] _boxes = new OrientedBox[32];
-    private Vector3[] _centers = new Vector3[32];
-    private float[] _radii = new float[32];
-    private float[] _distances = new float[32];
-    private int[] _layers = new int[32];
+    // Room for a busy plaza's vehicles from the start (about 24); more grows the arrays once.
+    private const int StartRoom = 32;
+
+    private Vehicle[] _vehicles = new Vehicle[StartRoom];
+    private OrientedBox[] _boxes = new OrientedBox[StartRoom];
+    private Vector3[] _centers = new Vector3[StartRoom];
+    private float[] _radii = new float[StartRoom];
+    private float[] _distances = new float[StartRoom];
+    private int[] _layers = new int[StartRoom];
 
     public int Count { get; private set; }
 

@@ -16,13 +16,16 @@ public sealed partial class Vehicle
     /// <summary>Distance along the lane followed.</summary>
     public float laneDistance => _pathFollower!.distanceTravelled;
 
-    /// <summary>Joins a plaza's table, leaving the one it was in.</summary>
+    /// <summary>
+    /// Joins a plaza's table, leaving the one it was in, filed on no lane: the follower may still
+    /// hold the last trip's lane, of another plaza, until the caller gives it this one's.
+    /// </summary>
     private void JoinTraffic(PlazaTraffic traffic)
     {
         if (ReferenceEquals(traffic, _traffic)) return;
         LeaveTraffic();
         _traffic = traffic;
-        _lane = traffic.Join(this, FollowedPath());
+        _lane = traffic.Join(this, null);
     }
 
     private void LeaveTraffic()

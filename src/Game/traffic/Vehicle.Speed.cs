@@ -58,6 +58,7 @@ public sealed partial class Vehicle
             // Gone back to the pool earlier in this update: it sees nothing, as nothing parked is seen.
             if (!GameObject.ActiveInHierarchy) return look;
             JoinTraffic(PlazaTraffic.LooseIn(scene));
+            TrackLane();
         }
         var clock = scene.Clock;
         _traffic!.Look(this, _lane, ref look, clock);
@@ -147,15 +148,6 @@ public sealed partial class Vehicle
         hitVehicle = other;
         if (!hitVehicles.Contains(other)) hitVehicles.Add(other);
         return true;
-    }
-
-    /// <summary>The vehicle a tagged collider belongs to: on the vehicle's root, or on one of its models.</summary>
-    public static Vehicle? Of(Collider collider)
-    {
-        var owner = collider.GameObject;
-        if (!owner.CompareTag(VehicleTag)) return null;
-        if (collider.owner is Vehicle vehicle) return vehicle;
-        return owner.GetComponent<Vehicle>() ?? owner.GetComponent<VehicleHelper>()?.GetVehicle();
     }
 
     private float ApproachWeight() => MathUtil.Clamp01((CurrentScene?.Clock.DeltaTime ?? 0f) * _acceleration);
