@@ -6,10 +6,10 @@ using Boothway.Platform.Paths;
 namespace Boothway.Game.Traffic;
 
 /// <summary>
-/// A plaza's vehicles as the front check reads them: for each lane in use the vehicles following
-/// it, in order of distance, and the vehicles on no lane (driving to a waiting point or the booth
-/// point, changing lanes, joining an exit lane, parked). A vehicle files itself here whenever it
-/// takes a lane, leaves one or changes lane.
+/// A plaza's vehicles as the front checks, the booths and the spawn lanes read them: for each
+/// lane in use the vehicles following it, in order of distance, and the vehicles on no lane
+/// (driving to a waiting point or the booth point, changing lanes, joining an exit lane, parked).
+/// A vehicle files itself here whenever it takes a lane, leaves one or changes lane.
 /// </summary>
 public sealed class PlazaTraffic
 {
@@ -27,17 +27,8 @@ public sealed class PlazaTraffic
     private long _snapshotStep = -1;
     private bool _membersChanged = true;
 
-    /// <summary>The lanes with a vehicle on them.</summary>
-    public IReadOnlyList<LaneTraffic> occupiedLanes => _occupied;
-
-    /// <summary>The vehicles on no lane.</summary>
-    public IReadOnlyList<Vehicle> offLane => _offLane;
-
     /// <summary>The table of the vehicles that belong to no plaza in the scene (placed by tests and tools).</summary>
     public static PlazaTraffic LooseIn(Scene scene) => scene.Shared<PlazaTraffic>();
-
-    /// <summary>The lane's traffic, or none while no vehicle follows it.</summary>
-    public LaneTraffic? LaneOf(BezierPath path) => _byPath.TryGetValue(path, out var lane) && lane.Count > 0 ? lane : null;
 
     /// <summary>
     /// Tells the table which road a lane belongs to: a look compares distances only with the

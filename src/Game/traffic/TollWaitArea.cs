@@ -23,9 +23,6 @@ public sealed class TollWaitArea : Behaviour
     private readonly List<Vehicle> _inside = new();
     private readonly List<Vehicle> _nowInside = new();
 
-    /// <summary>The vehicles the position held at the last physics step.</summary>
-    public IReadOnlyList<Vehicle> inside => _inside;
-
     protected override void Awake()
     {
         _volume = GetComponent<BoxCollider>();
