@@ -222,12 +222,9 @@ internal static class Throughput
 
     private struct Work
     {
+        public Vehicle Vehicle;
         public VertexPath Path;
         public float Distance;
-        public Vector3 Position;
-        public Vector3 Forward;
-        public Vector3 Right;
-        public LayerMask Mask;
         public float Speed;
         public float TargetSpeed;
         public float Acceleration;
@@ -235,8 +232,9 @@ internal static class Throughput
 
     /// <summary>
     /// Per live vehicle, what it needs each frame at the least: its lane sampled at its distance
-    /// (point and rotation), the three front rays against the scene's physics world (one fan), and one speed
-    /// step; a vehicle between lanes samples the lane it came from. Median ms per round.
+    /// (point and rotation), its front check as it makes it (the three rays against its plaza's
+    /// traffic table), and one speed step; a vehicle between lanes samples the lane it came from.
+    /// Median ms per round.
     /// </summary>
     private static double MeasureKernel(GameSession session, out int count)
     {
@@ -254,26 +252,17 @@ internal static class Throughput
             if (path == null) continue;
             work[count++] = new Work
             {
+                Vehicle = v,
                 Path = path,
                 Distance = follower?.distanceTravelled ?? 0f,
-                Position = v.Transform.Position,
-                Forward = v.Transform.Forward,
-                Right = v.Transform.Right,
-                Mask = v._vehicleLayer,
                 Speed = v.currentSpeed,
                 TargetSpeed = v._speed,
                 Acceleration = v._acceleration,
             };
         }
 
-        var physics = scene.Physics;
         var rounds = new double[KernelRounds];
         float sink = 0f;
-        // Same ray lengths and lean as the vehicle's front check.
-        const float forwardRay = 4.5f, sideRay = 3.5f, sideDivisor = 1.9f;
-        var directions = new Vector3[3];
-        var lengths = new[] { forwardRay, sideRay, sideRay };
-        var found = new RaycastHit[3];
         for (int r = 0; r < KernelRounds; r++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -282,14 +271,9 @@ internal static class Throughput
                 ref var w = ref work[i];
                 Vector3 point = w.Path.GetPointAtDistance(w.Distance);
                 Quaternion rotation = w.Path.GetRotationAtDistance(w.Distance);
-                Vector3 origin = w.Position + MathUtil.Up + MathUtil.Back;
-                directions[0] = w.Forward;
-                directions[1] = w.Forward - w.Right / sideDivisor;
-                directions[2] = w.Forward + w.Right / sideDivisor;
-                // One fan, as the vehicles cast them; no cells kept from round to round.
-                var cells = default(RayCells);
-                int hits = physics.RaycastFan(origin, directions, lengths, w.Mask, ref cells, found);
-                float goal = hits == 0 ? w.TargetSpeed : 0f;
+                var (forward, left, right) = w.Vehicle.SeenAhead();
+                bool seen = forward != null || left != null || right != null;
+                float goal = seen ? 0f : w.TargetSpeed;
                 float speed = w.Speed + (goal - w.Speed) * MathUtil.Clamp01(Frame * w.Acceleration);
                 sink += point.X + rotation.W + speed;
             }

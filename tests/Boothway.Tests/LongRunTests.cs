@@ -2,6 +2,7 @@ using Boothway.Game;
 using Boothway.Game.Progress;
 using Boothway.Game.Traffic;
 using System.Numerics;
+using Boothway.Platform.Core;
 using Boothway.Platform.Physics;
 
 namespace Boothway.Tests;
@@ -31,16 +32,12 @@ public class LongRunTests
         double longest = 0;
         string longestWhat = "";
         var overlaps = new OverlapWatch();
-        var looks = new LookWatch();
+        var looks = scene.CreateObject("LookWatch").AddComponent<LookWatch>();
 
         const int minutes = 30;
         for (int second = 0; second < minutes * 60; second++)
         {
-            for (int f = 0; f < 60; f++)
-            {
-                scene.Step(Frame);
-                if (f % 6 == 0) looks.Check(scene, scene.Clock.TimeAsDouble);
-            }
+            for (int f = 0; f < 60; f++) scene.Step(Frame);
             double now = scene.Clock.TimeAsDouble;
             maxLive = Math.Max(maxLive, session.Statistics.LiveVehicles);
             foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
@@ -94,6 +91,17 @@ public class LongRunTests
         return owned;
     }
 
+    /// <summary>Every live vehicle's body as it stands in the world now.</summary>
+    private static void Bodies(Scene scene, List<(Vehicle Vehicle, OrientedBox Box)> into)
+    {
+        into.Clear();
+        foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
+        {
+            var collider = vehicle.bodyCollider;
+            if (collider != null) into.Add((vehicle, collider.CurrentWorldBox()));
+        }
+    }
+
     /// <summary>
     /// Vehicles do not drive through one another. Allowed: vehicles converging on and sharing the
     /// waiting spots; a truck or bus running into what stands before it, since its look ahead
@@ -107,15 +115,10 @@ public class LongRunTests
 
         public string? First { get; private set; }
 
-        public void Check(Boothway.Platform.Core.Scene scene, double now)
+        public void Check(Scene scene, double now)
         {
             if (First != null) return;
-            _boxes.Clear();
-            foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
-            {
-                var collider = vehicle.bodyCollider;
-                if (collider != null) _boxes.Add((vehicle, collider.CurrentWorldBox()));
-            }
+            Bodies(scene, _boxes);
             for (int i = 0; i < _boxes.Count; i++)
             for (int j = i + 1; j < _boxes.Count; j++)
             {
@@ -143,23 +146,24 @@ public class LongRunTests
 
     /// <summary>
     /// What each vehicle's three rays ahead meet, read from its plaza's traffic table, against the
-    /// same rays cast at every vehicle's body in the scene.
+    /// same rays cast at every vehicle's body in the scene: in the frame's updates, where vehicles
+    /// look, every fifth frame (out of step with the fixed steps, so frames that run none are met too).
     /// </summary>
-    private sealed class LookWatch
+    private sealed class LookWatch : Behaviour
     {
+        protected override void Update()
+        {
+            if (Scene!.Clock.FrameCount % 5 == 0) Check(Scene, Scene.Clock.TimeAsDouble);
+        }
+
         private readonly List<(Vehicle Vehicle, OrientedBox Box)> _boxes = new();
 
         public string? First { get; private set; }
 
-        public void Check(Boothway.Platform.Core.Scene scene, double now)
+        public void Check(Scene scene, double now)
         {
             if (First != null) return;
-            _boxes.Clear();
-            foreach (var vehicle in scene.FindAll<Vehicle>(includeInactive: false))
-            {
-                var collider = vehicle.bodyCollider;
-                if (collider != null) _boxes.Add((vehicle, collider.CurrentWorldBox()));
-            }
+            Bodies(scene, _boxes);
             foreach (var (looker, _) in _boxes)
             {
                 var transform = looker.Transform;

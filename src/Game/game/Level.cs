@@ -66,6 +66,37 @@ public sealed class Level : Behaviour, IContentChecked, ILanguageKeySource
         _uiManager = uiManager;
     }
 
+    // Road numbers for the traffic table: the approach, the booths' lanes, the exit.
+    private const int ApproachRoad = 1;
+    private const int BoothRoad = 2;
+    private const int ExitRoad = 3;
+
+    private void TellRoads(PlazaTraffic traffic)
+    {
+        TellRoad(traffic, _spawnerLineController, ApproachRoad);
+        TellRoad(traffic, _exitLineController, ExitRoad);
+        if (_tollController == null) return;
+        for (int i = 0; i < _tollController._tolls.Count; i++)
+        {
+            var lane = _tollController._tolls[i]?._path;
+            if (lane != null) traffic.SetRoad(lane, BoothRoad);
+        }
+    }
+
+    private static void TellRoad(PlazaTraffic traffic, LineController? road, int number)
+    {
+        if (road == null) return;
+        for (int i = 0; i < road._lines.Count; i++)
+        {
+            var layout = road._lines[i];
+            for (int j = 0; j < layout._paths.Count; j++)
+            {
+                var lane = layout._paths[j]?.GetPath();
+                if (lane != null) traffic.SetRoad(lane, number);
+            }
+        }
+    }
+
     /// <summary>Brings the plaza to life: roads, traffic, booths, label, scenery, earnings window.</summary>
     public void InitLevel(VehiclePool? vehiclePool, int levelIndex, float incomeMultiplier)
     {
@@ -76,6 +107,7 @@ public sealed class Level : Behaviour, IContentChecked, ILanguageKeySource
         if (_spawnerLineController != null) _spawnerLineController.traffic = traffic;
         if (_exitLineController != null) _exitLineController.traffic = traffic;
         _tollController?.SetTraffic(traffic);
+        TellRoads(traffic);
         _spawnerLineController?.InitLines(_tollIndex, null);
         _spawner?.InitSpawner(vehiclePool, _levelIndex);
         _tollController?.InitTolls(this, _tollUpgradeIndex, _tollIndex, _tollWaitTimes[_tollUpgradeIndex],

@@ -39,15 +39,13 @@ internal struct FrontLook
     /// <summary>The vehicle ray <paramref name="k"/> met, or none.</summary>
     public readonly Vehicle? SeenBy(int k) => _seen[k];
 
+    /// <summary>Whether the rays can meet a body on this layer.</summary>
+    public readonly bool Sees(int layer) => _mask.Contains(layer);
+
     /// <summary>Every ray against one vehicle's body; a body the rays start in is not seen, as with a physics ray.</summary>
-    public void Test(Vehicle candidate)
+    public void Test(Vehicle candidate, in OrientedBox box)
     {
         if (ReferenceEquals(candidate, _looker)) return;
-        var collider = candidate.bodyCollider;
-        if (collider == null || collider.isTrigger || !_mask.Contains(collider.GameObject.Layer)) return;
-        var box = collider.CurrentWorldBox();
-        float radius = box.HalfExtents.Length() + Reach;
-        if (Vector3.DistanceSquared(box.Center, Origin) > radius * radius) return;
         var place = box.Place(Origin);
         if (box.HoldsWellInside(place)) return;
         for (int k = 0; k < Rays; k++)

@@ -7,35 +7,32 @@ public sealed class LaneTraffic
 {
     private readonly List<Vehicle> _vehicles = new();
 
-    // The frame the order was last put right in: distances move every fixed step.
-    private int _sortedFrame = -1;
-
     internal LaneTraffic(BezierPath path) => this.path = path;
 
     public BezierPath path { get; }
 
     public int Count => _vehicles.Count;
 
-    /// <summary>Where the lane's run lies in its plaza's copy of the frame.</summary>
+    /// <summary>Which of its plaza's roads the lane belongs to (lanes of one road run side by side); 0 when not told.</summary>
+    public int road { get; internal set; }
+
+    /// <summary>The lane's length as its plaza's copy last read it.</summary>
+    internal float Length;
+
+    /// <summary>Where the lane's run lies in its plaza's copy of where the bodies stand.</summary>
     internal int SnapshotStart;
     internal int SnapshotEnd;
 
     /// <summary>The lane's vehicles in the order last sorted, for scans that need no order.</summary>
     internal List<Vehicle> Vehicles => _vehicles;
 
-    internal void Add(Vehicle vehicle)
-    {
-        _vehicles.Add(vehicle);
-        _sortedFrame = -1;
-    }
+    internal void Add(Vehicle vehicle) => _vehicles.Add(vehicle);
 
     internal void Remove(Vehicle vehicle) => _vehicles.Remove(vehicle);
 
-    /// <summary>The lane's vehicles, nearest the start first, as they stand in this frame.</summary>
-    public List<Vehicle> Sorted(int frame)
+    /// <summary>The lane's vehicles put in order, nearest the start first, as they stand now.</summary>
+    public List<Vehicle> Sorted()
     {
-        if (_sortedFrame == frame) return _vehicles;
-        _sortedFrame = frame;
         // Vehicles on one lane rarely pass one another, so the list is nearly in order already.
         var list = _vehicles;
         for (int i = 1; i < list.Count; i++)

@@ -6,10 +6,10 @@ using Boothway.Platform.Paths;
 namespace Boothway.Game.Traffic;
 
 /// <summary>
-/// A plaza's vehicles as the front check reads them: for each lane in use the vehicles following
-/// it, in order of distance, and the vehicles on no lane (driving to a waiting point or the booth
-/// point, changing lanes, joining an exit lane, parked). A vehicle files itself here whenever it
-/// takes a lane, leaves one or changes lane.
+/// A plaza's vehicles as the front checks, the booths and the spawn lanes read them: for each
+/// lane in use the vehicles following it, in order of distance, and the vehicles on no lane
+/// (driving to a waiting point or the booth point, changing lanes, joining an exit lane, parked).
+/// A vehicle files itself here whenever it takes a lane, leaves one or changes lane.
 /// </summary>
 public sealed class PlazaTraffic
 {
@@ -24,19 +24,28 @@ public sealed class PlazaTraffic
     private readonly List<Vehicle> _offLane = new();
     private readonly TrafficSnapshot _snapshot = new();
     private int _snapshotFrame = -1;
+    private long _snapshotStep = -1;
     private bool _membersChanged = true;
-
-    /// <summary>The lanes with a vehicle on them.</summary>
-    public IReadOnlyList<LaneTraffic> occupiedLanes => _occupied;
-
-    /// <summary>The vehicles on no lane.</summary>
-    public IReadOnlyList<Vehicle> offLane => _offLane;
 
     /// <summary>The table of the vehicles that belong to no plaza in the scene (placed by tests and tools).</summary>
     public static PlazaTraffic LooseIn(Scene scene) => scene.Shared<PlazaTraffic>();
 
-    /// <summary>The lane's traffic, or none while no vehicle follows it.</summary>
-    public LaneTraffic? LaneOf(BezierPath path) => _byPath.TryGetValue(path, out var lane) && lane.Count > 0 ? lane : null;
+    /// <summary>
+    /// Tells the table which road a lane belongs to: a look compares distances only with the
+    /// lanes of its own road, whose distances run alongside its own, and with the others near
+    /// the ends where roads meet.
+    /// </summary>
+    public void SetRoad(BezierPath path, int road) => LaneFor(path).road = road;
+
+    private LaneTraffic LaneFor(BezierPath path)
+    {
+        if (!_byPath.TryGetValue(path, out var lane))
+        {
+            lane = new LaneTraffic(path);
+            _byPath.Add(path, lane);
+        }
+        return lane;
+    }
 
     /// <summary>Files a vehicle that joins the plaza, on its lane or on none.</summary>
     internal LaneTraffic? Join(Vehicle vehicle, BezierPath? path)
@@ -47,11 +56,7 @@ public sealed class PlazaTraffic
             _offLane.Add(vehicle);
             return null;
         }
-        if (!_byPath.TryGetValue(path, out var lane))
-        {
-            lane = new LaneTraffic(path);
-            _byPath.Add(path, lane);
-        }
+        var lane = LaneFor(path);
         if (lane.Count == 0) _occupied.Add(lane);
         lane.Add(vehicle);
         return lane;
@@ -71,14 +76,14 @@ public sealed class PlazaTraffic
 
     /// <summary>
     /// The rays of a vehicle against the vehicles that could meet them: on a lane, those within
-    /// <see cref="LookWindow"/> of its distance on every lane in use (near its lane's end also the
-    /// starts of the lanes, near its start their ends, where roads join), and every vehicle on no
+    /// <see cref="LookWindow"/> of its distance on the lanes of its road (near its lane's end also
+    /// the starts of every lane, near its start their ends, where roads join), and every vehicle on no
     /// lane; on no lane itself, every vehicle of the plaza. Read from the frame's copy of where the
     /// bodies stand; only those within reach are tested on their own boxes.
     /// </summary>
-    internal void Look(Vehicle looker, LaneTraffic? ownLane, ref FrontLook look, int frame)
+    internal void Look(Vehicle looker, LaneTraffic? ownLane, ref FrontLook look, Clock clock)
     {
-        var snapshot = Snapshot(frame);
+        var snapshot = Snapshot(clock);
         var lanes = _occupied;
         if (ownLane == null)
         {
@@ -87,55 +92,42 @@ public sealed class PlazaTraffic
         else
         {
             float distance = looker.laneDistance;
-            bool nearEnd = distance > ownLane.path.Length - LookWindow;
+            bool nearEnd = distance > ownLane.Length - LookWindow;
             bool nearStart = distance < LookWindow;
+            int road = ownLane.road;
             for (int i = 0; i < lanes.Count; i++)
             {
                 var lane = lanes[i];
-                snapshot.TestWindow(lane, distance - LookWindow, distance + LookWindow, ref look);
-                if (nearEnd) snapshot.TestWindow(lane, float.NegativeInfinity, LookWindow, ref look);
-                if (nearStart)
+                if (road == 0 || lane.road == 0 || lane.road == road)
                 {
-                    float end = lane.path.Length;
-                    snapshot.TestWindow(lane, end - LookWindow, float.PositiveInfinity, ref look);
+                    snapshot.TestWindow(lane, distance - LookWindow, distance + LookWindow, ref look);
                 }
+                if (nearEnd) snapshot.TestWindow(lane, float.NegativeInfinity, LookWindow, ref look);
+                if (nearStart) snapshot.TestWindow(lane, lane.Length - LookWindow, float.PositiveInfinity, ref look);
             }
         }
         snapshot.TestRange(snapshot.OffLaneStart, snapshot.Count, ref look);
     }
 
-    /// <summary>The frame's copy, made again when a vehicle came or went or a new frame began.</summary>
-    private TrafficSnapshot Snapshot(int frame)
+    /// <summary>
+    /// The copy of where the bodies stand, made again when a vehicle came or went, after a physics
+    /// step, or in a frame that ran none (the moves of the frame before have moved vehicles since).
+    /// </summary>
+    private TrafficSnapshot Snapshot(Clock clock)
     {
-        if (_snapshotFrame == frame && !_membersChanged) return _snapshot;
+        int frame = clock.FrameCount;
+        long step = clock.FixedStepCount;
+        bool stepThisFrame = _snapshotStep == step && _snapshotFrame == frame;
+        if (!_membersChanged && stepThisFrame) return _snapshot;
         _snapshotFrame = frame;
+        _snapshotStep = step;
         _membersChanged = false;
-        _snapshot.Build(_occupied, _offLane, frame);
+        _snapshot.Build(_occupied, _offLane);
         return _snapshot;
     }
 
     /// <summary>The vehicles whose bodies meet a box (a booth's payment position), lanes in the order they filled, then those on no lane.</summary>
-    internal void Overlapping(in OrientedBox box, List<Vehicle> into)
-    {
-        var lanes = _occupied;
-        for (int i = 0; i < lanes.Count; i++)
-        {
-            var vehicles = lanes[i].Vehicles;
-            for (int j = 0; j < vehicles.Count; j++) AddIfOverlapping(vehicles[j], box, into);
-        }
-        var offLane = _offLane;
-        for (int i = 0; i < offLane.Count; i++) AddIfOverlapping(offLane[i], box, into);
-    }
-
-    private static void AddIfOverlapping(Vehicle vehicle, in OrientedBox box, List<Vehicle> into)
-    {
-        var body = vehicle.bodyCollider;
-        if (body == null || body.isTrigger) return;
-        var other = body.CurrentWorldBox();
-        float reach = box.HalfExtents.Length() + other.HalfExtents.Length();
-        if (Vector3.DistanceSquared(box.Center, other.Center) > reach * reach) return;
-        if (OrientedBox.Overlap(box, other)) into.Add(vehicle);
-    }
+    internal void Overlapping(in OrientedBox box, List<Vehicle> into, Clock clock) => Snapshot(clock).Overlapping(box, into);
 
     /// <summary>
     /// Whether a box moved by <paramref name="motion"/> from a point at <paramref name="distance"/>

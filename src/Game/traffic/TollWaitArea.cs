@@ -9,8 +9,6 @@ namespace Boothway.Game.Traffic;
 /// </summary>
 public sealed class TollWaitArea : Behaviour
 {
-    public const string _vehicleTag = "Vehicle";
-
     /// <summary>An unserved vehicle entered; the booth starts serving or holds it.</summary>
     public event Action<Vehicle>? OnVehicleEnter;
 
@@ -24,9 +22,6 @@ public sealed class TollWaitArea : Behaviour
     private PlazaTraffic? _loose;
     private readonly List<Vehicle> _inside = new();
     private readonly List<Vehicle> _nowInside = new();
-
-    /// <summary>The vehicles the position held at the last physics step.</summary>
-    public IReadOnlyList<Vehicle> inside => _inside;
 
     protected override void Awake()
     {
@@ -57,9 +52,9 @@ public sealed class TollWaitArea : Behaviour
         {
             var box = _volume.CurrentWorldBox();
             var loose = _loose ??= PlazaTraffic.LooseIn(scene);
-            traffic?.Overlapping(box, _nowInside);
+            traffic?.Overlapping(box, _nowInside, scene.Clock);
             // Vehicles a test or tool placed on no plaza's road (none in a game).
-            if (!ReferenceEquals(loose, traffic)) loose.Overlapping(box, _nowInside);
+            if (!ReferenceEquals(loose, traffic)) loose.Overlapping(box, _nowInside, scene.Clock);
         }
         for (int i = 0; i < _inside.Count; i++)
         {

@@ -16,13 +16,16 @@ public sealed partial class Vehicle
     /// <summary>Distance along the lane followed.</summary>
     public float laneDistance => _pathFollower!.distanceTravelled;
 
-    /// <summary>Joins a plaza's table, leaving the one it was in.</summary>
+    /// <summary>
+    /// Joins a plaza's table, leaving the one it was in, filed on no lane: the follower may still
+    /// hold the last trip's lane, of another plaza, until the caller gives it this one's.
+    /// </summary>
     private void JoinTraffic(PlazaTraffic traffic)
     {
         if (ReferenceEquals(traffic, _traffic)) return;
         LeaveTraffic();
         _traffic = traffic;
-        _lane = traffic.Join(this, FollowedPath());
+        _lane = traffic.Join(this, null);
     }
 
     private void LeaveTraffic()
@@ -50,6 +53,26 @@ public sealed partial class Vehicle
     }
 
     protected override void Awake() => KeepOutOfPhysics();
+
+    /// <summary>What the traffic table's copy reads of the vehicle, one link further each depth.</summary>
+    internal void PrefetchBody(int depth)
+    {
+        switch (depth)
+        {
+            case 0:
+                Platform.Core.MemoryHint.Prefetch(this);
+                break;
+            case 1:
+                Platform.Core.MemoryHint.Prefetch(_pathFollower);
+                Platform.Core.MemoryHint.Prefetch(_collider);
+                Platform.Core.MemoryHint.Prefetch(ObjectOrNull);
+                break;
+            case 2:
+                // The body is on the root: its transform is the vehicle's own.
+                Transform.PrefetchPose();
+                break;
+        }
+    }
 
     protected override void OnDisable() => LeaveTraffic();
 }

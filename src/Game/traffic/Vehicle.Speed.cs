@@ -50,15 +50,21 @@ public sealed partial class Vehicle
     /// </summary>
     private FrontLook LookAhead(Platform.Core.Scene scene)
     {
-        if (_traffic == null) JoinTraffic(PlazaTraffic.LooseIn(scene));
         var transform = Transform;
         var look = new FrontLook(this, transform.Position + MathUtil.Up + MathUtil.Back, transform.Forward, transform.Right,
             ForwardRayLength, SideRayLength, SideRayDivisor, _vehicleLayer);
-        int frame = scene.Clock.FrameCount;
-        _traffic!.Look(this, _lane, ref look, frame);
+        if (_traffic == null)
+        {
+            // Gone back to the pool earlier in this update: it sees nothing, as nothing parked is seen.
+            if (!GameObject.ActiveInHierarchy) return look;
+            JoinTraffic(PlazaTraffic.LooseIn(scene));
+            TrackLane();
+        }
+        var clock = scene.Clock;
+        _traffic!.Look(this, _lane, ref look, clock);
         // Vehicles a test or tool placed on no plaza's road are seen by all (none in a game).
         var loose = _loose ??= PlazaTraffic.LooseIn(scene);
-        if (!ReferenceEquals(loose, _traffic)) loose.Look(this, null, ref look, frame);
+        if (!ReferenceEquals(loose, _traffic)) loose.Look(this, null, ref look, clock);
         return look;
     }
 
@@ -142,15 +148,6 @@ public sealed partial class Vehicle
         hitVehicle = other;
         if (!hitVehicles.Contains(other)) hitVehicles.Add(other);
         return true;
-    }
-
-    /// <summary>The vehicle a tagged collider belongs to: on the vehicle's root, or on one of its models.</summary>
-    public static Vehicle? Of(Collider collider)
-    {
-        var owner = collider.GameObject;
-        if (!owner.CompareTag(VehicleTag)) return null;
-        if (collider.owner is Vehicle vehicle) return vehicle;
-        return owner.GetComponent<Vehicle>() ?? owner.GetComponent<VehicleHelper>()?.GetVehicle();
     }
 
     private float ApproachWeight() => MathUtil.Clamp01((CurrentScene?.Clock.DeltaTime ?? 0f) * _acceleration);

@@ -109,12 +109,13 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
 
     protected override void Start()
     {
-        // The literal itself, so the tag check of a ray that hits this vehicle compares references.
-        if (GameObject.Tag == VehicleTag) GameObject.Tag = VehicleTag;
-        // A ray that hits the vehicle's own collider then reads the vehicle straight off it.
-        if (_collider != null && _collider.GameObject == GameObject) _collider.owner = this;
-        // Placed without a plaza's road: seen by the others before anyone's first look.
-        if (_traffic == null && CurrentScene != null) JoinTraffic(PlazaTraffic.LooseIn(CurrentScene));
+        // Placed without a plaza's road: seen by the others before anyone's first look. A vehicle
+        // already back in the pool when its start comes round stays out of every table.
+        if (_traffic == null && CurrentScene != null && GameObject.ActiveInHierarchy)
+        {
+            JoinTraffic(PlazaTraffic.LooseIn(CurrentScene));
+            TrackLane();
+        }
         currentSpeed = _speed;
         Enter(TripStage.SpawnLane);
         ShakeVehicle();
@@ -144,8 +145,8 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         switch (depth)
         {
             case 1:
-                // The object runs past the four lines the walk asked for: the runtime lays the
-                // references out first, then the speeds and flags, then the kept cells.
+                // The object runs past the lines the walk asked for: the runtime lays the
+                // references out first, then the speeds and flags.
                 MemoryHint.Prefetch(ref _lineEndGate);
                 base.Prefetch(depth);
                 MemoryHint.Prefetch(_pathFollower);
@@ -154,17 +155,7 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
                 // Most often the vehicle ahead is the one seen last frame.
                 MemoryHint.Prefetch(hitVehicle);
                 break;
-            case 2:
-                hitVehicle?.PrefetchSeen();
-                break;
         }
-    }
-
-    // What a ray that meets this vehicle reads of it: its collider and its object's layer.
-    private void PrefetchSeen()
-    {
-        MemoryHint.Prefetch(_collider);
-        MemoryHint.Prefetch(ObjectOrNull);
     }
 
     private bool IsAtLineEnd()
@@ -187,9 +178,9 @@ public sealed partial class Vehicle : Behaviour, IContentChecked
         canCheckLineEnd = true;
         if (_pathFollower != null) _pathFollower.Enabled = true;
         var scene = CurrentScene;
+        // The road gives the lane right after (SetPath), which files the vehicle under it.
         if (lineController.traffic != null) JoinTraffic(lineController.traffic);
         else if (scene != null) JoinTraffic(PlazaTraffic.LooseIn(scene));
-        TrackLane();
     }
 
     public void SetPath(Paths paths, float distance)

@@ -34,6 +34,9 @@ public sealed class Clock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>Fixed steps begun so far; the step being run while one runs.</summary>
+    public long FixedStepCount { get; internal set; }
+
     internal double FixedAccumulator;
 
     internal void BeginFrame(float unscaledSeconds)

@@ -289,6 +289,7 @@ public sealed class Scene
         {
             Clock.FixedAccumulator -= step;
             steps++;
+            Clock.FixedStepCount++;
             Clock.InFixedStep = true;
             Clock.DeltaTime = step;
             Walk<FixedUpdateCall>(Lifecycle.FixedUpdates);

@@ -15,14 +15,7 @@ public class LaneSpacingTests
     // The look ahead starts one unit behind the middle and reaches 4.5 units.
     private const float LookPastFront = 4.5f - 1f - HalfCarLength;
 
-    private static Vehicle Car(TestWorld world)
-    {
-        var template = TrafficFixtures.VehicleTemplate(withBigModel: false, speed: Speed);
-        template._acceleration = Acceleration;
-        var vehicle = world.Scene.Instantiate(template);
-        vehicle.SetVehicle(false, false);
-        return vehicle;
-    }
+    private static Vehicle Car(TestWorld world) => TrafficFixtures.Car(world.Scene, Vector3.Zero, Speed, Acceleration);
 
     [Fact]
     public void AQueueClosesUpBehindAStandingCarWithoutTouchingWhileTheNextLaneDrivesPast()

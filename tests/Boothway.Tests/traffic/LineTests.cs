@@ -28,6 +28,42 @@ public class LineTests
         Assert.Null(line.GetRandomPathFormSide(Line.LeftSide, spawnDistance));
     }
 
+    // The free test is a 2 x 2 x 2 box brought down onto the lane's point; the car is 3.4 long.
+    [Theory]
+    [InlineData(0, 5f, false)]
+    [InlineData(0, 7.6f, false)]
+    [InlineData(0, 7.8f, true)]
+    [InlineData(1, 5f, true)]
+    public void AVehicleOnTheRoadShutsALaneWhereItsBodyStands(int lane, float distance, bool free)
+    {
+        var world = new TestWorld();
+        var road = TrafficFixtures.Road(world.Scene, "Road", 2);
+        road.InitLines(0, null);
+        var line = road.GetCurrentLine();
+        // Standing: a cruise speed of nothing.
+        var vehicle = world.Scene.Instantiate(TrafficFixtures.VehicleTemplate(withBigModel: false, speed: 0f));
+        vehicle.SetVehicle(false, false);
+        road.GiveVehicleOnStart(vehicle, line.GetPath(lane), distance);
+        // A fixed step poses it on its lane.
+        world.StepSeconds(0.05f);
+
+        Assert.Equal(free, line.IsPathAvailable(line.GetPath(0), 5f));
+    }
+
+    [Fact]
+    public void AVehicleStandingOnNoLaneShutsTheLaneUnderIt()
+    {
+        var world = new TestWorld();
+        var line = TrafficFixtures.Road(world.Scene, "Road", 2).GetCurrentLine();
+        var vehicle = world.Scene.Instantiate(TrafficFixtures.VehicleTemplate(withBigModel: false), new Vector3(0f, 0f, 5f),
+            Quaternion.Identity);
+        vehicle.SetVehicle(false, false);
+        world.Scene.Step(TestWorld.Frame);
+
+        Assert.False(line.IsPathAvailable(line.GetPath(0), 5f));
+        Assert.True(line.IsPathAvailable(line.GetPath(1), 5f));
+    }
+
     [Fact]
     public void ClosestExitLanesAreOnlyTheTwoNearest()
     {

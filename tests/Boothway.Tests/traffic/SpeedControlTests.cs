@@ -22,14 +22,8 @@ public class SpeedControlTests
     /// <summary>A vehicle looks ahead from one unit up and one unit behind where it stands.</summary>
     private static readonly Vector3 LookFrom = new(0f, 1f, -1f);
 
-    private static Vehicle Place(TestWorld world, Vector3 at, float acceleration = Acceleration)
-    {
-        var template = TrafficFixtures.VehicleTemplate(withBigModel: false, speed: Speed);
-        template._acceleration = acceleration;
-        var vehicle = world.Scene.Instantiate(template, at, Quaternion.Identity);
-        vehicle.SetVehicle(false, false);
-        return vehicle;
-    }
+    private static Vehicle Place(TestWorld world, Vector3 at, float acceleration = Acceleration) =>
+        TrafficFixtures.Car(world.Scene, at, Speed, acceleration);
 
     /// <summary>A vehicle whose back face is <paramref name="gap"/> ahead of where the one at the origin looks from.</summary>
     private static Vehicle Ahead(TestWorld world, float gap) =>

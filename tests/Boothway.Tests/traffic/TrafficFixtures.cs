@@ -69,6 +69,16 @@ public static class TrafficFixtures
         return vehicle;
     }
 
+    /// <summary>A car of the fixture template with its own cruise speed and braking rate, standing at a point.</summary>
+    public static Vehicle Car(Scene scene, Vector3 at, float speed, float acceleration)
+    {
+        var template = VehicleTemplate(withBigModel: false, speed: speed);
+        template._acceleration = acceleration;
+        var vehicle = scene.Instantiate(template, at, Quaternion.Identity);
+        vehicle.SetVehicle(false, false);
+        return vehicle;
+    }
+
     private static VehicleHelper Model(GameObject body, string name, Vehicle vehicle, bool big)
     {
         var model = new GameObject(name) { Tag = Vehicle.VehicleTag, Layer = VehicleLayer };

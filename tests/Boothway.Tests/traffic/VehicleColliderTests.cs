@@ -56,7 +56,6 @@ public class VehicleColliderTests
         Assert.Equal(new[] { ahead }, behind.hitVehicles);
         Assert.Same(ahead, behind.hitVehicle);
         Assert.Empty(ahead.hitVehicles);
-        Assert.Same(ahead, Vehicle.Of(ahead._collider!));
     }
 
     [Fact]
