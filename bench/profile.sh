@@ -29,16 +29,16 @@ perf report -i "$out.data" --no-children --sort symbol --stdio 2> /dev/null | gr
 # First match wins, so the order matters: a vehicle's front check before the physics it calls.
 awk '
   BEGIN {
-    n = split("front check|physics upkeep|walks and memory hints|path following|booth choice and steering|transforms|tweens|speed control|traffic tables", names, "|")
-    rx[1] = "CheckFront|RaycastFan|GridRayWalk|RayCells|OrientedBox|IsNearestOfDeadlock|::See\\(|Vehicle::Of\\(|FrontCheck"
-    rx[2] = "Physics\\.|TriggerTracker|SpatialGrid|CellTable|ColliderProxy|Collider::"
-    rx[3] = "Scene::Walk|Prefetch|MemoryHint|BehaviourList|Lifecycle"
-    rx[4] = "PathFollower|VertexPath|BezierPath|IsAtLineEnd"
-    rx[5] = "ChooseToll|GetAvailableToll|GetClosestTolls|CheckWaitingPoints|Steer|MoveToWaitingPoint|Toll::|TollController|WaitingPoint"
-    rx[6] = "Transform::"
-    rx[7] = "Tween"
-    rx[8] = "SlowDownVehicle|SpeedVehicle|BoostVehicle|Vehicle::Update"
-    rx[9] = "Traffic\\.(Lane|PlazaTraffic|TrafficTable)"
+    n = split("front check|physics upkeep|traffic table upkeep and payment positions|walks and memory hints|path following|booth choice and steering|transforms|tweens|speed control", names, "|")
+    rx[1] = "CheckFront|RaycastFan|GridRayWalk|RayCells|IsNearestOfDeadlock|::See\\(|Vehicle::Of\\(|FrontLook|LookAhead|PlazaTraffic::Look|TrafficSnapshot::Test|OrientedBox::IntersectRay"
+    rx[2] = "Physics\\.PhysicsWorld|TriggerTracker|SpatialGrid|CellTable|ColliderProxy|Collider::"
+    rx[3] = "TrafficSnapshot::|TollWaitArea::|WaitAreaWatch|LaneTraffic|OrientedBox"
+    rx[4] = "Scene::Walk|Prefetch|MemoryHint|BehaviourList|Lifecycle"
+    rx[5] = "PathFollower|VertexPath|BezierPath|IsAtLineEnd"
+    rx[6] = "ChooseToll|GetAvailableToll|GetClosestTolls|CheckWaitingPoints|Steer|MoveToWaitingPoint|Toll::|TollController|WaitingPoint"
+    rx[7] = "Transform::"
+    rx[8] = "Tween"
+    rx[9] = "SlowDownVehicle|SpeedVehicle|BoostVehicle|Vehicle::Update"
   }
   {
     p = $1; sub("%", "", p); line = $0; hit = 0
