@@ -102,6 +102,29 @@ public sealed class ContentMutationTests : IDisposable
         else Assert.Equal($"Plazas/LevelList.json: $.fields.{field}: {expected}", Assert.Single(reported));
     }
 
+    // The sale opens from the second plaza at the earliest; its stars' rule and share take figures above zero.
+    [Theory]
+    [InlineData("ChainSale", "_saleLevelIndex", "1", "")]
+    [InlineData("ChainSale", "_saleLevelIndex", "0", "expected a plaza after the first, not 0")]
+    [InlineData("ChainSale", "_starsScale", "0", "expected a number above zero, not 0")]
+    [InlineData("ChainSale", "_starsBaseMoney", "-1", "expected a number above zero, not -1")]
+    [InlineData("ChainSale", "_starsPower", "0", "expected a number above zero, not 0")]
+    [InlineData("ChainSale", "_incomeSharePerStar", "0", "expected a number above zero, not 0")]
+    [InlineData("OfflineEarnings", "_panel", "delete", "expected a reference; the game follows it")]
+    public void TheSaleAndTheOfflineEarningsRefuseFiguresThatCannotWork(string component, string field, string value, string expected)
+    {
+        const string file = "Scenes/Main.json";
+        string path = $"children[Game].components[#{component}].fields.{field}";
+        Mutate(file, path, value);
+
+        var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
+
+        string prefix = $"{file}: {Resolve(file, "$." + path)}:";
+        string[] reported = problems.Where(line => line.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
+        if (expected.Length == 0) Assert.Empty(reported);
+        else Assert.Equal($"{prefix} {expected}", Assert.Single(reported));
+    }
+
     [Fact]
     public void ATruncatedDocumentIsOneLineWithWhereItBroke()
     {

@@ -105,6 +105,20 @@ public class ChainSaleTests
         Assert.Equal(30d, Sale(game).earnedSinceLastSale, 3);
     }
 
+    // What was credited just before the sale is in the total its own write stores: a stop right
+    // after it must not leave the saved total short of the point the next sale counts from.
+    [Fact]
+    public void TheSalesOwnWriteHoldsTheTotalEarnedTheNextSaleCountsFrom()
+    {
+        var game = SavedGame();
+        game.Game.AddMoney(1000f);
+
+        Assert.True(Sale(game).Sell());
+
+        Assert.Equal("4001000", SecuredPrefs.GetString(LifetimeStatistics.MoneyEarnedKey));
+        Assert.Equal("4001000", SecuredPrefs.GetString(ChainSale.EarnedAtLastSaleKey));
+    }
+
     [Theory]
     [InlineData(0d, 0)]
     [InlineData(-5d, 0)]
@@ -157,6 +171,10 @@ public class ChainSaleTests
         game.Click("PrestigePanel/Window/PrestigeConfirm");
         Assert.False(game.Hud("PrestigePanel").ActiveSelf);
         Assert.Equal(12, Sale(game).stars);
+        // The frame of the sale already shows the fresh chain: no money, the first plaza's price
+        // (2000, in the saved notation's two decimals).
+        Assert.Equal("$0", game.Hud<UIText>("TopBar/MoneyText").text);
+        Assert.Equal("$2.00K", game.Hud<UIText>("NextPlazaLockedButton/Price").text);
         game.Scene.Step(TestWorld.Frame);
         Assert.Equal("at plaza 6", game.Hud<UIText>("PrestigeButton/Value").text);
     }
