@@ -125,6 +125,35 @@ public sealed class ContentMutationTests : IDisposable
         else Assert.Equal($"{prefix} {expected}", Assert.Single(reported));
     }
 
+    // Each goal: an id the save can hold (no comma, no spaces at its ends), a name, a known group,
+    // a threshold above 0 and a bonus of 0 % or more; and there are goals at all.
+    [Theory]
+    [InlineData("_goals", "[]", "expected at least one entry; the game picks from this list")]
+    [InlineData("_toastEachUpTo", "-1", "expected zero or more, not -1")]
+    [InlineData("_goals[0].id", "\"\"", "expected an id without commas or spaces at its ends, not ''")]
+    [InlineData("_goals[0].id", "\",a\"", "expected an id without commas or spaces at its ends, not ',a'")]
+    [InlineData("_goals[0].id", "\" a\"", "expected an id without commas or spaces at its ends, not ' a'")]
+    [InlineData("_goals[0].id", "delete", "expected an id without commas or spaces at its ends, not ''")]
+    [InlineData("_goals[0].nameKey", "delete", "expected the text key of its name")]
+    [InlineData("_goals[0].group", "99", "no goal group 99")]
+    [InlineData("_goals[0].threshold", "0", "expected a threshold above 0, not 0")]
+    [InlineData("_goals[0].bonusPercent", "-1", "expected a bonus of 0 % or more, not -1")]
+    [InlineData("_goals[0].bonusPercent", "0", "")]
+    public void AGoalTheSaveOrTheHudCannotHoldIsRefused(string field, string value, string expected)
+    {
+        const string file = "Scenes/Main.json";
+        const string goals = "children[Game].components[#Goals].fields.";
+        Mutate(file, goals + field, value);
+
+        var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
+
+        // A goal's mistakes are reported at the goal, not at its field.
+        string at = Resolve(file, "$." + goals + field.Split('.')[0]);
+        string[] reported = problems.Where(line => line.StartsWith($"{file}: {at}:", StringComparison.Ordinal)).ToArray();
+        if (expected.Length == 0) Assert.Empty(reported);
+        else Assert.Equal($"{file}: {at}: {expected}", Assert.Single(reported));
+    }
+
     [Fact]
     public void ATruncatedDocumentIsOneLineWithWhereItBroke()
     {

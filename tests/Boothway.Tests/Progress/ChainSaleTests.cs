@@ -228,6 +228,9 @@ public class ChainSaleTests
         Assert.Equal(onRoad, run.LiveVehicles);
         var statistics = game.Scene.FindFirst<LifetimeStatistics>()!;
         Assert.Equal(run.PaidVehicles - paid, statistics.Plaza(0).vehiclesPaid);
+        // Saved under the new first plaza's own keys.
+        game.World.Session.Flush();
+        Assert.Equal(run.PaidVehicles - paid, SecuredPrefs.GetLong("Level0" + LifetimeStatistics.PlazaVehiclesPaidSuffix, 0L, false));
         Assert.True(statistics.secondsPlayed >= 7200 + 89);
         Assert.True(game.Game.GetMoney() > 0f);
     }
