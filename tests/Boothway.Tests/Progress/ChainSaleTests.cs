@@ -141,6 +141,8 @@ public class ChainSaleTests
         var game = SavedGame(levelIndex, earned);
         Assert.Equal(refusal, Sale(game).Refusal());
         Assert.Equal(buttonText, game.Hud<UIText>("PrestigeButton/Value").text);
+        var button = game.Scene.FindFirst<PrestigeButton>()!;
+        Assert.Same(button._lockedSprite, game.Hud<UIImage>("PrestigeButton").sprite);
 
         game.Click("PrestigeButton");
         Assert.True(game.Hud("PrestigePanel").ActiveSelf);
@@ -159,6 +161,15 @@ public class ChainSaleTests
     {
         var game = SavedGame(earned: 4_000_000d);
         Assert.Equal("12 stars", game.Hud<UIText>("PrestigeButton/Value").text);
+        var button = game.Scene.FindFirst<PrestigeButton>()!;
+        Assert.NotSame(button._lockedSprite, button._openSprite);
+        Assert.Same(button._openSprite, game.Hud<UIImage>("PrestigeButton").sprite);
+        // Another language rewrites it at once, though the offer stays the same.
+        Language.SwitchLanguage("tr");
+        game.Scene.Step(TestWorld.Frame);
+        Assert.Equal("12 yıldız", game.Hud<UIText>("PrestigeButton/Value").text);
+        Language.SwitchLanguage("en");
+        game.Scene.Step(TestWorld.Frame);
 
         game.Click("PrestigeButton");
         Assert.Equal("Sell for 12 stars: income ×1.6", game.Hud<UIText>("PrestigePanel/Window/PrestigeOffer").text);

@@ -299,6 +299,32 @@ public class OfflineEarningsTests
     public void NoSavedTimeOffersNothing() =>
         Assert.Equal(0f, OfflineOffer.Compute(null, DateTimeOffset.UnixEpoch, 7200, 60, new[] { 5f }, OfflineOffer.None).Total);
 
+    // The cap reads in whole hours when it is some; otherwise as any time away does.
+    [Theory]
+    [InlineData(8 * Hour, "8 h")]
+    [InlineData(1.5 * Hour, "1 h 30 min")]
+    [InlineData(8 * Hour + 60, "8 h 1 min")]
+    [InlineData(1800, "30 min")]
+    [InlineData(48 * Hour, "2 d 0 h")]
+    public void ThePanelSaysTheCapInWholeHoursWhenItIsSome(double capSeconds, string cap)
+    {
+        var (game, _) = SavedAgo(30);
+        var panel = game.Scene.FindFirst<WelcomeBackPanel>(includeInactive: true)!;
+        panel.Show(new OfflineOffer(2 * Hour, 2 * Hour, new[] { 5f, 7f }), capSeconds);
+        Assert.Equal($"Earnings are paid for up to {cap} away", game.Hud<UIText>("WelcomeBackPanel/Window/Capped").text);
+        Assert.Equal("Plaza 2", game.Hud<WelcomeBackRow>("WelcomeBackPanel/Window/Plazas/Rows/WelcomeBackRow1")._plazaText!.text);
+    }
+
+    [Fact]
+    public void AnotherLanguageRewritesTheOpenPanel()
+    {
+        var (game, _) = SavedAgo(9 * Hour);
+        Language.SwitchLanguage("tr");
+        Assert.Equal("9 sa 0 dk boyunca uzaktaydın", game.Hud<UIText>("WelcomeBackPanel/Window/Away").text);
+        Assert.Equal("Yokken en fazla 8 sa için kazanç ödenir", game.Hud<UIText>("WelcomeBackPanel/Window/Capped").text);
+        Assert.Equal("Bölge 2", game.Hud<WelcomeBackRow>("WelcomeBackPanel/Window/Plazas/Rows/WelcomeBackRow1")._plazaText!.text);
+    }
+
     [Theory]
     [InlineData(59.9, "0 min")]
     [InlineData(3 * Hour + 125, "3 h 2 min")]
