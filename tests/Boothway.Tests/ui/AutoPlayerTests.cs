@@ -31,6 +31,28 @@ public class AutoPlayerTests
         Assert.Equal(0, game.Levels.GetLevelIndex());
     }
 
+    // Two plazas back from the newest, the player goes to the newest; with the first income step's
+    // price in hand, exactly, it buys that step, the cheapest thing on offer.
+    [Fact]
+    public void ThePlayerGoesToTheNewestPlazaAndBuysWhatItsMoneyExactlyPays()
+    {
+        var game = new ShippedGame();
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, 2);
+        game.Restart();
+        game.Ui.SelectPreLevel();
+        game.Ui.SelectPreLevel();
+        game.World.StepSeconds(3f);
+        Assert.Equal(0, game.Levels.selectedLevelIndex);
+        game.Game.SetMoney((int)game.Game.GetIncomeUpgradePrice());
+
+        game.World.Session.EnableAutoplay();
+        game.World.StepSeconds(1.5f);
+
+        Assert.Equal(2, game.Levels.selectedLevelIndex);
+        Assert.Equal(1, game.Game.GetIncomeIndex());
+        Assert.Equal(0f, game.Game.GetMoney());
+    }
+
     // At the plaza a sale opens at: the player sells only once the next plaza is far off at the
     // current rate, and only for a sale worth having (4M earned: 12 stars, income x1.6; 100K: 7, x1.35).
     [Theory]
