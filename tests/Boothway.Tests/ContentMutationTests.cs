@@ -102,7 +102,8 @@ public sealed class ContentMutationTests : IDisposable
         else Assert.Equal($"Plazas/LevelList.json: $.fields.{field}: {expected}", Assert.Single(reported));
     }
 
-    // The sale opens from the second plaza at the earliest; its stars' rule and share take figures above zero.
+    // The sale opens from the second plaza at the earliest; its stars' rule and share take figures
+    // above zero; the total rate averages one second at least.
     [Theory]
     [InlineData("ChainSale", "_saleLevelIndex", "1", "")]
     [InlineData("ChainSale", "_saleLevelIndex", "0", "expected a plaza after the first, not 0")]
@@ -111,7 +112,9 @@ public sealed class ContentMutationTests : IDisposable
     [InlineData("ChainSale", "_starsPower", "0", "expected a number above zero, not 0")]
     [InlineData("ChainSale", "_incomeSharePerStar", "0", "expected a number above zero, not 0")]
     [InlineData("OfflineEarnings", "_panel", "delete", "expected a reference; the game follows it")]
-    public void TheSaleAndTheOfflineEarningsRefuseFiguresThatCannotWork(string component, string field, string value, string expected)
+    [InlineData("TotalIncomeRate", "_windowSeconds", "1", "")]
+    [InlineData("TotalIncomeRate", "_windowSeconds", "0", "expected at least one second, not 0")]
+    public void TheSaleTheOfflineEarningsAndTheTotalRateRefuseFiguresThatCannotWork(string component, string field, string value, string expected)
     {
         const string file = "Scenes/Main.json";
         string path = $"children[Game].components[#{component}].fields.{field}";

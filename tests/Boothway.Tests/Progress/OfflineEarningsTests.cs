@@ -306,6 +306,8 @@ public class OfflineEarningsTests
     [InlineData(8 * Hour + 60, "8 h 1 min")]
     [InlineData(1800, "30 min")]
     [InlineData(48 * Hour, "2 d 0 h")]
+    [InlineData(24 * Hour, "1 d 0 h")]
+    [InlineData(30, "0 min")]
     public void ThePanelSaysTheCapInWholeHoursWhenItIsSome(double capSeconds, string cap)
     {
         var (game, _) = SavedAgo(30);
