@@ -82,6 +82,27 @@ public class AutoPlayerTests
         Assert.Equal(bought == "income" ? 1 : 0, game.Game.GetIncomeIndex());
     }
 
+    // At the chain's end there is no next plaza to save for: the player keeps buying income steps.
+    [Fact]
+    public void AtTheChainsEndThePlayerSavesForNothing()
+    {
+        var game = new ShippedGame();
+        int last = game.Game._levelList!.LastIndex;
+        SecuredPrefs.SetInt(LevelManager.LevelIndexKey, last);
+        game.Restart();
+        var newest = game.Levels.currentLevel!;
+        SecuredPrefs.SetInt(newest.Key(Level.TollIndexSuffix), newest.GetTollController()!.GetTollCount() - 1);
+        SecuredPrefs.SetInt(newest.Key(Level.TollUpgradeSuffix), newest._tollWaitTimes.Count - 1);
+        game.Restart();
+        Assert.True(game.Levels.IsChainComplete());
+        game.Game.SetMoney((int)game.Game.GetIncomeUpgradePrice());
+
+        game.World.Session.EnableAutoplay();
+        game.World.StepSeconds(1.5f);
+
+        Assert.Equal(1, game.Game.GetIncomeIndex());
+    }
+
     [Fact]
     public void ThePlayerBuysTheNextPlazaAsSoonAsItCan()
     {
