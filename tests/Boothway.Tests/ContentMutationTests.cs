@@ -92,15 +92,7 @@ public sealed class ContentMutationTests : IDisposable
     [InlineData("_roundPriceGrowth", "0.75", "expected a growth of 1 or more, not 0.75")]
     [InlineData("_roundCompletionGrowth", "0.75", "expected a growth of 1 or more, not 0.75")]
     public void TheChainsGrowthIsOneOrMore(string field, string value, string expected)
-    {
-        Mutate("Plazas/LevelList.json", "fields." + field, value);
-
-        var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
-
-        string[] reported = problems.Where(line => line.StartsWith($"Plazas/LevelList.json: $.fields.{field}:", StringComparison.Ordinal)).ToArray();
-        if (expected.Length == 0) Assert.Empty(reported);
-        else Assert.Equal($"Plazas/LevelList.json: $.fields.{field}: {expected}", Assert.Single(reported));
-    }
+        => AssertOneReport("Plazas/LevelList.json", "fields." + field, value, "$.fields." + field, expected);
 
     // The sale opens from the second plaza at the earliest; its stars' rule and share take figures
     // above zero; the total rate averages one second at least.
@@ -116,16 +108,8 @@ public sealed class ContentMutationTests : IDisposable
     [InlineData("TotalIncomeRate", "_windowSeconds", "0", "expected at least one second, not 0")]
     public void TheSaleTheOfflineEarningsAndTheTotalRateRefuseFiguresThatCannotWork(string component, string field, string value, string expected)
     {
-        const string file = "Scenes/Main.json";
         string path = $"children[Game].components[#{component}].fields.{field}";
-        Mutate(file, path, value);
-
-        var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
-
-        string prefix = $"{file}: {Resolve(file, "$." + path)}:";
-        string[] reported = problems.Where(line => line.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
-        if (expected.Length == 0) Assert.Empty(reported);
-        else Assert.Equal($"{prefix} {expected}", Assert.Single(reported));
+        AssertOneReport("Scenes/Main.json", path, value, "$." + path, expected);
     }
 
     // Each goal: an id the save can hold (no comma, no spaces at its ends), a name, a known group,
@@ -144,17 +128,22 @@ public sealed class ContentMutationTests : IDisposable
     [InlineData("_goals[0].bonusPercent", "0", "")]
     public void AGoalTheSaveOrTheHudCannotHoldIsRefused(string field, string value, string expected)
     {
-        const string file = "Scenes/Main.json";
         const string goals = "children[Game].components[#Goals].fields.";
-        Mutate(file, goals + field, value);
+        // A goal's mistakes are reported at the goal, not at its field.
+        AssertOneReport("Scenes/Main.json", goals + field, value, "$." + goals + field.Split('.')[0], expected);
+    }
+
+    /// <summary>Changes one field and checks the one line reported at <paramref name="reportedPath"/>, or that none is when <paramref name="expected"/> is empty.</summary>
+    private void AssertOneReport(string file, string field, string value, string reportedPath, string expected)
+    {
+        Mutate(file, field, value);
 
         var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
 
-        // A goal's mistakes are reported at the goal, not at its field.
-        string at = Resolve(file, "$." + goals + field.Split('.')[0]);
-        string[] reported = problems.Where(line => line.StartsWith($"{file}: {at}:", StringComparison.Ordinal)).ToArray();
+        string prefix = $"{file}: {Resolve(file, reportedPath)}:";
+        string[] reported = problems.Where(line => line.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
         if (expected.Length == 0) Assert.Empty(reported);
-        else Assert.Equal($"{file}: {at}: {expected}", Assert.Single(reported));
+        else Assert.Equal($"{prefix} {expected}", Assert.Single(reported));
     }
 
     [Fact]
