@@ -143,7 +143,7 @@ public class AutoPlayerTests
         game.World.StepSeconds(1.5f);
 
         Assert.Equal(sells ? 1 : 0, game.Scene.FindFirst<ChainSale>()!.sales);
-        // A sale is a purchase of the run's summary; the fresh chain has nothing to buy with no money.
-        if (sells) Assert.Equal(1, game.Scene.FindFirst<AutoPlayer>()!.purchases);
+        // The decision does one thing, counted in the run's summary: the sale, or else a purchase on the old chain.
+        Assert.Equal(1, game.Scene.FindFirst<AutoPlayer>()!.purchases);
     }
 }
