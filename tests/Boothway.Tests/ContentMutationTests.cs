@@ -92,14 +92,58 @@ public sealed class ContentMutationTests : IDisposable
     [InlineData("_roundPriceGrowth", "0.75", "expected a growth of 1 or more, not 0.75")]
     [InlineData("_roundCompletionGrowth", "0.75", "expected a growth of 1 or more, not 0.75")]
     public void TheChainsGrowthIsOneOrMore(string field, string value, string expected)
+        => AssertOneReport("Plazas/LevelList.json", "fields." + field, value, "$.fields." + field, expected);
+
+    // The sale opens from the second plaza at the earliest; its stars' rule and share take figures
+    // above zero; the total rate averages one second at least.
+    [Theory]
+    [InlineData("ChainSale", "_saleLevelIndex", "1", "")]
+    [InlineData("ChainSale", "_saleLevelIndex", "0", "expected a plaza after the first, not 0")]
+    [InlineData("ChainSale", "_starsScale", "0", "expected a number above zero, not 0")]
+    [InlineData("ChainSale", "_starsBaseMoney", "-1", "expected a number above zero, not -1")]
+    [InlineData("ChainSale", "_starsPower", "0", "expected a number above zero, not 0")]
+    [InlineData("ChainSale", "_incomeSharePerStar", "0", "expected a number above zero, not 0")]
+    [InlineData("OfflineEarnings", "_panel", "delete", "expected a reference; the game follows it")]
+    [InlineData("TotalIncomeRate", "_windowSeconds", "1", "")]
+    [InlineData("TotalIncomeRate", "_windowSeconds", "0", "expected at least one second, not 0")]
+    public void TheSaleTheOfflineEarningsAndTheTotalRateRefuseFiguresThatCannotWork(string component, string field, string value, string expected)
     {
-        Mutate("Plazas/LevelList.json", "fields." + field, value);
+        string path = $"children[Game].components[#{component}].fields.{field}";
+        AssertOneReport("Scenes/Main.json", path, value, "$." + path, expected);
+    }
+
+    // Each goal: an id the save can hold (no comma, no spaces at its ends), a name, a known group,
+    // a threshold above 0 and a bonus of 0 % or more; and there are goals at all.
+    [Theory]
+    [InlineData("_goals", "[]", "expected at least one entry; the game picks from this list")]
+    [InlineData("_toastEachUpTo", "-1", "expected zero or more, not -1")]
+    [InlineData("_goals[0].id", "\"\"", "expected an id without commas or spaces at its ends, not ''")]
+    [InlineData("_goals[0].id", "\",a\"", "expected an id without commas or spaces at its ends, not ',a'")]
+    [InlineData("_goals[0].id", "\" a\"", "expected an id without commas or spaces at its ends, not ' a'")]
+    [InlineData("_goals[0].id", "delete", "expected an id without commas or spaces at its ends, not ''")]
+    [InlineData("_goals[0].nameKey", "delete", "expected the text key of its name")]
+    [InlineData("_goals[0].group", "99", "no goal group 99")]
+    [InlineData("_goals[0].threshold", "0", "expected a threshold above 0, not 0")]
+    [InlineData("_goals[0].bonusPercent", "-1", "expected a bonus of 0 % or more, not -1")]
+    [InlineData("_goals[0].bonusPercent", "0", "")]
+    public void AGoalTheSaveOrTheHudCannotHoldIsRefused(string field, string value, string expected)
+    {
+        const string goals = "children[Game].components[#Goals].fields.";
+        // A goal's mistakes are reported at the goal, not at its field.
+        AssertOneReport("Scenes/Main.json", goals + field, value, "$." + goals + field.Split('.')[0], expected);
+    }
+
+    /// <summary>Changes one field and checks the one line reported at <paramref name="reportedPath"/>, or that none is when <paramref name="expected"/> is empty.</summary>
+    private void AssertOneReport(string file, string field, string value, string reportedPath, string expected)
+    {
+        Mutate(file, field, value);
 
         var problems = ContentValidator.Validate(GameSession.OpenContent(_root));
 
-        string[] reported = problems.Where(line => line.StartsWith($"Plazas/LevelList.json: $.fields.{field}:", StringComparison.Ordinal)).ToArray();
+        string prefix = $"{file}: {Resolve(file, reportedPath)}:";
+        string[] reported = problems.Where(line => line.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
         if (expected.Length == 0) Assert.Empty(reported);
-        else Assert.Equal($"Plazas/LevelList.json: $.fields.{field}: {expected}", Assert.Single(reported));
+        else Assert.Equal($"{prefix} {expected}", Assert.Single(reported));
     }
 
     [Fact]

@@ -105,6 +105,20 @@ public class ChainSaleTests
         Assert.Equal(30d, Sale(game).earnedSinceLastSale, 3);
     }
 
+    // What was credited just before the sale is in the total its own write stores: a stop right
+    // after it must not leave the saved total short of the point the next sale counts from.
+    [Fact]
+    public void TheSalesOwnWriteHoldsTheTotalEarnedTheNextSaleCountsFrom()
+    {
+        var game = SavedGame();
+        game.Game.AddMoney(1000f);
+
+        Assert.True(Sale(game).Sell());
+
+        Assert.Equal("4001000", SecuredPrefs.GetString(LifetimeStatistics.MoneyEarnedKey));
+        Assert.Equal("4001000", SecuredPrefs.GetString(ChainSale.EarnedAtLastSaleKey));
+    }
+
     [Theory]
     [InlineData(0d, 0)]
     [InlineData(-5d, 0)]
@@ -127,6 +141,8 @@ public class ChainSaleTests
         var game = SavedGame(levelIndex, earned);
         Assert.Equal(refusal, Sale(game).Refusal());
         Assert.Equal(buttonText, game.Hud<UIText>("PrestigeButton/Value").text);
+        var button = game.Scene.FindFirst<PrestigeButton>()!;
+        Assert.Same(button._lockedSprite, game.Hud<UIImage>("PrestigeButton").sprite);
 
         game.Click("PrestigeButton");
         Assert.True(game.Hud("PrestigePanel").ActiveSelf);
@@ -145,6 +161,15 @@ public class ChainSaleTests
     {
         var game = SavedGame(earned: 4_000_000d);
         Assert.Equal("12 stars", game.Hud<UIText>("PrestigeButton/Value").text);
+        var button = game.Scene.FindFirst<PrestigeButton>()!;
+        Assert.NotSame(button._lockedSprite, button._openSprite);
+        Assert.Same(button._openSprite, game.Hud<UIImage>("PrestigeButton").sprite);
+        // Another language rewrites it at once, though the offer stays the same.
+        Language.SwitchLanguage("tr");
+        game.Scene.Step(TestWorld.Frame);
+        Assert.Equal("12 yıldız", game.Hud<UIText>("PrestigeButton/Value").text);
+        Language.SwitchLanguage("en");
+        game.Scene.Step(TestWorld.Frame);
 
         game.Click("PrestigeButton");
         Assert.Equal("Sell for 12 stars: income ×1.6", game.Hud<UIText>("PrestigePanel/Window/PrestigeOffer").text);
@@ -157,6 +182,10 @@ public class ChainSaleTests
         game.Click("PrestigePanel/Window/PrestigeConfirm");
         Assert.False(game.Hud("PrestigePanel").ActiveSelf);
         Assert.Equal(12, Sale(game).stars);
+        // The frame of the sale already shows the fresh chain: no money, the first plaza's price
+        // (2000, in the saved notation's two decimals).
+        Assert.Equal("$0", game.Hud<UIText>("TopBar/MoneyText").text);
+        Assert.Equal("$2.00K", game.Hud<UIText>("NextPlazaLockedButton/Price").text);
         game.Scene.Step(TestWorld.Frame);
         Assert.Equal("at plaza 6", game.Hud<UIText>("PrestigeButton/Value").text);
     }
@@ -210,6 +239,9 @@ public class ChainSaleTests
         Assert.Equal(onRoad, run.LiveVehicles);
         var statistics = game.Scene.FindFirst<LifetimeStatistics>()!;
         Assert.Equal(run.PaidVehicles - paid, statistics.Plaza(0).vehiclesPaid);
+        // Saved under the new first plaza's own keys.
+        game.World.Session.Flush();
+        Assert.Equal(run.PaidVehicles - paid, SecuredPrefs.GetLong("Level0" + LifetimeStatistics.PlazaVehiclesPaidSuffix, 0L, false));
         Assert.True(statistics.secondsPlayed >= 7200 + 89);
         Assert.True(game.Game.GetMoney() > 0f);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Game.UI;
+using Boothway.Platform.Storage;
 using Boothway.Platform.UI;
 using Boothway.Tests.Services;
 
@@ -88,6 +89,69 @@ public class GoalsTests
         Assert.Equal(below + goal.bonusPercent, goals.bonusPercent, 3);
         Assert.Null(ToastOf(game).shownName);
         Assert.Contains(id, SecuredPrefs.GetString(Goals.ReachedKey).Split(','));
+    }
+
+    // Up to three goals reached at one look get a card each, in turn; more share one card with
+    // their bonuses added. 10k vehicles paid reach three goals (1 + 2 + 2 %), 100k four (+3 %).
+    [Theory]
+    [InlineData(10_000L, "goal.vehicles_100", 2, "+1 %")]
+    [InlineData(100_000L, null, 0, "+8 %")]
+    public void GoalsReachedAtOneLookGetACardEachUpToThreeAndMoreShareOne(long vehiclesPaid, string? firstNameKey, int waiting, string bonus)
+    {
+        var game = new ShippedGame();
+        SecuredPrefs.SetLong(LifetimeStatistics.VehiclesPaidKey, vehiclesPaid);
+        game.Restart();
+        FirstLook(game);
+
+        var toast = ToastOf(game);
+        Assert.Equal(firstNameKey == null ? "4 goals reached" : Language.Get(firstNameKey), toast.shownName);
+        Assert.Equal(waiting, toast.waiting);
+        Assert.Equal(bonus, game.Hud<UIText>("GoalToast/Bonus").text);
+    }
+
+    // Written with the once-a-second batch of saves, not only at the quit: a stop loses a second of taps at most.
+    [Fact]
+    public void TapsReachTheSavedStateWithinASecond()
+    {
+        var game = new ShippedGame();
+        for (int i = 0; i < 3; i++)
+        {
+            game.ShowAt(game.Booth(0), Middle);
+            game.Press(Middle);
+        }
+        game.World.StepSeconds(1.5f);
+
+        var stored = new Dictionary<string, string>(Preferences.Current.Snapshot());
+        Assert.Equal("3", SecuredPrefs.GetStringIn(stored, Goals.TapsKey));
+    }
+
+    // A save from before the goals, its first plaza with every booth open and every speed bought:
+    // the first look counts both, with no purchase to prompt it.
+    [Fact]
+    public void TheFirstLookCountsWhatTheSavedChainHasMaxed()
+    {
+        var game = new ShippedGame();
+        var plaza = game.Plaza;
+        SecuredPrefs.SetInt(plaza.Key(Level.TollIndexSuffix), plaza.GetTollController()!.GetTollCount() - 1);
+        SecuredPrefs.SetInt(plaza.Key(Level.TollUpgradeSuffix), plaza._tollWaitTimes.Count - 1);
+        game.Restart();
+        FirstLook(game);
+
+        var goals = GoalsOf(game);
+        Assert.Equal(1d, goals.Count(GoalGroup.BoothsMaxed));
+        Assert.Equal(1d, goals.Count(GoalGroup.SpeedMaxed));
+        Assert.True(goals.IsReached(IndexOf(goals, "booths_maxed_1")));
+        Assert.True(goals.IsReached(IndexOf(goals, "speed_maxed_1")));
+    }
+
+    // A language file without a goal's name is reported: the names are among the keys the check expects.
+    [Fact]
+    public void EveryGoalsNameIsAKeyTheLanguageCheckExpects()
+    {
+        var game = new ShippedGame();
+        var goals = GoalsOf(game);
+        var keys = Language.ExpectedKeys(new[] { goals.GameObject });
+        Assert.All(goals.goals, goal => Assert.Contains(goal.nameKey, keys));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Game.UI;
+using Boothway.Platform.Storage;
 using Boothway.Platform.UI;
 
 namespace Boothway.Tests.Progress;
@@ -54,6 +55,38 @@ public class LifetimeStatisticsTests
         Assert.Equal(minutes, stats.minuteEarnings.ToText());
         Assert.Equal(plazaPaid, stats.Plaza(0).vehiclesPaid);
         Assert.Equal(plazaEarned, stats.Plaza(0).moneyEarned);
+    }
+
+    // Payments come faster than the once-a-second save: each counts for its plaza, none is lost
+    // to the tally read back from the save in between.
+    [Fact]
+    public void EveryPaymentBetweenTwoSavesCountsForItsPlaza()
+    {
+        var game = new ShippedGame();
+        var stats = Statistics(game);
+        game.World.StepSeconds(0.25f);
+        long paid = stats.Plaza(0).vehiclesPaid;
+        double earned = stats.Plaza(0).moneyEarned;
+
+        for (int i = 0; i < 5; i++) game.Plaza.AddMoney(10f);
+
+        Assert.Equal(paid + 5, stats.Plaza(0).vehiclesPaid);
+        Assert.Equal(earned + 50d, stats.Plaza(0).moneyEarned, 3);
+    }
+
+    // A window sent to the background may never come back: what changed is saved then, not at the next second.
+    [Fact]
+    public void GoingToTheBackgroundSavesTheCounters()
+    {
+        var game = new ShippedGame();
+        game.World.StepSeconds(1.5f);
+        game.Game.AddMoney(1000f);
+        double earned = Statistics(game).moneyEarned;
+
+        game.Scene.SetApplicationPaused(true);
+
+        var stored = new Dictionary<string, string>(Preferences.Current.Snapshot());
+        Assert.Equal(earned.ToString("R", System.Globalization.CultureInfo.InvariantCulture), SecuredPrefs.GetStringIn(stored, LifetimeStatistics.MoneyEarnedKey));
     }
 
     [Fact]

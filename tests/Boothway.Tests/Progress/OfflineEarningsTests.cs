@@ -1,6 +1,8 @@
 using Boothway.Game.Framework;
 using Boothway.Game.Progress;
 using Boothway.Game.UI;
+using Boothway.Platform.Logging;
+using Boothway.Platform.Mathematics;
 using Boothway.Platform.UI;
 using Boothway.Tests.Services;
 
@@ -45,7 +47,10 @@ public class OfflineEarningsTests
         Offline(game).Collect();
         SecuredPrefs.SetString(new PlazaKeys(1)[OfflineSave.MoneyPerSecondSuffix], stored);
         OfflineSave.SetLastSaveTime(clock.GetUtcNow().AddSeconds(-9 * Hour));
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
         game.Restart();
+        Log.RemoveSink(log);
 
         var offer = Offline(game).offer!;
         Assert.Equal(Rates[0] * ShippedCapSeconds, offer.PerPlaza[0]);
@@ -55,8 +60,42 @@ public class OfflineEarningsTests
         float bound = second.GetTollController()!.GetTollCount() * second._incomeBigVehicle / (second._tollWaitTimes.Min() * 0.4f) * ShippedCapSeconds;
         Assert.InRange(offer.PerPlaza[1], Rates[1] * ShippedCapSeconds, bound * 1.0001f);
 
+        Assert.Contains(log.Lines, line => line.StartsWith("#OfflineEarnings: plaza 1 has a stored rate of ", StringComparison.Ordinal)
+            && line.EndsWith(" is paid", StringComparison.Ordinal));
         game.Click(Collect);
         Assert.True(float.IsFinite(game.Game.GetMoney()));
+    }
+
+    // At a later income step a plaza earns more than at the first: what it can earn there is paid whole.
+    [Fact]
+    public void AStoredRateThePlazaCanEarnAtTheCurrentIncomeStepIsPaidWhole()
+    {
+        var (game, clock) = SavedAgo(9 * Hour);
+        Offline(game).Collect();
+        var second = game.Levels.allLevels[1];
+        float mostAtFirstStep = second.GetTollController()!.GetTollCount() * second._incomeBigVehicle / (second._tollWaitTimes.Min() * 0.4f);
+        // The sixth step doubles every income.
+        SecuredPrefs.SetInt(GameManager.IncomeIndexKey, 5);
+        OfflineSave.SetMoneyPerSecond(new PlazaKeys(1), 1.5f * mostAtFirstStep);
+        OfflineSave.SetLastSaveTime(clock.GetUtcNow().AddSeconds(-Hour));
+        game.Restart();
+
+        Assert.Equal(1.5f * mostAtFirstStep * 3600f, Offline(game).offer!.PerPlaza[1], 1f);
+    }
+
+    // Stored from the first frame on and every second after, the switch off too: a quit at any
+    // moment measures the next absence from then, never from an older save.
+    [Theory]
+    [InlineData(30, true)]
+    [InlineData(9 * Hour, false)]
+    public void TheTimeOfTheLastSaveIsNowFromTheStartAndEachSecondAfter(double secondsAgo, bool offlineEarnings)
+    {
+        var (game, clock) = SavedAgo(secondsAgo, offlineEarnings);
+        Assert.Equal(clock.GetUtcNow(), OfflineSave.LastSaveTime);
+
+        clock.SecondsSinceStart += 5;
+        game.World.StepSeconds(1f);
+        Assert.Equal(clock.GetUtcNow(), OfflineSave.LastSaveTime);
     }
 
     private static float[] CappedTimeOfEachRate() => Rates.Select(rate => rate * ShippedCapSeconds).ToArray();
@@ -174,6 +213,7 @@ public class OfflineEarningsTests
         game.Click("TopBar/SettingsButton");
         game.Click("SettingsPanel/Window/OfflineEarningsSwitch");
         Assert.Equal(1, Global.offlineEarnings);
+        Assert.Equal(Color.White, game.Hud<UIImage>("SettingsPanel/Window/OfflineEarningsSwitch").color);
         game.Click("SettingsPanel/Window/OfflineEarningsSwitch");
         Assert.Equal(0, Global.offlineEarnings);
     }
@@ -228,6 +268,7 @@ public class OfflineEarningsTests
     [Theory]
     [InlineData(3 * Hour, 7200)]
     [InlineData(90, 90)]
+    [InlineData(60, 60)]
     [InlineData(59, 0)]
     [InlineData(-5 * Hour, 0)]
     public void TheTimePaidIsTheTimeAwayFromTheMinimumUpToTheCap(double secondsAway, double paid)
@@ -238,9 +279,53 @@ public class OfflineEarningsTests
         Assert.Equal(new[] { 2f * (float)paid, 0f, 0f }, offer.PerPlaza);
     }
 
+    // An offer left on the panel holds 600 s paid at 10, 20 and 30; an hour away follows, paid at
+    // the rates stored now. After a sale the chain has fewer plazas than the offer: none is dropped.
+    [Theory]
+    [InlineData(new[] { 2f }, new[] { 7210f, 20f, 30f })]
+    [InlineData(new[] { 2f, 1f, 0.5f, 4f }, new[] { 7210f, 3620f, 1830f, 14400f })]
+    public void AnOfferLeftOnThePanelKeepsEveryPlazaAndTheNextAbsenceAddsToIt(float[] rates, float[] expected)
+    {
+        var now = new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
+        var earlier = new OfflineOffer(600, 600, new[] { 10f, 20f, 30f });
+        var offer = OfflineOffer.Compute(now.AddSeconds(-Hour), now, 7200, 60, rates, earlier);
+        Assert.Equal(expected, offer.PerPlaza);
+        Assert.Equal(expected.Sum(), offer.Total);
+        Assert.Equal(600 + Hour, offer.AwaySeconds, 6);
+        Assert.Equal(600 + Hour, offer.PaidSeconds, 6);
+    }
+
     [Fact]
     public void NoSavedTimeOffersNothing() =>
         Assert.Equal(0f, OfflineOffer.Compute(null, DateTimeOffset.UnixEpoch, 7200, 60, new[] { 5f }, OfflineOffer.None).Total);
+
+    // The cap reads in whole hours when it is some; otherwise as any time away does.
+    [Theory]
+    [InlineData(8 * Hour, "8 h")]
+    [InlineData(1.5 * Hour, "1 h 30 min")]
+    [InlineData(8 * Hour + 60, "8 h 1 min")]
+    [InlineData(1800, "30 min")]
+    [InlineData(48 * Hour, "2 d 0 h")]
+    [InlineData(24 * Hour, "1 d 0 h")]
+    [InlineData(30, "0 min")]
+    public void ThePanelSaysTheCapInWholeHoursWhenItIsSome(double capSeconds, string cap)
+    {
+        var (game, _) = SavedAgo(30);
+        var panel = game.Scene.FindFirst<WelcomeBackPanel>(includeInactive: true)!;
+        panel.Show(new OfflineOffer(2 * Hour, 2 * Hour, new[] { 5f, 7f }), capSeconds);
+        Assert.Equal($"Earnings are paid for up to {cap} away", game.Hud<UIText>("WelcomeBackPanel/Window/Capped").text);
+        Assert.Equal("Plaza 2", game.Hud<WelcomeBackRow>("WelcomeBackPanel/Window/Plazas/Rows/WelcomeBackRow1")._plazaText!.text);
+    }
+
+    [Fact]
+    public void AnotherLanguageRewritesTheOpenPanel()
+    {
+        var (game, _) = SavedAgo(9 * Hour);
+        Language.SwitchLanguage("tr");
+        Assert.Equal("9 sa 0 dk boyunca uzaktaydın", game.Hud<UIText>("WelcomeBackPanel/Window/Away").text);
+        Assert.Equal("Yokken en fazla 8 sa için kazanç ödenir", game.Hud<UIText>("WelcomeBackPanel/Window/Capped").text);
+        Assert.Equal("Bölge 2", game.Hud<WelcomeBackRow>("WelcomeBackPanel/Window/Plazas/Rows/WelcomeBackRow1")._plazaText!.text);
+    }
 
     [Theory]
     [InlineData(59.9, "0 min")]

@@ -89,9 +89,13 @@ public sealed class SavedProgressCheckTests : IDisposable
         WriteSave(BackupPath, GoodProgress);
         WriteSave(MainPath, With(key, bad));
         byte[] backup = File.ReadAllBytes(BackupPath);
+        var log = new MemoryLogSink();
 
-        using (var game = new Game(_dir))
+        using (var game = new Game(_dir, log))
         {
+            // One line names what failed and what was done; the file is set aside once writes begin.
+            Assert.Contains(log.Lines, line => line.StartsWith($"#SaveRepair: the save failed its checks (\"{key}\" held \"{bad}\"", StringComparison.Ordinal)
+                && line.EndsWith("); progress was restored from the backup", StringComparison.Ordinal));
             Assert.Equal(1234f, game.Session.Money);
             Assert.Equal(1, game.Session.LevelIndex);
             Assert.Equal(SaveRepairOutcome.RestoredFromBackup, SaveRepair.Last);
@@ -118,6 +122,7 @@ public sealed class SavedProgressCheckTests : IDisposable
         {
             Assert.Equal(corrected, SecuredPrefs.GetString(key));
             Assert.Equal(SaveRepairOutcome.Corrected, SaveRepair.Last);
+            Assert.Contains(log.Lines, line => line.Contains("the save failed its checks and there is no good backup; each failed value is corrected", StringComparison.Ordinal));
             Assert.Contains(log.Lines, line => line.Contains($"\"{key}\" held \"{bad}\"", StringComparison.Ordinal));
             var banner = game.Session.Scene.FindFirst<SaveRestoredBanner>()!;
             Assert.Equal(Language.Get(SaveRestoredBanner.CorrectedKey), banner._text!.text!.text);
@@ -126,6 +131,21 @@ public sealed class SavedProgressCheckTests : IDisposable
 
         // The file that failed was replaced, never kept as the backup.
         Assert.False(File.Exists(BackupPath));
+    }
+
+    // A backup that fails its checks too is no way back: the file's own values are corrected, and
+    // the failed backup is not loaded.
+    [Fact]
+    public void ABackupThatFailsItsChecksTooIsNotLoaded()
+    {
+        WriteSave(BackupPath, With(GameManager.MoneyKey, "NaN"));
+        WriteSave(MainPath, With(GameManager.IncomeIndexKey, "-1").Where(entry => entry.Item1 != GameManager.MoneyKey).Append((GameManager.MoneyKey, "777")).ToArray());
+
+        using var game = new Game(_dir);
+
+        Assert.Equal(SaveRepairOutcome.Corrected, SaveRepair.Last);
+        Assert.Equal(777f, game.Session.Money);
+        Assert.Equal("0", SecuredPrefs.GetString(GameManager.IncomeIndexKey));
     }
 
     [Fact]

@@ -171,5 +171,9 @@ public class FocusKeysTests
         var rect = WindowRect(focused);
         Assert.Equal((rect.X, rect.Y, rect.Width, rect.Height), (ring.X, ring.Y, ring.Width, ring.Height));
         Assert.False(ring.Interactable);
+        // The ring is drawn in the content's look: 4 pixels of #FFD23F.
+        var gold = game.Scene.UI.FocusRingColor;
+        Assert.Equal((255f, 210f, 63f, 1f), (MathF.Round(gold.R * 255f), MathF.Round(gold.G * 255f), MathF.Round(gold.B * 255f), gold.A));
+        Assert.Equal(4f, game.Scene.UI.FocusRingPixels);
     }
 }

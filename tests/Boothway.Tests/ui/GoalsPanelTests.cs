@@ -103,4 +103,19 @@ public class GoalsPanelTests
         game.Click(Panel + "/Window/GoalsClose");
         Assert.False(panel.ActiveSelf);
     }
+
+    [Fact]
+    public void AnOpenPanelFollowsTheCountsAtEachLook()
+    {
+        var game = new ShippedGame();
+        SecuredPrefs.SetLong(LifetimeStatistics.VehiclesPaidKey, 1234);
+        game.Restart();
+        var goals = game.Scene.FindFirst<Goals>()!;
+        game.Click("GoalsButton");
+        var progress = game.Hud<UIText>(Panel + "/Window/GoalList/Rows/GoalRow2/Progress");
+
+        while (goals.Count(GoalGroup.VehiclesPaid) < 1236) game.World.StepSeconds(0.5f);
+
+        Assert.Equal($"{goals.Count(GoalGroup.VehiclesPaid)} / 10000", progress.text);
+    }
 }
